@@ -1,0 +1,172 @@
+using System.Collections;
+
+namespace Tallowmere.Engine;
+
+/// <summary>
+/// One running game: the scene, time, routines, input and the frame loop. Everything runs on the thread that
+/// created the host; <see cref="Current"/> is per thread so tests can run hosts side by side.
+/// </summary>
+public sealed class GameHost
+{
+    [ThreadStatic] static GameHost _current;
+    readonly List<HostSystem> _systems = new();
+    double _fixedAccumulator;
+    bool _quitting;
+
+    public GameHost(IClock clock = null)
+    {
+        Time = new GameTime();
+        if (clock != null) Time.Clock = clock;
+        Routines = new RoutineScheduler(Time);
+        Scene = new Scene(this);
+        Input = new InputState();
+        DrawList = new DrawList();
+        _current = this;
+    }
+
+    public static GameHost Current => _current ?? throw new InvalidOperationException("No game host on this thread.");
+    public static bool HasCurrent => _current != null;
+
+    /// <summary>Makes this host the one that static helpers (Time, scene lookups) see on this thread.</summary>
+    public void MakeCurrent() => _current = this;
+
+    public GameTime Time { get; }
+    public RoutineScheduler Routines { get; }
+    public Scene Scene { get; }
+    public InputState Input { get; }
+    public DrawList DrawList { get; }
+    public int ScreenWidth { get; set; } = 540;
+    public int ScreenHeight { get; set; } = 960;
+    public bool IsPaused { get; private set; }
+    public bool QuitRequested { get; private set; }
+    /// <summary>Folder of the player's data (store, logs); set by the executable.</summary>
+    public string DataFolder { get; set; }
+
+    /// <summary>Raised after every pause handler of the components has run (stores commit here).</summary>
+    public event Action<bool> AfterPause;
+    /// <summary>Raised after every quit handler of the components has run.</summary>
+    public event Action AfterQuit;
+
+    public IReadOnlyList<HostSystem> Systems => _systems;
+
+    public T AddSystem<T>(T system) where T : HostSystem
+    {
+        system.Host = this;
+        _systems.Add(system);
+        return system;
+    }
+
+    public T GetSystem<T>() where T : HostSystem
+    {
+        foreach (var s in _systems) if (s is T t) return t;
+        return null;
+    }
+
+    public Routine StartRoutine(IEnumerator routine) => Routines.Start(null, routine);
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds in the agreed order.</summary>
+    public void Frame(float realDelta)
+    {
+        _current = this;
+        if (float.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
+        realDelta = MathF.Min(realDelta, Time.MaxDeltaTime);
+        var t = Time;
+        t.FrameCount++;
+        t.UnscaledDeltaTime = realDelta;
+        t.DeltaTime = realDelta * t.TimeScale;
+        t.UnscaledTime += realDelta;
+        t.Time += t.DeltaTime;
+
+        foreach (var s in _systems) s.ProcessInput(Input);
+        Scene.RunPendingStarts();
+
+        FixedSteps(t.DeltaTime);
+
+        foreach (var s in _systems) s.DispatchPointer(Input);
+        Scene.RunPendingStarts();
+
+        EachComponent(c => c.Update());
+        Routines.ResumeFramePhase();
+        foreach (var s in _systems) s.Animate(t.DeltaTime, t.UnscaledDeltaTime);
+        EachComponent(c => c.LateUpdate());
+
+        DrawList.Begin(ScreenWidth, ScreenHeight);
+        foreach (var s in _systems) s.Draw(DrawList);
+
+        Routines.ResumeEndOfFrame();
+        Input.EndFrame();
+    }
+
+    void FixedSteps(float scaledDelta)
+    {
+        var t = Time;
+        _fixedAccumulator += scaledDelta;
+        var steps = 0;
+        while (_fixedAccumulator >= t.FixedDeltaTime)
+        {
+            if (steps == t.MaxFixedStepsPerFrame)
+            {
+                _fixedAccumulator = 0; // drop what cannot be caught up
+                break;
+            }
+            _fixedAccumulator -= t.FixedDeltaTime;
+            steps++;
+            t.InFixedStep = true;
+            try
+            {
+                EachComponent(c => c.FixedUpdate());
+                foreach (var s in _systems) s.PhysicsStep(t.FixedDeltaTime);
+            }
+            finally { t.InFixedStep = false; }
+        }
+    }
+
+    void EachComponent(Action<Component> call)
+    {
+        var list = Scene.ComponentList;
+        var count = list.Count; // components added during the pass wait for the next frame
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            try { call(c); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
+    /// <summary>Calls a notification on every live component of active objects, isolating failures.</summary>
+    public void Broadcast(Action<Component> call)
+    {
+        var list = Scene.ComponentList;
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            try { call(c); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
+    /// <summary>The app goes to (true) or returns from (false) the background.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (paused == IsPaused) return;
+        IsPaused = paused;
+        Broadcast(c => c.OnApplicationPause(paused));
+        try { AfterPause?.Invoke(paused); } catch (Exception e) { Log.Exception(e); }
+    }
+
+    /// <summary>The app quits: quit handlers run once, then the after-quit hook.</summary>
+    public void Quit()
+    {
+        if (_quitting) return;
+        _quitting = true;
+        Broadcast(c => c.OnApplicationQuit());
+        try { AfterQuit?.Invoke(); } catch (Exception e) { Log.Exception(e); }
+        QuitRequested = true;
+    }
+
+    /// <summary>Asks the executable to close the app after this frame (the quit notifications then run).</summary>
+    public void RequestQuit() => QuitRequested = true;
+}

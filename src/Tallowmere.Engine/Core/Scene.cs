@@ -1,0 +1,167 @@
+using System.Reflection;
+
+namespace Tallowmere.Engine;
+
+/// <summary>The objects of the running game, the registry of their components, and named scenes loaded by builders.</summary>
+public sealed class Scene
+{
+    readonly List<SceneObject> _roots = new();
+    readonly List<Component> _components = new();
+    readonly List<Component> _startQueue = new();
+    readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.OrdinalIgnoreCase);
+    int _removedSinceCompact;
+
+    internal Scene(GameHost host) { Host = host; }
+
+    public GameHost Host { get; }
+    /// <summary>Name of the scene that was loaded last.</summary>
+    public string ActiveSceneName { get; private set; } = "";
+    /// <summary>Increases whenever the hierarchy order changes (drawing and hit testing re-sort on change).</summary>
+    public int OrderVersion { get; private set; }
+
+    public IReadOnlyList<SceneObject> Roots => _roots;
+    internal List<SceneObject> RootList => _roots;
+    internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
+    internal void AddRoot(SceneObject o) { _roots.Add(o); OrderVersion++; }
+    internal void RemoveRoot(SceneObject o) { _roots.Remove(o); OrderVersion++; }
+    internal void NotifyOrderChanged() => OrderVersion++;
+
+    internal void RegisterComponent(Component c) => _components.Add(c);
+    internal void UnregisterComponent(Component c) => _removedSinceCompact++;
+    internal void QueueStart(Component c) => _startQueue.Add(c);
+
+    /// <summary>Every live component, in creation order. Safe to iterate while components come and go.</summary>
+    internal List<Component> ComponentList
+    {
+        get
+        {
+            if (_removedSinceCompact > 64 && _removedSinceCompact > _components.Count / 4)
+            {
+                _components.RemoveAll(c => c.IsDestroyed);
+                _removedSinceCompact = 0;
+            }
+            return _components;
+        }
+    }
+
+    internal void RunPendingStarts()
+    {
+        // Starts may add components whose starts then run in the same pass.
+        for (var i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            c.StartPending = false;
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            try { c.Start(); } catch (Exception e) { Log.Exception(e); }
+        }
+        _startQueue.Clear();
+    }
+
+    /// <summary>The first live component of type T on an active object (or any object when asked).</summary>
+    public T FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        var list = _components;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) return t;
+        }
+        return null;
+    }
+
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        foreach (var c in _components)
+            if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) result.Add(t);
+        return result;
+    }
+
+    /// <summary>Finds an active object by name anywhere in the scene.</summary>
+    public SceneObject FindObject(string name)
+    {
+        foreach (var r in _roots)
+            foreach (var o in r.SelfAndDescendants())
+                if (o.ActiveInHierarchy && o.Name == name) return o;
+        return null;
+    }
+
+    /// <summary>
+    /// Named-object messaging: calls the public method <paramref name="method"/> taking one string (or nothing)
+    /// on every component of the active object called <paramref name="objectName"/>. Returns whether any received it.
+    /// </summary>
+    public bool SendMessage(string objectName, string method, string argument)
+    {
+        var target = FindObject(objectName);
+        if (target == null)
+        {
+            Log.Warning($"Message '{method}' for unknown object '{objectName}' dropped.");
+            return false;
+        }
+        var delivered = false;
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c.IsDestroyed) continue;
+            var type = c.GetType();
+            var withArg = type.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, null, new[] { typeof(string) }, null);
+            var noArg = withArg == null ? type.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, null, Type.EmptyTypes, null) : null;
+            try
+            {
+                if (withArg != null) { withArg.Invoke(c, new object[] { argument }); delivered = true; }
+                else if (noArg != null) { noArg.Invoke(c, null); delivered = true; }
+            }
+            catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e); }
+        }
+        if (!delivered) Log.Warning($"No receiver for message '{method}' on '{objectName}'.");
+        return delivered;
+    }
+
+    // Named scenes ------------------------------------------------------------
+
+    /// <summary>Registers the builder that populates the scene called <paramref name="name"/>.</summary>
+    public void RegisterScene(string name, Action<Scene> builder) => _builders[name] = builder;
+
+    public bool HasScene(string name) => _builders.ContainsKey(name);
+
+    /// <summary>Marks the scene as the active one without building anything (the start-up scene).</summary>
+    public void SetActiveSceneName(string name) => ActiveSceneName = name;
+
+    /// <summary>
+    /// Loads a named scene on the next frame: destroys every root object not marked persistent, then runs the builder.
+    /// </summary>
+    public SceneLoad LoadSceneInBackground(string name)
+    {
+        var op = new SceneLoad(name);
+        if (!_builders.TryGetValue(name, out var builder))
+        {
+            Log.Error($"Scene '{name}' is not registered.");
+            op.IsDone = true;
+            op.Failed = true;
+            return op;
+        }
+        Host.Routines.Start(null, LoadRoutine(op, builder));
+        return op;
+    }
+
+    System.Collections.IEnumerator LoadRoutine(SceneLoad op, Action<Scene> builder)
+    {
+        yield return null;
+        foreach (var root in _roots.ToArray())
+            if (!root.Persistent) root.Destroy();
+        try { builder(this); }
+        catch (Exception e) { Log.Exception(e); op.Failed = true; }
+        ActiveSceneName = op.Name;
+        op.IsDone = true;
+    }
+}
+
+/// <summary>A scene load in progress; <see cref="IsDone"/> turns true when the new scene is built.</summary>
+public sealed class SceneLoad : IWait
+{
+    public SceneLoad(string name) { Name = name; }
+    public string Name { get; }
+    public bool IsDone { get; internal set; }
+    public bool Failed { get; internal set; }
+    public bool KeepWaiting => !IsDone;
+}

@@ -1,0 +1,68 @@
+using System.Globalization;
+
+namespace Tallowmere.Engine;
+
+public enum LogLevel { Information = 0, Warning = 1, Error = 2, Exception = 3 }
+
+/// <summary>The host's log: console plus an optional file sink. Thread-safe so worker threads may log.</summary>
+public static class Log
+{
+    static readonly object Gate = new();
+    static StreamWriter _file;
+    static bool _console = true;
+
+    /// <summary>Raised for every line (tests listen here instead of scraping the console).</summary>
+    public static event Action<LogLevel, string> Written;
+
+    public static bool ConsoleEnabled { get => _console; set => _console = value; }
+
+    public static string FilePath { get; private set; }
+
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            FilePath = path;
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            _file = null;
+            FilePath = null;
+        }
+    }
+
+    public static void Info(string message) => Write(LogLevel.Information, message);
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+    public static void Error(string message) => Write(LogLevel.Error, message);
+    public static void Exception(Exception exception) => Write(LogLevel.Exception, exception?.ToString() ?? "(null exception)");
+
+    public static void Write(LogLevel level, string message)
+    {
+        var tag = level switch
+        {
+            LogLevel.Information => "INFO",
+            LogLevel.Warning => "WARN",
+            LogLevel.Error => "ERROR",
+            _ => "EXCEPTION",
+        };
+        var line = $"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{tag}] {message}";
+        lock (Gate)
+        {
+            if (_console)
+            {
+                if (level == LogLevel.Information) Console.Out.WriteLine(line);
+                else Console.Error.WriteLine(line);
+            }
+            _file?.WriteLine(line);
+        }
+        Written?.Invoke(level, message);
+    }
+}

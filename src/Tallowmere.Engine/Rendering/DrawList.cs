@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Tallowmere.Engine;
+
+public enum DrawKind
+{
+    FillRect,
+    Texture,
+    Triangles,
+    Text,
+    PushClip,
+    PopClip,
+}
+
+/// <summary>
+/// One drawing instruction in screen pixels (origin bottom-left, y up). World and UI drawing turn into these;
+/// the backend executes them in order.
+/// </summary>
+public struct DrawCommand
+{
+    public DrawKind Kind;
+    /// <summary>Destination rectangle (FillRect, Texture, Text box, clip).</summary>
+    public RectF Rect;
+    /// <summary>Source rectangle in texture pixels (Texture).</summary>
+    public RectF Source;
+    public Color Color;
+    public Texture Texture;
+    public string Text;
+    public float FontSize;
+    public string Font;
+    /// <summary>Text alignment within <see cref="Rect"/>: x and y in [0, 1] (0 = left/bottom).</summary>
+    public Vector2 Align;
+    /// <summary>Triangles: screen positions, texture coordinates (0..1, v down) and colours per vertex.</summary>
+    public Vector2[] Positions;
+    public Vector2[] Uvs;
+    public Color[] Colors;
+    public int[] Indices;
+    public int VertexCount;
+    public int IndexCount;
+}
+
+/// <summary>Axis-aligned rectangle; (X, Y) is the lower-left corner in a y-up space.</summary>
+public readonly record struct RectF(float X, float Y, float Width, float Height)
+{
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+    public Vector2 Min => new(X, Y);
+    public Vector2 Max => new(XMax, YMax);
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
+    public static RectF FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+
+    public RectF Intersect(RectF o)
+    {
+        var x0 = MathF.Max(X, o.X);
+        var y0 = MathF.Max(Y, o.Y);
+        var x1 = MathF.Min(XMax, o.XMax);
+        var y1 = MathF.Min(YMax, o.YMax);
+        return new RectF(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+}
+
+/// <summary>The frame's drawing, rebuilt every frame and handed to the backend.</summary>
+public sealed class DrawList
+{
+    readonly List<DrawCommand> _commands = new();
+
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+    public Color ClearColor { get; set; } = new(0.08f, 0.1f, 0.14f);
+    public IReadOnlyList<DrawCommand> Commands => _commands;
+    public int Count => _commands.Count;
+
+    internal void Begin(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        _commands.Clear();
+    }
+
+    public void Add(in DrawCommand command) => _commands.Add(command);
+
+    public void FillRect(RectF rect, Color color) =>
+        _commands.Add(new DrawCommand { Kind = DrawKind.FillRect, Rect = rect, Color = color });
+
+    public void DrawTexture(Texture texture, RectF destination, RectF source, Color tint) =>
+        _commands.Add(new DrawCommand { Kind = DrawKind.Texture, Texture = texture, Rect = destination, Source = source, Color = tint });
+
+    public void DrawTexture(Texture texture, RectF destination, Color tint) =>
+        DrawTexture(texture, destination, new RectF(0, 0, texture.Width, texture.Height), tint);
+
+    /// <summary>Text laid out in <paramref name="box"/>; <paramref name="align"/> x/y in [0, 1] (0 = left/bottom).</summary>
+    public void DrawText(string text, RectF box, float fontSize, Color color, Vector2 align, string font = null) =>
+        _commands.Add(new DrawCommand { Kind = DrawKind.Text, Text = text, Rect = box, FontSize = fontSize, Color = color, Align = align, Font = font });
+
+    public void PushClip(RectF rect) => _commands.Add(new DrawCommand { Kind = DrawKind.PushClip, Rect = rect });
+    public void PopClip() => _commands.Add(new DrawCommand { Kind = DrawKind.PopClip });
+}
+
+/// <summary>Executes a frame's draw list on a real device (the desktop backend) or records it (tests).</summary>
+public interface IRenderBackend
+{
+    void Render(DrawList drawList);
+}
+
+/// <summary>A backend that keeps the last frame's commands for inspection.</summary>
+public sealed class RecordingBackend : IRenderBackend
+{
+    public List<DrawCommand> LastFrame { get; } = new();
+    public int Frames { get; private set; }
+
+    public void Render(DrawList drawList)
+    {
+        LastFrame.Clear();
+        LastFrame.AddRange(drawList.Commands);
+        Frames++;
+    }
+}
