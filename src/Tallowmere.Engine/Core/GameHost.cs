@@ -39,6 +39,10 @@ public sealed class GameHost
     public int ScreenHeight { get; set; } = 960;
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
+    /// <summary>Sound; the silent service until the backend opens a device.</summary>
+    public IAudioService Audio { get; set; } = new SilentAudioService();
+    /// <summary>Term tables; set up by the game at start-up.</summary>
+    public ILocalizationService Localization { get; set; }
     /// <summary>Folder of the player's data (store, logs); set by the executable.</summary>
     public string DataFolder { get; set; }
 
