@@ -291,6 +291,11 @@ public sealed partial class PhysicsWorld : HostSystem
         {
             ref var s = ref _sim[i];
             if (!s.Awake) continue;
+            if (s.Body.KeepAwake)
+            {
+                s.Body.KeepAwake = false;
+                if (!s.M.IsZero) continue;
+            }
             if (s.M.IsZero || s.M.EnergyPerMass(s.R) < s.SleepThreshold)
             {
                 s.M = default;

@@ -110,7 +110,14 @@ public sealed class Rigidbody : Component
     /// <summary>Teleports the body: its position is set at once, its velocity is kept.</summary>
     public void MovePosition(Vector3 position) => Transform.Position = position;
 
-    public void WakeUp() => _sleeping = false;
+    /// <summary>Wakes the body; it stays awake at least through the next step.</summary>
+    public void WakeUp()
+    {
+        _sleeping = false;
+        KeepAwake = true;
+    }
+
+    internal bool KeepAwake;
 
     /// <summary>Puts the body to sleep now: both velocities become exactly zero.</summary>
     public void Sleep()
