@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace Tallowmere.Desktop;
+
+/// <summary>The executable's options. Unknown options are an error (usage, exit status 2).</summary>
+public sealed class CommandLine
+{
+    public string DataDir { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public string Screenshot { get; private set; }
+    public int? Seed { get; private set; }
+    public int? Level { get; private set; }
+    public string Scene { get; private set; }
+    public bool ContentCreator { get; private set; }
+    public bool Help { get; private set; }
+    public int? SimulateBreaks { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+
+    public const string Usage =
+        "Usage: Tallowmere [options]\n" +
+        "  --help                 show this text\n" +
+        "  --data-dir DIR         keep the player's data (store, logs) in DIR\n" +
+        "  --headless             no window: step the game at a fixed 60 frames per second\n" +
+        "  --frames N             quit after N frames\n" +
+        "  --screenshot FILE      with --frames: save the last frame as PNG, then quit\n" +
+        "  --seed N               seed of the game's random source\n" +
+        "  --level N              start level N (maintainer scenes)\n" +
+        "  --scene NAME           open a maintainer's scene instead of the game\n" +
+        "  --content-creator      authoring mode: everything unlocked\n" +
+        "  --size WxH             window size in pixels (default 540x960)\n" +
+        "  --simulate-breaks N    physics soak: N seeded random breaks, headless\n";
+
+    /// <summary>Parses the arguments; returns null and an error message when they are not understood.</summary>
+    public static CommandLine Parse(string[] args, out string error)
+    {
+        var c = new CommandLine();
+        error = null;
+        for (var i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new FormatException($"Option {a} needs a value.");
+                return args[++i];
+            }
+            int NextInt()
+            {
+                var v = Next();
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+                    throw new FormatException($"Option {a} needs a whole number, not '{v}'.");
+                return n;
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--help": case "-h": c.Help = true; break;
+                    case "--data-dir": c.DataDir = Next(); break;
+                    case "--headless": c.Headless = true; break;
+                    case "--frames":
+                        c.Frames = NextInt();
+                        if (c.Frames < 1) throw new FormatException("--frames needs a positive number.");
+                        break;
+                    case "--screenshot": c.Screenshot = Next(); break;
+                    case "--seed": c.Seed = NextInt(); break;
+                    case "--level": c.Level = NextInt(); break;
+                    case "--scene": c.Scene = Next(); break;
+                    case "--content-creator": c.ContentCreator = true; break;
+                    case "--simulate-breaks":
+                        c.SimulateBreaks = NextInt();
+                        if (c.SimulateBreaks < 0) throw new FormatException("--simulate-breaks needs a number of at least 0.");
+                        break;
+                    case "--size":
+                        var parts = Next().Split('x', 'X');
+                        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 100 || h < 100)
+                            throw new FormatException("--size needs WIDTHxHEIGHT, each at least 100.");
+                        c.Width = w; c.Height = h;
+                        break;
+                    default:
+                        error = $"Unknown option: {a}";
+                        return null;
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        if (c.Screenshot != null && c.Frames == null) { error = "--screenshot needs --frames N."; return null; }
+        if (c.Screenshot != null && c.Headless) { error = "--screenshot needs a window; leave out --headless."; return null; }
+        return c;
+    }
+}

@@ -1,0 +1,105 @@
+using Raylib_cs;
+using Tallowmere.Engine;
+
+namespace Tallowmere.Desktop;
+
+/// <summary>Runs a built game host, in a Raylib window or headless at a fixed 60 frames per second.</summary>
+public sealed class DesktopApp
+{
+    readonly GameHost _host;
+    readonly CommandLine _options;
+
+    public DesktopApp(GameHost host, CommandLine options)
+    {
+        _host = host;
+        _options = options;
+    }
+
+    public int RunHeadless()
+    {
+        var frames = 0;
+        while (!_host.QuitRequested)
+        {
+            _host.Frame(1f / 60f);
+            frames++;
+            if (_options.Frames is { } n && frames >= n) break;
+        }
+        _host.Quit();
+        return 0;
+    }
+
+    public int RunWindow()
+    {
+        // MSAA is left off: virtual screens often lack a multisampled framebuffer config.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(_options.Width, _options.Height, "Tallowmere");
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (is there a display?).");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
+        Raylib.SetTargetFPS(60);
+        Raylib.SetWindowMinSize(180, 320);
+        using var renderer = new RaylibRenderer();
+        var minimised = false;
+        var frames = 0;
+        var exitCode = 0;
+        while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            var nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                _host.SetPaused(minimised);
+            }
+            _host.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+            _host.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+            RaylibInput.Read(_host.Input, _host.ScreenHeight);
+            _host.Frame(Raylib.GetFrameTime());
+            frames++;
+            var last = _options.Frames is { } n && frames >= n;
+
+            Raylib.BeginDrawing();
+            renderer.Render(_host.DrawList);
+            if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        _host.Quit();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    static void ToggleFullscreen()
+    {
+        if (Raylib.IsWindowFullscreen()) { Raylib.ToggleFullscreen(); return; }
+        var monitor = Raylib.GetCurrentMonitor();
+        Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        Raylib.ToggleFullscreen();
+    }
+
+    /// <summary>Reads the back buffer before the swap (after it the image can be black).</summary>
+    static bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            Rlgl.DrawRenderBatchActive(); // draws are batched; flush them before reading the buffer
+            var image = Raylib.LoadImageFromScreen();
+            var ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (ok) Log.Info($"Screenshot saved: {full}");
+            else Log.Error($"Screenshot could not be saved: {full}");
+            return ok;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return false;
+        }
+    }
+}

@@ -1,0 +1,77 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Tallowmere.Engine;
+
+/// <summary>A broken authored file: names the file and the field.</summary>
+public sealed class RecordException : Exception
+{
+    public RecordException(string file, string field, string problem, Exception inner = null)
+        : base($"{file}: {(string.IsNullOrEmpty(field) ? "" : $"field '{field}': ")}{problem}", inner)
+    {
+        File = file;
+        Field = field;
+    }
+
+    public string File { get; }
+    public string Field { get; }
+}
+
+/// <summary>
+/// Reads authored JSON records into their types. A type's defaults stand for what a file leaves out; a member
+/// the type does not have, a value of the wrong kind or bad JSON is an error naming the file and the field.
+/// </summary>
+public static class RecordLoader
+{
+    public static readonly JsonSerializerOptions Options = CreateOptions();
+
+    static JsonSerializerOptions CreateOptions()
+    {
+        var o = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            ReadCommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+            WriteIndented = true,
+            NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        };
+        o.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: true));
+        return o;
+    }
+
+    /// <summary>Loads a record from a path under the assets folder.</summary>
+    public static T LoadAsset<T>(string relativePath) => LoadFile<T>(AssetPaths.Resolve(relativePath), relativePath);
+
+    public static T LoadFile<T>(string path, string displayName = null)
+    {
+        displayName ??= path;
+        string text;
+        try { text = System.IO.File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new RecordException(displayName, null, $"cannot be read ({e.Message})", e);
+        }
+        return Parse<T>(text, displayName);
+    }
+
+    public static T Parse<T>(string json, string displayName)
+    {
+        try
+        {
+            var value = JsonSerializer.Deserialize<T>(json, Options);
+            if (value == null) throw new RecordException(displayName, null, "holds null instead of a record");
+            return value;
+        }
+        catch (JsonException e)
+        {
+            var field = string.IsNullOrEmpty(e.Path) || e.Path == "$" ? null : e.Path.StartsWith("$.") ? e.Path[2..] : e.Path;
+            var problem = e.Message;
+            var cut = problem.IndexOf(" Path:", StringComparison.Ordinal);
+            if (cut > 0) problem = problem[..cut];
+            throw new RecordException(displayName, field, problem, e);
+        }
+    }
+
+    public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
+}

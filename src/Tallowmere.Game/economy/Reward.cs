@@ -1,0 +1,18 @@
+namespace Tallowmere;
+
+/// <summary>What any source of loot gives.</summary>
+public class Reward
+{
+    public RewardType Type;
+    /// <summary>Coins for coins, a count for boosters, meaningless for a cue.</summary>
+    public float Amount;
+
+    public virtual bool RewardTypeCanHaveAmount => Type != RewardType.Cue;
+
+    /// <summary>The types an author may choose for this kind of reward, in the order shown.</summary>
+    public virtual List<RewardType> GetRewardTypes() => new()
+    {
+        RewardType.Coins, RewardType.Hearts, RewardType.SightExtenders, RewardType.BallRemovals,
+        RewardType.Cue, RewardType.MoveCueBall, RewardType.RetryLastShot, RewardType.InfiniteAim,
+    };
+}

@@ -1,0 +1,12 @@
+namespace Tallowmere;
+
+/// <summary>What the executable hands the game at start-up.</summary>
+public sealed class LaunchOptions
+{
+    public string DataFolder;
+    public int? Seed;
+    public int? Level;
+    /// <summary>A maintainer's scene to open instead of the game; null for the game.</summary>
+    public string Scene;
+    public bool ContentCreator;
+}

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+
+namespace Tallowmere.Desktop.Tests;
+
+/// <summary>Runs the built executable as a player's shell would.</summary>
+public static class Executable
+{
+    public static string RepositoryRoot
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Tallowmere.sln"))) return dir.FullName;
+            throw new DirectoryNotFoundException("Repository root not found.");
+        }
+    }
+
+    public static string AssemblyPath
+    {
+        get
+        {
+            // The test's own output folder names the configuration it was built in.
+            var config = new DirectoryInfo(AppContext.BaseDirectory).Parent!.Name;
+            var path = Path.Combine(RepositoryRoot, "src", "Tallowmere.Desktop", "bin", config, "net10.0", "Tallowmere.dll");
+            if (!File.Exists(path)) throw new FileNotFoundException("The executable is not built.", path);
+            return path;
+        }
+    }
+
+    public static bool HasVirtualScreen => FindOnPath("xvfb-run") != null;
+
+    public static string FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate)) return candidate;
+        }
+        return null;
+    }
+
+    public sealed record Result(int ExitCode, string Output, string Error);
+
+    /// <summary>Runs the game with the arguments, under a virtual X screen when asked; kills it after the timeout.</summary>
+    public static Result Run(IEnumerable<string> args, bool virtualScreen = false, int timeoutSeconds = 120)
+    {
+        var psi = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (virtualScreen)
+        {
+            psi.FileName = FindOnPath("xvfb-run")!;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", AssemblyPath }) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi.FileName = "dotnet";
+            psi.ArgumentList.Add(AssemblyPath);
+        }
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {timeoutSeconds} s.");
+        }
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public static string NewTempDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "tallowmere-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+}

@@ -1,0 +1,51 @@
+using Tallowmere.Engine;
+
+namespace Tallowmere.Tests.flow;
+
+public class GameSettingsTests
+{
+    [Theory]
+    [InlineData(0, 0, 0f)]
+    [InlineData(1, 10, 10f / 15f)]
+    [InlineData(2, 12, 12f / 15f)]
+    [InlineData(3, 15, 1f)]
+    [InlineData(4, 0, 0f)]
+    public void StarMultipliersAndRatios(int star, int multiplier, float ratio)
+    {
+        var s = new GameSettings();
+        Assert.Equal(multiplier, s.GetStarMultiplier(star));
+        Assert.Equal(ratio, s.GetStarRatio(star), 6);
+        Assert.Equal(multiplier * 10, s.GetStarMultiplier(star) * 10); // StarValue 10 → 100, 120, 150
+    }
+
+    [Fact]
+    public void AFileSetsWhatItAuthorsAndTheRestKeepsItsDefaults()
+    {
+        var s = RecordLoader.Parse<GameSettings>("{ \"BaseForce\": 3.5, \"DontSpawnPotBonusAtShots\": [4] }", "GameSettings.json");
+        Assert.Equal(3.5f, s.BaseForce);
+        Assert.Equal(new[] { 4 }, s.DontSpawnPotBonusAtShots);
+        Assert.Equal(2, s.CueBallPottedPenalty);
+        Assert.Null(s.ShortenBalanceRules);
+        Assert.Equal(" ", s.BalanceThousandsSeparator);
+    }
+
+    [Theory]
+    [InlineData("{ \"BaseForce\": \"strong\" }", "BaseForce")]
+    [InlineData("{ \"BaseForse\": 2 }", "BaseForse")]
+    [InlineData("{ \"LevelFailureActionPlans\": [ { \"FailureType\": \"Nope\" } ] }", "LevelFailureActionPlans[0].FailureType")]
+    [InlineData("{ \"BaseForce\": 2, ", null)]
+    public void ABrokenFileNamesTheFileAndTheField(string json, string field)
+    {
+        var e = Assert.Throws<RecordException>(() => RecordLoader.Parse<GameSettings>(json, "records/GameSettings.json"));
+        Assert.StartsWith("records/GameSettings.json", e.Message);
+        if (field != null) Assert.Contains(field, e.Message);
+    }
+
+    [Fact]
+    public void TheShippedRecordsLoad()
+    {
+        var s = SettingsRecords.Load<GameSettings>();
+        Assert.NotEmpty(s.LevelFailureActionPlans);
+        Assert.NotNull(SettingsRecords.Load<AdSettings>());
+    }
+}

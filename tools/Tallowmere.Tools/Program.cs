@@ -1,0 +1,29 @@
+using Tallowmere.Engine;
+
+namespace Tallowmere.Tools;
+
+/// <summary>
+/// Authoring tools that write generated pictures and records under assets/. Each is deterministic:
+/// the same code gives byte-identical files.
+///   dotnet run --project tools/Tallowmere.Tools -- balls
+/// </summary>
+public static class Program
+{
+    static readonly Dictionary<string, (string About, Action<string> Run)> Commands = new()
+    {
+        ["balls"] = ("ball textures, HUD icons and the ball appearance record", BallArt.Write),
+    };
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !Commands.TryGetValue(args[0], out var command))
+        {
+            Console.Error.WriteLine("Usage: Tallowmere.Tools COMMAND [ASSETS_DIR]");
+            foreach (var (name, c) in Commands) Console.Error.WriteLine($"  {name,-12} {c.About}");
+            return 2;
+        }
+        var assets = args.Length > 1 ? Path.GetFullPath(args[1]) : AssetPaths.Root;
+        command.Run(assets);
+        return 0;
+    }
+}
