@@ -38,6 +38,6 @@ public abstract class Collider : Component
 
     internal PhysicsWorld World => SceneObject == null ? null : Host?.GetSystem<PhysicsWorld>();
 
-    protected internal override void OnEnable() => World?.MarkDirty();
-    protected internal override void OnDisable() => World?.MarkDirty();
+    public override void OnEnable() => World?.MarkDirty();
+    public override void OnDisable() => World?.MarkDirty();
 }

@@ -170,6 +170,6 @@ public sealed class Rigidbody : Component
 
     static double Finite(float v) => float.IsFinite(v) ? v : 0;
 
-    protected internal override void OnEnable() => Host?.GetSystem<PhysicsWorld>()?.MarkDirty();
-    protected internal override void OnDisable() => Host?.GetSystem<PhysicsWorld>()?.MarkDirty();
+    public override void OnEnable() => Host?.GetSystem<PhysicsWorld>()?.MarkDirty();
+    public override void OnDisable() => Host?.GetSystem<PhysicsWorld>()?.MarkDirty();
 }
