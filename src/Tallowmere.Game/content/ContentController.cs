@@ -2,10 +2,12 @@ namespace Tallowmere;
 
 /// <summary>
 /// The player's progress through the levels. Only what the level records and the level rules use is here yet;
-/// loading, storing and repairing progress come with the progress work.
+/// loading and repairing progress and the repetition location come with the progress work.
 /// </summary>
 public sealed class ContentController : SingletonComponent<ContentController>
 {
+    readonly ContentRepository _repository = new(new PrefsGameStorage());
+
     /// <summary>Global number of the last completed level; 0 = none.</summary>
     public int LastCompletedLevelGlobalNumber { get; internal set; }
 
@@ -17,10 +19,11 @@ public sealed class ContentController : SingletonComponent<ContentController>
         var level = GameController.Instance.GameContext.CurrentLevel;
         if (level == null || LastCompletedLevelGlobalNumber >= level.GlobalNumber) return;
         LastCompletedLevelGlobalNumber = level.GlobalNumber;
+        _repository.SaveLastCompletedGlobalLevelNumber(LastCompletedLevelGlobalNumber);
     }
 
-    /// <summary>Keeps the level's statistics; they are written to the device store once progress is stored.</summary>
-    public void SaveLevelStats(Level level)
-    {
-    }
+    /// <summary>Sets the level's statistics to the stored record, or to none when nothing is stored.</summary>
+    public void LoadLevelStats(Level level) => level.Stats = _repository.LoadLevelStats(level);
+
+    public void SaveLevelStats(Level level) => _repository.SaveLevelStats(level);
 }
