@@ -14,13 +14,11 @@ sealed class RulesTable : IDisposable
     public readonly GameContext Context;
     public readonly GameRenderer Renderer;
     public readonly Level Level;
-    public readonly List<string> Lines = new();
-    readonly int _thread = Environment.CurrentManagedThreadId;
+    readonly LogCapture _log = new();
 
     public RulesTable(LevelGoal goal, BallTypes[] balls, GameSettings settings = null, int globalIndex = 9,
         TutorialStage? tutorialStage = null, int lastCompleted = 0)
     {
-        Log.Written += Record;
         Game = TestGame.NewController(settings, lastCompleted);
         var scene = Game.Scene;
         new SceneObject("HUD", scene).AddComponent<UIController>();
@@ -36,12 +34,9 @@ sealed class RulesTable : IDisposable
         Renderer.SpawnBalls();
     }
 
-    void Record(LogLevel level, string message)
-    {
-        if (Environment.CurrentManagedThreadId == _thread) Lines.Add(message);
-    }
+    public IEnumerable<string> Lines => _log.Lines.Select(l => l.Message);
 
-    public void Dispose() => Log.Written -= Record;
+    public void Dispose() => _log.Dispose();
 
     public TurnState Turn => Context.CurrentTurnState;
 
@@ -80,7 +75,7 @@ sealed class RulesTable : IDisposable
         if (Context.LevelState == LevelStates.Playing) Context.ShotNumber++;
     }
 
-    /// <summary>One whole turn: the cue ball touches a ball unless told otherwise, then the listed balls drop in order.</summary>
+    /// <summary>One whole turn: the cue ball touches a ball when told so, then the listed balls drop in order.</summary>
     public void PlayTurn(bool touched, params BallTypes[] pots)
     {
         BeginTurn();

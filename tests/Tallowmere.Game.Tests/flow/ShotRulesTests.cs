@@ -184,6 +184,9 @@ public class ShotRulesTests
         Assert.Equal((3, 3, 3), (t.Level.GetEarnedStars(), t.Level.NewlyEarnedStars, stars.Stars));
         Assert.Equal((1, 0, 1), (t.Level.Stats.TimesCompleted, t.Level.Stats.TimesFailed, t.Level.Stats.TimesPlayed));
         Assert.Equal(t.Level.GlobalNumber, ContentController.Instance.LastCompletedLevelGlobalNumber);
+        var stored = new ContentRepository(new PrefsGameStorage());
+        Assert.Equal((380, 1), (stored.LoadLevelStats(t.Level).BestScore, stored.LoadLevelStats(t.Level).TimesCompleted));
+        Assert.Equal(t.Level.GlobalNumber, stored.GetLastCompletedGlobalLevelNumber());
 
         // A replay below the best score adds no stars.
         t.Rules.SetupLevel(t.Level);
