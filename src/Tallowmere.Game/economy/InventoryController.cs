@@ -4,12 +4,14 @@ namespace Tallowmere;
 
 /// <summary>
 /// The player's coins and boosters: grants rewards, sells boosters for coins, announces coin changes and formats
-/// balances for display.
+/// balances for display. Every change of a balance is written and flushed at once: a desktop game is rarely
+/// paused, and a purchase must not be lost when the process dies before the next pause.
 /// </summary>
 public sealed class InventoryController : SingletonComponent<InventoryController>
 {
     public InventoryControllerData Data;
 
+    readonly InventoryRepository _repository = new(new PrefsGameStorage());
     NumberFormatInfo _numberFormatInfo;
 
     public Inventory Inventory { get; set; } = new();
@@ -21,7 +23,18 @@ public sealed class InventoryController : SingletonComponent<InventoryController
     {
         base.Awake();
         _numberFormatInfo = BuildNumberFormat(Settings);
+        Inventory = _repository.Load(Data);
     }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (paused) Save();
+    }
+
+    public override void OnApplicationQuit() => Save();
+
+    /// <summary>Writes all balances and flushes the store.</summary>
+    public void Save() => _repository.Save(Inventory);
 
     static GameSettings Settings => GameController.Exists ? GameController.Instance.GameSettings : null;
 
@@ -66,11 +79,13 @@ public sealed class InventoryController : SingletonComponent<InventoryController
             case RewardType.MoveCueBall: Inventory.AddBoardBoosterAmount(BoardBoosterTypes.MoveCueBall, count); break;
             default: return;
         }
+        Save();
     }
 
     public void AddCoins(float amount, bool notify = true)
     {
         Inventory.Coins += amount;
+        Save();
         if (notify) TriggerBalance(Inventory.Coins);
     }
 
@@ -78,6 +93,7 @@ public sealed class InventoryController : SingletonComponent<InventoryController
     public void RemoveCoins(float amount, bool notify = true)
     {
         Inventory.Coins -= amount;
+        Save();
         if (notify) TriggerBalance(Inventory.Coins);
     }
 
@@ -91,8 +107,11 @@ public sealed class InventoryController : SingletonComponent<InventoryController
             return false;
         }
         if (Inventory.Coins < info.Price) return false;
-        RemoveCoins(info.Price, true);
+        // Both halves of the purchase are in memory before the balance event and the one write.
+        Inventory.Coins -= info.Price;
         Inventory.AddBoosterAmount(boosterType, 1);
+        Save();
+        TriggerBalance(Inventory.Coins);
         return true;
     }
 
@@ -106,14 +125,24 @@ public sealed class InventoryController : SingletonComponent<InventoryController
             return false;
         }
         if (Inventory.Coins < info.Price) return false;
-        RemoveCoins(info.Price, true);
+        Inventory.Coins -= info.Price;
         Inventory.AddBoardBoosterAmount(boosterType, 1);
+        Save();
+        TriggerBalance(Inventory.Coins);
         return true;
     }
 
-    public void UseBooster(BoosterTypes boosterType) => Inventory.RemoveBoosterAmount(boosterType, 1);
+    public void UseBooster(BoosterTypes boosterType)
+    {
+        Inventory.RemoveBoosterAmount(boosterType, 1);
+        Save();
+    }
 
-    public void UseBoardBooster(BoardBoosterTypes boardBoosterType) => Inventory.RemoveBoardBoosterAmount(boardBoosterType, 1);
+    public void UseBoardBooster(BoardBoosterTypes boardBoosterType)
+    {
+        Inventory.RemoveBoardBoosterAmount(boardBoosterType, 1);
+        Save();
+    }
 
     public void ResetBoostersSelection()
     {
