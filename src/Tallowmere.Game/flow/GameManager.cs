@@ -289,7 +289,7 @@ public sealed class GameManager
 
     static bool TryUseBooster(InventoryController inventory, BoosterTypes type)
     {
-        var info = inventory.Data.GetBoosterInfo(type);
+        var info = inventory.Data?.GetBoosterInfo(type);
         if (info == null || !info.Selected) return false;
         info.Selected = false;
         inventory.UseBooster(type);

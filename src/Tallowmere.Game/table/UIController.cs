@@ -3,11 +3,14 @@ using System.Numerics;
 namespace Tallowmere;
 
 /// <summary>
-/// Drives the HUD of the game screen for the rules and the states. Until the HUD's panels exist it writes what
-/// it would show to the log, so a level can be followed there.
+/// Drives the HUD of the game screen for the rules and the states. Only the authored appearance records that
+/// other parts read and the calls of the rules are here yet: until the HUD's panels exist it writes what it
+/// would show to the log, so a level can be followed there.
 /// </summary>
 public sealed class UIController : SingletonComponent<UIController>
 {
+    public RewardAppearanceData RewardAppearanceData;
+
     static GameContext Context => GameController.Instance.GameContext;
 
     static void Show(string what) => CommonLogger.Log("HUD: " + what);

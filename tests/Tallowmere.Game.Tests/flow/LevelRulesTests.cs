@@ -46,10 +46,14 @@ public class LevelRulesTests
     public void HeartAndBallRemovalBoostersAddALifeRemoveABallAndAreSpent()
     {
         using var t = new RulesTable(RulesTable.Plain(3), new[] { Cue, One, Two });
-        var inventory = new SceneObject("Inventory", t.Game.Scene).AddComponent<InventoryController>();
-        inventory.Inventory = new Inventory { Hearts = 2, BallRemovals = 1, SightExtenders = 4 };
+        var o = new SceneObject("Inventory", t.Game.Scene);
+        o.SetActive(false);
+        var inventory = o.AddComponent<InventoryController>();
+        inventory.Data = new InventoryControllerData();
         foreach (var type in Enum.GetValues<BoosterTypes>())
             inventory.Data.Boosters.Add(new BoosterInfo { BoosterType = type, Selected = type != BoosterTypes.SightExtender });
+        o.SetActive(true);
+        inventory.Inventory = new Inventory { Hearts = 2, BallRemovals = 1, SightExtenders = 4 };
 
         t.Rules.ApplyBoosters();
 
