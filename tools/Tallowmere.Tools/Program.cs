@@ -5,13 +5,16 @@ namespace Tallowmere.Tools;
 /// <summary>
 /// Authoring tools that write generated pictures and records under assets/. Each is deterministic:
 /// the same code gives byte-identical files.
-///   dotnet run --project tools/Tallowmere.Tools -- balls
+///   dotnet run --project tools/Tallowmere.Tools -- balls   (cues, cueeffects, aiming, ...)
 /// </summary>
 public static class Program
 {
     static readonly Dictionary<string, (string About, Action<string> Run)> Commands = new()
     {
         ["balls"] = ("ball textures, HUD icons and the ball appearance record", BallArt.Write),
+        ["cues"] = ("the default cue picture, lying and standing", CueArt.Write),
+        ["cueeffects"] = ("particle pictures of the cue's strike and ambient effects", CueEffectArt.Write),
+        ["aiming"] = ("power bar, fine tuner, spin indicator and target line pictures", AimingArt.Write),
     };
 
     public static int Main(string[] args)
