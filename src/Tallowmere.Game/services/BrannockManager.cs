@@ -1,4 +1,5 @@
 using Brannock;
+using Analytics = Brannock.Analytics;
 using Tallowmere;
 using Tallowmere.Engine;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Brannock;
+using BrannockAnalytics = Brannock.Analytics;
 using Tallowmere.Engine;
 
 namespace Tallowmere.Tests.services;
@@ -91,16 +92,16 @@ public sealed class BrannockTests : IDisposable
         var prefs = new PrefsStore();
         NewHost(prefs, new DateTime(2026, 5, 1, 23, 30, 0, DateTimeKind.Utc));
         BrannockManager.Initialize(() => null);
-        Assert.True(Analytics.instance.firstOpenEver);
-        Assert.Equal(1, Analytics.instance.userData.sessionCount);
+        Assert.True(BrannockAnalytics.instance.firstOpenEver);
+        Assert.Equal(1, BrannockAnalytics.instance.userData.sessionCount);
         BrannockManager.Initialize(() => null); // once per game
-        Assert.Equal(1, Analytics.instance.userData.sessionCount);
+        Assert.Equal(1, BrannockAnalytics.instance.userData.sessionCount);
 
         NewHost(prefs, new DateTime(2026, 6, 9, 8, 0, 0, DateTimeKind.Utc));
         BrannockManager.Initialize(() => null);
-        Assert.False(Analytics.instance.firstOpenEver);
-        Assert.Equal(2, Analytics.instance.userData.sessionCount);
-        Assert.Equal("2026-05-01", Analytics.instance.userData.installDate);
+        Assert.False(BrannockAnalytics.instance.firstOpenEver);
+        Assert.Equal(2, BrannockAnalytics.instance.userData.sessionCount);
+        Assert.Equal("2026-05-01", BrannockAnalytics.instance.userData.installDate);
         Assert.Equal("{\"BrannockId\":\"\",\"token\":\"\",\"installDate\":\"2026-05-01\",\"sessionCount\":2}", prefs.GetString("brannockdata"));
         Assert.True(prefs.FlushCount >= 2, "the session count is written at once");
     }
@@ -117,9 +118,9 @@ public sealed class BrannockTests : IDisposable
         prefs.SetString("brannockdata", stored);
         NewHost(prefs);
         BrannockManager.Initialize(() => null);
-        var user = Analytics.instance.userData;
+        var user = BrannockAnalytics.instance.userData;
         Assert.Equal(installDate, user.installDate);
-        Assert.False(Analytics.instance.firstOpenEver);
+        Assert.False(BrannockAnalytics.instance.firstOpenEver);
         Assert.True(user.sessionCount is 1 or 5);
         Assert.Contains("\"installDate\":\"" + installDate + "\"", prefs.GetString("brannockdata"));
     }
@@ -133,7 +134,7 @@ public sealed class BrannockTests : IDisposable
         var load = host.Scene.LoadSceneInBackground("main");
         Run(host, 0.3f);
         Assert.True(load.IsDone);
-        Assert.NotNull(host.Scene.FindObject("BrannockManager").GetComponent<Analytics>());
+        Assert.NotNull(host.Scene.FindObject("BrannockManager").GetComponent<BrannockAnalytics>());
         Assert.NotNull(host.Scene.FindObject("AdManager").GetComponent<AdManager>());
         Assert.NotNull(ProgressionAnalytics.instance);
         Assert.True(ProgressionAnalytics.instance.IsInitialized);
@@ -152,7 +153,7 @@ public sealed class BrannockTests : IDisposable
         BrannockManager.GA("LevelMap", "", "", 0);
         BrannockManager.GA("Shop", "Buy", "Hearts", 3);
         BrannockManager.SendDesignEvent("Level:01:0007:Completed", 2);
-        Analytics.instance.SendProgressionEvent(ProgressionStatus.Complete, "World01", "Level07", null, 450);
+        BrannockAnalytics.instance.SendProgressionEvent(ProgressionStatus.Complete, "World01", "Level07", null, 450);
         var lines = AnalyticsJournal.Read(AnalyticsJournal.PathFor(host)).ToList();
         Assert.DoesNotContain(lines, l => l.GetProperty("type").GetString() == "progression"); // after two seconds
         Run(host, 2.2f);
@@ -335,7 +336,7 @@ public sealed class BrannockTests : IDisposable
         c.EntryStateId = StateNames.LoadingScreen;
         c.Host.Frame(0.1f);
         Assert.True(BrannockManager.isInitialized);
-        Assert.Equal(1, Analytics.instance.userData.sessionCount);
+        Assert.Equal(1, BrannockAnalytics.instance.userData.sessionCount);
         Assert.NotNull(BrannockManager.brannockManager);
     }
 }
