@@ -10,6 +10,9 @@ public enum DrawKind
     Text,
     PushClip,
     PopClip,
+    /// <summary>Clips to a circle (Rect is its bounding square); nested circles: the innermost applies.</summary>
+    PushCircleClip,
+    PopCircleClip,
 }
 
 /// <summary>
@@ -37,6 +40,8 @@ public struct DrawCommand
     public int[] Indices;
     public int VertexCount;
     public int IndexCount;
+    /// <summary>PushCircleClip: keep what lies outside the circle instead of inside.</summary>
+    public bool Inverted;
 }
 
 /// <summary>Axis-aligned rectangle; (X, Y) is the lower-left corner in a y-up space.</summary>
@@ -95,6 +100,11 @@ public sealed class DrawList
 
     public void PushClip(RectF rect) => _commands.Add(new DrawCommand { Kind = DrawKind.PushClip, Rect = rect });
     public void PopClip() => _commands.Add(new DrawCommand { Kind = DrawKind.PopClip });
+
+    public void PushCircleClip(Vector2 center, float radius, bool inverted = false) =>
+        _commands.Add(new DrawCommand { Kind = DrawKind.PushCircleClip, Rect = new RectF(center.X - radius, center.Y - radius, radius * 2, radius * 2), Inverted = inverted });
+
+    public void PopCircleClip() => _commands.Add(new DrawCommand { Kind = DrawKind.PopCircleClip });
 }
 
 /// <summary>Executes a frame's draw list on a real device (the desktop backend) or records it (tests).</summary>
