@@ -14,6 +14,7 @@ public static class GameScene
         // Records first: a broken one stops the start before anything runs.
         var gameSettings = SettingsRecords.Load<GameSettings>();
         var adSettings = SettingsRecords.Load<AdSettings>();
+        var localizationData = SettingsRecords.Load<LocalizationControllerData>();
 
         host.AddSystem(new ImmediateDrawSystem());
         scene.RegisterScene(LoadingScreenState.MainSceneName, _ => { });
@@ -24,6 +25,9 @@ public static class GameScene
 
         var controllers = new SceneObject("GameController", scene) { Persistent = true };
         controllers.SetActive(false);
+        // Language first: everything that wakes after it may show texts.
+        controllers.AddComponent<LocalizationController>().Data = localizationData;
+        controllers.AddComponent<MediaController>();
         var game = controllers.AddComponent<GameController>();
         game.GameSettings = gameSettings;
         game.AdSettings = adSettings;
