@@ -48,12 +48,13 @@ public sealed class Level
     public bool Unlocked => GlobalNumber <= LastCompleted + 1 || (GameController.Exists && GameController.Instance.ContentCreatorMode);
     public bool HasReward => LevelGiftController.Exists && LevelGiftController.Instance.HasReward(GlobalNumber);
 
-    /// <summary>Statistics, fresh on first use; then shared by every reader.</summary>
+    /// <summary>Statistics, loaded from storage on first use, else fresh; then shared by every reader.</summary>
     public LevelStats Stats
     {
         get
         {
             if (_stats != null) return _stats;
+            if (ContentController.Exists) ContentController.Instance.LoadLevelStats(this);
             return _stats ??= new LevelStats();
         }
         set => _stats = value;

@@ -190,6 +190,13 @@ public class ScrollAndDrawTests
         Assert.Equal(new RectF(340, 760, 400, 400), cmds[0].Rect);
         Assert.Equal(new RectF(340, 860, 400, 200), cmds[1].Rect);
         Assert.Equal(DrawKind.PopCircleClip, cmds[2].Kind);
+        // The batcher hands the circle to the backend with the picture's batch.
+        var batcher = new DrawBatcher();
+        batcher.Build(t.Host.DrawList);
+        var batch = Assert.Single(batcher.Batches);
+        Assert.True(batch.HasCircle);
+        Assert.Equal(new Vector2(540, 960), batch.CircleCenter);
+        Assert.Equal(200, batch.CircleRadius);
     }
 
     [Fact]

@@ -52,17 +52,13 @@ public class PlayStateTests
         Assert.True(at3.Potted);
         Assert.Single(ball.StateAtShot);
 
-        var warnings = new List<string>();
-        void Listen(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }
-        Log.Written += Listen;
-        try
+        using (var log = new LogCapture())
         {
             var missing = ball.GetSavedState(7);
             Assert.Equal(Vector2.Zero, missing.Position);
             Assert.False(missing.Potted);
+            Assert.Contains("Could not find ball Nine(4) state at shot number 7", log.AtLeast(LogLevel.Warning));
         }
-        finally { Log.Written -= Listen; }
-        Assert.Contains("Could not find ball Nine(4) state at shot number 7", warnings);
 
         var noMap = new BallInfo(0, BallTypes.Cue) { StateAtShot = null };
         noMap.SaveState(1, Vector2.One, false);
