@@ -15,6 +15,7 @@ public static class GameScene
         var gameSettings = SettingsRecords.Load<GameSettings>();
         var adSettings = SettingsRecords.Load<AdSettings>();
         var content = ContentControllerData.Load();
+        var localizationData = SettingsRecords.Load<LocalizationControllerData>();
         var inventoryData = InventoryControllerData.Load();
         var rewardAppearances = RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath);
 
@@ -24,6 +25,10 @@ public static class GameScene
 
         var loading = new SceneObject("LoadingScreen", scene) { Persistent = true };
         loading.AddComponent<LoadingScreenView>();
+
+        // Language and sound first: everything that wakes after them may show texts or play sounds.
+        AddController<LocalizationController>(scene, c => c.Data = localizationData);
+        AddController<MediaController>(scene, _ => { });
 
         var controllers = new SceneObject("GameController", scene) { Persistent = true };
         controllers.SetActive(false);
