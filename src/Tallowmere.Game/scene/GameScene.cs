@@ -14,6 +14,7 @@ public static class GameScene
         // Records first: a broken one stops the start before anything runs.
         var gameSettings = SettingsRecords.Load<GameSettings>();
         var adSettings = SettingsRecords.Load<AdSettings>();
+        var content = ContentControllerData.Load();
         var localizationData = SettingsRecords.Load<LocalizationControllerData>();
         var inventoryData = InventoryControllerData.Load();
         var rewardAppearances = RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath);
@@ -39,6 +40,7 @@ public static class GameScene
         controllers.SetActive(true);
 
         // After the game controller: they read its settings when they wake.
+        AddController<ContentController>(scene, c => c.Data = content);
         AddController<InventoryController>(scene, c => c.Data = inventoryData);
         AddController<UIController>(scene, c => c.RewardAppearanceData = rewardAppearances);
     }
