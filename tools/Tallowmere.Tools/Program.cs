@@ -14,6 +14,7 @@ public static class Program
     {
         ["balls"] = ("ball textures, HUD icons and the ball appearance record", BallArt.Write),
         ["sounds"] = ("sound-effect clips and the Default music loops (WAV)", SoundArt.Write),
+        ["economy"] = ("icons of coins, boosters and cues for rewards and the booster catalogue", EconomyArt.Write),
     };
 
     public static int Main(string[] args)
