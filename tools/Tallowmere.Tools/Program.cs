@@ -5,7 +5,9 @@ namespace Tallowmere.Tools;
 /// <summary>
 /// Authoring tools that write generated pictures and records under assets/. Each is deterministic:
 /// the same code gives byte-identical files.
-///   dotnet run --project tools/Tallowmere.Tools -- balls   (cues, cueeffects, aiming, ...)
+///   dotnet run --project tools/Tallowmere.Tools -- balls
+///   dotnet run --project tools/Tallowmere.Tools -- sounds
+///   dotnet run --project tools/Tallowmere.Tools -- cues   (cueeffects, aiming, ...)
 /// </summary>
 public static class Program
 {
@@ -15,6 +17,8 @@ public static class Program
         ["cues"] = ("the default cue picture, lying and standing", CueArt.Write),
         ["cueeffects"] = ("particle pictures of the cue's strike and ambient effects", CueEffectArt.Write),
         ["aiming"] = ("power bar, fine tuner, spin indicator and target line pictures", AimingArt.Write),
+        ["sounds"] = ("sound-effect clips and the Default music loops (WAV)", SoundArt.Write),
+        ["economy"] = ("icons of coins, boosters and cues for rewards and the booster catalogue", EconomyArt.Write),
     };
 
     public static int Main(string[] args)
