@@ -1,10 +1,12 @@
 using System.Numerics;
+using Tallowmere.Engine;
 
 namespace Tallowmere;
 
 /// <summary>The aiming surface over the table: drags turn the cue around the cue ball, taps point it.</summary>
 public sealed class AimManager : Engine.Component
 {
+    public Camera MainCamera;
     public float MaxTapDistanceFromBallEdge = 0.5f;
 
     /// <summary>

@@ -5,6 +5,12 @@ namespace Tallowmere;
 // The shot: aim assist, the impulse, spin at the end of the first contact, the end-of-shot speed-up.
 public sealed partial class GameRenderer
 {
+    public Cue Cue;
+    public FineTuner FineTuner;
+    public Powerbar Powerbar;
+    public AimManager AimManager;
+    public TargetLineRenderer TargetLineRenderer;
+
     /// <summary>Per-frame step of the end-of-shot speed-up.</summary>
     public const float TimeScaleStep = 0.01f;
 
