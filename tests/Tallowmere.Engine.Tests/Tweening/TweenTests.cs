@@ -179,6 +179,18 @@ public class TweenTests
     }
 
     [Fact]
+    public void ATweenOfADestroyedObjectIsKilledInsteadOfTouchingIt()
+    {
+        var host = new GameHost();
+        var o = new SceneObject("ball", host.Scene);
+        var tween = o.Transform.TweenPosition(new System.Numerics.Vector3(5, 0, 0), 1);
+        Run(host, 0.2f);
+        o.Destroy();
+        host.Frame(0.05f);
+        Assert.True(tween.IsKilled);
+    }
+
+    [Fact]
     public void UnscaledTweensIgnoreTheTimeScale()
     {
         var host = new GameHost();
