@@ -25,22 +25,33 @@ public sealed class PopupController : SingletonComponent<PopupController>
     /// <summary>The frame in which the back key closed a popup (the screen does not go back on the same press).</summary>
     public int BackHandledFrame { get; private set; } = -1;
 
-    /// <summary>Adds a popup to the authored list (before the controller wakes).</summary>
-    public void AddPopup(Popup popup) => _popups.Add(popup);
+    bool _woken, _started;
+
+    /// <summary>Adds a popup to the authored list; one added after the controller woke is prepared at once.</summary>
+    public void AddPopup(Popup popup)
+    {
+        if (!IsAlive(popup) || _popups.Contains(popup)) return;
+        _popups.Add(popup);
+        if (_woken) Deactivate(popup);
+        if (_started) Safe(popup.Initialize);
+    }
+
+    static void Deactivate(Popup p)
+    {
+        p.SceneObject.SetActive(false);
+        if (IsAlive(p.Background)) p.Background.SceneObject.SetActive(false);
+    }
 
     public override void Awake()
     {
         base.Awake();
-        foreach (var p in _popups)
-        {
-            if (!IsAlive(p)) continue;
-            p.SceneObject.SetActive(false);
-            if (IsAlive(p.Background)) p.Background.SceneObject.SetActive(false);
-        }
+        _woken = true;
+        foreach (var p in _popups) if (IsAlive(p)) Deactivate(p);
     }
 
     public override void Start()
     {
+        _started = true;
         foreach (var p in _popups)
         {
             if (!IsAlive(p)) continue;
@@ -181,6 +192,7 @@ public sealed class PopupController : SingletonComponent<PopupController>
     public override void Update()
     {
         if (!Host.Input.BackPressed || !IsShowingPopups || IsBusy) return;
+        if (HouseAdOverlay.IsAdShowing(Host)) return; // the ad takes the back key
         var popup = CurrentPopup;
         if (popup == null || !popup.CanBeHiddenByBackButton) return;
         BackHandledFrame = Time.FrameCount;

@@ -99,6 +99,7 @@ public sealed class ScreenController : SingletonComponent<ScreenController>
     public override void Update()
     {
         if (!Host.Input.BackPressed || CurrentScreen == null || IsBusy) return;
+        if (HouseAdOverlay.IsAdShowing(Host)) return; // the ad takes the back key
         if (PopupController.Exists)
         {
             var popups = PopupController.Instance;
