@@ -52,8 +52,8 @@ public sealed class HouseAdOverlay : Component, IHouseAdOverlay
         felt.SizeDelta = new Vector2(-56, -56);
         UIFactory.Panel(felt, Color.FromHex("#1F6F4A"));
 
-        var title = UIFactory.Rect(felt.SceneObject, "Title", new Vector2(800, 150), new Vector2(0, 380));
-        UIFactory.Text(title, "Tallowmere", 120, Color.FromHex("#F3E7C9"), TextAlignment.MiddleCenter, "Bold");
+        var title = UIFactory.Rect(felt.SceneObject, "Title", new Vector2(720, 150), new Vector2(0, 360));
+        UIFactory.Text(title, "Tallowmere", 110, Color.FromHex("#F3E7C9"), TextAlignment.MiddleCenter, "Bold");
 
         // A rack of balls and the cue across the felt.
         var rack = UIFactory.Rect(felt.SceneObject, "Rack", new Vector2(600, 520), new Vector2(0, 20));

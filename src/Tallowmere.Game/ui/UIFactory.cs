@@ -63,6 +63,10 @@ public static class UIFactory
         var image = Panel(rt, color);
         var button = rt.SceneObject.AddComponent<UIButton>();
         button.TargetGraphic = image;
+        // Lighter under the pointer, darker while held; the disabled fade is the game button's own.
+        button.Colors.Highlighted = new Color(1.15f, 1.15f, 1.15f);
+        button.Colors.Pressed = new Color(0.72f, 0.72f, 0.72f);
+        button.Colors.Disabled = Color.White;
         if (onClick != null) button.OnClick += onClick;
         var label = Text(Fill(rt.SceneObject, "Caption", 12), caption, textSize, Color.White, TextAlignment.MiddleCenter, "Bold");
         label.BestFit = true;
