@@ -20,6 +20,8 @@ public static class GameScene
         var rewardAppearances = RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath);
 
         host.AddSystem(new ImmediateDrawSystem());
+        // The interface draws after everything added before it (the world) and takes the pointer first.
+        host.AddSystem(new UISystem());
         scene.RegisterScene(LoadingScreenState.MainSceneName, _ => { });
         scene.SetActiveSceneName(LoadingScreenState.MainSceneName);
 
@@ -43,6 +45,7 @@ public static class GameScene
         AddController<ContentController>(scene, c => c.Data = content);
         AddController<InventoryController>(scene, c => c.Data = inventoryData);
         AddController<UIController>(scene, c => c.RewardAppearanceData = rewardAppearances);
+        GameInterface.Build(host);
     }
 
     /// <summary>A persistent controller on an object of its own, its authored references set before it wakes.</summary>

@@ -8,6 +8,8 @@ public static class MaintainerScenes
     static readonly Dictionary<string, Action<GameHost, LaunchOptions>> Builders = new(StringComparer.OrdinalIgnoreCase)
     {
         ["media"] = MediaScene.Build,
+        ["ui"] = UIScene.Build,
+        ["economy"] = EconomyScene.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys;
