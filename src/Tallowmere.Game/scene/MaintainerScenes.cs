@@ -9,6 +9,7 @@ public static class MaintainerScenes
     {
         ["media"] = MediaScene.Build,
         ["ui"] = UIScene.Build,
+        ["economy"] = EconomyScene.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys;
