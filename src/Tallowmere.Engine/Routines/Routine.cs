@@ -51,7 +51,9 @@ public sealed class Routine : IWait
             case WaitKind.NextFrame: return time.FrameCount > _yieldFrame;
             case WaitKind.ScaledUntil: return time.Time >= _until && time.FrameCount > _yieldFrame;
             case WaitKind.RealUntil: return time.UnscaledTime >= _until && time.FrameCount > _yieldFrame;
-            case WaitKind.Condition: return !_condition.KeepWaiting;
+            case WaitKind.Condition:
+                try { return !_condition.KeepWaiting; }
+                catch (Exception e) { Fail(e); return false; }
             default: return false;
         }
     }
@@ -68,9 +70,8 @@ public sealed class Routine : IWait
                 try { more = _body.MoveNext(); }
                 catch (Exception e)
                 {
-                    Error = e;
-                    Log.Exception(e);
-                    more = false;
+                    Fail(e);
+                    return;
                 }
                 if (IsDone) return; // stopped from inside its own step
                 if (!more) { Finish(); return; }
@@ -101,7 +102,10 @@ public sealed class Routine : IWait
             case IEnumerator nested:
                 return WaitFor(_scheduler.Start(Owner, nested));
             case IWait w:
-                if (!w.KeepWaiting) return false;
+                bool keepWaiting;
+                try { keepWaiting = w.KeepWaiting; }
+                catch (Exception e) { Fail(e); return true; }
+                if (!keepWaiting) return false;
                 _wait = WaitKind.Condition; _condition = w; return true;
             default:
                 _wait = WaitKind.NextFrame; return true;
@@ -114,6 +118,14 @@ public sealed class Routine : IWait
         _wait = WaitKind.Routine;
         (other._waiters ??= new List<Routine>()).Add(this);
         return true;
+    }
+
+    // A fault in the body or in what it waits on ends this routine only.
+    void Fail(Exception e)
+    {
+        Error = e;
+        Log.Exception(e);
+        if (!IsDone) Finish();
     }
 
     void Finish()

@@ -152,4 +152,30 @@ public class RoutineTests
         }
         finally { Log.Written -= OnLog; }
     }
+
+    [Fact]
+    public void AWaitConditionThatThrowsEndsOnlyItsRoutine()
+    {
+        var (host, owner) = NewHost();
+        var armed = false;
+        IEnumerator Faulty(bool atOnce)
+        {
+            // Throws when first asked (at the yield) or only later, from the frame's resume pass.
+            yield return new WaitUntil(() => atOnce || armed ? throw new InvalidOperationException("condition") : false);
+        }
+        var survivorSteps = 0;
+        IEnumerator Survivor() { while (true) { survivorSteps++; yield return null; } }
+        var early = owner.StartRoutine(Faulty(true));
+        Assert.True(early.IsDone);
+        Assert.IsType<InvalidOperationException>(early.Error);
+        var late = owner.StartRoutine(Faulty(false));
+        owner.StartRoutine(Survivor());
+        host.Frame(0.016f);
+        armed = true;
+        host.Frame(0.016f);
+        host.Frame(0.016f);
+        Assert.True(late.IsDone);
+        Assert.IsType<InvalidOperationException>(late.Error);
+        Assert.Equal(4, survivorSteps);
+    }
 }
