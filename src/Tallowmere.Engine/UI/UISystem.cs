@@ -38,6 +38,7 @@ public sealed class UISystem : HostSystem
     readonly List<Node> _nodes = new();
     readonly List<ClipRegion> _clips = new();
     readonly List<Canvas> _sortedCanvases = new();
+    readonly List<int> _sortedOrders = new();
     readonly List<SceneObject> _hovered = new();
     readonly List<SceneObject> _hoverScratch = new();
     readonly List<Component> _handlerScratch = new();
@@ -132,6 +133,9 @@ public sealed class UISystem : HostSystem
         RebuildLayout();
         _nodes.Clear();
         _clips.Clear();
+        // Sort orders are plain fields: a canvas may be raised or lowered after it was sorted.
+        for (var i = 0; i < _sortedCanvases.Count && !_canvasOrderDirty; i++)
+            if (_sortedCanvases[i].SortOrder != _sortedOrders[i]) _canvasOrderDirty = true;
         if (_canvasOrderDirty)
         {
             _sortedCanvases.Clear();
@@ -140,6 +144,8 @@ public sealed class UISystem : HostSystem
             var indexed = _sortedCanvases.Select((c, i) => (c, i)).OrderBy(p => p.c.SortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
             _sortedCanvases.Clear();
             _sortedCanvases.AddRange(indexed);
+            _sortedOrders.Clear();
+            foreach (var c in _sortedCanvases) _sortedOrders.Add(c.SortOrder);
             _canvasOrderDirty = false;
         }
         foreach (var canvas in _sortedCanvases)

@@ -30,6 +30,21 @@ public class PointerTests
     }
 
     [Fact]
+    public void ACanvasRaisedAfterItWasFirstDrawnIsHitAndDrawnOnTop()
+    {
+        var t = new UITestHost();
+        var low = t.With<Image>(t.Box("low", Vector2.Zero, new Vector2(200, 200)));
+        var upper = Canvas.Create(t.Host.Scene, "upper", 1);
+        var high = t.With<Image>(t.Box("high", Vector2.Zero, new Vector2(200, 200), upper.SceneObject));
+        t.Frame();
+        Assert.Same(high, t.UI.Raycast(Centre));
+        t.Canvas.SortOrder = 2;
+        Assert.Same(low, t.UI.Raycast(Centre));
+        t.Frame();
+        Assert.Equal(new Graphic[] { high, low }, t.UI.DrawnGraphics().ToArray());
+    }
+
+    [Fact]
     public void FadeGroupsDecideWhatTakesThePointer()
     {
         var (t, a, b) = TwoOverlapping();
