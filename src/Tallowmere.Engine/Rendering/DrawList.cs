@@ -30,6 +30,12 @@ public struct DrawCommand
     public string Font;
     /// <summary>Text alignment within <see cref="Rect"/>: x and y in [0, 1] (0 = left/bottom).</summary>
     public Vector2 Align;
+    /// <summary>Text: wrap lines at the width of <see cref="Rect"/>.</summary>
+    public bool Wrap;
+    /// <summary>Text: read colour and link tags.</summary>
+    public bool Rich;
+    /// <summary>Text: multiplies the line height (0 means 1).</summary>
+    public float LineSpacing;
     /// <summary>Triangles: screen positions, texture coordinates (0..1, v down) and colours per vertex.</summary>
     public Vector2[] Positions;
     public Vector2[] Uvs;
@@ -92,6 +98,14 @@ public sealed class DrawList
     /// <summary>Text laid out in <paramref name="box"/>; <paramref name="align"/> x/y in [0, 1] (0 = left/bottom).</summary>
     public void DrawText(string text, RectF box, float fontSize, Color color, Vector2 align, string font = null) =>
         _commands.Add(new DrawCommand { Kind = DrawKind.Text, Text = text, Rect = box, FontSize = fontSize, Color = color, Align = align, Font = font });
+
+    /// <summary>Text with wrapping at the box width and/or colour and link tags (see <see cref="RichText"/>).</summary>
+    public void DrawText(string text, RectF box, float fontSize, Color color, Vector2 align, string font, bool wrap, bool rich, float lineSpacing = 1) =>
+        _commands.Add(new DrawCommand
+        {
+            Kind = DrawKind.Text, Text = text, Rect = box, FontSize = fontSize, Color = color, Align = align, Font = font,
+            Wrap = wrap, Rich = rich, LineSpacing = lineSpacing,
+        });
 
     public void PushClip(RectF rect) => _commands.Add(new DrawCommand { Kind = DrawKind.PushClip, Rect = rect });
     public void PopClip() => _commands.Add(new DrawCommand { Kind = DrawKind.PopClip });
