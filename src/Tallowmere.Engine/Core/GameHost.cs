@@ -47,6 +47,8 @@ public sealed class GameHost
     public string DataFolder { get; set; }
     /// <summary>The device key-value store; in memory until the executable opens the file store.</summary>
     public IPrefsStore Prefs { get; set; } = new PrefsStore();
+    /// <summary>Templates looked up by name (resources).</summary>
+    public PrefabLibrary Prefabs { get; } = new();
 
     /// <summary>Raised after every pause handler of the components has run (stores commit here).</summary>
     public event Action<bool> AfterPause;

@@ -143,7 +143,9 @@ public class ContentCatalogueTests
     {
         var id = "curve-" + Guid.NewGuid().ToString("N");
         var warnings = new List<string>();
-        void OnLog(LogLevel level, string message) { if (level == LogLevel.Warning && message.Contains(id)) warnings.Add(message); }
+        // Only this test's lines: other tests log on their own threads at the same time.
+        var logThread = Environment.CurrentManagedThreadId;
+        void OnLog(LogLevel level, string message) { if (Environment.CurrentManagedThreadId == logThread && level == LogLevel.Warning && message.Contains(id)) warnings.Add(message); }
         Log.Written += OnLog;
         try
         {

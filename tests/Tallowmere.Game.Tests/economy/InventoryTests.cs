@@ -104,7 +104,9 @@ public class InventoryTests
     {
         var c = NewInventory(new Inventory { Coins = 10, Hearts = 1 });
         var errors = new List<string>();
-        void OnLog(LogLevel level, string message) { if (level == LogLevel.Error && message == "Reward is null") errors.Add(message); }
+        // Only this test's lines: other tests log on their own threads at the same time.
+        var logThread = Environment.CurrentManagedThreadId;
+        void OnLog(LogLevel level, string message) { if (Environment.CurrentManagedThreadId == logThread && level == LogLevel.Error && message == "Reward is null") errors.Add(message); }
         Log.Written += OnLog;
         try
         {
