@@ -12,6 +12,7 @@ public static class Program
     static readonly Dictionary<string, (string About, Action<string> Run)> Commands = new()
     {
         ["balls"] = ("ball textures, HUD icons and the ball appearance record", BallArt.Write),
+        ["economy"] = ("icons of coins, boosters and cues for rewards and the booster catalogue", EconomyArt.Write),
     };
 
     public static int Main(string[] args)

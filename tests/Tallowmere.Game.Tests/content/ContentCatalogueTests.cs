@@ -141,21 +141,12 @@ public class ContentCatalogueTests
     [MemberData(nameof(CurvesWithoutAPattern))]
     public void ACurveWithFewerThanTwoKeysLeavesNoSpotsAndWarns(SagaCurve curve)
     {
-        var id = "curve-" + Guid.NewGuid().ToString("N");
-        var warnings = new List<string>();
-        // Only this test's lines: other tests log on their own threads at the same time.
-        var logThread = Environment.CurrentManagedThreadId;
-        void OnLog(LogLevel level, string message) { if (Environment.CurrentManagedThreadId == logThread && level == LogLevel.Warning && message.Contains(id)) warnings.Add(message); }
-        Log.Written += OnLog;
-        try
-        {
-            var l = new LocationData { Id = id, SpotLocations = { new Vector2(1, 1) } };
-            l.Levels.Add(new Level(new LevelData(), 0, 0, id));
-            l.ImportSagaCurve(curve);
-            Assert.Empty(l.SpotLocations);
-        }
-        finally { Log.Written -= OnLog; }
-        Assert.Single(warnings);
+        using var log = new LogCapture();
+        var l = new LocationData { Id = "curved", SpotLocations = { new Vector2(1, 1) } };
+        l.Levels.Add(new Level(new LevelData(), 0, 0, "curved"));
+        l.ImportSagaCurve(curve);
+        Assert.Empty(l.SpotLocations);
+        Assert.Single(log.AtLeast(LogLevel.Warning), m => m.Contains("curved"));
     }
 
     [Fact]

@@ -103,21 +103,13 @@ public class InventoryTests
     public void ACueOrAMissingRewardChangesNoBalance()
     {
         var c = NewInventory(new Inventory { Coins = 10, Hearts = 1 });
-        var errors = new List<string>();
-        // Only this test's lines: other tests log on their own threads at the same time.
-        var logThread = Environment.CurrentManagedThreadId;
-        void OnLog(LogLevel level, string message) { if (Environment.CurrentManagedThreadId == logThread && level == LogLevel.Error && message == "Reward is null") errors.Add(message); }
-        Log.Written += OnLog;
-        try
-        {
-            c.GrantReward(new StarGiftReward { Type = RewardType.Cue, Amount = 3, CueId = "oak" });
-            c.GrantReward(null);
-        }
-        finally { Log.Written -= OnLog; }
+        using var log = new LogCapture();
+        c.GrantReward(new StarGiftReward { Type = RewardType.Cue, Amount = 3, CueId = "oak" });
+        c.GrantReward(null);
+        Assert.Equal(new[] { "Reward is null" }, log.AtLeast(LogLevel.Error));
         Assert.Equal(10, c.Inventory.Coins);
         Assert.Equal(1, c.Inventory.Hearts);
         Assert.Equal(0, c.GetInventoryValue(RewardType.Cue));
-        Assert.NotEmpty(errors);
     }
 
     [Theory]
