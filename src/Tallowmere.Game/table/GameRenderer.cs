@@ -151,7 +151,8 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
         if (TableArea != null) _tablePictureSize = TableFit.TablePictureSize(TableArea.Size, _tableData.Width, _tableData.Height);
     }
 
-    void SpawnBalls()
+    /// <summary>One ball object per ball record of the play state, at its state for the current shot.</summary>
+    public void SpawnBalls()
     {
         var z = GetBallZPosition();
         foreach (var info in Context.BallInfos) SpawnBall(info, z);

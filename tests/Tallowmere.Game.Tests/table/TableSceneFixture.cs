@@ -1,0 +1,95 @@
+using System.Collections;
+using System.Numerics;
+using Tallowmere.Engine;
+
+namespace Tallowmere.Tests.table;
+
+/// <summary>
+/// A headless table scene: game controller, physics world, the HUD controller with the shipped ball appearances,
+/// a table catalogue and the table scene itself with the shipped ball template. The game state can be set to any
+/// id; the triggers it receives are recorded.
+/// </summary>
+sealed class TableSceneFixture
+{
+    public readonly GameController Game;
+    public readonly GameHost Host;
+    public readonly PhysicsWorld World;
+    public readonly GameRenderer Renderer;
+    public readonly TableController Tables;
+    public readonly List<(StateTrigger Trigger, object Parameter)> Triggers = new();
+
+    public TableSceneFixture(params TableData[] tables)
+    {
+        Game = TestGame.NewController();
+        Host = Game.Host;
+        LayerNames.DefineAll();
+        World = Host.AddSystem(new PhysicsWorld());
+        var scene = Host.Scene;
+        var hud = new SceneObject("HUD", scene).AddComponent<UIController>();
+        hud.BallApperanceData = SettingsRecords.Load<BallApperanceData>();
+        Tables = new SceneObject("Tables", scene).AddComponent<TableController>();
+        Tables.Data = new TableControllerData { Tables = tables.ToList() };
+
+        var container = new SceneObject("SceneObjects", scene);
+        var balls = new SceneObject("Balls", scene);
+        balls.SetParent(container, false);
+        var o = new SceneObject("GameRenderer", scene);
+        o.SetActive(false);
+        Renderer = o.AddComponent<GameRenderer>();
+        Renderer.BallTemplate = BallTemplate.Create(SettingsRecords.Load<BallTemplateData>());
+        Renderer.SceneObjectsContainer = container;
+        Renderer.BallsContainer = balls;
+        o.SetActive(true);
+    }
+
+    /// <summary>Makes <paramref name="id"/> the current game state (one that records its triggers).</summary>
+    public void SetState(StateNames id)
+    {
+        Game.RegisterForTest(new RecordingState(id, Triggers));
+        Game.StartRoutine(Game.ChangeState(id));
+    }
+
+    /// <summary>A table of <paramref name="width"/> × <paramref name="height"/> cells held in memory, with pots at the given spots.</summary>
+    public static TableData Table(string id, int width, int height, float potRadius, params Vector2[] pots)
+    {
+        var stored = new StoredTable { Name = "Table " + id };
+        for (var i = 0; i < pots.Length; i++)
+            stored.Pots.Add(new StoredTable.StoredPot { Index = i, X = pots[i].X, Y = pots[i].Y, Radius = potRadius, Height = 2 });
+        return new TableData { Id = id, Width = width, Height = height, TableTemplate = new TableTemplate(stored) };
+    }
+
+    public static Level Level(string tableId, params (BallTypes Type, float X, float Y)[] balls)
+    {
+        var data = new LevelData();
+        data.Core.TableId = tableId;
+        data.Core.BallPositions.Clear();
+        foreach (var (type, x, y) in balls) data.Core.BallPositions.Add(new BallPosition(type, new Vector2(x, y)));
+        return new Level(data, 0, 0, "test");
+    }
+
+    /// <summary>Sets the level up in the play state and lays it out.</summary>
+    public bool Render(Level level)
+    {
+        Game.Manager.SetupLevel(level);
+        return Renderer.RenderLevel(level);
+    }
+
+    public void Steps(int frames)
+    {
+        for (var i = 0; i < frames; i++) Host.Frame(1 / 60f);
+    }
+
+    sealed class RecordingState : StateBase
+    {
+        readonly StateNames _id;
+        readonly List<(StateTrigger, object)> _log;
+        public RecordingState(StateNames id, List<(StateTrigger, object)> log) { _id = id; _log = log; }
+        public override StateNames Id => _id;
+
+        public override IEnumerator OnTrigger(StateTrigger trigger, object parameter)
+        {
+            _log.Add((trigger, parameter));
+            yield break;
+        }
+    }
+}
