@@ -3,7 +3,7 @@ using System.Text.Json.Serialization;
 
 namespace Tallowmere.Engine;
 
-/// <summary>A colour with float channels in [0, 1]; records write it as "#RRGGBB(AA)".</summary>
+/// <summary>A colour with float channels in [0, 1]; records may write it as "#RRGGBB(AA)".</summary>
 [JsonConverter(typeof(ColorJsonConverter))]
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {

@@ -53,10 +53,13 @@ public class BallSphereTests
         float BrightnessUpLeft(Quaternion q)
         {
             s.Project(q, Vector2.Zero, 10, shading);
-            var best = 0;
+            var best = s.Indices[0];
             var dir = Vector2.Normalize(new Vector2(-1, 1)) * 10 * 0.8f;
-            for (var i = 0; i < s.VertexCount; i++)
+            for (var k = 0; k < s.IndexCount; k++)
+            {
+                var i = s.Indices[k]; // drawn vertices only: the back half lands on the same pixels
                 if (Vector2.Distance(s.Positions[i], dir) < Vector2.Distance(s.Positions[best], dir)) best = i;
+            }
             return s.Colors[best].R;
         }
         var unturned = BrightnessUpLeft(Quaternion.Identity);

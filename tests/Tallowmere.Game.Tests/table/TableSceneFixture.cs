@@ -46,6 +46,7 @@ sealed class TableSceneFixture
     public void SetState(StateNames id)
     {
         Game.RegisterForTest(new RecordingState(id, Triggers));
+        Game.EntryStateId = id; // the controller's first frame enters it again rather than the loading screen
         Game.StartRoutine(Game.ChangeState(id));
     }
 
