@@ -19,6 +19,8 @@ public static class Program
             Console.Write(CommandLine.Usage);
             return 0;
         }
+        if (options.SimulateBreaks is { } breaks)
+            return BreakSoakCommand.Run(breaks, options.Seed ?? 1, Console.Out, Console.Error);
 
         var dataFolder = DataFolder.Resolve(options.DataDir);
         try

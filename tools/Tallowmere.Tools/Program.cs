@@ -6,12 +6,14 @@ namespace Tallowmere.Tools;
 /// Authoring tools that write generated pictures and records under assets/. Each is deterministic:
 /// the same code gives byte-identical files.
 ///   dotnet run --project tools/Tallowmere.Tools -- balls
+///   dotnet run --project tools/Tallowmere.Tools -- sounds
 /// </summary>
 public static class Program
 {
     static readonly Dictionary<string, (string About, Action<string> Run)> Commands = new()
     {
         ["balls"] = ("ball textures, HUD icons and the ball appearance record", BallArt.Write),
+        ["sounds"] = ("sound-effect clips and the Default music loops (WAV)", SoundArt.Write),
         ["economy"] = ("icons of coins, boosters and cues for rewards and the booster catalogue", EconomyArt.Write),
     };
 

@@ -14,6 +14,8 @@ public static class GameScene
         // Records first: a broken one stops the start before anything runs.
         var gameSettings = SettingsRecords.Load<GameSettings>();
         var adSettings = SettingsRecords.Load<AdSettings>();
+        var content = ContentControllerData.Load();
+        var localizationData = SettingsRecords.Load<LocalizationControllerData>();
         var inventoryData = InventoryControllerData.Load();
         var rewardAppearances = RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath);
 
@@ -23,6 +25,10 @@ public static class GameScene
 
         var loading = new SceneObject("LoadingScreen", scene) { Persistent = true };
         loading.AddComponent<LoadingScreenView>();
+
+        // Language and sound first: everything that wakes after them may show texts or play sounds.
+        AddController<LocalizationController>(scene, c => c.Data = localizationData);
+        AddController<MediaController>(scene, _ => { });
 
         var controllers = new SceneObject("GameController", scene) { Persistent = true };
         controllers.SetActive(false);
@@ -34,6 +40,7 @@ public static class GameScene
         controllers.SetActive(true);
 
         // After the game controller: they read its settings when they wake.
+        AddController<ContentController>(scene, c => c.Data = content);
         AddController<InventoryController>(scene, c => c.Data = inventoryData);
         AddController<UIController>(scene, c => c.RewardAppearanceData = rewardAppearances);
     }

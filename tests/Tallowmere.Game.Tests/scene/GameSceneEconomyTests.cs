@@ -23,4 +23,19 @@ public class GameSceneEconomyTests
         Assert.Equal(data.GetBoosterInfo(BoosterTypes.Heart).StartingAmount, inventory.Data.GetBoosterInfo(BoosterTypes.Heart).Amount);
         Assert.Equal("pictures/economy/coins.png", new Reward(RewardType.Coins, 5).Sprite);
     }
+
+    [Fact]
+    public void TheGameSceneNumbersTheShippedContentAndRemembersProgress()
+    {
+        var store = new PrefsStore();
+        Launch(store);
+        var progress = ContentController.Instance;
+        Assert.Equal(1, progress.GetLastAvailableLevel().GlobalNumber);
+        progress.SetLastCompletedLevel(5);
+
+        Launch(store);
+        Assert.Equal(6, ContentController.Instance.GetNextAvailableLevel().GlobalNumber);
+        Assert.True(ContentController.Instance.Data.GetLevel(6).Unlocked);
+        Assert.False(ContentController.Instance.Data.GetLevel(7).Unlocked);
+    }
 }
