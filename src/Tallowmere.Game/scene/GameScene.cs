@@ -18,6 +18,10 @@ public static class GameScene
         var localizationData = SettingsRecords.Load<LocalizationControllerData>();
         var inventoryData = InventoryControllerData.Load();
         var rewardAppearances = RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath);
+        var ballAppearances = SettingsRecords.Load<BallApperanceData>();
+        var table = TableSceneBuilder.Records.Load();
+
+        TableSceneBuilder.AddSystems(host, table);
 
         host.AddSystem(new ImmediateDrawSystem());
         scene.RegisterScene(LoadingScreenState.MainSceneName, _ => { });
@@ -42,7 +46,14 @@ public static class GameScene
         // After the game controller: they read its settings when they wake.
         AddController<ContentController>(scene, c => c.Data = content);
         AddController<InventoryController>(scene, c => c.Data = inventoryData);
-        AddController<UIController>(scene, c => c.RewardAppearanceData = rewardAppearances);
+        AddController<UIController>(scene, c =>
+        {
+            c.RewardAppearanceData = rewardAppearances;
+            c.BallApperanceData = ballAppearances;
+        });
+
+        var canvas = Canvas.Create(scene, "Canvas");
+        TableSceneBuilder.Build(host, table, canvas);
     }
 
     /// <summary>A persistent controller on an object of its own, its authored references set before it wakes.</summary>

@@ -123,8 +123,8 @@ public sealed class Ball : Component
         if (BallInfo != null && BallInfo.BallType != BallTypes.Cue &&
             (layer == LayerNames.CueBall || layer == LayerNames.CueBallBeforeCollision))
             BallInfo.Touched = true;
-        if (layer == LayerNames.Cushion) PlaySound(CushionHitSound, CushionVolume(RigidBody.Velocity.Length()));
-        else if (layer == LayerNames.Balls) PlaySound(BallHitSound, BallHitVolume(collision));
+        if (layer == LayerNames.Cushion) PlaySound(Sfx.CushionHit, CushionVolume(RigidBody.Velocity.Length()));
+        else if (layer == LayerNames.Balls) PlaySound(Sfx.BallHit, BallHitVolume(collision));
     }
 
     public override void OnCollisionExit(Collision collision)
@@ -150,11 +150,10 @@ public sealed class Ball : Component
         return BallHitVolume(RigidBody.Velocity.Length(), other.RigidBody.Velocity.Length());
     }
 
-    // Clip ids of the sound effects; the sound switch of the player's settings comes with the sound controller.
-    const string CushionHitSound = "CushionHit";
-    const string BallHitSound = "BallHit";
-
-    void PlaySound(string clip, float volume) => Host?.Audio?.PlayClip(clip, volume);
+    static void PlaySound(Sfx sfx, float volume)
+    {
+        if (MediaController.Exists) MediaController.Instance.PlaySound(sfx, volume);
+    }
 
     static Vector2 XY(Vector3 v) => new(v.X, v.Y);
 }
