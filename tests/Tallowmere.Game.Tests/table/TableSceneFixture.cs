@@ -18,28 +18,29 @@ sealed class TableSceneFixture
     public readonly TableController Tables;
     public readonly List<(StateTrigger Trigger, object Parameter)> Triggers = new();
 
-    public TableSceneFixture(params TableData[] tables)
+    public TableSceneFixture(params TableData[] tables) : this(540, 960, tables) { }
+
+    /// <summary>The table scene as the game scene builds it, on a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public TableSceneFixture(int width, int height, params TableData[] tables)
     {
         Game = TestGame.NewController();
         Host = Game.Host;
-        LayerNames.DefineAll();
-        World = Host.AddSystem(new PhysicsWorld());
-        var scene = Host.Scene;
-        var hud = new SceneObject("HUD", scene).AddComponent<UIController>();
+        Host.ScreenWidth = width;
+        Host.ScreenHeight = height;
+        var records = new TableSceneBuilder.Records
+        {
+            Physics = new PhysicsSettings(),
+            BallTemplate = SettingsRecords.Load<BallTemplateData>(),
+            Tables = new TableControllerData { Tables = tables.ToList() },
+            Skins = new SkinControllerData(),
+            Layout = new GameScreenLayout(),
+        };
+        TableSceneBuilder.AddSystems(Host, records);
+        World = Host.GetSystem<PhysicsWorld>();
+        var hud = new SceneObject("HUD", Host.Scene).AddComponent<UIController>();
         hud.BallApperanceData = SettingsRecords.Load<BallApperanceData>();
-        Tables = new SceneObject("Tables", scene).AddComponent<TableController>();
-        Tables.Data = new TableControllerData { Tables = tables.ToList() };
-
-        var container = new SceneObject("SceneObjects", scene);
-        var balls = new SceneObject("Balls", scene);
-        balls.SetParent(container, false);
-        var o = new SceneObject("GameRenderer", scene);
-        o.SetActive(false);
-        Renderer = o.AddComponent<GameRenderer>();
-        Renderer.BallTemplate = BallTemplate.Create(SettingsRecords.Load<BallTemplateData>());
-        Renderer.SceneObjectsContainer = container;
-        Renderer.BallsContainer = balls;
-        o.SetActive(true);
+        Renderer = TableSceneBuilder.Build(Host, records, Canvas.Create(Host.Scene, "Canvas"));
+        Tables = TableController.Instance;
     }
 
     /// <summary>Makes <paramref name="id"/> the current game state (one that records its triggers).</summary>
@@ -56,7 +57,12 @@ sealed class TableSceneFixture
         var stored = new StoredTable { Name = "Table " + id };
         for (var i = 0; i < pots.Length; i++)
             stored.Pots.Add(new StoredTable.StoredPot { Index = i, X = pots[i].X, Y = pots[i].Y, Radius = potRadius, Height = 2 });
-        return new TableData { Id = id, Width = width, Height = height, TableTemplate = new TableTemplate(stored) };
+        var picture = new Texture((width + 2) * 8, (height + 2) * 8, "skin " + id);
+        return new TableData
+        {
+            Id = id, Width = width, Height = height, TableTemplate = new TableTemplate(stored),
+            Skins = { new TableSkin { SkinId = "plain", TableImage = new TextureAsset(picture) } },
+        };
     }
 
     public static Level Level(string tableId, params (BallTypes Type, float X, float Y)[] balls)
