@@ -93,15 +93,18 @@ public class GameRendererTests
         var t = new TableSceneFixture(Small);
         t.Render(TableSceneFixture.Level("small", (Cue, 0, 0), (One, 2, 0), (Two, -2, 0), (Three, 0, 3), (Four, 0, -3)));
         var r = t.Renderer;
+        // Points are in the scene's table plane: the table's centre sits where the camera fit put it.
+        var c = r.SceneObjectsContainer.Transform.Position;
+        var o = new Vector2(c.X, c.Y);
 
-        Assert.Equal(One, r.GetClosestBall(Vector2.Zero, 1.8f, ignoreCueBall: true).BallInfo.BallType);
-        Assert.Equal(Cue, r.GetClosestBall(new Vector2(0.2f, 0), 0, ignoreCueBall: false).BallInfo.BallType);
-        Assert.Null(r.GetClosestBall(Vector2.Zero, 1.69f, ignoreCueBall: true)); // 2 − 0.3 radius: just out of reach
+        Assert.Equal(One, r.GetClosestBall(o, 1.8f, ignoreCueBall: true).BallInfo.BallType);
+        Assert.Equal(Cue, r.GetClosestBall(o + new Vector2(0.2f, 0), 0, ignoreCueBall: false).BallInfo.BallType);
+        Assert.Null(r.GetClosestBall(o, 1.69f, ignoreCueBall: true)); // 2 − 0.3 radius: just out of reach
         r.GetBall(One).BallInfo.Potted = true;
-        Assert.Equal(Two, r.GetClosestBall(Vector2.Zero, 1.8f, ignoreCueBall: true).BallInfo.BallType);
+        Assert.Equal(Two, r.GetClosestBall(o, 1.8f, ignoreCueBall: true).BallInfo.BallType);
         r.GetBall(Two).SceneObject.SetActive(false);
-        Assert.Null(r.GetClosestBall(Vector2.Zero, 1.8f, ignoreCueBall: true));
-        Assert.Equal(Three, r.GetClosestBall(new Vector2(0, 1), 2, ignoreCueBall: true).BallInfo.BallType);
+        Assert.Null(r.GetClosestBall(o, 1.8f, ignoreCueBall: true));
+        Assert.Equal(Three, r.GetClosestBall(o + new Vector2(0, 1), 2, ignoreCueBall: true).BallInfo.BallType);
         Assert.Equal(Two, r.GetFirstAvailableBall().BallInfo.BallType); // hidden but not potted
     }
 
