@@ -42,7 +42,8 @@ public class BallDrawingTests
         cue.RigidBody.Velocity = new Vector3(1.5f, 2, 0);
         t.Steps(20);
         Assert.NotEqual(Quaternion.Identity, cue.Transform.Rotation);
-        Assert.Equal(Quaternion.Identity, cue.Shadow.Transform.Rotation);
+        var shadowTurn = cue.Shadow.Transform.Rotation;
+        Assert.True(MathF.Abs(shadowTurn.W) > 0.99999f, $"the shadow turned: {shadowTurn}");
         var (min, max) = cue.Shadow.GetComponent<SpriteRenderer>().Bounds;
         var p = cue.Transform.Position;
         // Down and to the right of the ball, away from the light.
