@@ -36,6 +36,7 @@ public static class Program
 
         try
         {
+            if (options.FontDir != null) Fonts.SettingFolder = Path.GetFullPath(options.FontDir);
             var host = new GameHost { DataFolder = dataFolder, Prefs = FilePrefsStore.Open(dataFolder) };
             host.ScreenWidth = options.Width;
             host.ScreenHeight = options.Height;

@@ -7,12 +7,16 @@ namespace Tallowmere.Tools;
 /// the same code gives byte-identical files.
 ///   dotnet run --project tools/Tallowmere.Tools -- balls
 ///   dotnet run --project tools/Tallowmere.Tools -- sounds
+///   dotnet run --project tools/Tallowmere.Tools -- cues   (cueeffects, aiming, ...)
 /// </summary>
 public static class Program
 {
     static readonly Dictionary<string, (string About, Action<string> Run)> Commands = new()
     {
         ["balls"] = ("ball textures, HUD icons and the ball appearance record", BallArt.Write),
+        ["cues"] = ("the default cue picture, lying and standing", CueArt.Write),
+        ["cueeffects"] = ("particle pictures of the cue's strike and ambient effects", CueEffectArt.Write),
+        ["aiming"] = ("power bar, fine tuner, spin indicator and target line pictures", AimingArt.Write),
         ["sounds"] = ("sound-effect clips and the Default music loops (WAV)", SoundArt.Write),
         ["economy"] = ("icons of coins, boosters and cues for rewards and the booster catalogue", EconomyArt.Write),
     };

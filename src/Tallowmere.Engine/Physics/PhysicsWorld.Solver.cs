@@ -168,13 +168,45 @@ public sealed partial class PhysicsWorld
         {
             ref var a = ref _sim[i];
             if (a.DLen > 0) FindStaticContact(i, 0);
-            for (var j = i + 1; j < _n; j++)
+        }
+        // Pairs by sweep and prune along x: only bodies whose swept spans overlap are tested.
+        if (_order.Length < _n) { _order = new int[_sim.Length]; _lo = new double[_sim.Length]; _orderCount = -1; }
+        if (_orderCount != _n)
+        {
+            for (var i = 0; i < _n; i++) _order[i] = i;
+            _orderCount = _n;
+        }
+        for (var i = 0; i < _n; i++)
+        {
+            ref var a = ref _sim[i];
+            _lo[i] = Math.Min(a.Sx, a.Ex) - a.R;
+        }
+        for (var k = 1; k < _n; k++)
+        {
+            var v = _order[k];
+            var key = _lo[v];
+            var m = k - 1;
+            while (m >= 0 && (_lo[_order[m]] > key || _lo[_order[m]] == key && _order[m] > v))
             {
+                _order[m + 1] = _order[m];
+                m--;
+            }
+            _order[m + 1] = v;
+        }
+        for (var k = 0; k < _n; k++)
+        {
+            var i = _order[k];
+            ref var a = ref _sim[i];
+            var hi = Math.Max(a.Sx, a.Ex) + a.R;
+            for (var q = k + 1; q < _n; q++)
+            {
+                var j = _order[q];
+                if (_lo[j] > hi) break;
                 ref var b = ref _sim[j];
                 if (a.DLen == 0 && b.DLen == 0) continue;
                 var t = PairTime(i, j, 0);
-                if (t < a.EvT) SetEvent(ref a, t, 1, j, 0);
-                if (t < b.EvT) SetEvent(ref b, t, 1, i, 0);
+                if (t < a.EvT || t == a.EvT && a.EvKind == 1 && j < a.EvIndex) SetEvent(ref a, t, 1, j, 0);
+                if (t < b.EvT || t == b.EvT && b.EvKind == 1 && i < b.EvIndex) SetEvent(ref b, t, 1, i, 0);
             }
         }
 
@@ -215,6 +247,9 @@ public sealed partial class PhysicsWorld
     }
 
     double _currentH;
+    int[] _order = Array.Empty<int>();
+    double[] _lo = Array.Empty<double>();
+    int _orderCount = -1;
 
     static void SetEvent(ref SimBody s, double t, int kind, int index, int sub)
     {

@@ -24,6 +24,8 @@ public static class GameScene
         TableSceneBuilder.AddSystems(host, table);
 
         host.AddSystem(new ImmediateDrawSystem());
+        // The interface draws after everything added before it (the world) and takes the pointer first.
+        host.AddSystem(new UISystem());
         scene.RegisterScene(LoadingScreenState.MainSceneName, _ => { });
         scene.SetActiveSceneName(LoadingScreenState.MainSceneName);
 
@@ -51,9 +53,8 @@ public static class GameScene
             c.RewardAppearanceData = rewardAppearances;
             c.BallApperanceData = ballAppearances;
         });
-
-        var canvas = Canvas.Create(scene, "Canvas");
-        TableSceneBuilder.Build(host, table, canvas);
+        var ui = GameInterface.Build(host);
+        TableSceneBuilder.Build(host, table, ui);
     }
 
     /// <summary>A persistent controller on an object of its own, its authored references set before it wakes.</summary>

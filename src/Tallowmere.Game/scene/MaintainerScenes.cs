@@ -9,6 +9,7 @@ public static class MaintainerScenes
     {
         ["media"] = MediaScene.Build,
         ["table"] = TableScene.Build,
+        ["ui"] = UIScene.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

@@ -41,8 +41,9 @@ public static class TableSceneBuilder
         host.AddSystem(new WorldRenderSystem());
     }
 
-    public static GameRenderer Build(GameHost host, Records records, Canvas canvas)
+    public static GameRenderer Build(GameHost host, Records records, GameInterface ui)
     {
+        var canvas = ui.Canvas;
         var scene = host.Scene;
         Add<TableController>(scene, c => c.Data = records.Tables);
         Add<SkinController>(scene, c => c.Data = records.Skins);
@@ -52,14 +53,19 @@ public static class TableSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.BackgroundColor = records.Layout.CameraBackground;
 
-        var screen = RectTransform.Create("GameScreen", canvas.SceneObject);
-        screen.Stretch();
-        var tableArea = RectTransform.Create("TableArea", screen.SceneObject);
+        var screenRect = UIFactory.Fill(ui.ScreensLayer.SceneObject, "GameScreen");
+        var gameScreen = screenRect.SceneObject.AddComponent<GameScreen>();
+        gameScreen.Canvas = canvas;
+        ui.Screens.Screens.Add(gameScreen);
+        var tableArea = RectTransform.Create("TableArea", screenRect.SceneObject);
         var l = records.Layout;
         // Anchored to the safe area by its fitting; the margins keep the HUD's strips free.
         tableArea.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f),
             new Vector2((l.TableAreaLeft - l.TableAreaRight) / 2, (l.TableAreaBottom - l.TableAreaTop) / 2),
             new Vector2(-(l.TableAreaLeft + l.TableAreaRight), -(l.TableAreaTop + l.TableAreaBottom)));
+        var fitting = tableArea.SceneObject.AddComponent<AdjustableTableContent>();
+        fitting.Canvas = canvas;
+        gameScreen.TableArea = tableArea;
 
         var background = Picture(scene, "GameBackground", TableDrawOrder.GameBackground, null);
         var container = new SceneObject("SceneObjects", scene);
@@ -76,7 +82,7 @@ public static class TableSceneBuilder
             r.TableImage = tableImage;
             r.MainCamera = camera;
             r.TableArea = tableArea;
-            r.ScreenRect = screen;
+            r.ScreenRect = screenRect;
             r.CanvasRect = canvas.RectTransform;
             r.FirstCollisionLayerMask = Layers.GetMask("Balls", "Cushion");
         });

@@ -13,6 +13,11 @@ public sealed class TableSceneStarter : Component
     public override void Start()
     {
         Scene.FindObject("LoadingScreen")?.SetActive(false);
+        if (ScreenController.Exists && ScreenController.Instance.CurrentScreen == null)
+        {
+            ScreenController.Instance.Initialize();
+            ScreenController.Instance.Show(ScreenNames.Game, animateHiding: false, animateShowing: false);
+        }
         Level = FindLevel();
         if (Level == null) return;
         CommonLogger.Log($"Table scene: {Level} on table {Level.TableId}");

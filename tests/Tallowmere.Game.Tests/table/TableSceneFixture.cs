@@ -39,7 +39,7 @@ sealed class TableSceneFixture
         World = Host.GetSystem<PhysicsWorld>();
         var hud = new SceneObject("HUD", Host.Scene).AddComponent<UIController>();
         hud.BallApperanceData = SettingsRecords.Load<BallApperanceData>();
-        Renderer = TableSceneBuilder.Build(Host, records, Canvas.Create(Host.Scene, "Canvas"));
+        Renderer = TableSceneBuilder.Build(Host, records, GameInterface.Build(Host));
         Tables = TableController.Instance;
     }
 
