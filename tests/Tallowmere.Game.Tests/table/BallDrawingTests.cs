@@ -10,7 +10,7 @@ public class BallDrawingTests
     public void TheTableDrawsBackToFrontPictureShadowsThenTheBallsWithTheirShine()
     {
         var t = new TableSceneFixture(TableSceneFixture.Table("t", 9, 16, 0.36f, new Vector2(-4, -7.5f)));
-        t.Render(TableSceneFixture.Level("t", (Cue, 0, -3), (Nine, 1, 2)));
+        t.Render(TableSceneFixture.Level("t", (BallTypes.Cue, 0, -3), (Nine, 1, 2)));
         t.Steps(1);
         var commands = t.Host.DrawList.Commands.ToList();
         var nine = t.Renderer.GetBall(Nine);
@@ -36,7 +36,7 @@ public class BallDrawingTests
     public void TheShadowStaysUnturnedAndOnItsSideOfTheBallWhileTheBallRolls()
     {
         var t = new TableSceneFixture(TableSceneFixture.Table("t", 9, 16, 0.36f));
-        t.Render(TableSceneFixture.Level("t", (Cue, 0, -3)));
+        t.Render(TableSceneFixture.Level("t", (BallTypes.Cue, 0, -3)));
         var cue = t.Renderer.CueBall;
         t.Renderer.EnableBallColliders();
         cue.RigidBody.Velocity = new Vector3(1.5f, 2, 0);

@@ -11,7 +11,7 @@ public class BallTests
     static (TableSceneFixture, Ball, Pot) BallNextToPot(StateNames state)
     {
         var t = new TableSceneFixture(Small);
-        t.Render(TableSceneFixture.Level("small", (Cue, 0, -3), (Nine, 1, 1)));
+        t.Render(TableSceneFixture.Level("small", (BallTypes.Cue, 0, -3), (Nine, 1, 1)));
         t.SetState(state);
         return (t, t.Renderer.GetBall(Nine), t.Renderer.GetPot(0));
     }
