@@ -6,12 +6,16 @@ namespace Tallowmere.Tools;
 /// Authoring tools that write generated pictures and records under assets/. Each is deterministic:
 /// the same code gives byte-identical files.
 ///   dotnet run --project tools/Tallowmere.Tools -- balls
+///   dotnet run --project tools/Tallowmere.Tools -- tables
 /// </summary>
 public static class Program
 {
     static readonly Dictionary<string, (string About, Action<string> Run)> Commands = new()
     {
         ["balls"] = ("ball textures, HUD icons and the ball appearance record", BallArt.Write),
+        ["table-content"] = ("table parts, skin artwork, felts, backgrounds and table layouts", TableContent.Write),
+        ["build-tables"] = ("build, check and store every table and render its skins", TableBuildCommand.Run),
+        ["tables"] = ("table-content, then build-tables", a => { TableContent.Write(a); TableBuildCommand.Run(a); }),
     };
 
     public static int Main(string[] args)
