@@ -42,7 +42,7 @@ public sealed class DesktopApp
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(180, 320);
-        using var renderer = new RaylibRenderer();
+        var renderer = new RaylibRenderer();
         var minimised = false;
         var frames = 0;
         var exitCode = 0;
@@ -69,6 +69,7 @@ public sealed class DesktopApp
             if (last) break;
         }
         _host.Quit();
+        renderer.Dispose(); // textures go while the GL context still exists
         Raylib.CloseWindow();
         return exitCode;
     }

@@ -34,7 +34,7 @@ public static class Program
 
         try
         {
-            var host = new GameHost { DataFolder = dataFolder };
+            var host = new GameHost { DataFolder = dataFolder, Prefs = FilePrefsStore.Open(dataFolder) };
             host.ScreenWidth = options.Width;
             host.ScreenHeight = options.Height;
             var launch = new LaunchOptions

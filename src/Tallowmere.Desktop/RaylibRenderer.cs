@@ -6,115 +6,128 @@ using RColor = Raylib_cs.Color;
 
 namespace Tallowmere.Desktop;
 
-/// <summary>Executes the host's draw list with Raylib. The host works y-up; Raylib's screen is y-down, converted here only.</summary>
+/// <summary>
+/// Executes the host's draw list with Raylib: the engine's batcher groups it into draw calls, this submits them.
+/// The host works y-up; Raylib's screen is y-down, converted here only. Dirty textures are uploaded again;
+/// textures not drawn for a while are released.
+/// </summary>
 public sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
+    const int ReleaseAfterFrames = 600;
+    const int TrianglesPerSubmit = 2048;
+
     sealed class Uploaded
     {
         public Texture2D Gpu;
         public int Version;
+        public int LastUsed;
     }
 
     readonly Dictionary<Engine.Texture, Uploaded> _textures = new(ReferenceEqualityComparer.Instance);
-    readonly Stack<RectF> _clips = new();
+    readonly List<Engine.Texture> _release = new();
+    readonly DrawBatcher _batcher = new();
     int _height;
+    int _frame;
+
+    public DrawBatcher Batcher => _batcher;
 
     public void Render(DrawList list)
     {
+        _frame++;
         _height = list.Height;
         Raylib.ClearBackground(ToRaylib(list.ClearColor));
-        foreach (var c in list.Commands)
+        _batcher.Build(list);
+        Rlgl.DisableBackfaceCulling(); // 2-D: both windings are drawn
+        var scissor = false;
+        RectF current = default;
+        foreach (var b in _batcher.Batches)
         {
-            switch (c.Kind)
+            if (b.HasClip != scissor || (b.HasClip && b.Clip != current))
             {
-                case DrawKind.FillRect:
-                    Raylib.DrawRectangleRec(ToScreen(c.Rect), ToRaylib(c.Color));
-                    break;
-                case DrawKind.Texture:
-                    DrawTexture(c);
-                    break;
-                case DrawKind.Text:
-                    DrawText(c);
-                    break;
-                case DrawKind.Triangles:
-                    DrawTriangles(c);
-                    break;
-                case DrawKind.PushClip:
-                    var clip = _clips.Count > 0 ? _clips.Peek().Intersect(c.Rect) : c.Rect;
-                    _clips.Push(clip);
-                    ApplyClip();
-                    break;
-                case DrawKind.PopClip:
-                    if (_clips.Count > 0) _clips.Pop();
-                    ApplyClip();
-                    break;
+                Rlgl.DrawRenderBatchActive();
+                if (b.HasClip)
+                {
+                    var r = b.Clip;
+                    var x0 = (int)MathF.Floor(r.X);
+                    var y0 = (int)MathF.Floor(_height - r.YMax);
+                    Raylib.BeginScissorMode(x0, y0, Math.Max(0, (int)MathF.Ceiling(r.XMax) - x0), Math.Max(0, (int)MathF.Ceiling(_height - r.Y) - y0));
+                }
+                else Raylib.EndScissorMode();
+                scissor = b.HasClip;
+                current = b.Clip;
             }
+            if (b.Kind == BatchKind.BuiltInText) DrawBuiltInText(b);
+            else DrawTriangles(b);
         }
-        if (_clips.Count > 0) { _clips.Clear(); Raylib.EndScissorMode(); }
+        if (scissor) Raylib.EndScissorMode();
+        Rlgl.EnableBackfaceCulling();
+        if (_frame % ReleaseAfterFrames == 0) ReleaseUnused();
     }
 
-    void ApplyClip()
+    // Everything goes through rlgl in quads mode, as Raylib's own pictures do: a change of mode or texture inside a
+    // batch would reset the other. A triangle is a quad whose last corner repeats; two triangles that make a quad
+    // are sent as that quad.
+    void DrawTriangles(in DrawBatch b)
     {
-        Raylib.EndScissorMode();
-        if (_clips.Count == 0) return;
-        var r = ToScreen(_clips.Peek());
-        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-    }
-
-    Rectangle ToScreen(RectF r) => new(r.X, _height - r.Y - r.Height, r.Width, r.Height);
-
-    void DrawTexture(in DrawCommand c)
-    {
-        if (c.Texture == null) return;
-        var gpu = Upload(c.Texture);
-        var src = new Rectangle(c.Source.X, c.Source.Y, c.Source.Width, c.Source.Height);
-        Raylib.DrawTexturePro(gpu, src, ToScreen(c.Rect), Vector2.Zero, 0, ToRaylib(c.Color));
-    }
-
-    void DrawTriangles(in DrawCommand c)
-    {
-        if (c.Positions == null || c.Indices == null) return;
-        var texture = c.Texture != null ? Upload(c.Texture) : default;
-        Rlgl.SetTexture(c.Texture != null ? texture.Id : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
-        var count = c.IndexCount > 0 ? c.IndexCount : c.Indices.Length;
-        for (var i = 0; i + 2 < count; i += 3)
+        var textureId = b.Texture != null ? Upload(b.Texture).Id : Rlgl.GetTextureIdDefault();
+        var indices = _batcher.Indices;
+        var end = b.IndexStart + b.IndexCount;
+        for (var start = b.IndexStart; start < end;)
         {
-            // The host winds counter-clockwise in y-up space; flipping y makes that clockwise, so emit reversed.
-            Vertex(c, c.Indices[i]);
-            Vertex(c, c.Indices[i + 2]);
-            Vertex(c, c.Indices[i + 1]);
+            var stop = Math.Min(end, start + TrianglesPerSubmit * 3);
+            Rlgl.CheckRenderBatchLimit((stop - start) / 3 * 4);
+            Rlgl.SetTexture(textureId);
+            Rlgl.Begin(DrawMode.Quads);
+            var i = start;
+            while (i + 2 < stop)
+            {
+                int a = indices[i], bb = indices[i + 1], c = indices[i + 2];
+                if (i + 5 < stop && indices[i + 3] == a && indices[i + 4] == c)
+                {
+                    Corner(a); Corner(bb); Corner(c); Corner(indices[i + 5]);
+                    i += 6;
+                }
+                else
+                {
+                    Corner(a); Corner(bb); Corner(c); Corner(c);
+                    i += 3;
+                }
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            start = i;
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
-    void Vertex(in DrawCommand c, int index)
+    void Corner(int v)
     {
-        var color = c.Colors != null && index < c.Colors.Length ? c.Colors[index] * c.Color : c.Color;
-        var rc = ToRaylib(color);
-        Rlgl.Color4ub(rc.R, rc.G, rc.B, rc.A);
-        if (c.Uvs != null && index < c.Uvs.Length) Rlgl.TexCoord2f(c.Uvs[index].X, c.Uvs[index].Y);
-        var p = c.Positions[index];
+        var c = _batcher.Colors[v];
+        var uv = _batcher.Uvs[v];
+        var p = _batcher.Positions[v];
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(p.X, _height - p.Y);
     }
 
-    void DrawText(in DrawCommand c)
+    /// <summary>No font file was found: the lines the engine laid out are drawn in Raylib's own font.</summary>
+    void DrawBuiltInText(in DrawBatch b)
     {
-        if (string.IsNullOrEmpty(c.Text)) return;
+        var layout = b.Layout;
         var font = Raylib.GetFontDefault();
-        var size = MathF.Max(1, c.FontSize);
-        var spacing = size / 10f;
-        var lines = c.Text.Split('\n');
-        var lineHeight = size * 1.15f;
-        var totalHeight = lineHeight * lines.Length;
-        var box = ToScreen(c.Rect);
-        var top = box.Y + (box.Height - totalHeight) * (1 - c.Align.Y);
-        for (var i = 0; i < lines.Length; i++)
+        var size = MathF.Max(1, layout.Options.Size);
+        var color = ToRaylib(b.TextColor);
+        var ascent = layout.Font.Ascent(size);
+        for (var l = 0; l < layout.Lines.Count; l++)
         {
-            var m = Raylib.MeasureTextEx(font, lines[i], size, spacing);
-            var x = box.X + (box.Width - m.X) * c.Align.X;
-            Raylib.DrawTextEx(font, lines[i], new Vector2(x, top + i * lineHeight), size, spacing, ToRaylib(c.Color));
+            var line = layout.Lines[l];
+            var chars = new System.Text.StringBuilder(line.GlyphCount);
+            for (var g = line.FirstGlyph; g < line.FirstGlyph + line.GlyphCount; g++)
+            {
+                var cp = layout.Glyphs[g].Codepoint;
+                if (cp != '\n') chars.Append(char.ConvertFromUtf32(cp));
+            }
+            var origin = layout.LineOrigin(l, b.TextBox);
+            Raylib.DrawTextEx(font, chars.ToString(), new Vector2(origin.X, _height - origin.Y - ascent), size, size / 10f, color);
         }
     }
 
@@ -122,8 +135,10 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         if (_textures.TryGetValue(t, out var up))
         {
+            up.LastUsed = _frame;
             if (up.Version != t.Version)
             {
+                Rlgl.DrawRenderBatchActive(); // earlier draws of this texture must use the old pixels
                 fixed (byte* p = t.Pixels) Raylib.UpdateTexture(up.Gpu, p);
                 up.Version = t.Version;
             }
@@ -136,8 +151,22 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             gpu = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(gpu, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
-        _textures[t] = new Uploaded { Gpu = gpu, Version = t.Version };
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        _textures[t] = new Uploaded { Gpu = gpu, Version = t.Version, LastUsed = _frame };
         return gpu;
+    }
+
+    void ReleaseUnused()
+    {
+        _release.Clear();
+        foreach (var (t, up) in _textures) if (_frame - up.LastUsed >= ReleaseAfterFrames) _release.Add(t);
+        if (_release.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        foreach (var t in _release)
+        {
+            Raylib.UnloadTexture(_textures[t].Gpu);
+            _textures.Remove(t);
+        }
     }
 
     static RColor ToRaylib(EColor c)

@@ -16,6 +16,7 @@ public static class Program
         ["table-content"] = ("table parts, skin artwork, felts, backgrounds and table layouts", TableContent.Write),
         ["build-tables"] = ("build, check and store every table and render its skins", TableBuildCommand.Run),
         ["tables"] = ("table-content, then build-tables", a => { TableContent.Write(a); TableBuildCommand.Run(a); }),
+        ["economy"] = ("icons of coins, boosters and cues for rewards and the booster catalogue", EconomyArt.Write),
     };
 
     public static int Main(string[] args)

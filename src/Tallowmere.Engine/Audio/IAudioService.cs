@@ -12,7 +12,10 @@ public interface IAudioService
     void PauseMusic();
     void ResumeMusic();
     void StopMusic();
+    /// <summary>The playlist is audible.</summary>
     bool IsMusicPlaying { get; }
+    /// <summary>The playlist was paused mid-track; resuming continues that track where it stopped.</summary>
+    bool IsMusicPaused { get; }
     float MusicVolume { get; set; }
 }
 
@@ -20,13 +23,15 @@ public interface IAudioService
 public sealed class SilentAudioService : IAudioService
 {
     bool _playing;
+    bool _paused;
     public bool IsAvailable => false;
     public bool HasClip(string clipId) => false;
     public void PlayClip(string clipId, float volume) { }
-    public void PlayMusic(string playlist) => _playing = true;
-    public void PauseMusic() => _playing = false;
-    public void ResumeMusic() => _playing = true;
-    public void StopMusic() => _playing = false;
+    public void PlayMusic(string playlist) { _playing = true; _paused = false; }
+    public void PauseMusic() { if (_playing) { _playing = false; _paused = true; } }
+    public void ResumeMusic() { if (_paused) { _playing = true; _paused = false; } }
+    public void StopMusic() { _playing = false; _paused = false; }
     public bool IsMusicPlaying => _playing;
+    public bool IsMusicPaused => _paused;
     public float MusicVolume { get; set; } = 1f;
 }

@@ -45,6 +45,10 @@ public sealed class GameHost
     public ILocalizationService Localization { get; set; }
     /// <summary>Folder of the player's data (store, logs); set by the executable.</summary>
     public string DataFolder { get; set; }
+    /// <summary>The device key-value store; in memory until the executable opens the file store.</summary>
+    public IPrefsStore Prefs { get; set; } = new PrefsStore();
+    /// <summary>Templates looked up by name (resources).</summary>
+    public PrefabLibrary Prefabs { get; } = new();
 
     /// <summary>Raised after every pause handler of the components has run (stores commit here).</summary>
     public event Action<bool> AfterPause;
@@ -159,6 +163,7 @@ public sealed class GameHost
         IsPaused = paused;
         Broadcast(c => c.OnApplicationPause(paused));
         try { AfterPause?.Invoke(paused); } catch (Exception e) { Log.Exception(e); }
+        FlushPrefs();
     }
 
     /// <summary>The app quits: quit handlers run once, then the after-quit hook.</summary>
@@ -168,7 +173,14 @@ public sealed class GameHost
         _quitting = true;
         Broadcast(c => c.OnApplicationQuit());
         try { AfterQuit?.Invoke(); } catch (Exception e) { Log.Exception(e); }
+        FlushPrefs();
         QuitRequested = true;
+    }
+
+    // Once more after every handler, so no controller's writes depend on the order the handlers ran in.
+    void FlushPrefs()
+    {
+        try { Prefs?.Flush(); } catch (Exception e) { Log.Exception(e); }
     }
 
     /// <summary>Asks the executable to close the app after this frame (the quit notifications then run).</summary>

@@ -16,6 +16,9 @@ public sealed class Transform
     public SceneObject SceneObject { get; }
     public Transform Parent => SceneObject.Parent?.Transform;
 
+    /// <summary>Changes whenever the world placement may have changed (this transform's or an ancestor's); lets caches check cheaply.</summary>
+    public int Version { get; private set; }
+
     public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; MarkDirty(); } }
     public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); MarkDirty(); } }
     public Vector3 LocalScale { get => _localScale; set { _localScale = value; MarkDirty(); } }
@@ -99,6 +102,7 @@ public sealed class Transform
 
     internal void MarkDirty()
     {
+        Version++;
         if (_dirty) { PropagateToChildren(); return; }
         _dirty = true;
         PropagateToChildren();
@@ -112,6 +116,7 @@ public sealed class Transform
 
     void MarkDirtyFromParent()
     {
+        Version++;
         _dirty = true;
         PropagateToChildren();
     }

@@ -10,6 +10,8 @@ public enum DrawKind
     Text,
     PushClip,
     PopClip,
+    /// <summary>A textured four-corner picture of any orientation (world sprites, particles).</summary>
+    Quad,
 }
 
 /// <summary>
@@ -30,6 +32,12 @@ public struct DrawCommand
     public string Font;
     /// <summary>Text alignment within <see cref="Rect"/>: x and y in [0, 1] (0 = left/bottom).</summary>
     public Vector2 Align;
+    /// <summary>Text: wrap lines at the width of <see cref="Rect"/>.</summary>
+    public bool Wrap;
+    /// <summary>Text: read colour and link tags.</summary>
+    public bool Rich;
+    /// <summary>Text: multiplies the line height (0 means 1).</summary>
+    public float LineSpacing;
     /// <summary>Triangles: screen positions, texture coordinates (0..1, v down) and colours per vertex.</summary>
     public Vector2[] Positions;
     public Vector2[] Uvs;
@@ -37,6 +45,8 @@ public struct DrawCommand
     public int[] Indices;
     public int VertexCount;
     public int IndexCount;
+    /// <summary>Quad corners in screen pixels: bottom-left, bottom-right, top-right, top-left of the picture.</summary>
+    public Vector2 Q0, Q1, Q2, Q3;
 }
 
 /// <summary>Axis-aligned rectangle; (X, Y) is the lower-left corner in a y-up space.</summary>
@@ -93,6 +103,26 @@ public sealed class DrawList
     public void DrawText(string text, RectF box, float fontSize, Color color, Vector2 align, string font = null) =>
         _commands.Add(new DrawCommand { Kind = DrawKind.Text, Text = text, Rect = box, FontSize = fontSize, Color = color, Align = align, Font = font });
 
+    /// <summary>Text with wrapping at the box width and/or colour and link tags (see <see cref="RichText"/>).</summary>
+    public void DrawText(string text, RectF box, float fontSize, Color color, Vector2 align, string font, bool wrap, bool rich, float lineSpacing = 1) =>
+        _commands.Add(new DrawCommand
+        {
+            Kind = DrawKind.Text, Text = text, Rect = box, FontSize = fontSize, Color = color, Align = align, Font = font,
+            Wrap = wrap, Rich = rich, LineSpacing = lineSpacing,
+        });
+
+    /// <summary>A picture region drawn onto any four corners (bottom-left, bottom-right, top-right, top-left).</summary>
+    public void DrawQuad(Texture texture, RectF source, Vector2 q0, Vector2 q1, Vector2 q2, Vector2 q3, Color tint) =>
+        _commands.Add(new DrawCommand { Kind = DrawKind.Quad, Texture = texture, Source = source, Q0 = q0, Q1 = q1, Q2 = q2, Q3 = q3, Color = tint });
+
+    /// <summary>Indexed triangles in screen pixels; the arrays are read during this frame only.</summary>
+    public void DrawTriangles(Texture texture, Vector2[] positions, Vector2[] uvs, Color[] colors, int vertexCount, int[] indices, int indexCount, Color tint) =>
+        _commands.Add(new DrawCommand
+        {
+            Kind = DrawKind.Triangles, Texture = texture, Positions = positions, Uvs = uvs, Colors = colors,
+            VertexCount = vertexCount, Indices = indices, IndexCount = indexCount, Color = tint,
+        });
+
     public void PushClip(RectF rect) => _commands.Add(new DrawCommand { Kind = DrawKind.PushClip, Rect = rect });
     public void PopClip() => _commands.Add(new DrawCommand { Kind = DrawKind.PopClip });
 }
@@ -103,16 +133,30 @@ public interface IRenderBackend
     void Render(DrawList drawList);
 }
 
-/// <summary>A backend that keeps the last frame's commands for inspection.</summary>
+/// <summary>
+/// A backend for tests: keeps the last frame's commands, counts them by kind, and batches them as the real
+/// backend would (so tests see the batches and the glyph quads of texts).
+/// </summary>
 public sealed class RecordingBackend : IRenderBackend
 {
     public List<DrawCommand> LastFrame { get; } = new();
     public int Frames { get; private set; }
+    public DrawBatcher Batcher { get; } = new();
+    /// <summary>Commands of the last frame per kind.</summary>
+    public Dictionary<DrawKind, int> CountsByKind { get; } = new();
+    /// <summary>Batches (draw calls) the last frame needed.</summary>
+    public int DrawCalls => Batcher.Batches.Count;
 
     public void Render(DrawList drawList)
     {
         LastFrame.Clear();
         LastFrame.AddRange(drawList.Commands);
+        CountsByKind.Clear();
+        foreach (var c in drawList.Commands) CountsByKind[c.Kind] = CountsByKind.GetValueOrDefault(c.Kind) + 1;
+        Batcher.Build(drawList);
         Frames++;
     }
+
+    /// <summary>The texts drawn in the last frame, in order.</summary>
+    public IEnumerable<string> Texts => LastFrame.Where(c => c.Kind == DrawKind.Text).Select(c => c.Text);
 }

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Tallowmere;
 
 /// <summary>What any source of loot gives.</summary>
@@ -7,7 +9,21 @@ public class Reward
     /// <summary>Coins for coins, a count for boosters, meaningless for a cue.</summary>
     public float Amount;
 
+    public Reward() { }
+
+    public Reward(RewardType type, float amount)
+    {
+        Type = type;
+        Amount = amount;
+    }
+
+    [JsonIgnore]
     public virtual bool RewardTypeCanHaveAmount => Type != RewardType.Cue;
+
+    /// <summary>Icon of this reward's type from the in-game UI's reward appearances; none when it has no entry.</summary>
+    [JsonIgnore]
+    public string Sprite =>
+        UIController.Exists ? UIController.Instance.RewardAppearanceData?.GetRewardAppearance(Type)?.Sprite : null;
 
     /// <summary>The types an author may choose for this kind of reward, in the order shown.</summary>
     public virtual List<RewardType> GetRewardTypes() => new()
@@ -15,4 +31,6 @@ public class Reward
         RewardType.Coins, RewardType.Hearts, RewardType.SightExtenders, RewardType.BallRemovals,
         RewardType.Cue, RewardType.MoveCueBall, RewardType.RetryLastShot, RewardType.InfiniteAim,
     };
+
+    public override string ToString() => RewardTypeCanHaveAmount ? $"{Type} x{Amount}" : Type.ToString();
 }

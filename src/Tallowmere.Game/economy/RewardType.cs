@@ -1,5 +1,6 @@
 namespace Tallowmere;
 
+/// <summary>What a reward gives; each member but <see cref="Cue"/> feeds one inventory balance.</summary>
 public enum RewardType
 {
     Coins = 0,

@@ -14,6 +14,10 @@ public static class GameScene
         // Records first: a broken one stops the start before anything runs.
         var gameSettings = SettingsRecords.Load<GameSettings>();
         var adSettings = SettingsRecords.Load<AdSettings>();
+        var content = ContentControllerData.Load();
+        var localizationData = SettingsRecords.Load<LocalizationControllerData>();
+        var inventoryData = InventoryControllerData.Load();
+        var rewardAppearances = RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath);
 
         host.AddSystem(new ImmediateDrawSystem());
         scene.RegisterScene(LoadingScreenState.MainSceneName, _ => { });
@@ -21,6 +25,10 @@ public static class GameScene
 
         var loading = new SceneObject("LoadingScreen", scene) { Persistent = true };
         loading.AddComponent<LoadingScreenView>();
+
+        // Language and sound first: everything that wakes after them may show texts or play sounds.
+        AddController<LocalizationController>(scene, c => c.Data = localizationData);
+        AddController<MediaController>(scene, _ => { });
 
         var controllers = new SceneObject("GameController", scene) { Persistent = true };
         controllers.SetActive(false);
@@ -30,5 +38,21 @@ public static class GameScene
         game.ContentCreatorMode = options.ContentCreator;
         game.EntryStateId = StateNames.LoadingScreen;
         controllers.SetActive(true);
+
+        // After the game controller: they read its settings when they wake.
+        AddController<ContentController>(scene, c => c.Data = content);
+        AddController<InventoryController>(scene, c => c.Data = inventoryData);
+        AddController<UIController>(scene, c => c.RewardAppearanceData = rewardAppearances);
+    }
+
+    /// <summary>A persistent controller on an object of its own, its authored references set before it wakes.</summary>
+    static T AddController<T>(Scene scene, Action<T> wire) where T : Component, new()
+    {
+        var o = new SceneObject(typeof(T).Name, scene) { Persistent = true };
+        o.SetActive(false);
+        var c = o.AddComponent<T>();
+        wire(c);
+        o.SetActive(true);
+        return c;
     }
 }

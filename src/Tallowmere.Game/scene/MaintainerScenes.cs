@@ -7,6 +7,7 @@ public static class MaintainerScenes
 {
     static readonly Dictionary<string, Action<GameHost, LaunchOptions>> Builders = new(StringComparer.OrdinalIgnoreCase)
     {
+        ["media"] = MediaScene.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

@@ -132,7 +132,9 @@ public class RoutineTests
     {
         var (host, owner) = NewHost();
         var errors = new List<string>();
-        void OnLog(LogLevel level, string message) { if (level == LogLevel.Exception) errors.Add(message); }
+        // Only this test's lines: other tests log on their own threads at the same time.
+        var logThread = Environment.CurrentManagedThreadId;
+        void OnLog(LogLevel level, string message) { if (Environment.CurrentManagedThreadId == logThread && level == LogLevel.Exception) errors.Add(message); }
         Log.Written += OnLog;
         try
         {

@@ -56,7 +56,9 @@ public class PoolAndSingletonTests
         var host = new GameHost();
         var stray = new SceneObject("stray", host.Scene);
         var errors = new List<string>();
-        void OnLog(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+        // Only this test's lines: other tests log on their own threads at the same time.
+        var logThread = Environment.CurrentManagedThreadId;
+        void OnLog(LogLevel l, string m) { if (Environment.CurrentManagedThreadId == logThread && l == LogLevel.Error) errors.Add(m); }
         Log.Written += OnLog;
         try { ObjectPool.ReturnObjectToPool(stray); }
         finally { Log.Written -= OnLog; }
@@ -69,7 +71,9 @@ public class PoolAndSingletonTests
     {
         var host = new GameHost();
         var warnings = new List<string>();
-        void OnLog(LogLevel l, string m) { if (l == LogLevel.Warning) warnings.Add(m); }
+        // Only this test's lines: other tests log on their own threads at the same time.
+        var logThread = Environment.CurrentManagedThreadId;
+        void OnLog(LogLevel l, string m) { if (Environment.CurrentManagedThreadId == logThread && l == LogLevel.Warning) warnings.Add(m); }
         Log.Written += OnLog;
         try
         {

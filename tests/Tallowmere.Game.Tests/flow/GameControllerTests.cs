@@ -96,7 +96,9 @@ public class GameControllerTests
     {
         var (host, c) = NewController(StateNames.Saga);
         var errors = new List<string>();
-        void OnLog(LogLevel l, string m) { if (l == LogLevel.Error) errors.Add(m); }
+        // Only this test's lines: other tests log on their own threads at the same time.
+        var logThread = Environment.CurrentManagedThreadId;
+        void OnLog(LogLevel l, string m) { if (Environment.CurrentManagedThreadId == logThread && l == LogLevel.Error) errors.Add(m); }
         Log.Written += OnLog;
         try
         {

@@ -12,6 +12,8 @@ public sealed class LoadingScreenState : StateBase
 
     public override IEnumerator OnEntry()
     {
+        // Every start of the game counts a session and brings up the platform services first.
+        BrannockManager.Initialize();
         var scene = GameHost.Current.Scene;
         if (!string.Equals(scene.ActiveSceneName, MainSceneName, StringComparison.OrdinalIgnoreCase))
         {

@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace Tallowmere.Engine;
+
+/// <summary>
+/// A static collider made from a <see cref="Engine.Mesh"/>: its vertical triangles (wall quads) become wall
+/// segments that balls rebound from; its other triangles form a surface that answers ray and sphere casts and
+/// <see cref="IsOverSurface"/> (the cloth: over the cloth versus over a hole). After editing the mesh's arrays in
+/// place, call <see cref="Refresh"/>; assigning new arrays or moving the object is noticed by itself.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    Mesh _mesh;
+    MeshShape _shape;
+    int _shapeVersion = int.MinValue;
+    Vector3[] _shapeVertices;
+    int[] _shapeTriangles;
+
+    public Mesh Mesh
+    {
+        get => _mesh;
+        set { _mesh = value; Refresh(); }
+    }
+
+    /// <summary>Drops the cached geometry; the next use rebuilds it from the mesh.</summary>
+    public void Refresh()
+    {
+        _shape = null;
+        World?.MarkDirty();
+    }
+
+    /// <summary>Number of wall segments found in the mesh.</summary>
+    public int WallCount => Shape.Walls.Length;
+
+    /// <summary>Number of surface (non-vertical) triangles found in the mesh.</summary>
+    public int SurfaceTriangleCount => Shape.Surfaces.Length;
+
+    /// <summary>Whether the collider's surface lies under the world point's x-y position (false over a hole or off the mesh).</summary>
+    public bool IsOverSurface(Vector3 worldPoint) => Shape.IsOverSurface(worldPoint.X, worldPoint.Y);
+
+    public override Bounds Bounds
+    {
+        get
+        {
+            var s = Shape;
+            return Bounds.FromMinMax(s.Min.ToVector3(), s.Max.ToVector3());
+        }
+    }
+
+    internal MeshShape Shape
+    {
+        get
+        {
+            var t = Transform;
+            var verts = _mesh?.Vertices ?? Array.Empty<Vector3>();
+            var tris = _mesh?.Triangles ?? Array.Empty<int>();
+            if (_shape == null || _shapeVersion != t.Version || !ReferenceEquals(verts, _shapeVertices) || !ReferenceEquals(tris, _shapeTriangles))
+            {
+                _shape = MeshShape.Build(verts, tris, t.LocalToWorld);
+                _shapeVersion = t.Version;
+                _shapeVertices = verts;
+                _shapeTriangles = tris;
+            }
+            return _shape;
+        }
+    }
+}

@@ -1,0 +1,90 @@
+namespace Tallowmere.Engine;
+
+/// <summary>
+/// The authored numbers of the physics layer (assets/physics/PhysicsSettings.json). Lengths are scene units,
+/// times seconds. The defaults are those of a new record and match the shipped file.
+/// </summary>
+/// <remarks>
+/// Sources of the defaults (published billiards physics, converted to a ball radius of 0.3 scene units):
+/// sliding friction 0.2, rolling resistance 0.01 and spin friction 0.044 on cloth, ball–ball restitution 0.95
+/// with about 0.05 friction (collision-induced throw), cushion restitution about 0.85 falling at speed, cushion
+/// friction about 0.2 — W. Marlow, "The Physics of Pocket Billiards" (1995); D. Alciatore, technical proofs on
+/// ball motion and collisions (TP 4.1, 4.2, A.4–A.6); S. Mathavan et al., "A theoretical analysis of billiard
+/// ball dynamics under cushion impacts", Proc. IMechE C 224 (2010).
+/// </remarks>
+public sealed class PhysicsSettings
+{
+    /// <summary>Gravity pressing bodies on the cloth, scene units/s² (9.81 m/s² with a 57.15 mm ball of radius 0.3).</summary>
+    public double Gravity { get; set; } = 103.0;
+
+    /// <summary>Longest internal sub-step, seconds; a fixed step is split into as many equal sub-steps as this needs.</summary>
+    public double MaxSubStep { get; set; } = 1.0 / 120.0;
+
+    /// <summary>Cloth sliding friction coefficient: a skidding ball turns to pure rolling through it.</summary>
+    public double SlidingFriction { get; set; } = 0.2;
+
+    /// <summary>Cloth rolling resistance coefficient: constant deceleration of a rolling ball.</summary>
+    public double RollingFriction { get; set; } = 0.01;
+
+    /// <summary>Cloth spin friction coefficient: decay of spin about the vertical axis.</summary>
+    public double SpinFriction { get; set; } = 0.044;
+
+    /// <summary>Ball–ball restitution used when neither body has a material.</summary>
+    public double BallRestitution { get; set; } = 0.95;
+
+    /// <summary>Ball–ball friction (throw) used when neither body has a material.</summary>
+    public double BallFriction { get; set; } = 0.05;
+
+    /// <summary>Restitution against static colliders at low speed, used when the static collider has no material.</summary>
+    public double CushionRestitution { get; set; } = 0.85;
+
+    /// <summary>Friction against static colliders, used when the static collider has no material.</summary>
+    public double CushionFriction { get; set; } = 0.2;
+
+    /// <summary>Fraction of the static restitution that is left at <see cref="CushionSoftSpeed"/> and above.</summary>
+    public double CushionRestitutionAtSpeed { get; set; } = 0.82;
+
+    /// <summary>Normal impact speed (units/s) at which static contacts reach their softest restitution.</summary>
+    public double CushionSoftSpeed { get; set; } = 60.0;
+
+    /// <summary>Normal impact speed (units/s) below which contacts do not bounce, so bodies settle instead of chattering.</summary>
+    public double RestingSpeed { get; set; } = 0.02;
+
+    /// <summary>Safety cap on any body's linear speed, units/s.</summary>
+    public double MaxLinearSpeed { get; set; } = 150.0;
+
+    /// <summary>Gap (units) within which two colliders still count as touching for collision exit.</summary>
+    public double ContactOffset { get; set; } = 0.001;
+
+    /// <summary>Most contacts solved in one sub-step; past it the bodies hold still for the rest of that sub-step.</summary>
+    public int MaxContactsPerSubStep { get; set; } = 4000;
+
+    /// <summary>The defaults, as a new record has them.</summary>
+    public static PhysicsSettings Default => new();
+
+    /// <summary>Throws <see cref="InvalidDataException"/> naming <paramref name="source"/> and the first bad field.</summary>
+    public void Validate(string source = "physics settings")
+    {
+        Positive(Gravity, nameof(Gravity));
+        Positive(MaxSubStep, nameof(MaxSubStep));
+        NonNegative(SlidingFriction, nameof(SlidingFriction));
+        NonNegative(RollingFriction, nameof(RollingFriction));
+        NonNegative(SpinFriction, nameof(SpinFriction));
+        Unit(BallRestitution, nameof(BallRestitution));
+        NonNegative(BallFriction, nameof(BallFriction));
+        Unit(CushionRestitution, nameof(CushionRestitution));
+        NonNegative(CushionFriction, nameof(CushionFriction));
+        Unit(CushionRestitutionAtSpeed, nameof(CushionRestitutionAtSpeed));
+        Positive(CushionSoftSpeed, nameof(CushionSoftSpeed));
+        NonNegative(RestingSpeed, nameof(RestingSpeed));
+        Positive(MaxLinearSpeed, nameof(MaxLinearSpeed));
+        NonNegative(ContactOffset, nameof(ContactOffset));
+        if (MaxContactsPerSubStep < 1) Fail(nameof(MaxContactsPerSubStep), "must be at least 1", MaxContactsPerSubStep);
+
+        void Positive(double v, string f) { if (!double.IsFinite(v) || v <= 0) Fail(f, "must be a finite number above 0", v); }
+        void NonNegative(double v, string f) { if (!double.IsFinite(v) || v < 0) Fail(f, "must be a finite number of at least 0", v); }
+        void Unit(double v, string f) { if (!double.IsFinite(v) || v < 0 || v > 1) Fail(f, "must lie between 0 and 1", v); }
+        void Fail(string f, string what, double v) =>
+            throw new InvalidDataException($"{source}: field '{f}' {what} (was {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}).");
+    }
+}

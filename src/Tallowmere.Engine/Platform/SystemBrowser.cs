@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Tallowmere.Engine;
+
+/// <summary>
+/// Opens web addresses in the system browser. Only absolute http and https addresses are opened; the address
+/// is handed to the opener as one argument, never through a shell.
+/// </summary>
+public static class SystemBrowser
+{
+    /// <summary>The address as it will be opened, or null when it is not a plain web address.</summary>
+    public static string Sanitize(string address)
+    {
+        if (string.IsNullOrWhiteSpace(address)) return null;
+        address = address.Trim();
+        foreach (var ch in address)
+            if (char.IsControl(ch) || char.IsWhiteSpace(ch)) return null;
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri)) return null;
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps) return null;
+        if (string.IsNullOrEmpty(uri.Host)) return null;
+        return uri.AbsoluteUri;
+    }
+
+    /// <summary>How the platform's opener is started for a sanitised address.</summary>
+    public static ProcessStartInfo CreateStartInfo(string sanitizedAddress)
+    {
+        ProcessStartInfo psi;
+        if (OperatingSystem.IsWindows())
+        {
+            psi = new ProcessStartInfo("rundll32.exe");
+            psi.ArgumentList.Add("url.dll,FileProtocolHandler");
+        }
+        else if (OperatingSystem.IsMacOS()) psi = new ProcessStartInfo("open");
+        else psi = new ProcessStartInfo("xdg-open");
+        psi.ArgumentList.Add(sanitizedAddress);
+        psi.UseShellExecute = false;
+        psi.RedirectStandardOutput = true;
+        psi.RedirectStandardError = true;
+        return psi;
+    }
+
+    /// <summary>Opens the address; false (logged) when it is refused or no browser could be started.</summary>
+    public static bool Open(string address)
+    {
+        var safe = Sanitize(address);
+        if (safe == null)
+        {
+            Log.Warning($"Refused to open '{address}': only http and https addresses are opened.");
+            return false;
+        }
+        try
+        {
+            using var process = Process.Start(CreateStartInfo(safe));
+            return process != null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Warning($"No browser could be opened for {safe}: {e.Message}");
+            return false;
+        }
+    }
+}

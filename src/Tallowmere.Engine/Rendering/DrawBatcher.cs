@@ -1,0 +1,229 @@
+using System.Numerics;
+
+namespace Tallowmere.Engine;
+
+public enum BatchKind
+{
+    /// <summary>Indexed triangles with one texture (none: plain colour).</summary>
+    Triangles,
+    /// <summary>A text in the backend's own font (no font file was found).</summary>
+    BuiltInText,
+}
+
+/// <summary>One draw call: a run of triangles sharing a texture and a clip, or one built-in-font text.</summary>
+public struct DrawBatch
+{
+    public BatchKind Kind;
+    public Texture Texture;
+    public bool HasClip;
+    /// <summary>Screen pixels, y up.</summary>
+    public RectF Clip;
+    public int IndexStart;
+    public int IndexCount;
+    /// <summary>Built-in text: its layout, box and colour.</summary>
+    public TextLayout Layout;
+    public RectF TextBox;
+    public Color TextColor;
+}
+
+/// <summary>
+/// Turns a frame's draw list into as few draw calls as it can: consecutive pictures of one texture and clip share
+/// a batch, texts become glyph quads of their font's atlas. The output stays in screen pixels, y up; texture
+/// coordinates have v pointing down (row 0 of a texture is its top).
+/// </summary>
+public sealed class DrawBatcher
+{
+    Vector2[] _positions = new Vector2[1024];
+    Vector2[] _uvs = new Vector2[1024];
+    Color32[] _colors = new Color32[1024];
+    int[] _indices = new int[1536];
+    readonly List<DrawBatch> _batches = new();
+    readonly Stack<RectF> _clips = new();
+
+    public TextLayoutCache Layouts { get; } = new();
+    public IReadOnlyList<DrawBatch> Batches => _batches;
+    public int VertexCount { get; private set; }
+    public int IndexCount { get; private set; }
+    public Vector2[] Positions => _positions;
+    public Vector2[] Uvs => _uvs;
+    public Color32[] Colors => _colors;
+    public int[] Indices => _indices;
+
+    public void Build(DrawList list)
+    {
+        _batches.Clear();
+        _clips.Clear();
+        VertexCount = 0;
+        IndexCount = 0;
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            switch (c.Kind)
+            {
+                case DrawKind.FillRect:
+                    if (c.Color.A <= 0) break;
+                    Quad(null, default, new Vector2(c.Rect.X, c.Rect.Y), new Vector2(c.Rect.XMax, c.Rect.Y),
+                        new Vector2(c.Rect.XMax, c.Rect.YMax), new Vector2(c.Rect.X, c.Rect.YMax), c.Color.ToColor32());
+                    break;
+                case DrawKind.Texture:
+                    if (c.Texture == null) break;
+                    Quad(c.Texture, c.Source, new Vector2(c.Rect.X, c.Rect.Y), new Vector2(c.Rect.XMax, c.Rect.Y),
+                        new Vector2(c.Rect.XMax, c.Rect.YMax), new Vector2(c.Rect.X, c.Rect.YMax), c.Color.ToColor32());
+                    break;
+                case DrawKind.Quad:
+                    Quad(c.Texture, c.Texture == null ? default : c.Source, c.Q0, c.Q1, c.Q2, c.Q3, c.Color.ToColor32());
+                    break;
+                case DrawKind.Triangles:
+                    Triangles(c);
+                    break;
+                case DrawKind.Text:
+                    Text(c);
+                    break;
+                case DrawKind.PushClip:
+                    _clips.Push(_clips.Count > 0 ? _clips.Peek().Intersect(c.Rect) : c.Rect);
+                    break;
+                case DrawKind.PopClip:
+                    if (_clips.Count > 0) _clips.Pop();
+                    break;
+            }
+        }
+        Layouts.Tick();
+    }
+
+    /// <summary>Starts a new batch unless the last one already draws this texture under this clip.</summary>
+    void Use(Texture texture)
+    {
+        var hasClip = _clips.Count > 0;
+        var clip = hasClip ? _clips.Peek() : default;
+        if (_batches.Count > 0)
+        {
+            var last = _batches[^1];
+            if (last.Kind == BatchKind.Triangles && last.Texture == texture && last.HasClip == hasClip && (!hasClip || last.Clip == clip)) return;
+        }
+        _batches.Add(new DrawBatch { Kind = BatchKind.Triangles, Texture = texture, HasClip = hasClip, Clip = clip, IndexStart = IndexCount });
+    }
+
+    void Reserve(int vertices, int indices)
+    {
+        if (VertexCount + vertices > _positions.Length)
+        {
+            var n = Math.Max(_positions.Length * 2, VertexCount + vertices);
+            Array.Resize(ref _positions, n);
+            Array.Resize(ref _uvs, n);
+            Array.Resize(ref _colors, n);
+        }
+        if (IndexCount + indices > _indices.Length) Array.Resize(ref _indices, Math.Max(_indices.Length * 2, IndexCount + indices));
+    }
+
+    void Grow(int indices)
+    {
+        var b = _batches[^1];
+        b.IndexCount += indices;
+        _batches[^1] = b;
+    }
+
+    void Quad(Texture texture, RectF source, Vector2 q0, Vector2 q1, Vector2 q2, Vector2 q3, Color32 color)
+    {
+        Use(texture);
+        Reserve(4, 6);
+        float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
+        if (texture != null)
+        {
+            u0 = source.X / texture.Width; u1 = source.XMax / texture.Width;
+            v0 = source.Y / texture.Height; v1 = source.YMax / texture.Height;
+        }
+        var v = VertexCount;
+        _positions[v] = q0; _uvs[v] = new Vector2(u0, v1); _colors[v] = color;
+        _positions[v + 1] = q1; _uvs[v + 1] = new Vector2(u1, v1); _colors[v + 1] = color;
+        _positions[v + 2] = q2; _uvs[v + 2] = new Vector2(u1, v0); _colors[v + 2] = color;
+        _positions[v + 3] = q3; _uvs[v + 3] = new Vector2(u0, v0); _colors[v + 3] = color;
+        var i = IndexCount;
+        _indices[i] = v; _indices[i + 1] = v + 1; _indices[i + 2] = v + 2;
+        _indices[i + 3] = v; _indices[i + 4] = v + 2; _indices[i + 5] = v + 3;
+        VertexCount += 4;
+        IndexCount += 6;
+        Grow(6);
+    }
+
+    void Triangles(in DrawCommand c)
+    {
+        if (c.Positions == null || c.Indices == null) return;
+        var vertexCount = c.VertexCount > 0 ? c.VertexCount : c.Positions.Length;
+        var indexCount = c.IndexCount > 0 ? c.IndexCount : c.Indices.Length;
+        indexCount -= indexCount % 3;
+        if (vertexCount == 0 || indexCount == 0) return;
+        Use(c.Texture);
+        Reserve(vertexCount, indexCount);
+        var v0 = VertexCount;
+        var tint = c.Color;
+        var hasColors = c.Colors != null;
+        var hasUvs = c.Uvs != null;
+        var plain = tint.ToColor32();
+        for (var k = 0; k < vertexCount; k++)
+        {
+            _positions[v0 + k] = c.Positions[k];
+            _uvs[v0 + k] = hasUvs && k < c.Uvs.Length ? c.Uvs[k] : Vector2.Zero;
+            _colors[v0 + k] = hasColors && k < c.Colors.Length ? (c.Colors[k] * tint).ToColor32() : plain;
+        }
+        var i0 = IndexCount;
+        var written = 0;
+        for (var k = 0; k < indexCount; k += 3)
+        {
+            int a = c.Indices[k], b = c.Indices[k + 1], d = c.Indices[k + 2];
+            if ((uint)a >= (uint)vertexCount || (uint)b >= (uint)vertexCount || (uint)d >= (uint)vertexCount) continue; // a broken triangle draws nothing
+            _indices[i0 + written] = v0 + a;
+            _indices[i0 + written + 1] = v0 + b;
+            _indices[i0 + written + 2] = v0 + d;
+            written += 3;
+        }
+        VertexCount += vertexCount;
+        IndexCount += written;
+        Grow(written);
+    }
+
+    void Text(in DrawCommand c)
+    {
+        if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0 || c.Color.A <= 0) return;
+        var font = Fonts.Get(c.Font);
+        var options = new TextOptions
+        {
+            Size = c.FontSize, WrapWidth = c.Wrap ? c.Rect.Width : 0, Align = c.Align, Rich = c.Rich,
+            LineSpacing = c.LineSpacing <= 0 ? 1 : c.LineSpacing,
+        };
+        var layout = Layouts.Get(font, c.Text, options);
+        if (font.IsBuiltIn)
+        {
+            var hasClip = _clips.Count > 0;
+            _batches.Add(new DrawBatch
+            {
+                Kind = BatchKind.BuiltInText, Layout = layout, TextBox = c.Rect, TextColor = c.Color,
+                HasClip = hasClip, Clip = hasClip ? _clips.Peek() : default, IndexStart = IndexCount,
+            });
+            return;
+        }
+        var glyphs = layout.Glyphs;
+        for (var l = 0; l < layout.Lines.Count; l++)
+        {
+            var line = layout.Lines[l];
+            var origin = layout.LineOrigin(l, c.Rect);
+            // Whole pixels keep small text crisp.
+            origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
+            for (var g = line.FirstGlyph; g < line.FirstGlyph + line.GlyphCount; g++)
+            {
+                var glyph = glyphs[g];
+                if (glyph.Codepoint is ' ' or '\n') continue;
+                var atlas = font.GetGlyph(glyph.Codepoint, c.FontSize);
+                if (atlas.IsEmpty) continue;
+                var scale = c.FontSize / atlas.PixelSize;
+                var x = origin.X + glyph.X + atlas.Left * scale;
+                if (scale == 1) x = MathF.Round(x);
+                var top = origin.Y + atlas.Top * scale;
+                var w = atlas.Source.Width * scale;
+                var h = atlas.Source.Height * scale;
+                var color = glyph.Color is { } rc ? rc with { A = rc.A * c.Color.A } : c.Color;
+                Quad(atlas.Page, atlas.Source, new Vector2(x, top - h), new Vector2(x + w, top - h), new Vector2(x + w, top), new Vector2(x, top), color.ToColor32());
+            }
+        }
+    }
+}

@@ -1,0 +1,183 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Tallowmere.Engine;
+
+/// <summary>
+/// The device store on disk: one human-readable JSON file whose members are the keys, each holding its kind and
+/// value. A flush writes a new file beside it, syncs it and renames it over the old one, so a crash or a kill at
+/// any moment leaves either the old or the new content. A file that cannot be read is kept aside under a new
+/// name and the game starts from defaults.
+/// </summary>
+public sealed class FilePrefsStore : PrefsStore
+{
+    public const string FileName = "prefs.json";
+    const string TempSuffix = ".tmp";
+
+    readonly ArrayBufferWriter<byte> _buffer = new(64 * 1024);
+    bool _writeBlocked;
+    bool _writeErrorLogged;
+
+    FilePrefsStore(string path) { FilePath = path; }
+
+    public string FilePath { get; }
+
+    /// <summary>Where an unreadable file was moved on opening; none when the file was fine.</summary>
+    public string SetAsidePath { get; private set; }
+
+    /// <summary>Opens (or starts) the store in <paramref name="folder"/>.</summary>
+    public static FilePrefsStore Open(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var store = new FilePrefsStore(Path.Combine(folder, FileName));
+        store.Load();
+        return store;
+    }
+
+    void Load()
+    {
+        if (!File.Exists(FilePath)) return;
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(FilePath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside($"cannot be read ({e.Message})", move: true);
+            return;
+        }
+        var badEntries = new List<string>();
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the file holds no JSON object");
+            foreach (var member in doc.RootElement.EnumerateObject())
+            {
+                if (TryReadEntry(member.Value, out var entry)) Entries[member.Name] = entry;
+                else badEntries.Add(member.Name);
+            }
+        }
+        catch (Exception e) when (e is JsonException or FormatException)
+        {
+            Entries.Clear();
+            SetAside($"is not a readable store ({e.Message})", move: true);
+            return;
+        }
+        if (badEntries.Count > 0)
+        {
+            // The good keys are kept; the original stays beside them so nothing a person may want back is lost.
+            SetAside($"has unreadable values under {string.Join(", ", badEntries.Select(k => $"'{k}'"))}, which were dropped", move: false);
+        }
+    }
+
+    void SetAside(string problem, bool move)
+    {
+        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var target = $"{FilePath}.unreadable-{stamp}";
+        for (var n = 2; File.Exists(target); n++) target = $"{FilePath}.unreadable-{stamp}-{n}";
+        try
+        {
+            if (move) File.Move(FilePath, target);
+            else File.Copy(FilePath, target);
+            SetAsidePath = target;
+            Log.Warning($"The store {FilePath} {problem}; it was kept as {target} and the game starts from {(move ? "defaults" : "the readable values")}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Writing now would replace the only copy: keep the player's file untouched and save nothing this run.
+            _writeBlocked = true;
+            Log.Error($"The store {FilePath} {problem} and cannot be kept aside ({e.Message}); nothing will be saved this run.");
+        }
+    }
+
+    static bool TryReadEntry(JsonElement element, out Entry entry)
+    {
+        entry = default;
+        if (element.ValueKind != JsonValueKind.Object) return false;
+        if (!element.TryGetProperty("kind", out var kind) || kind.ValueKind != JsonValueKind.String) return false;
+        if (!element.TryGetProperty("value", out var value)) return false;
+        switch (kind.GetString())
+        {
+            case "string" when value.ValueKind == JsonValueKind.String:
+                entry = new Entry(PrefKind.String, value.GetString(), 0, 0f);
+                return true;
+            case "int" when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
+                entry = new Entry(PrefKind.Int, null, i, 0f);
+                return true;
+            case "float" when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f):
+                entry = new Entry(PrefKind.Float, null, 0, f);
+                return true;
+            case "float" when value.ValueKind == JsonValueKind.String && TryParseNonFinite(value.GetString(), out var nf):
+                entry = new Entry(PrefKind.Float, null, 0, nf);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    static bool TryParseNonFinite(string s, out float f)
+    {
+        f = s switch { "NaN" => float.NaN, "Infinity" => float.PositiveInfinity, "-Infinity" => float.NegativeInfinity, _ => 0f };
+        return s is "NaN" or "Infinity" or "-Infinity";
+    }
+
+    /// <summary>The file's content for the current entries: keys in ordinal order, indented.</summary>
+    internal ReadOnlyMemory<byte> Serialize()
+    {
+        _buffer.ResetWrittenCount();
+        using (var w = new Utf8JsonWriter(_buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            var keys = new string[Entries.Count];
+            Entries.Keys.CopyTo(keys, 0);
+            Array.Sort(keys, StringComparer.Ordinal);
+            w.WriteStartObject();
+            foreach (var key in keys)
+            {
+                var e = Entries[key];
+                w.WriteStartObject(key);
+                switch (e.Kind)
+                {
+                    case PrefKind.String:
+                        w.WriteString("kind", "string");
+                        w.WriteString("value", e.Text);
+                        break;
+                    case PrefKind.Int:
+                        w.WriteString("kind", "int");
+                        w.WriteNumber("value", e.Int);
+                        break;
+                    default:
+                        w.WriteString("kind", "float");
+                        if (float.IsFinite(e.Float)) w.WriteNumber("value", e.Float);
+                        else w.WriteString("value", float.IsNaN(e.Float) ? "NaN" : e.Float > 0 ? "Infinity" : "-Infinity");
+                        break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return _buffer.WrittenMemory;
+    }
+
+    protected override bool Write()
+    {
+        if (_writeBlocked) return false;
+        var temp = FilePath + TempSuffix;
+        try
+        {
+            var content = Serialize();
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            {
+                stream.Write(content.Span);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+            _writeErrorLogged = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_writeErrorLogged) Log.Error($"The store could not be written to {FilePath}: {e.Message}");
+            _writeErrorLogged = true;
+            return false;
+        }
+    }
+}

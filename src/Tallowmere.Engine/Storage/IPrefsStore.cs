@@ -1,0 +1,26 @@
+namespace Tallowmere.Engine;
+
+/// <summary>The three kinds of value the device store holds under a key.</summary>
+public enum PrefKind
+{
+    String = 0,
+    Int = 1,
+    Float = 2,
+}
+
+/// <summary>
+/// The device key-value store: one value of one kind per key. Values are visible to every later read at once;
+/// they reach the disk on <see cref="Flush"/>. A key read as another kind than it holds reads as the default.
+/// </summary>
+public interface IPrefsStore
+{
+    void SetString(string key, string value);
+    string GetString(string key, string defaultValue = "");
+    void SetInt(string key, int value);
+    int GetInt(string key, int defaultValue = 0);
+    void SetFloat(string key, float value);
+    float GetFloat(string key, float defaultValue = 0f);
+    bool HasKey(string key);
+    /// <summary>Writes everything set so far to persistent storage.</summary>
+    void Flush();
+}

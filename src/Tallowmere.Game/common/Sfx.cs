@@ -1,0 +1,36 @@
+namespace Tallowmere;
+
+/// <summary>Sound effects; the audio clip id is the member name (with a sequence number appended where one is given).</summary>
+public enum Sfx
+{
+    CommonTap = 0,
+    Back = 1,
+    PopupOpen = 2,
+    PopupClose = 3,
+    FortuneWheelRewarded = 4,
+    FortuneWheelSpin = 5,
+    CoinsObtained = 6,
+    LevelGiftPop = 7,
+    CoinsPop = 8,
+    HeartsPop = 9,
+    RewardObtained = 10,
+    CueUnlocked = 11,
+    LevelCompleted = 12,
+    StarFilled = 13,
+    PraiseGood = 14,
+    PraiseBad = 15,
+    LostLife = 16,
+    LevelFailed = 17,
+    ElectricSound = 18,
+    CorrectBallPotted = 19,
+    IncorrectBallPotted = 20,
+    Whoosh = 21,
+    HeartExplosion = 23,
+    PopExplosion = 24,
+    BallHit = 25,
+    CueHit = 26,
+    CushionHit = 27,
+    Potted = 28,
+    Rack = 29,
+    FineTuning = 30,
+}

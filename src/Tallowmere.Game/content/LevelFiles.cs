@@ -1,0 +1,125 @@
+using System.Text.Json;
+using Tallowmere.Engine;
+
+namespace Tallowmere;
+
+/// <summary>
+/// The authored levels: one JSON file per level under assets/levels/, named by the level. A broken file stops the
+/// start with an error naming the file and the field; values that would break play are refused the same way.
+/// </summary>
+public static class LevelFiles
+{
+    public const string Folder = "levels";
+
+    /// <summary>Loads levels/<paramref name="name"/>.json.</summary>
+    public static LevelData Load(string name)
+    {
+        if (string.IsNullOrWhiteSpace(name) || name.IndexOfAny(new[] { '/', '\\' }) >= 0 || name.Contains(".."))
+            throw new ArgumentException($"'{name}' is not a level file name.", nameof(name));
+        var relative = $"{Folder}/{name}.json";
+        return Parse(ReadText(AssetPaths.Resolve(relative), relative), relative);
+    }
+
+    /// <summary>Every level file under assets/levels/, by file name (without .json).</summary>
+    public static SortedDictionary<string, LevelData> LoadAll() => LoadFolder(AssetPaths.Resolve(Folder), Folder);
+
+    /// <summary>Every level file of a folder, by file name, in ordinal order of the names; two files may not share an id.</summary>
+    public static SortedDictionary<string, LevelData> LoadFolder(string folder, string displayFolder = null)
+    {
+        displayFolder ??= folder;
+        var result = new SortedDictionary<string, LevelData>(StringComparer.Ordinal);
+        if (!Directory.Exists(folder)) return result;
+        var ids = new Dictionary<string, string>(StringComparer.Ordinal);
+        var paths = Directory.GetFiles(folder, "*.json");
+        Array.Sort(paths, StringComparer.Ordinal);
+        foreach (var path in paths)
+        {
+            var name = Path.GetFileNameWithoutExtension(path);
+            var shown = $"{displayFolder}/{name}.json";
+            var data = Parse(ReadText(path, shown), shown);
+            if (ids.TryGetValue(data.Core.Id, out var other))
+                throw new RecordException(shown, "Core.Id", $"'{data.Core.Id}' is already the id of {other}");
+            ids[data.Core.Id] = shown;
+            result[name] = data;
+        }
+        return result;
+    }
+
+    static string ReadText(string path, string shown)
+    {
+        try { return File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new RecordException(shown, null, $"cannot be read ({e.Message})", e);
+        }
+    }
+
+    /// <summary>Reads and checks one level's JSON; <paramref name="displayName"/> names it in errors.</summary>
+    public static LevelData Parse(string json, string displayName)
+    {
+        var data = RecordLoader.Parse<LevelData>(json, displayName);
+        RequireAuthoredId(json, displayName);
+        Validate(data, displayName);
+        return data;
+    }
+
+    // A level left without an id would get a new random one on every start.
+    static void RequireAuthoredId(string json, string file)
+    {
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (!doc.RootElement.TryGetProperty("Core", out var core) || core.ValueKind != JsonValueKind.Object)
+            throw new RecordException(file, "Core", "is missing");
+        if (!core.TryGetProperty("Id", out _))
+            throw new RecordException(file, "Core.Id", "is missing; every level file states its id");
+    }
+
+    static void Validate(LevelData data, string file)
+    {
+        void Fail(string field, string problem) => throw new RecordException(file, field, problem);
+        var core = data.Core ?? throw new RecordException(file, "Core", "is null");
+        if (string.IsNullOrWhiteSpace(core.Id)) Fail("Core.Id", "is empty");
+        if (core.TableId == null) Fail("Core.TableId", "is null");
+        if (data.TableSkinId == null) Fail("TableSkinId", "is null");
+        if (data.GameBackgroundId == null) Fail("GameBackgroundId", "is null");
+        if (core.StarValue <= 0) Fail("Core.StarValue", $"must be positive, not {core.StarValue}");
+        var goal = core.Goal;
+        if (goal == null) Fail("Core.Goal", "is null");
+        if (goal.NumberOfLives < 1) Fail("Core.Goal.NumberOfLives", $"must be at least 1, not {goal.NumberOfLives}");
+        if (goal.OrderedBalls == null) Fail("Core.Goal.OrderedBalls", "is null");
+        CheckProbability(core.PotBonusSpawnProbability, "Core.PotBonusSpawnProbability", file);
+        CheckProbability(core.PotBonusExtraSpawnProbability, "Core.PotBonusExtraSpawnProbability", file);
+        if (core.MaxPotBonusesPerLevel < 0) Fail("Core.MaxPotBonusesPerLevel", "must not be negative");
+        if (core.PotBonusWeights == null) Fail("Core.PotBonusWeights", "is null");
+        for (var i = 0; i < core.PotBonusWeights.Count; i++)
+        {
+            var w = core.PotBonusWeights[i];
+            if (w == null) Fail($"Core.PotBonusWeights[{i}]", "is null");
+            if (w.Weight < 0) Fail($"Core.PotBonusWeights[{i}].Weight", "must not be negative");
+        }
+        if (core.BallPositions == null) Fail("Core.BallPositions", "is null");
+        var cueBalls = 0;
+        for (var i = 0; i < core.BallPositions.Count; i++)
+        {
+            var b = core.BallPositions[i];
+            if (b == null) Fail($"Core.BallPositions[{i}]", "is null");
+            if (!Enum.IsDefined(b.BallType)) Fail($"Core.BallPositions[{i}].BallType", $"{(int)b.BallType} is not a ball");
+            if (!float.IsFinite(b.Position.X) || !float.IsFinite(b.Position.Y)) Fail($"Core.BallPositions[{i}].Position", "is not a finite point");
+            if (b.BallType == BallTypes.Cue) cueBalls++;
+        }
+        if (cueBalls != 1) Fail("Core.BallPositions", $"must hold exactly one cue ball, not {cueBalls}");
+        if (!float.IsFinite(core.StartingCueAngle)) Fail("Core.StartingCueAngle", "is not a finite angle");
+        if (goal.Ordered)
+        {
+            // The order must name exactly the balls to pot, or the level can never be finished.
+            var toPot = core.GetBallsToPot().Select(p => p.BallType).OrderBy(t => t).ToList();
+            var ordered = goal.OrderedBalls.OrderBy(t => t).ToList();
+            if (!toPot.SequenceEqual(ordered))
+                Fail("Core.Goal.OrderedBalls", "must list each ball to pot exactly once (the level's balls without the cue ball, and without the black under NoBlacks)");
+        }
+    }
+
+    static void CheckProbability(float p, string field, string file)
+    {
+        if (!(p >= 0f && p <= 1f)) throw new RecordException(file, field, $"must lie in [0, 1], not {p}");
+    }
+}

@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace Tallowmere;
+
+/// <summary>The game's particle effects. Only the potted-ball burst's entry is here yet; the effects come with their own work.</summary>
+public sealed class VfxController : SingletonComponent<VfxController>
+{
+    /// <summary>A burst where a ball dropped: one kind for a correct pot, another for a wrong one.</summary>
+    public void ShowBallPottedVfx(Vector3 position, bool correctlyPotted)
+    {
+    }
+}

@@ -1,0 +1,61 @@
+namespace Tallowmere.Tests.content;
+
+public class ShippedContentTests
+{
+    static readonly ContentControllerData Content = Initialized();
+
+    static ContentControllerData Initialized()
+    {
+        var data = ContentControllerData.Load();
+        data.Initialize();
+        return data;
+    }
+
+    static List<LocationData> Regular => Content.GetLocations().Where(l => !l.IsRepetition).ToList();
+
+    [Fact]
+    public void AtLeastThreeLocationsHoldAtLeastThirtyLevelsAndTheRepetitionFollows()
+    {
+        Assert.True(Regular.Count >= 3);
+        var regularLevels = Regular.Sum(l => l.Levels.Count);
+        Assert.True(regularLevels >= 30, $"{regularLevels} levels");
+        var repetition = Content.GetLocations()[^1];
+        Assert.True(repetition.IsRepetition);
+        Assert.NotEmpty(repetition.Levels);
+        Assert.Equal(regularLevels + 1, repetition.Levels[0].GlobalNumber);
+        Assert.Same(Content.GetLevel(Content.StartRepeatingFrom).Data, repetition.Levels[0].Data);
+    }
+
+    [Fact]
+    public void EveryLocationHasATitleAndALookOfItsOwn()
+    {
+        var all = Content.GetLocations();
+        Assert.All(all, l => Assert.False(string.IsNullOrWhiteSpace(l.NameTerm), $"{l.Id} has no name term"));
+        Assert.Equal(all.Count, all.Select(l => l.NameTerm).Distinct().Count());
+        Assert.Equal(all.Count, all.Select(l => l.BackgroundVfx).Distinct().Count());
+        Assert.Equal(all.Count, all.Select(l => l.BackgroundImageColor).Distinct().Count());
+        Assert.All(all, l => Assert.NotEqual(BackgroundVfxNames.None, l.BackgroundVfx));
+    }
+
+    [Fact]
+    public void EveryLevelHasASpotOfItsOwnOnTheMapAndTheMapRunsLeftToRight()
+    {
+        var levels = Content.GetLocations().SelectMany(l => l.Levels).ToList();
+        for (var i = 1; i < levels.Count; i++)
+            Assert.True(levels[i].GlobalPosition.X > levels[i - 1].GlobalPosition.X, $"level {levels[i].GlobalNumber} is not right of the one before");
+        Assert.All(levels, l => Assert.InRange(l.GlobalPosition.Y, 0, LocationData.MapHeight));
+        // Each level has its own spot: none falls back to (0, 0).
+        Assert.All(Regular, l => Assert.Equal(l.LevelCount + 1, l.SpotLocations.Count));
+    }
+
+    [Fact]
+    public void TheLevelsCoverEveryGoalKindAndGrowInBalls()
+    {
+        var levels = Regular.SelectMany(l => l.Levels).ToList();
+        Assert.Contains(levels, l => l.Goal.Ordered);
+        Assert.Contains(levels, l => l.Goal.NoBlacks);
+        Assert.Contains(levels, l => !l.Goal.Ordered && !l.Goal.NoBlacks);
+        Assert.All(levels, l => Assert.True(l.Goal.NumberOfLives >= l.GetRequiredBallsNumber(), $"{l} has fewer lives than balls"));
+        Assert.True(levels[0].GetRequiredBallsNumber() < levels[^1].GetRequiredBallsNumber());
+    }
+}
