@@ -14,6 +14,8 @@ public sealed class CommandLine
     public string Scene { get; private set; }
     public bool ContentCreator { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>A folder of extra fonts, searched after the game's own.</summary>
+    public string FontDir { get; private set; }
     public int? SimulateBreaks { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
@@ -30,7 +32,8 @@ public sealed class CommandLine
         "  --scene NAME           open a maintainer's scene instead of the game\n" +
         "  --content-creator      authoring mode: everything unlocked\n" +
         "  --size WxH             window size in pixels (default 540x960)\n" +
-        "  --simulate-breaks N    physics soak: N seeded random breaks, headless\n";
+        "  --simulate-breaks N    physics soak: N seeded random breaks, headless\n" +
+        "  --font-dir DIR         look for fonts in DIR after the game's own\n";
 
     /// <summary>Parses the arguments; returns null and an error message when they are not understood.</summary>
     public static CommandLine Parse(string[] args, out string error)
@@ -68,6 +71,7 @@ public sealed class CommandLine
                     case "--level": c.Level = NextInt(); break;
                     case "--scene": c.Scene = Next(); break;
                     case "--content-creator": c.ContentCreator = true; break;
+                    case "--font-dir": c.FontDir = Next(); break;
                     case "--simulate-breaks":
                         c.SimulateBreaks = NextInt();
                         if (c.SimulateBreaks < 0) throw new FormatException("--simulate-breaks needs a number of at least 0.");

@@ -43,6 +43,7 @@ public sealed class DesktopApp
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(180, 320);
         var renderer = new RaylibRenderer();
+        var audio = OpenAudio();
         var minimised = false;
         var frames = 0;
         var exitCode = 0;
@@ -69,9 +70,27 @@ public sealed class DesktopApp
             if (last) break;
         }
         _host.Quit();
+        audio?.Dispose();
         renderer.Dispose(); // textures go while the GL context still exists
         Raylib.CloseWindow();
         return exitCode;
+    }
+
+    /// <summary>The audio device, or the silent service (logged once) when the machine has none.</summary>
+    RaylibAudioService OpenAudio()
+    {
+        AudioCatalog catalog;
+        try { catalog = AudioCatalog.FromAssets(); }
+        catch (DirectoryNotFoundException e)
+        {
+            Log.Warning($"No sounds: {e.Message}");
+            return null;
+        }
+        var audio = RaylibAudioService.TryOpen(catalog);
+        if (audio == null) return null;
+        _host.Audio = audio;
+        _host.AddSystem(audio);
+        return audio;
     }
 
     static void ToggleFullscreen()

@@ -19,6 +19,8 @@ public static class Program
             Console.Write(CommandLine.Usage);
             return 0;
         }
+        if (options.SimulateBreaks is { } breaks)
+            return BreakSoakCommand.Run(breaks, options.Seed ?? 1, Console.Out, Console.Error);
 
         var dataFolder = DataFolder.Resolve(options.DataDir);
         try
@@ -34,6 +36,7 @@ public static class Program
 
         try
         {
+            if (options.FontDir != null) Fonts.SettingFolder = Path.GetFullPath(options.FontDir);
             var host = new GameHost { DataFolder = dataFolder, Prefs = FilePrefsStore.Open(dataFolder) };
             host.ScreenWidth = options.Width;
             host.ScreenHeight = options.Height;

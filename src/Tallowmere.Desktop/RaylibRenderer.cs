@@ -28,6 +28,28 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     readonly DrawBatcher _batcher = new();
     int _height;
     int _frame;
+    Shader _circleShader;
+    bool _circleShaderTried;
+    int _circleLoc, _invertedLoc;
+
+    // Keeps the pixels inside (or, inverted, outside) a circle given in window pixels, origin bottom-left;
+    // the edge is smoothed over one pixel.
+    const string CircleClipShader = @"#version 330
+in vec2 fragTexCoord;
+in vec4 fragColor;
+uniform sampler2D texture0;
+uniform vec4 colDiffuse;
+uniform vec3 circle;
+uniform float inverted;
+out vec4 finalColor;
+void main()
+{
+    float inside = clamp(circle.z - distance(gl_FragCoord.xy, circle.xy) + 0.5, 0.0, 1.0);
+    float keep = inverted > 0.5 ? 1.0 - inside : inside;
+    if (keep <= 0.0) discard;
+    vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+    finalColor = vec4(c.rgb, c.a * keep);
+}";
 
     public DrawBatcher Batcher => _batcher;
 
@@ -40,8 +62,15 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Rlgl.DisableBackfaceCulling(); // 2-D: both windings are drawn
         var scissor = false;
         RectF current = default;
+        DrawBatch circle = default;
         foreach (var b in _batcher.Batches)
         {
+            if (b.HasCircle != circle.HasCircle || (b.HasCircle && (b.CircleCenter != circle.CircleCenter || b.CircleRadius != circle.CircleRadius || b.CircleInverted != circle.CircleInverted)))
+            {
+                Rlgl.DrawRenderBatchActive();
+                ApplyCircle(b);
+                circle = b;
+            }
             if (b.HasClip != scissor || (b.HasClip && b.Clip != current))
             {
                 Rlgl.DrawRenderBatchActive();
@@ -60,8 +89,31 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
             else DrawTriangles(b);
         }
         if (scissor) Raylib.EndScissorMode();
+        if (circle.HasCircle) Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         if (_frame % ReleaseAfterFrames == 0) ReleaseUnused();
+    }
+
+    void ApplyCircle(in DrawBatch b)
+    {
+        if (!b.HasCircle)
+        {
+            Raylib.EndShaderMode();
+            return;
+        }
+        if (!_circleShaderTried)
+        {
+            _circleShaderTried = true;
+            _circleShader = Raylib.LoadShaderFromMemory(null, CircleClipShader);
+            if (_circleShader.Id == 0 || _circleShader.Id == Rlgl.GetShaderIdDefault())
+                Log.Warning("The circle clip shader could not be compiled; circular masks do not clip.");
+            _circleLoc = Raylib.GetShaderLocation(_circleShader, "circle");
+            _invertedLoc = Raylib.GetShaderLocation(_circleShader, "inverted");
+        }
+        if (_circleShader.Id == 0 || _circleShader.Id == Rlgl.GetShaderIdDefault()) return;
+        Raylib.BeginShaderMode(_circleShader);
+        Raylib.SetShaderValue(_circleShader, _circleLoc, new Vector3(b.CircleCenter.X, b.CircleCenter.Y, b.CircleRadius), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_circleShader, _invertedLoc, b.CircleInverted ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     // Everything goes through rlgl in quads mode, as Raylib's own pictures do: a change of mode or texture inside a
@@ -147,7 +199,7 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
         Texture2D gpu;
         fixed (byte* p = t.Pixels)
         {
-            var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(gpu, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
@@ -179,5 +231,6 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t.Gpu);
         _textures.Clear();
+        if (_circleShaderTried && _circleShader.Id != 0 && _circleShader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_circleShader);
     }
 }

@@ -7,6 +7,7 @@ namespace Tallowmere.Tools;
 /// the same code gives byte-identical files.
 ///   dotnet run --project tools/Tallowmere.Tools -- balls
 ///   dotnet run --project tools/Tallowmere.Tools -- tables
+///   dotnet run --project tools/Tallowmere.Tools -- sounds
 /// </summary>
 public static class Program
 {
@@ -16,6 +17,7 @@ public static class Program
         ["table-content"] = ("table parts, skin artwork, felts, backgrounds and table layouts", TableContent.Write),
         ["build-tables"] = ("build, check and store every table and render its skins", TableBuildCommand.Run),
         ["tables"] = ("table-content, then build-tables", a => { TableContent.Write(a); TableBuildCommand.Run(a); }),
+        ["sounds"] = ("sound-effect clips and the Default music loops (WAV)", SoundArt.Write),
         ["economy"] = ("icons of coins, boosters and cues for rewards and the booster catalogue", EconomyArt.Write),
     };
 

@@ -30,13 +30,30 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    int _cachedVersion = int.MinValue;
+    Double3 _p0, _p1;
+    double _radius;
+    float _cachedRadius, _cachedHeight;
+    Vector3 _cachedCenter;
+
     /// <summary>The capsule's inner segment (z0, z1 around the centre) and radius, in world space.</summary>
     internal void GetShape(out Double3 p0, out Double3 p1, out double radius)
     {
-        var c = new Double3(WorldCenter);
-        radius = WorldRadius;
-        var half = Math.Max(0, WorldHeight * 0.5 - radius);
-        p0 = new Double3(c.X, c.Y, c.Z - half);
-        p1 = new Double3(c.X, c.Y, c.Z + half);
+        var t = Transform;
+        if (t.Version != _cachedVersion || _cachedRadius != Radius || _cachedHeight != Height || _cachedCenter != Center)
+        {
+            var c = new Double3(WorldCenter);
+            _radius = WorldRadius;
+            var half = Math.Max(0, WorldHeight * 0.5 - _radius);
+            _p0 = new Double3(c.X, c.Y, c.Z - half);
+            _p1 = new Double3(c.X, c.Y, c.Z + half);
+            _cachedVersion = t.Version;
+            _cachedRadius = Radius;
+            _cachedHeight = Height;
+            _cachedCenter = Center;
+        }
+        p0 = _p0;
+        p1 = _p1;
+        radius = _radius;
     }
 }

@@ -62,7 +62,7 @@ public sealed class PhysicsSettings
     /// <summary>The defaults, as a new record has them.</summary>
     public static PhysicsSettings Default => new();
 
-    /// <summary>Throws <see cref="InvalidDataException"/> naming <paramref name="source"/> and the first bad field.</summary>
+    /// <summary>Throws a <see cref="RecordException"/> naming <paramref name="source"/> and the first bad field.</summary>
     public void Validate(string source = "physics settings")
     {
         Positive(Gravity, nameof(Gravity));
@@ -85,6 +85,6 @@ public sealed class PhysicsSettings
         void NonNegative(double v, string f) { if (!double.IsFinite(v) || v < 0) Fail(f, "must be a finite number of at least 0", v); }
         void Unit(double v, string f) { if (!double.IsFinite(v) || v < 0 || v > 1) Fail(f, "must lie between 0 and 1", v); }
         void Fail(string f, string what, double v) =>
-            throw new InvalidDataException($"{source}: field '{f}' {what} (was {v.ToString(System.Globalization.CultureInfo.InvariantCulture)}).");
+            throw new RecordException(source, f, $"{what} (was {v.ToString(System.Globalization.CultureInfo.InvariantCulture)})");
     }
 }

@@ -8,10 +8,13 @@ public sealed partial class PhysicsWorld
     {
         public Collider A, B;          // A has the lower id
         public Vector3 Point, NormalAB; // normal from A towards B
+        // Where the solver keeps the pair (valid while the registry is unchanged): body i against body or static j.
+        public int Generation, Body, Kind, Other;
     }
 
     readonly Dictionary<long, ActiveContact> _contacts = new();
     readonly List<long> _keys = new();
+    readonly List<(Collider Self, Collider Other, ContactEvent E)> _enters = new();
     List<(long Key, Collider A, Collider B)> _triggerPairs = new();
     List<(long Key, Collider A, Collider B)> _lastTriggerPairs = new();
 
@@ -28,7 +31,8 @@ public sealed partial class PhysicsWorld
     void Notify()
     {
         // Enters, in time order.
-        var enters = new List<(Collider Self, Collider Other, ContactEvent E)>();
+        var enters = _enters;
+        enters.Clear();
         foreach (var e in _events)
         {
             var a = _sim[e.A].Shape;
@@ -44,7 +48,11 @@ public sealed partial class PhysicsWorld
                 c.NormalAB = aIsLow ? nAB : -nAB;
                 continue;
             }
-            _contacts[key] = new ActiveContact { A = aIsLow ? a : b, B = aIsLow ? b : a, Point = point, NormalAB = aIsLow ? nAB : -nAB };
+            _contacts[key] = new ActiveContact
+            {
+                A = aIsLow ? a : b, B = aIsLow ? b : a, Point = point, NormalAB = aIsLow ? nAB : -nAB,
+                Generation = _generation, Body = e.A, Kind = e.Kind, Other = e.B,
+            };
             enters.Add((a, b, e));
         }
         foreach (var (self, other, e) in enters)
@@ -65,7 +73,7 @@ public sealed partial class PhysicsWorld
             foreach (var key in _keys)
             {
                 var c = _contacts[key];
-                if (StillTouching(c.A, c.B)) continue;
+                if (StillTouching(c)) continue;
                 _contacts.Remove(key);
                 var rel = VelocityOf(c.A) - VelocityOf(c.B);
                 Send(c.A, x => x.OnCollisionExit(new Collision { Collider = c.B, Point = c.Point, Normal = -c.NormalAB, RelativeVelocity = rel }));
@@ -80,10 +88,29 @@ public sealed partial class PhysicsWorld
 
     static bool Live(Collider c) => Component.IsAlive(c) && c.IsActiveAndEnabled;
 
-    bool StillTouching(Collider a, Collider b)
+    bool StillTouching(ActiveContact c)
     {
+        Collider a = c.A, b = c.B;
         if (!Live(a) || !Live(b) || a.IsTrigger || b.IsTrigger) return false;
         if (!LayersCollide(a.SceneObject.Layer, b.SceneObject.Layer)) return false;
+        if (c.Generation == _generation && c.Body < _n)
+        {
+            // Fast path on the solver's own state.
+            ref var sb = ref _sim[c.Body];
+            var gap = Settings.ContactOffset;
+            var bodyOk = ReferenceEquals(sb.Shape, a) || ReferenceEquals(sb.Shape, b);
+            if (bodyOk && c.Kind == 1 && c.Other < _n)
+            {
+                ref var o = ref _sim[c.Other];
+                var dx = o.Px - sb.Px;
+                var dy = o.Py - sb.Py;
+                var rr = sb.R + o.R + gap;
+                return dx * dx + dy * dy < rr * rr;
+            }
+            if (bodyOk && c.Kind == 2 && c.Other < _staticCount && _statics[c.Other].Mesh != null
+                && (ReferenceEquals(_statics[c.Other].Collider, a) || ReferenceEquals(_statics[c.Other].Collider, b)))
+                return MeshWithin(_statics[c.Other].Mesh, new Double3(sb.Px, sb.Py, sb.Z), sb.R + gap);
+        }
         if (a is not SphereCollider sa) (a, b) = (b, a);
         if (a is not SphereCollider s) return false;
         return Distance(s, b, Settings.ContactOffset);
@@ -156,30 +183,98 @@ public sealed partial class PhysicsWorld
 
     internal static double Skin(double r) => 1e-5 * r + 1e-9;
 
+    /// <summary>A collider's shape as the trigger pass sees it this step.</summary>
+    struct TriggerShape
+    {
+        public Collider Collider;
+        public Rigidbody Body;
+        public int Kind;          // 0 skip, 1 sphere, 2 upright capsule, 3 mesh
+        public bool Trigger;
+        public int Layer;
+        public double X, Y, Z0, Z1, R;
+    }
+
+    TriggerShape[] _shapes = Array.Empty<TriggerShape>();
+    readonly List<int> _attached = new();
+
     void NotifyTriggers()
     {
         (_lastTriggerPairs, _triggerPairs) = (_triggerPairs, _lastTriggerPairs);
         _triggerPairs.Clear();
         if (_dirty) Rebuild();
-        for (var i = 0; i < _colliders.Count; i++)
+        var count = _colliders.Count;
+        if (_shapes.Length < count) _shapes = new TriggerShape[Math.Max(count, _shapes.Length * 2)];
+        var triggers = 0;
+        _attached.Clear();
+        for (var i = 0; i < count; i++)
         {
-            var t = _colliders[i];
-            if (!t.IsTrigger || !Live(t)) continue;
-            var tBody = _colliderBodies[i];
-            for (var j = 0; j < _colliders.Count; j++)
+            var c = _colliders[i];
+            ref var s = ref _shapes[i];
+            s.Collider = c;
+            s.Body = _colliderBodies[i];
+            s.Kind = 0;
+            if (!Live(c)) continue;
+            s.Trigger = c.IsTrigger;
+            s.Layer = c.SceneObject.Layer;
+            if (s.Trigger) triggers++;
+            switch (c)
             {
-                if (j == i) continue;
-                var o = _colliders[j];
-                var oBody = _colliderBodies[j];
-                if (tBody == null && oBody == null) continue;
-                if (tBody != null && oBody == tBody) continue;
-                if (o.IsTrigger && o.Id < t.Id) continue; // the pair is visited from o
-                if (!Live(o) || !LayersCollide(t.SceneObject.Layer, o.SceneObject.Layer)) continue;
-                if (!Overlaps(t, o)) continue;
-                _triggerPairs.Add((Key(t, o), t.Id < o.Id ? t : o, t.Id < o.Id ? o : t));
+                case SphereCollider sphere:
+                    if (s.Body != null && s.Body.SimIndex >= 0 && s.Body.SimIndex < _n && ReferenceEquals(_sim[s.Body.SimIndex].Shape, sphere))
+                    {
+                        ref var b = ref _sim[s.Body.SimIndex];
+                        s.X = b.Px; s.Y = b.Py; s.Z0 = s.Z1 = b.Z; s.R = b.R;
+                    }
+                    else
+                    {
+                        var pc = sphere.WorldCenterD;
+                        s.X = pc.X; s.Y = pc.Y; s.Z0 = s.Z1 = pc.Z; s.R = sphere.WorldRadiusD;
+                    }
+                    s.Kind = 1;
+                    break;
+                case CapsuleCollider capsule:
+                    capsule.GetShape(out var p0, out var p1, out var r);
+                    s.X = p0.X; s.Y = p0.Y; s.Z0 = p0.Z; s.Z1 = p1.Z; s.R = r;
+                    s.Kind = 2;
+                    break;
+                case MeshCollider:
+                    s.Kind = 3;
+                    break;
             }
+            if (s.Kind != 0 && s.Body != null) _attached.Add(i);
         }
-        _triggerPairs.Sort((x, y) => x.Key.CompareTo(y.Key));
+
+        if (triggers > 0)
+            for (var i = 0; i < count; i++)
+            {
+                ref var t = ref _shapes[i];
+                if (!t.Trigger || t.Kind == 0) continue;
+                // A static trigger only meets colliders that move with a body.
+                var others = t.Body == null ? _attached.Count : count;
+                for (var k = 0; k < others; k++)
+                {
+                    var j = t.Body == null ? _attached[k] : k;
+                    if (j == i) continue;
+                    ref var o = ref _shapes[j];
+                    if (t.Kind == 2 && o.Kind == 1)
+                    {
+                        // The common case (a pot and a ball): reject on the plane first.
+                        var dx = t.X - o.X;
+                        var dy = t.Y - o.Y;
+                        var rr = t.R + o.R;
+                        if (dx * dx + dy * dy >= rr * rr) continue;
+                    }
+                    if (o.Kind == 0) continue;
+                    if (t.Body == null && o.Body == null) continue;
+                    if (t.Body != null && o.Body == t.Body) continue;
+                    if (o.Trigger && o.Collider.Id < t.Collider.Id) continue; // the pair is visited from o
+                    if (!LayersCollide(t.Layer, o.Layer)) continue;
+                    if (!ShapesOverlap(t, o)) continue;
+                    var (a, b) = t.Collider.Id < o.Collider.Id ? (t.Collider, o.Collider) : (o.Collider, t.Collider);
+                    _triggerPairs.Add((Key(a, b), a, b));
+                }
+            }
+        if (_triggerPairs.Count > 1) _triggerPairs.Sort((x, y) => x.Key.CompareTo(y.Key));
 
         int p = 0, q = 0;
         while (p < _lastTriggerPairs.Count || q < _triggerPairs.Count)
@@ -203,6 +298,27 @@ public sealed partial class PhysicsWorld
             Send(na, c => c.OnTriggerStay(nb));
             Send(nb, c => c.OnTriggerStay(na));
         }
+    }
+
+    static bool ShapesOverlap(in TriggerShape a, in TriggerShape b)
+    {
+        if (a.Kind != 1 && b.Kind == 1) return ShapesOverlap(b, a);
+        if (a.Kind == 1)
+        {
+            if (b.Kind == 3) return Overlaps(a.Collider, b.Collider);
+            // Sphere against a sphere or an upright capsule: distance to the segment (a point for a sphere).
+            var rr = a.R + b.R - Skin(a.R);
+            if (rr <= 0) return false;
+            var dx = a.X - b.X;
+            var dy = a.Y - b.Y;
+            var d2 = dx * dx + dy * dy;
+            if (d2 >= rr * rr) return false;
+            var z = a.Z0;
+            var dz = z < b.Z0 ? b.Z0 - z : z > b.Z1 ? z - b.Z1 : 0;
+            return d2 + dz * dz < rr * rr;
+        }
+        if (a.Kind == 2 && b.Kind == 2) return Overlaps(a.Collider, b.Collider);
+        return false;
     }
 
     /// <summary>Calls a notification on the live components of the collider's object and of its body's object.</summary>

@@ -194,6 +194,7 @@ public sealed partial class PhysicsWorld
         if (++_stampValue == int.MaxValue) { Array.Clear(_stamp); _stampValue = 1; }
         var found = false;
         var bruteForce = r > g.Margin;
+        var level = d.Z == 0;
 
         // Range of t inside the grid's box (in x-y; the grid is unbounded in z).
         double t0 = 0, t1 = double.IsInfinity(maxT) ? 1e12 : maxT;
@@ -235,7 +236,10 @@ public sealed partial class PhysicsWorld
             {
                 ref readonly var w = ref shape.Walls[k];
                 if (r > 0 && (Sweep.ClosestOnWall(w, o) - o).LengthSquared < (r - Skin(r)) * (r - Skin(r))) return; // overlaps the start
-                if (!Sweep.SweepWall(o, d, r, w, Math.Min(maxT, bt), out t, out p)) return;
+                var found = level && r > 0
+                    ? Sweep.SweepWallLevel(o, d, r, w, Math.Min(maxT, bt), out t, out p)
+                    : Sweep.SweepWall(o, d, r, w, Math.Min(maxT, bt), out t, out p);
+                if (!found) return;
             }
             else
             {

@@ -3,6 +3,7 @@ namespace Tallowmere.Engine;
 public sealed partial class PhysicsWorld
 {
     const double Slop = 1e-9;          // gap counted as touching when finding contacts (units)
+    const double Tangential = 1e-12;   // closing speeds below this share of the path speed count as sliding past
     readonly List<int> _candidates = new();
     int[] _stamp = Array.Empty<int>();
     int _stampValue;
@@ -158,6 +159,7 @@ public sealed partial class PhysicsWorld
             s.S = s.M;
             s.EvT = double.PositiveInfinity;
             s.EvKind = 0;
+            s.Frozen = false;
             if (s.Awake) Plan(ref s, h);
             else Hold(ref s);
         }
@@ -166,13 +168,45 @@ public sealed partial class PhysicsWorld
         {
             ref var a = ref _sim[i];
             if (a.DLen > 0) FindStaticContact(i, 0);
-            for (var j = i + 1; j < _n; j++)
+        }
+        // Pairs by sweep and prune along x: only bodies whose swept spans overlap are tested.
+        if (_order.Length < _n) { _order = new int[_sim.Length]; _lo = new double[_sim.Length]; _orderCount = -1; }
+        if (_orderCount != _n)
+        {
+            for (var i = 0; i < _n; i++) _order[i] = i;
+            _orderCount = _n;
+        }
+        for (var i = 0; i < _n; i++)
+        {
+            ref var a = ref _sim[i];
+            _lo[i] = Math.Min(a.Sx, a.Ex) - a.R;
+        }
+        for (var k = 1; k < _n; k++)
+        {
+            var v = _order[k];
+            var key = _lo[v];
+            var m = k - 1;
+            while (m >= 0 && (_lo[_order[m]] > key || _lo[_order[m]] == key && _order[m] > v))
             {
+                _order[m + 1] = _order[m];
+                m--;
+            }
+            _order[m + 1] = v;
+        }
+        for (var k = 0; k < _n; k++)
+        {
+            var i = _order[k];
+            ref var a = ref _sim[i];
+            var hi = Math.Max(a.Sx, a.Ex) + a.R;
+            for (var q = k + 1; q < _n; q++)
+            {
+                var j = _order[q];
+                if (_lo[j] > hi) break;
                 ref var b = ref _sim[j];
                 if (a.DLen == 0 && b.DLen == 0) continue;
                 var t = PairTime(i, j, 0);
-                if (t < a.EvT) SetEvent(ref a, t, 1, j, 0);
-                if (t < b.EvT) SetEvent(ref b, t, 1, i, 0);
+                if (t < a.EvT || t == a.EvT && a.EvKind == 1 && j < a.EvIndex) SetEvent(ref a, t, 1, j, 0);
+                if (t < b.EvT || t == b.EvT && b.EvKind == 1 && i < b.EvIndex) SetEvent(ref b, t, 1, i, 0);
             }
         }
 
@@ -213,6 +247,9 @@ public sealed partial class PhysicsWorld
     }
 
     double _currentH;
+    int[] _order = Array.Empty<int>();
+    double[] _lo = Array.Empty<double>();
+    int _orderCount = -1;
 
     static void SetEvent(ref SimBody s, double t, int kind, int index, int sub)
     {
@@ -254,9 +291,14 @@ public sealed partial class PhysicsWorld
         s.Dx = s.Dy = s.DLen = 0;
     }
 
-    /// <summary>Stops the body on its path at t for the rest of the sub-step; its motion still runs to the end.</summary>
+    /// <summary>
+    /// Stops the body on its path at t for the rest of the sub-step; its motion still runs to the end. A body
+    /// held so stays held through later contacts of the same sub-step, which bounds the contacts a tight
+    /// cluster can make in one sub-step.
+    /// </summary>
     static void Freeze(ref SimBody s, double t)
     {
+        s.Frozen = true;
         var x = s.XAt(t);
         var y = s.YAt(t);
         s.Sx = s.Ex = x;
@@ -301,7 +343,7 @@ public sealed partial class PhysicsWorld
     static double Toi(double sx, double sy, double dx, double dy, double rr, double remaining)
     {
         var b = sx * dx + sy * dy;
-        if (b >= 0) return double.PositiveInfinity;
+        if (b >= -Tangential * rr * (Math.Abs(dx) + Math.Abs(dy))) return double.PositiveInfinity;
         var c = sx * sx + sy * sy - rr * rr;
         if (c <= 2 * rr * Slop) return 0;
         var a = dx * dx + dy * dy;
@@ -331,6 +373,7 @@ public sealed partial class PhysicsWorld
                 if (tNow + tau < a.EvT) SetEvent(ref a, tNow + tau, 3, k, 0);
                 continue;
             }
+            if (FarFromWalls(ref a, px, py)) continue;
             var walls = st.Mesh.Walls;
             GatherWalls(st.Mesh, px, py, a.Ex, a.Ey, a.R);
             foreach (var w in _candidates)
@@ -339,6 +382,45 @@ public sealed partial class PhysicsWorld
                 if (tNow + tau < a.EvT) SetEvent(ref a, tNow + tau, 2, k, w);
             }
         }
+    }
+
+    const double ClearanceReach = 1.0; // how far around a body the wall clearance looks (units)
+
+    /// <summary>
+    /// True when no wall of any mesh can be touched on the body's current path: the body keeps a clearance (its
+    /// free distance to the nearest wall, measured around some point) and the path stays within it.
+    /// </summary>
+    bool FarFromWalls(ref SimBody a, double px, double py)
+    {
+        var b = a.Body;
+        if (b.ClearanceGeneration == _wallGeneration)
+        {
+            double dx0 = px - b.ClearX, dy0 = py - b.ClearY, dx1 = a.Ex - b.ClearX, dy1 = a.Ey - b.ClearY;
+            var far = Math.Max(dx0 * dx0 + dy0 * dy0, dx1 * dx1 + dy1 * dy1);
+            if (far < b.Clearance * b.Clearance) return true;
+        }
+        // Measure afresh around the path's start; only walls within reach matter.
+        var clearance = ClearanceReach;
+        for (var k = 0; k < _staticCount; k++)
+        {
+            ref var st = ref _statics[k];
+            if (st.Mesh == null || !LayersCollide(a.Layer, st.Layer)) continue;
+            GatherWalls(st.Mesh, px - ClearanceReach, py - ClearanceReach, px + ClearanceReach, py + ClearanceReach, a.R);
+            foreach (var w in _candidates)
+            {
+                ref readonly var seg = ref st.Mesh.Walls[w];
+                var r = seg.PlanarRadius(a.Z, a.R);
+                if (r <= 0) continue;
+                var d = Math.Sqrt(seg.DistanceSquared(px, py, out _, out _)) - r;
+                if (d < clearance) clearance = d;
+            }
+        }
+        b.ClearX = px;
+        b.ClearY = py;
+        b.Clearance = clearance * 0.999 - 1e-9;
+        b.ClearanceGeneration = _wallGeneration;
+        double ex = a.Ex - px, ey = a.Ey - py;
+        return ex * ex + ey * ey < b.Clearance * b.Clearance && b.Clearance > 0;
     }
 
     static double WallToi(in WallSegment w, double px, double py, double dx, double dy, double z, double radius, double remaining)
@@ -352,7 +434,8 @@ public sealed partial class PhysicsWorld
         var best = double.PositiveInfinity;
         if (abs <= r + Slop)
         {
-            if (u0 >= 0 && u0 <= w.Length && (s0 * sd < 0 || s0 == 0 && sd != 0)) return 0;
+            var closing = s0 > 0 ? -sd : s0 < 0 ? sd : Math.Abs(sd);
+            if (u0 >= 0 && u0 <= w.Length && closing > Tangential * (Math.Abs(dx) + Math.Abs(dy))) return 0;
         }
         else if (s0 * sd < 0)
         {
@@ -406,7 +489,9 @@ public sealed partial class PhysicsWorld
         Restart(ref a, ma, ax, ay, t);
         Restart(ref b, mb, bx, by, t);
         // A path that still closes in (its chord bends the other way) must not bring the pair back at once.
-        if ((b.Dx - a.Dx) * nx + (b.Dy - a.Dy) * ny < 0)
+        var rdx = b.Dx - a.Dx;
+        var rdy = b.Dy - a.Dy;
+        if (rdx * nx + rdy * ny < -0.5 * Tangential * (Math.Abs(rdx) + Math.Abs(rdy)))
         {
             Freeze(ref a, t);
             Freeze(ref b, t);
@@ -450,7 +535,7 @@ public sealed partial class PhysicsWorld
             Nx = nx, Ny = ny, RelVx = relVx, RelVy = relVy,
         });
         Restart(ref a, ma, ax, ay, t);
-        if (a.Dx * nx + a.Dy * ny > 0) Freeze(ref a, t);
+        if (a.Dx * nx + a.Dy * ny > 0.5 * Tangential * (Math.Abs(a.Dx) + Math.Abs(a.Dy))) Freeze(ref a, t);
         Refresh(i, -1, t);
     }
 
@@ -464,6 +549,12 @@ public sealed partial class PhysicsWorld
         s.Sy = y;
         s.Ts = t;
         Plan(ref s, _currentH);
+        if (s.Frozen)
+        {
+            s.Ex = s.Sx;
+            s.Ey = s.Sy;
+            s.Dx = s.Dy = s.DLen = 0;
+        }
         s.EvT = double.PositiveInfinity;
         s.EvKind = 0;
     }

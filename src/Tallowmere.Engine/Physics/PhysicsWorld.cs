@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : HostSystem
 
     readonly uint[] _layerCollides = new uint[32];
     bool _dirty = true;
+    bool _depenetrate = true; // only code (a teleport, a new body, a moved wall) can make overlaps
 
     // Registry, rebuilt when a collider or body comes or goes.
     readonly List<Rigidbody> _bodies = new();
@@ -78,6 +79,7 @@ public sealed partial class PhysicsWorld : HostSystem
     {
         if (a is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(a));
         if (b is < 0 or > 31) throw new ArgumentOutOfRangeException(nameof(b));
+        _wallGeneration++;
         if (ignore)
         {
             _layerCollides[a] &= ~(1u << b);
@@ -127,7 +129,12 @@ public sealed partial class PhysicsWorld : HostSystem
         LoadBodies(dt);
         LoadStatics();
         _events.Clear();
-        Depenetrate();
+        if (_depenetrate)
+        {
+            _wallGeneration++; // walls, bodies or radii may have changed: clearances are measured again
+            Depenetrate();
+        }
+        _depenetrate = false;
         var subSteps = Math.Max(1, (int)Math.Ceiling(dt / s.MaxSubStep - 1e-9));
         var h = (double)dt / subSteps;
         for (var k = 0; k < subSteps; k++) SubStep(h);
@@ -138,9 +145,14 @@ public sealed partial class PhysicsWorld : HostSystem
         Notify();
     }
 
+    int _generation;
+    int _wallGeneration;
+
     void Rebuild()
     {
         _dirty = false;
+        _generation++;
+        _depenetrate = true;
         _bodies.Clear();
         _bodyShapes.Clear();
         _colliders.Clear();
@@ -186,8 +198,9 @@ public sealed partial class PhysicsWorld : HostSystem
             var shape = _bodyShapes[i];
             ref var s = ref _sim[i];
             var t = b.Transform;
-            if (t.Version != b.WrittenVersion)
+            if (t.Version != b.WrittenVersion || shape != null && shape.Radius != b.CachedRadiusSource)
             {
+                _depenetrate = true;
                 // Moved by code since the last step (or new): the transform is the truth.
                 var pos = new Double3(t.Position);
                 var c = shape != null ? shape.WorldCenterD : pos;
@@ -197,13 +210,15 @@ public sealed partial class PhysicsWorld : HostSystem
                 b.Pz = c.Z;
                 b.WorldRotation = t.Rotation;
                 b.WrittenVersion = t.Version;
+                b.CachedRadius = shape != null ? shape.WorldRadiusD : 0.5;
+                b.CachedRadiusSource = shape?.Radius ?? 0;
             }
             s.Body = b;
             s.Shape = shape;
             s.Px = b.Px;
             s.Py = b.Py;
             s.Z = b.Pz;
-            s.R = shape != null ? shape.WorldRadiusD : 0.5;
+            s.R = b.CachedRadius;
             if (!(s.R > 0)) s.R = 1e-6;
             s.Solid = shape != null && !shape.IsTrigger;
             s.Layer = (shape?.SceneObject ?? b.SceneObject).Layer;
@@ -250,10 +265,12 @@ public sealed partial class PhysicsWorld : HostSystem
         foreach (var m in _meshes)
         {
             if (m.IsTrigger) continue;
+            var shape = m.Shape;
+            if (!ReferenceEquals(_statics[_staticCount].Mesh, shape)) _depenetrate = true;
             _statics[_staticCount++] = new SimStatic
             {
                 Collider = m,
-                Mesh = m.Shape,
+                Mesh = shape,
                 Layer = m.SceneObject.Layer,
                 Bounce = m.Material?.Bounciness ?? Settings.CushionRestitution,
                 Friction = m.Material?.Friction ?? Settings.CushionFriction,

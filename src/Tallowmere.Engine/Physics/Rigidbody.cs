@@ -17,6 +17,10 @@ public sealed class Rigidbody : Component
     internal double Vx, Vy, Wx, Wy, Wz;
     internal double Px, Py, Pz;
     internal Double3 Offset;            // body position minus collider centre
+    internal double CachedRadius = 0.5;
+    internal double ClearX, ClearY, Clearance;   // free distance to the walls around (ClearX, ClearY)
+    internal int ClearanceGeneration = -1;
+    internal float CachedRadiusSource = float.NaN;
     internal int WrittenVersion = int.MinValue;
     internal Quaternion WorldRotation = Quaternion.Identity;
     internal int ParentVersion = int.MinValue;

@@ -40,6 +40,7 @@ internal struct SimBody
     public int EvKind;        // 0 none, 1 body, 2 wall, 3 round static
     public int EvIndex, EvSub;
 
+    public bool Frozen;       // held still for the rest of the sub-step
     public double RotX, RotY, RotZ;   // rotation vector gathered over the step
     public bool Moved;
 

@@ -75,6 +75,55 @@ internal static class Sweep
     }
 
     /// <summary>
+    /// The same for a sphere moving level (d.Z = 0): the wall's grown shape cut at the sphere's height is a flat
+    /// stadium of the planar radius around the segment, so two lines and two circles decide.
+    /// </summary>
+    public static bool SweepWallLevel(Double3 o, Double3 d, double r, in WallSegment w, double maxT, out double t, out Double3 point)
+    {
+        t = double.PositiveInfinity;
+        point = default;
+        var rp = w.PlanarRadius(o.Z, r);
+        if (rp <= 0) return false;
+        var dl = Math.Sqrt(d.X * d.X + d.Y * d.Y);
+        var s0 = (o.X - w.Ax) * w.Nx + (o.Y - w.Ay) * w.Ny;
+        var sd = d.X * w.Nx + d.Y * w.Ny;
+        var found = false;
+        if (Math.Abs(s0) > rp && s0 * sd < 0)
+        {
+            var tf = (Math.Abs(s0) - rp) / Math.Abs(sd);
+            if (tf <= maxT)
+            {
+                var u = (o.X + d.X * tf - w.Ax) * w.Tx + (o.Y + d.Y * tf - w.Ay) * w.Ty;
+                if (u >= 0 && u <= w.Length)
+                {
+                    t = tf;
+                    point = new Double3(w.Ax + w.Tx * u, w.Ay + w.Ty * u, Math.Clamp(o.Z, w.Z0, w.Z1));
+                    return true;
+                }
+            }
+        }
+        if (Circle(w.Ax, w.Ay, out var ta) && ta <= maxT) { t = ta; found = true; point = new Double3(w.Ax, w.Ay, Math.Clamp(o.Z, w.Z0, w.Z1)); }
+        if (Circle(w.Bx, w.By, out var tb) && tb <= maxT && tb < t) { t = tb; found = true; point = new Double3(w.Bx, w.By, Math.Clamp(o.Z, w.Z0, w.Z1)); }
+        return found;
+
+        bool Circle(double cx, double cy, out double tc)
+        {
+            // In the plane the direction has length dl (1 for a level cast).
+            tc = 0;
+            var mx = o.X - cx;
+            var my = o.Y - cy;
+            var b = (mx * d.X + my * d.Y) / dl;
+            var c = mx * mx + my * my - rp * rp;
+            if (c > 0 && b > 0) return false;
+            var disc = b * b - c;
+            if (disc < 0) return false;
+            tc = (-b - Math.Sqrt(disc)) / dl;
+            if (tc < 0) tc = 0;
+            return true;
+        }
+    }
+
+    /// <summary>
     /// A sphere of <paramref name="r"/> (0 for a ray) from o along d against a wall face: first t and the touched point.
     /// </summary>
     public static bool SweepWall(Double3 o, Double3 d, double r, in WallSegment w, double maxT, out double t, out Double3 point)

@@ -40,9 +40,7 @@ internal sealed class UniformGrid
             {
                 for (var i = 1; i < counts.Length; i++) counts[i] += counts[i - 1];
                 _items = new int[counts[^1]];
-                _start = new int[counts.Length];
-                Array.Copy(counts, 0, _start, 1, counts.Length - 1);
-                Array.Copy(_start, counts, counts.Length);
+                _start = (int[])counts.Clone(); // counts now serves as the write cursor of each cell
             }
             for (var k = 0; k < boxes.Count; k++)
             {

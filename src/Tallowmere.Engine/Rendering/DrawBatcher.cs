@@ -18,6 +18,11 @@ public struct DrawBatch
     public bool HasClip;
     /// <summary>Screen pixels, y up.</summary>
     public RectF Clip;
+    /// <summary>A circular clip on top of the rectangle (screen pixels, y up); inverted keeps the outside.</summary>
+    public bool HasCircle;
+    public Vector2 CircleCenter;
+    public float CircleRadius;
+    public bool CircleInverted;
     public int IndexStart;
     public int IndexCount;
     /// <summary>Built-in text: its layout, box and colour.</summary>
@@ -39,6 +44,7 @@ public sealed class DrawBatcher
     int[] _indices = new int[1536];
     readonly List<DrawBatch> _batches = new();
     readonly Stack<RectF> _clips = new();
+    readonly Stack<(Vector2 Center, float Radius, bool Inverted)> _circles = new();
 
     public TextLayoutCache Layouts { get; } = new();
     public IReadOnlyList<DrawBatch> Batches => _batches;
@@ -53,6 +59,7 @@ public sealed class DrawBatcher
     {
         _batches.Clear();
         _clips.Clear();
+        _circles.Clear();
         VertexCount = 0;
         IndexCount = 0;
         var commands = list.Commands;
@@ -86,6 +93,12 @@ public sealed class DrawBatcher
                 case DrawKind.PopClip:
                     if (_clips.Count > 0) _clips.Pop();
                     break;
+                case DrawKind.PushCircleClip:
+                    _circles.Push((c.Rect.Center, MathF.Min(c.Rect.Width, c.Rect.Height) / 2, c.Inverted));
+                    break;
+                case DrawKind.PopCircleClip:
+                    if (_circles.Count > 0) _circles.Pop();
+                    break;
             }
         }
         Layouts.Tick();
@@ -96,13 +109,29 @@ public sealed class DrawBatcher
     {
         var hasClip = _clips.Count > 0;
         var clip = hasClip ? _clips.Peek() : default;
+        var batch = WithCircle(new DrawBatch { Kind = BatchKind.Triangles, Texture = texture, HasClip = hasClip, Clip = clip, IndexStart = IndexCount });
         if (_batches.Count > 0)
         {
             var last = _batches[^1];
-            if (last.Kind == BatchKind.Triangles && last.Texture == texture && last.HasClip == hasClip && (!hasClip || last.Clip == clip)) return;
+            if (last.Kind == BatchKind.Triangles && last.Texture == texture && last.HasClip == hasClip && (!hasClip || last.Clip == clip) && SameCircle(last, batch)) return;
         }
-        _batches.Add(new DrawBatch { Kind = BatchKind.Triangles, Texture = texture, HasClip = hasClip, Clip = clip, IndexStart = IndexCount });
+        _batches.Add(batch);
     }
+
+    /// <summary>Gives a batch the innermost circular clip, if one is pushed.</summary>
+    DrawBatch WithCircle(DrawBatch b)
+    {
+        if (_circles.Count == 0) return b;
+        var (centre, radius, inverted) = _circles.Peek();
+        b.HasCircle = true;
+        b.CircleCenter = centre;
+        b.CircleRadius = radius;
+        b.CircleInverted = inverted;
+        return b;
+    }
+
+    static bool SameCircle(in DrawBatch a, in DrawBatch b) =>
+        a.HasCircle == b.HasCircle && (!a.HasCircle || (a.CircleCenter == b.CircleCenter && a.CircleRadius == b.CircleRadius && a.CircleInverted == b.CircleInverted));
 
     void Reserve(int vertices, int indices)
     {
@@ -195,11 +224,11 @@ public sealed class DrawBatcher
         if (font.IsBuiltIn)
         {
             var hasClip = _clips.Count > 0;
-            _batches.Add(new DrawBatch
+            _batches.Add(WithCircle(new DrawBatch
             {
                 Kind = BatchKind.BuiltInText, Layout = layout, TextBox = c.Rect, TextColor = c.Color,
                 HasClip = hasClip, Clip = hasClip ? _clips.Peek() : default, IndexStart = IndexCount,
-            });
+            }));
             return;
         }
         var glyphs = layout.Glyphs;

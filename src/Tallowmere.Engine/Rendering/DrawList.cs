@@ -12,6 +12,9 @@ public enum DrawKind
     PopClip,
     /// <summary>A textured four-corner picture of any orientation (world sprites, particles).</summary>
     Quad,
+    /// <summary>Clips to a circle (Rect is its bounding square); nested circles: the innermost applies.</summary>
+    PushCircleClip,
+    PopCircleClip,
 }
 
 /// <summary>
@@ -47,6 +50,8 @@ public struct DrawCommand
     public int IndexCount;
     /// <summary>Quad corners in screen pixels: bottom-left, bottom-right, top-right, top-left of the picture.</summary>
     public Vector2 Q0, Q1, Q2, Q3;
+    /// <summary>PushCircleClip: keep what lies outside the circle instead of inside.</summary>
+    public bool Inverted;
 }
 
 /// <summary>Axis-aligned rectangle; (X, Y) is the lower-left corner in a y-up space.</summary>
@@ -125,6 +130,11 @@ public sealed class DrawList
 
     public void PushClip(RectF rect) => _commands.Add(new DrawCommand { Kind = DrawKind.PushClip, Rect = rect });
     public void PopClip() => _commands.Add(new DrawCommand { Kind = DrawKind.PopClip });
+
+    public void PushCircleClip(Vector2 center, float radius, bool inverted = false) =>
+        _commands.Add(new DrawCommand { Kind = DrawKind.PushCircleClip, Rect = new RectF(center.X - radius, center.Y - radius, radius * 2, radius * 2), Inverted = inverted });
+
+    public void PopCircleClip() => _commands.Add(new DrawCommand { Kind = DrawKind.PopCircleClip });
 }
 
 /// <summary>Executes a frame's draw list on a real device (the desktop backend) or records it (tests).</summary>

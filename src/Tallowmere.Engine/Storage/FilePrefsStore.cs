@@ -154,6 +154,7 @@ public sealed class FilePrefsStore : PrefsStore
             }
             w.WriteEndObject();
         }
+        _buffer.Write("\n"u8);
         return _buffer.WrittenMemory;
     }
 

@@ -34,6 +34,7 @@ public sealed class TweenSystem : HostSystem
         {
             var t = _tweens[i];
             if (t.Parent != null || !t.IsActive) continue;
+            if (TargetIsGone(t.Target)) { t.Kill(); continue; } // the object it animated was destroyed
             var dt = t.CreatedFrame == frame ? 0 : (t.IsUnscaled ? unscaledDeltaTime : deltaTime);
             try { t.Advance(dt); }
             catch (Exception e)
@@ -44,6 +45,14 @@ public sealed class TweenSystem : HostSystem
         }
         _tweens.RemoveAll(t => t.Parent != null || !t.IsActive);
     }
+
+    static bool TargetIsGone(object target) => target switch
+    {
+        Component c => c.IsDestroyed,
+        Transform tr => tr.SceneObject.IsDestroyed,
+        SceneObject o => o.IsDestroyed,
+        _ => false,
+    };
 
     static bool Matches(Tween t, object idOrTarget) =>
         idOrTarget != null && t.Parent == null && t.IsActive && (Equals(t.Id, idOrTarget) || ReferenceEquals(t.Target, idOrTarget) || Equals(t.Target, idOrTarget));

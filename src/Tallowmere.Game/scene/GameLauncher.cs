@@ -13,6 +13,7 @@ public static class GameLauncher
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
         try
         {
+            host.Localization ??= TermTableLocalization.FromAssets();
             if (options.Scene == null)
             {
                 GameScene.Build(host, options);

@@ -145,12 +145,16 @@ public static class MediaScene
         burst.Radius = 0.2f;
         burst.StartSpeed = new FloatRange(1.5f, 3.2f);
         burst.StartLifetime = new FloatRange(0.7f, 1.3f);
-        burst.StartSize = new FloatRange(0.12f, 0.3f);
+        burst.StartSize = new FloatRange(0.18f, 0.36f);
         burst.Drag = 1.5f;
         burst.Gravity = new Vector3(0, -2.5f, 0);
         burst.StartColor = Color.FromHex("#FFE27A");
         burst.StartColorB = Color.FromHex("#FF7A3D");
-        burst.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0));
+        burst.ColorOverLifetime = new Gradient
+        {
+            ColorKeys = { new GradientColorKey(Color.White, 0), new GradientColorKey(Color.White, 1) },
+            AlphaKeys = { new GradientAlphaKey(1, 0), new GradientAlphaKey(1, 0.6f), new GradientAlphaKey(0, 1) },
+        };
         burst.SortingOrder = 3;
         burst.Seed = 7;
 
@@ -181,17 +185,25 @@ public sealed class MediaSceneTexts : Component, IImmediateDrawer
 {
     public int DrawOrder => 100;
 
+    public override void Start()
+    {
+        // The calm loops, when the machine has an audio device.
+        Host.Audio.PlayMusic("Default");
+        Host.Audio.PlayClip("Rack", 1f);
+    }
+
+    string T(string term, params object[] args) => Host.Localization?.Translate(term, args) ?? term;
+
     public void Draw(DrawList list)
     {
         float w = list.Width, h = list.Height;
         var cream = Color.FromHex("#F3E7C9");
-        list.DrawText("Media check", new RectF(0, h - 70, w, 60), 40, cream, new Vector2(0.5f, 0.5f), "Bold", false, false);
-        list.DrawText("Sprites, a mesh, lines, particles and tweens", new RectF(0, h - 104, w, 30), 20, cream.WithAlpha(0.85f), new Vector2(0.5f, 0.5f));
-        var body = "Small text wraps inside its box at word breaks, and keeps to the width it is given, however long the sentence runs.";
+        list.DrawText(T("media/title"), new RectF(0, h - 70, w, 60), 40, cream, new Vector2(0.5f, 0.5f), "Bold", false, false);
+        list.DrawText(T("media/subtitle"), new RectF(0, h - 104, w, 30), 20, cream.WithAlpha(0.85f), new Vector2(0.5f, 0.5f));
         var box = new RectF(w * 0.06f, h * 0.40f, w * 0.88f, 60);
         list.FillRect(box, new Color(0, 0, 0, 0.25f));
-        list.DrawText(body, box, 14, cream, new Vector2(0, 1), null, true, false);
-        list.DrawText("Read the <color=#E8B44A>house rules</color> and the <link=\"https://example.org/terms\"><color=#5BC0EB>terms of play</color></link>.",
-            new RectF(0, 36, w, 30), 18, cream, new Vector2(0.5f, 0.5f), null, false, true);
+        list.DrawText(T("media/wrapped"), box, 14, cream, new Vector2(0, 1), null, true, false);
+        list.DrawText(T("media/link"), new RectF(0, 36, w, 30), 18, cream, new Vector2(0.5f, 0.5f), null, false, true);
+        list.DrawText(T("media/frames", Time.FrameCount), new RectF(8, 8, 200, 20), 12, cream.WithAlpha(0.6f), new Vector2(0, 0));
     }
 }

@@ -4,20 +4,10 @@ namespace Tallowmere.Engine.Tests.Physics;
 
 public class PhysicsSettingsTests
 {
-    static string AssetPath()
-    {
-        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            var p = Path.Combine(d.FullName, "assets", "physics", "PhysicsSettings.json");
-            if (File.Exists(p)) return p;
-        }
-        throw new FileNotFoundException("assets/physics/PhysicsSettings.json");
-    }
-
     [Fact]
     public void ShippedRecordLoadsAndMatchesTheRecordDefaults()
     {
-        var loaded = PhysicsSettingsLoader.Load(AssetPath());
+        var loaded = PhysicsSettingsLoader.LoadAsset();
         var defaults = new PhysicsSettings();
         foreach (var p in typeof(PhysicsSettings).GetProperties())
             if (p.CanWrite) Assert.True(Equals(p.GetValue(defaults), p.GetValue(loaded)), $"{p.Name}: file {p.GetValue(loaded)}, default {p.GetValue(defaults)}");
@@ -31,7 +21,7 @@ public class PhysicsSettingsTests
     [InlineData("{ \"SlidingFriction\": -0.1 }", "SlidingFriction")]
     public void BrokenRecordIsAnErrorNamingFileAndField(string json, string field)
     {
-        var e = Assert.Throws<InvalidDataException>(() => PhysicsSettingsLoader.Parse(json, "physics.json"));
+        var e = Assert.Throws<RecordException>(() => PhysicsSettingsLoader.Parse(json, "physics.json"));
         Assert.Contains("physics.json", e.Message);
         Assert.Contains(field, e.Message);
     }

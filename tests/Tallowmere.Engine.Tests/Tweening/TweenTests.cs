@@ -153,6 +153,28 @@ public class TweenTests
     }
 
     [Fact]
+    public void CompletingATaggedSequenceLandsEveryChildOnItsEndAndRunsItsCallbacks()
+    {
+        var host = new GameHost();
+        float alpha = 0, scale = 0;
+        var log = new List<string>();
+        Tweens.Sequence()
+            .Append(Tweens.To(() => alpha, v => alpha = v, 0.35f, 0.35f))
+            .Join(Tweens.To(() => scale, v => scale = v, 1, 0.35f))
+            .AppendCallback(() => log.Add("callback"))
+            .WithId(101)
+            .WhenCompleted(() => log.Add("shown"));
+        host.Frame(0.05f);
+        Assert.True(Tweens.IsTweening(101));
+        Assert.Equal(1, Tweens.Complete(101));
+        Assert.Equal((0.35f, 1f), (alpha, scale));
+        Assert.Equal(new[] { "callback", "shown" }, log);
+        Assert.False(Tweens.IsTweening(101));
+        host.Frame(0.05f);
+        Assert.Equal(2, log.Count);
+    }
+
+    [Fact]
     public void ARoutineWaitsForATweenAndForASequence()
     {
         var host = new GameHost();
@@ -176,6 +198,18 @@ public class TweenTests
         Assert.Single(log);
         host.Frame(Dt);
         Assert.Equal(new[] { "tween done 1", "sequence done 2" }, log);
+    }
+
+    [Fact]
+    public void ATweenOfADestroyedObjectIsKilledInsteadOfTouchingIt()
+    {
+        var host = new GameHost();
+        var o = new SceneObject("ball", host.Scene);
+        var tween = o.Transform.TweenPosition(new System.Numerics.Vector3(5, 0, 0), 1);
+        Run(host, 0.2f);
+        o.Destroy();
+        host.Frame(0.05f);
+        Assert.True(tween.IsKilled);
     }
 
     [Fact]

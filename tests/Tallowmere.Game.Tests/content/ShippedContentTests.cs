@@ -1,3 +1,5 @@
+using Tallowmere.Engine;
+
 namespace Tallowmere.Tests.content;
 
 public class ShippedContentTests
@@ -35,6 +37,21 @@ public class ShippedContentTests
         Assert.Equal(all.Count, all.Select(l => l.BackgroundVfx).Distinct().Count());
         Assert.Equal(all.Count, all.Select(l => l.BackgroundImageColor).Distinct().Count());
         Assert.All(all, l => Assert.NotEqual(BackgroundVfxNames.None, l.BackgroundVfx));
+    }
+
+    [Fact]
+    public void EveryLocationNameIsInEveryTermTable()
+    {
+        var tables = Directory.GetFiles(AssetPaths.Resolve("terms"), "*.json");
+        Assert.NotEmpty(tables);
+        foreach (var file in tables)
+        {
+            // Each table on its own: the English fallback must not hide a missing translation.
+            var table = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file));
+            foreach (var location in Content.GetLocations())
+                Assert.True(table.TryGetValue(location.NameTerm, out var text) && text.Trim().Length > 0,
+                    $"{location.NameTerm} has no text in {Path.GetFileName(file)}");
+        }
     }
 
     [Fact]

@@ -185,6 +185,12 @@ public sealed class BrannockTests : IDisposable
         Assert.Contains($"<link=\"{Settings.privacyPolicyUrl}\"><color=#1A88FF>Privacy Policy</color></link>", canvas.Texts[1]);
         Assert.Equal(new[] { "Accept", "Accept" }, canvas.Texts.Skip(2));
 
+        host.Scene.RegisterScene("main", _ => { });
+        host.Scene.LoadSceneInBackground("main");
+        Run(host, 0.3f);
+        Assert.True(GDPRManager.showingGDPR, "the prompt survives a scene load");
+        Assert.False(canvas.SceneObject.IsDestroyed);
+
         canvas.Accepted();
         Assert.Equal(1, prefs.GetInt("gdprconsent"));
         Assert.False(GDPRManager.showingGDPR);

@@ -103,7 +103,10 @@ public sealed class GDPRManager : Component
             return;
         }
         _showing = this;
+        // The prompt stays up across scene loads until the player accepts.
+        SceneObject.Persistent = true;
         Canvas = prefab.Instantiate(Scene);
+        Canvas.Persistent = true;
         var canvas = Canvas.GetComponentInChildren<IConsentCanvas>(includeInactive: true);
         if (canvas == null)
         {

@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Tallowmere.Engine;
+
+/// <summary>
+/// Terms from one table per language (assets/terms/CODE.json: an object of term key → text with {0}-style
+/// parameters). The language is the forced code when there is a table for it, else the system's language, else
+/// English. A term missing in the current language falls back to English; a term missing everywhere is empty text,
+/// logged once.
+/// </summary>
+public sealed class TermTableLocalization : ILocalizationService
+{
+    public const string English = "en";
+
+    readonly Dictionary<string, Dictionary<string, string>> _tables = new(StringComparer.OrdinalIgnoreCase);
+    readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    Dictionary<string, string> _current;
+    Dictionary<string, string> _english;
+
+    /// <summary>Reads every table of the folder; a broken table is an error naming its file.</summary>
+    public TermTableLocalization(string termsFolder, string forcedLanguage = null, string systemLanguage = null)
+    {
+        if (Directory.Exists(termsFolder))
+        {
+            foreach (var file in Directory.EnumerateFiles(termsFolder, "*.json").Order(StringComparer.Ordinal))
+                _tables[Path.GetFileNameWithoutExtension(file).ToLowerInvariant()] = ReadTable(file);
+        }
+        if (_tables.Count == 0) Log.Warning($"No term tables in {termsFolder}; texts are empty.");
+        _english = _tables.GetValueOrDefault(English) ?? new Dictionary<string, string>();
+        systemLanguage ??= CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        var chosen = new[] { forcedLanguage, systemLanguage, English }.FirstOrDefault(c => !string.IsNullOrEmpty(c) && _tables.ContainsKey(c));
+        if (!string.IsNullOrEmpty(forcedLanguage) && !_tables.ContainsKey(forcedLanguage))
+            Log.Warning($"No term table for the language '{forcedLanguage}'.");
+        CurrentLanguage = (chosen ?? English).ToLowerInvariant();
+        _current = _tables.GetValueOrDefault(CurrentLanguage) ?? _english;
+    }
+
+    /// <summary>The tables under assets/terms, in the system's language.</summary>
+    public static TermTableLocalization FromAssets(string forcedLanguage = null) =>
+        new(Path.Combine(AssetPaths.Root, "terms"), forcedLanguage);
+
+    public string CurrentLanguage { get; private set; }
+    public IReadOnlyList<string> Languages => _tables.Keys.Order(StringComparer.Ordinal).ToArray();
+
+    /// <summary>Switches to a language that has a table; an unknown code is logged and changes nothing.</summary>
+    public void SetLanguage(string code)
+    {
+        if (string.IsNullOrEmpty(code)) return;
+        if (!_tables.TryGetValue(code, out var table))
+        {
+            Log.Warning($"No term table for the language '{code}'.");
+            return;
+        }
+        CurrentLanguage = code.ToLowerInvariant();
+        _current = table;
+    }
+
+    public bool HasTerm(string term) => term != null && (_current.ContainsKey(term) || _english.ContainsKey(term));
+
+    public string Translate(string term, params object[] args)
+    {
+        if (string.IsNullOrEmpty(term)) return "";
+        if (!_current.TryGetValue(term, out var text) && !_english.TryGetValue(term, out text))
+        {
+            if (_reported.Add(term)) Log.Warning($"Missing localisation term: {term}");
+            return "";
+        }
+        if (args == null || args.Length == 0) return text;
+        try { return string.Format(CultureInfo.InvariantCulture, text, args); }
+        catch (FormatException)
+        {
+            // A text whose placeholders do not fit its arguments still shows, unfilled.
+            if (_reported.Add("format:" + term)) Log.Warning($"Term '{term}' in '{CurrentLanguage}' does not fit its {args.Length} parameter(s): {text}");
+            return text;
+        }
+    }
+
+    static Dictionary<string, string> ReadTable(string file)
+    {
+        var name = "terms/" + Path.GetFileName(file);
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new RecordException(name, null, "a term table is an object of term → text.");
+            var table = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.String) throw new RecordException(name, p.Name, "the text of a term must be a string.");
+                table[p.Name] = p.Value.GetString();
+            }
+            return table;
+        }
+        catch (JsonException e) { throw new RecordException(name, null, e.Message, e); }
+    }
+}

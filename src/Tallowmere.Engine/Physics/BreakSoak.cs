@@ -1,0 +1,370 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+
+namespace Tallowmere.Engine;
+
+/// <summary>What a soak found. <see cref="Line"/> is the one line the executable prints.</summary>
+public sealed class BreakSoakResult
+{
+    public int Breaks { get; init; }
+    /// <summary>Balls found outside the cushions without having dropped into a pot.</summary>
+    public long Escaped { get; init; }
+    /// <summary>Ball pairs interpenetrating deeper than 1 % of a radius after a step (counted per step).</summary>
+    public long Overlaps { get; init; }
+    /// <summary>Non-finite positions or velocities found after a step.</summary>
+    public long NaN { get; init; }
+    /// <summary>Shots that had not come to rest within the limit.</summary>
+    public long Unrested { get; init; }
+    public double MaxSpeed { get; init; }
+    public double SimSeconds { get; init; }
+    public long WallMilliseconds { get; init; }
+    public long Contacts { get; init; }
+    public long ContactOverflows { get; init; }
+
+    public bool Failed => Escaped != 0 || Overlaps != 0 || NaN != 0 || Unrested != 0;
+
+    public string Line => string.Create(CultureInfo.InvariantCulture,
+        $"breaks={Breaks} escaped={Escaped} overlaps={Overlaps} nan={NaN} max_speed={MaxSpeed:0.00} sim_seconds={SimSeconds:0.0} wall_ms={WallMilliseconds}");
+}
+
+/// <summary>
+/// A stress run of the physics layer: on a walled rectangle with six pocket cups (trigger capsules), fifteen spheres
+/// in a triangle and a striker; each round strikes a seeded random break and then random shots at up to full
+/// power with random spin, each run headless to rest, checking after every step that no sphere left the cushions,
+/// no pair overlaps and no value is non-finite. Rounds run in parallel; each is a fresh host, so the result
+/// depends only on the seed.
+/// </summary>
+public static class BreakSoak
+{
+    public static BreakSoakResult Run(int breaks, int seed, PhysicsSettings physics = null, BreakSoakSettings table = null, int threads = 0)
+    {
+        physics ??= new PhysicsSettings();
+        table ??= new BreakSoakSettings();
+        physics.Validate();
+        table.Validate();
+        var results = new RoundResult[breaks];
+        var watch = Stopwatch.StartNew();
+        var options = new ParallelOptions { MaxDegreeOfParallelism = threads > 0 ? threads : Environment.ProcessorCount };
+        Parallel.For(0, breaks, options, i => results[i] = Round(i, seed, physics, table));
+        watch.Stop();
+
+        long escaped = 0, overlaps = 0, nan = 0, unrested = 0, contacts = 0, overflows = 0;
+        double maxSpeed = 0, sim = 0;
+        foreach (var r in results)
+        {
+            escaped += r.Escaped;
+            overlaps += r.Overlaps;
+            nan += r.NaN;
+            unrested += r.Unrested;
+            contacts += r.Contacts;
+            overflows += r.Overflows;
+            maxSpeed = Math.Max(maxSpeed, r.MaxSpeed);
+            sim += r.SimSeconds;
+        }
+        return new BreakSoakResult
+        {
+            Breaks = breaks, Escaped = escaped, Overlaps = overlaps, NaN = nan, Unrested = unrested,
+            MaxSpeed = maxSpeed, SimSeconds = sim, WallMilliseconds = watch.ElapsedMilliseconds,
+            Contacts = contacts, ContactOverflows = overflows,
+        };
+    }
+
+    internal struct RoundResult
+    {
+        public long Escaped, Overlaps, NaN, Unrested, Contacts, Overflows;
+        public double MaxSpeed, SimSeconds;
+    }
+
+    static RoundResult Round(int index, int seed, PhysicsSettings physics, BreakSoakSettings settings)
+    {
+        var rng = new Random(unchecked(seed * 1_000_003 + index));
+        var table = new SoakTable(physics, settings);
+        var result = new RoundResult();
+        table.Rack(rng);
+        table.StrikeBreak(rng);
+        table.RunToRest(ref result);
+        for (var s = 0; s < settings.ShotsPerBreak && table.ObjectBallsLeft > 0; s++)
+        {
+            table.StrikeRandom(rng);
+            table.RunToRest(ref result);
+        }
+        result.Overflows = table.World.ContactOverflows;
+        return result;
+    }
+
+    /// <summary>One soak table on its own host.</summary>
+    internal sealed class SoakTable
+    {
+        readonly BreakSoakSettings _s;
+        readonly Vector2[] _outline;
+        readonly List<Rigidbody> _balls = new();
+        readonly float _z;
+
+        public SoakTable(PhysicsSettings physics, BreakSoakSettings s)
+        {
+            _s = s;
+            Host = new GameHost();
+            World = Host.AddSystem(new PhysicsWorld(physics));
+            _z = (float)-s.BallRadius;
+            _outline = Outline(s, out var pots);
+            var cushion = new SceneObject("cushion", Host.Scene);
+            cushion.AddComponent<MeshCollider>().Mesh = WallMesh(_outline);
+            foreach (var (centre, radius) in pots)
+            {
+                var pot = new SceneObject("pot", Host.Scene);
+                pot.Transform.Position = new Vector3(centre, 0);
+                var capsule = pot.AddComponent<CapsuleCollider>();
+                capsule.Radius = (float)radius;
+                capsule.Height = 2;
+                capsule.IsTrigger = true;
+                pot.AddComponent<Pocket>().Radius = (float)radius;
+            }
+            for (var i = 0; i < 16; i++)
+            {
+                var o = new SceneObject(i == 0 ? "striker" : $"ball {i}", Host.Scene);
+                var body = o.AddComponent<Rigidbody>();
+                body.Mass = (float)s.BallMass;
+                body.MaxAngularVelocity = 1000;
+                o.AddComponent<SphereCollider>().Radius = (float)s.BallRadius;
+                _balls.Add(body);
+            }
+        }
+
+        public GameHost Host { get; }
+        public PhysicsWorld World { get; }
+        public int ObjectBallsLeft => _balls.Skip(1).Count(b => b.SceneObject.ActiveSelf);
+
+        public void Rack(Random rng)
+        {
+            var r = _s.BallRadius;
+            var spacing = 2 * r * (1 + 1e-4);
+            var apex = new Vector2((float)(_s.TableLength / 4), 0);
+            var k = 1;
+            for (var row = 0; row < 5; row++)
+                for (var j = 0; j <= row; j++)
+                {
+                    var x = apex.X + row * spacing * Math.Sqrt(3) / 2;
+                    var y = (j - row / 2.0) * spacing;
+                    // A little disorder, as a real rack has; never an overlap.
+                    x += (rng.NextDouble() - 0.5) * 2e-4 * r;
+                    y += (rng.NextDouble() - 0.5) * 2e-4 * r;
+                    Place(_balls[k++], new Vector2((float)x, (float)y));
+                }
+            Place(_balls[0], new Vector2((float)(-_s.TableLength / 4), (float)((rng.NextDouble() - 0.5) * _s.TableWidth * 0.3)));
+        }
+
+        void Place(Rigidbody b, Vector2 p)
+        {
+            b.SceneObject.SetActive(true);
+            b.Position = new Vector3(p, _z);
+            b.Velocity = Vector3.Zero;
+            b.AngularVelocity = Vector3.Zero;
+        }
+
+        public void StrikeBreak(Random rng)
+        {
+            var cue = _balls[0];
+            var to = new Vector2((float)(_s.TableLength / 4), 0) - new Vector2(cue.Position.X, cue.Position.Y);
+            var angle = MathF.Atan2(to.Y, to.X) + (float)((rng.NextDouble() - 0.5) * 2 * Math.PI / 180);
+            Strike(rng, angle, 0.7 + 0.3 * rng.NextDouble());
+        }
+
+        public void StrikeRandom(Random rng)
+        {
+            var cue = _balls[0];
+            if (!cue.SceneObject.ActiveSelf) Respot(cue);
+            Strike(rng, (float)(rng.NextDouble() * 2 * Math.PI), 0.1 + 0.9 * rng.NextDouble());
+        }
+
+        void Respot(Rigidbody cue)
+        {
+            var half = (float)(_s.TableLength / 4);
+            for (var x = -half; x < 2 * half; x += 0.25f)
+                for (var y = 0f; y < _s.TableWidth / 2 - 1; y += 0.25f)
+                    foreach (var sy in new[] { y, -y })
+                    {
+                        var p = new Vector3(x, sy, _z);
+                        if (World.CheckSphere(p, (float)_s.BallRadius * 1.01f, TriggerQueryMaskAll, TriggerQuery.Ignore)) continue;
+                        Place(cue, new Vector2(x, sy));
+                        return;
+                    }
+        }
+
+        const int TriggerQueryMaskAll = PhysicsWorld.AllLayers;
+
+        void Strike(Random rng, float angle, double power)
+        {
+            var cue = _balls[0];
+            var speed = (float)(power * _s.MaxShotSpeed);
+            var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+            var roll = speed / (float)_s.BallRadius;
+            var max = (float)_s.MaxSpin;
+            float Spin() => (float)(rng.NextDouble() * 2 - 1) * max * roll;
+            var follow = Spin();          // about the horizontal axis across the shot: follow (>0) or draw
+            var swerve = Spin() * 0.5f;   // about the shot line
+            var side = Spin() * 0.5f;     // about the vertical axis
+            cue.AddForce(new Vector3(d * speed * cue.Mass, 0), ForceMode.Impulse);
+            cue.AngularVelocity = new Vector3(d.Y * follow + d.X * swerve, -d.X * follow + d.Y * swerve, side);
+        }
+
+        /// <summary>Steps the world alone until every ball sleeps; answers the steps taken.</summary>
+        public int SimulateToRest(int maxSteps = 100_000)
+        {
+            var dt = Host.Time.FixedDeltaTime;
+            var steps = 0;
+            while (!World.AllSleeping && steps < maxSteps)
+            {
+                World.Simulate(dt);
+                steps++;
+            }
+            return steps;
+        }
+
+        public IReadOnlyList<Rigidbody> Balls => _balls;
+
+        public void RunToRest(ref RoundResult result)
+        {
+            var dt = Host.Time.FixedDeltaTime;
+            var t = 0.0;
+            var r = _s.BallRadius;
+            var deep = 2 * r * (1 - 0.005); // 1 % of one radius
+            do
+            {
+                Host.Frame(dt);
+                t += dt;
+                result.Contacts += World.LastStepContacts;
+                for (var i = 0; i < _balls.Count; i++)
+                {
+                    var b = _balls[i];
+                    if (!b.SceneObject.ActiveSelf) continue;
+                    var p = b.Position;
+                    var v = b.Velocity;
+                    var w = b.AngularVelocity;
+                    if (!float.IsFinite(p.X + p.Y + p.Z + v.X + v.Y + w.X + w.Y + w.Z))
+                    {
+                        result.NaN++;
+                        b.SceneObject.SetActive(false);
+                        continue;
+                    }
+                    result.MaxSpeed = Math.Max(result.MaxSpeed, v.Length());
+                    if (!Inside(new Vector2(p.X, p.Y)))
+                    {
+                        result.Escaped++;
+                        b.SceneObject.SetActive(false);
+                        continue;
+                    }
+                    for (var j = 0; j < i; j++)
+                    {
+                        var o = _balls[j];
+                        if (!o.SceneObject.ActiveSelf) continue;
+                        var q = o.Position;
+                        var dx = p.X - q.X;
+                        var dy = p.Y - q.Y;
+                        if (dx * dx + dy * dy < deep * deep) result.Overlaps++;
+                    }
+                }
+                if (t > _s.MaxSecondsToRest)
+                {
+                    result.Unrested++;
+                    foreach (var b in _balls) b.Sleep();
+                    break;
+                }
+            } while (!World.AllSleeping);
+            result.SimSeconds += t;
+        }
+
+        bool Inside(Vector2 p)
+        {
+            var inside = false;
+            for (int i = 0, j = _outline.Length - 1; i < _outline.Length; j = i++)
+            {
+                var a = _outline[i];
+                var b = _outline[j];
+                if (a.Y > p.Y != b.Y > p.Y && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+            }
+            return inside;
+        }
+    }
+
+    /// <summary>Takes a sphere off the table once its centre is inside the pot's circle.</summary>
+    sealed class Pocket : Component
+    {
+        public float Radius;
+
+        public override void OnTriggerStay(Collider other)
+        {
+            if (other.AttachedRigidbody is not { } body) return;
+            var d = new Vector2(body.Position.X - Transform.Position.X, body.Position.Y - Transform.Position.Y);
+            if (d.Length() < Radius) body.SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>The cushion outline, counter-clockwise, with a cup behind every pocket mouth; and the pots.</summary>
+    internal static Vector2[] Outline(BreakSoakSettings s, out List<(Vector2 Centre, double Radius)> pots)
+    {
+        var l = (float)(s.TableLength / 2);
+        var w = (float)(s.TableWidth / 2);
+        var m = (float)s.CornerMouth;
+        var depth = (float)s.CornerDepth;
+        var ms = (float)s.SideMouth;
+        var ds = (float)s.SideDepth;
+        var points = new List<Vector2>();
+        pots = new List<(Vector2, double)>();
+        var potList = pots;
+
+        void Corner(Vector2 from, Vector2 to, Vector2 outward)
+        {
+            var u = Vector2.Normalize(outward);
+            points.Add(from);
+            points.Add(from + u * depth);
+            points.Add(to + u * depth);
+            points.Add(to);
+            potList.Add(((from + to) / 2 + u * depth * 0.55f, s.CornerPotRadius));
+        }
+
+        void Side(float y, float dir)
+        {
+            // Mouth on the rail y, walked in direction dir along x; the cup lies beyond the rail.
+            var cup = y < 0 ? y - ds : y + ds;
+            points.Add(new Vector2(-dir * ms, y));
+            points.Add(new Vector2(-dir * (ms - 0.05f), cup));
+            points.Add(new Vector2(dir * (ms - 0.05f), cup));
+            points.Add(new Vector2(dir * ms, y));
+        }
+
+        // Bottom rail, left to right.
+        points.Add(new Vector2(-l + m, -w));
+        Side(-w, 1);
+        potList.Add((new Vector2(0, -w - ds * 0.45f), s.SidePotRadius));
+        Corner(new Vector2(l - m, -w), new Vector2(l, -w + m), new Vector2(1, -1));
+        // Right rail up, then the top rail right to left.
+        Corner(new Vector2(l, w - m), new Vector2(l - m, w), new Vector2(1, 1));
+        Side(w, -1);
+        potList.Add((new Vector2(0, w + ds * 0.45f), s.SidePotRadius));
+        Corner(new Vector2(-l + m, w), new Vector2(-l, w - m), new Vector2(-1, 1));
+        // Left rail down, back to the start.
+        Corner(new Vector2(-l, -w + m), new Vector2(-l + m, -w), new Vector2(-1, -1));
+        // The first point is repeated by the last corner: drop the duplicate.
+        points.RemoveAt(points.Count - 1);
+        return points.ToArray();
+    }
+
+    static Mesh WallMesh(Vector2[] outline)
+    {
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        for (var i = 0; i < outline.Length; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % outline.Length];
+            var k = vertices.Count;
+            vertices.Add(new Vector3(a, -0.5f));
+            vertices.Add(new Vector3(a, 0.5f));
+            vertices.Add(new Vector3(b, 0.5f));
+            vertices.Add(new Vector3(b, -0.5f));
+            triangles.AddRange(new[] { k, k + 2, k + 1, k, k + 3, k + 2 });
+        }
+        return new Mesh { Name = "soak cushion", Vertices = vertices.ToArray(), Triangles = triangles.ToArray() };
+    }
+}

@@ -1,0 +1,7 @@
+namespace Tallowmere.Engine;
+
+/// <summary>Places its children top to bottom.</summary>
+public sealed class VerticalLayoutGroup : LayoutGroup
+{
+    protected override int MainAxis => 1;
+}

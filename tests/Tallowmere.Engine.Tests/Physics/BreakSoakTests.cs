@@ -1,0 +1,49 @@
+using System.Numerics;
+using Tallowmere.Engine;
+
+namespace Tallowmere.Engine.Tests.Physics;
+
+public class BreakSoakTests
+{
+    [Fact]
+    public void SeededBreaksStayOnTheTableWithoutOverlapsAndComeToRest()
+    {
+        var r = BreakSoak.Run(24, seed: 7, table: RecordLoader.LoadAsset<BreakSoakSettings>("physics/BreakSoak.json"));
+        Assert.False(r.Failed, r.Line);
+        Assert.Equal(0, r.Unrested);
+        Assert.StartsWith("breaks=24 escaped=0 overlaps=0 nan=0 max_speed=", r.Line);
+        Assert.InRange(r.MaxSpeed, 25, 40.5);
+        Assert.True(r.SimSeconds > 24 * 3, r.Line);
+        Assert.True(r.Contacts > 24 * 20, $"{r.Contacts} contacts");
+    }
+
+    [Fact]
+    public void SameSeedGivesTheSameRunBitForBit()
+    {
+        var a = BreakSoak.Run(6, seed: 3, threads: 1);
+        var b = BreakSoak.Run(6, seed: 3, threads: 3);
+        Assert.Equal(a.SimSeconds, b.SimSeconds);
+        Assert.Equal(a.MaxSpeed, b.MaxSpeed);
+        Assert.Equal(a.Contacts, b.Contacts);
+        var c = BreakSoak.Run(6, seed: 4, threads: 1);
+        Assert.NotEqual(a.SimSeconds, c.SimSeconds);
+    }
+
+    [Fact]
+    public void SoakTableOutlineIsClosedAndHasSixPots()
+    {
+        var outline = BreakSoak.Outline(new BreakSoakSettings(), out var pots);
+        Assert.Equal(6, pots.Count);
+        Assert.Equal(1 + 4 + 4 + 4 + 4 + 4 + 4 - 1, outline.Length);
+        Assert.Equal(outline.Length, outline.Distinct().Count());
+        // Counter-clockwise: positive area.
+        var area = 0f;
+        for (var i = 0; i < outline.Length; i++)
+        {
+            var p = outline[i];
+            var q = outline[(i + 1) % outline.Length];
+            area += p.X * q.Y - q.X * p.Y;
+        }
+        Assert.True(area / 2 > 16 * 8);
+    }
+}
