@@ -18,6 +18,8 @@ public static class GameScene
         var localizationData = SettingsRecords.Load<LocalizationControllerData>();
         var inventoryData = InventoryControllerData.Load();
         var rewardAppearances = RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath);
+        var tables = SettingsRecords.Load<TableControllerData>();
+        var skins = SettingsRecords.Load<SkinControllerData>();
 
         host.AddSystem(new ImmediateDrawSystem());
         scene.RegisterScene(LoadingScreenState.MainSceneName, _ => { });
@@ -43,6 +45,9 @@ public static class GameScene
         AddController<ContentController>(scene, c => c.Data = content);
         AddController<InventoryController>(scene, c => c.Data = inventoryData);
         AddController<UIController>(scene, c => c.RewardAppearanceData = rewardAppearances);
+        LayerNames.DefineAll();
+        AddController<TableController>(scene, c => c.Data = tables);
+        AddController<SkinController>(scene, c => c.Data = skins);
     }
 
     /// <summary>A persistent controller on an object of its own, its authored references set before it wakes.</summary>

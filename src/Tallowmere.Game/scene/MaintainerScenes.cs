@@ -8,6 +8,7 @@ public static class MaintainerScenes
     static readonly Dictionary<string, Action<GameHost, LaunchOptions>> Builders = new(StringComparer.OrdinalIgnoreCase)
     {
         ["media"] = MediaScene.Build,
+        ["tables"] = TablesScene.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

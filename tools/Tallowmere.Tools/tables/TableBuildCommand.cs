@@ -66,7 +66,7 @@ public static class TableBuildCommand
                     continue;
                 }
                 var picturePath = $"{PicturesFolder}/{table.Id}_{skin.Id}.png";
-                rendered.TableSprite.SavePng(Path.Combine(assets, picturePath));
+                PngWriter.Save(rendered.TableSprite, Path.Combine(assets, picturePath));
                 table.Skins.Add(new TableSkin { SkinId = skin.Id, TableImage = new TextureAsset(rendered.TableSprite, picturePath) });
             }
             Console.WriteLine($"build-tables: {table.Id} {table.Width}×{table.Height}, {stored.Pots.Count} pots, " +

@@ -72,7 +72,7 @@ public static class TableContent
 
     static TextureAsset Save(string assets, string relative, Texture texture)
     {
-        texture.SavePng(Path.Combine(assets, relative));
+        PngWriter.Save(texture, Path.Combine(assets, relative));
         return new TextureAsset(texture, relative);
     }
 
