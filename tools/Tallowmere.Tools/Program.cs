@@ -8,6 +8,7 @@ namespace Tallowmere.Tools;
 ///   dotnet run --project tools/Tallowmere.Tools -- balls
 ///   dotnet run --project tools/Tallowmere.Tools -- tables
 ///   dotnet run --project tools/Tallowmere.Tools -- sounds
+///   dotnet run --project tools/Tallowmere.Tools -- cues   (cueeffects, aiming, ...)
 /// </summary>
 public static class Program
 {
@@ -17,6 +18,9 @@ public static class Program
         ["table-content"] = ("table parts, skin artwork, felts, backgrounds and table layouts", TableContent.Write),
         ["build-tables"] = ("build, check and store every table and render its skins", TableBuildCommand.Run),
         ["tables"] = ("table-content, then build-tables", a => { TableContent.Write(a); TableBuildCommand.Run(a); }),
+        ["cues"] = ("the default cue picture, lying and standing", CueArt.Write),
+        ["cueeffects"] = ("particle pictures of the cue's strike and ambient effects", CueEffectArt.Write),
+        ["aiming"] = ("power bar, fine tuner, spin indicator and target line pictures", AimingArt.Write),
         ["sounds"] = ("sound-effect clips and the Default music loops (WAV)", SoundArt.Write),
         ["economy"] = ("icons of coins, boosters and cues for rewards and the booster catalogue", EconomyArt.Write),
     };

@@ -22,6 +22,8 @@ public static class GameScene
         var skins = SettingsRecords.Load<SkinControllerData>();
 
         host.AddSystem(new ImmediateDrawSystem());
+        // The interface draws after everything added before it (the world) and takes the pointer first.
+        host.AddSystem(new UISystem());
         scene.RegisterScene(LoadingScreenState.MainSceneName, _ => { });
         scene.SetActiveSceneName(LoadingScreenState.MainSceneName);
 
@@ -48,6 +50,7 @@ public static class GameScene
         LayerNames.DefineAll();
         AddController<TableController>(scene, c => c.Data = tables);
         AddController<SkinController>(scene, c => c.Data = skins);
+        GameInterface.Build(host);
     }
 
     /// <summary>A persistent controller on an object of its own, its authored references set before it wakes.</summary>

@@ -9,6 +9,8 @@ public static class MaintainerScenes
     {
         ["media"] = MediaScene.Build,
         ["tables"] = TablesScene.Build,
+        ["ui"] = UIScene.Build,
+        ["economy"] = EconomyScene.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

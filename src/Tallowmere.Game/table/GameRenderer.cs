@@ -7,7 +7,7 @@ namespace Tallowmere;
 /// The table scene: the ball objects of the level on screen, in the order of the play state's ball records.
 /// For now it holds the balls and their lookups; the table, pools, cue and camera come with the table scene.
 /// </summary>
-public sealed class GameRenderer : SingletonComponent<GameRenderer>
+public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
 {
     readonly List<Ball> _balls = new();
 

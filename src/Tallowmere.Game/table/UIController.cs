@@ -39,4 +39,7 @@ public sealed class UIController : SingletonComponent<UIController>
     /// <summary>A star flies from <paramref name="fromPosition"/> to the star meter, which then shows <paramref name="score"/>.</summary>
     public void AnimateGameProgressStar(Vector3 fromPosition, float startDelay, bool showDuringDelay, int? score = null) =>
         Show($"star meter at score {score ?? Context.Score}");
+
+    /// <summary>Authored looks of the game screen (target-line colours, the power bar's cue).</summary>
+    public UIAppearanceData UIAppearanceData;
 }

@@ -27,6 +27,19 @@ public sealed class TutorialController : SingletonComponent<TutorialController>
     {
     }
 
+    /// <summary>Hook of the aiming controls: the player turned the cue (drag, tap or fine tuner) at stage <see cref="TutorialStage.FirstDrag"/>.</summary>
+    public void OnFineTuning()
+    {
+    }
+
+    /// <summary>
+    /// Whether aiming drags and taps on the table are held back: in the first level's guided stages, except while
+    /// the player is asked to aim.
+    /// </summary>
+    public bool BlocksTableAiming =>
+        !ContentCreatorMode && CurrentStage >= TutorialStage.FirstLevel1 && CurrentStage <= TutorialStage.FirstPot &&
+        CurrentStage != TutorialStage.FirstDrag;
+
     /// <summary>Hook of the level rules when a level is completed.</summary>
     public void OnLevelCompleted()
     {

@@ -6,12 +6,12 @@ namespace Tallowmere.Tests.flow;
 
 public class LevelRulesTests
 {
-    static readonly BallTypes[] FiveBalls = { Cue, One, Two, Three, Four, Five };
+    static readonly BallTypes[] FiveBalls = { BallTypes.Cue, One, Two, Three, Four, Five };
 
     [Fact]
     public void SettingUpALevelStartsItsOrderLivesAndStatistics()
     {
-        using var t = new RulesTable(RulesTable.Ordered(4, Three, One, Two), new[] { Cue, One, Two, Three });
+        using var t = new RulesTable(RulesTable.Ordered(4, Three, One, Two), new[] { BallTypes.Cue, One, Two, Three });
         t.Context.SavedTurnStates[7] = new TurnState();
         t.Context.PotBonusCorrectlyPotted = true;
         t.Context.LevelContinueType = LevelContinueType.ContinueAfterPaying;
@@ -45,7 +45,7 @@ public class LevelRulesTests
     [Fact]
     public void HeartAndBallRemovalBoostersAddALifeRemoveABallAndAreSpent()
     {
-        using var t = new RulesTable(RulesTable.Plain(3), new[] { Cue, One, Two });
+        using var t = new RulesTable(RulesTable.Plain(3), new[] { BallTypes.Cue, One, Two });
         var o = new SceneObject("Inventory", t.Game.Scene);
         o.SetActive(false);
         var inventory = o.AddComponent<InventoryController>();
@@ -69,11 +69,11 @@ public class LevelRulesTests
 
     public static TheoryData<string, LevelGoal, BallTypes[], BallTypes[], BallTypes?, BallTypes[]> Removals => new()
     {
-        { "ordered: the chosen ball leaves the order wherever it stands", RulesTable.Ordered(5, Three, One, Two), new[] { Cue, Three, One, Two },
+        { "ordered: the chosen ball leaves the order wherever it stands", RulesTable.Ordered(5, Three, One, Two), new[] { BallTypes.Cue, Three, One, Two },
             new[] { Three, Two }, One, new[] { Three, Two } },
-        { "without no-blacks the black can be taken", RulesTable.Plain(), new[] { Cue, Eight, One }, new[] { One }, Eight, Array.Empty<BallTypes>() },
-        { "under no-blacks the black is never taken", RulesTable.NoBlacks(), new[] { Cue, Eight, One }, new[] { One }, null, Array.Empty<BallTypes>() },
-        { "nothing left but the cue ball", RulesTable.Plain(), new[] { Cue, One }, new[] { One }, null, Array.Empty<BallTypes>() },
+        { "without no-blacks the black can be taken", RulesTable.Plain(), new[] { BallTypes.Cue, Eight, One }, new[] { One }, Eight, Array.Empty<BallTypes>() },
+        { "under no-blacks the black is never taken", RulesTable.NoBlacks(), new[] { BallTypes.Cue, Eight, One }, new[] { One }, null, Array.Empty<BallTypes>() },
+        { "nothing left but the cue ball", RulesTable.Plain(), new[] { BallTypes.Cue, One }, new[] { One }, null, Array.Empty<BallTypes>() },
     };
 
     [Theory]
@@ -120,7 +120,7 @@ public class LevelRulesTests
         Assert.Equal((60, 2, 1), (t.Turn.Score, t.Turn.HitStreak, t.Turn.ComboStreak));
 
         // The turn's first correct pot is already a combo of two: 30 for the hit, 20 for the combo.
-        t.Pot(t.Context.BallInfos.First(b => !b.Potted && b.BallType != Cue).BallType);
+        t.Pot(t.Context.BallInfos.First(b => !b.Potted && b.BallType != BallTypes.Cue).BallType);
         Assert.Equal(110, t.Turn.Score);
         Assert.Contains("HUD: praise Combo 2", t.Lines);
     }
@@ -211,10 +211,10 @@ public class LevelRulesTests
     [Fact]
     public void UndoingToAShotRestoresItsTurnAndTheBallsSavedThenAndCanBeReplayed()
     {
-        using var t = new RulesTable(RulesTable.Ordered(5, One, Two, Three), new[] { Cue, One, Two, Three });
+        using var t = new RulesTable(RulesTable.Ordered(5, One, Two, Three), new[] { BallTypes.Cue, One, Two, Three });
         t.PlayTurn(touched: true, One);
         t.MoveBall(Three, 3, 4);
-        t.PlayTurn(touched: true, Two, Cue);
+        t.PlayTurn(touched: true, Two, BallTypes.Cue);
         t.PlayTurn(touched: false);
         Assert.Equal((2, 3, 20 + 10), (t.Turn.RemainingLives, t.Turn.LivesLost, t.Turn.Score));
         Assert.Equal(4, t.Context.ShotNumber);
@@ -244,7 +244,7 @@ public class LevelRulesTests
     [Fact]
     public void AnUndoneShotDoesNotGrantItsPotBonus()
     {
-        using var t = new RulesTable(RulesTable.NoBlacks(), new[] { Cue, One, Two, Three, Eight });
+        using var t = new RulesTable(RulesTable.NoBlacks(), new[] { BallTypes.Cue, One, Two, Three, Eight });
         t.Context.ShotNumber = 3;
         // The pre-aim state placed a heart bonus on pot 0 for this shot.
         t.Turn.PotBonusBoosterType = BoosterTypes.Heart;

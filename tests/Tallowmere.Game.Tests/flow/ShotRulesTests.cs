@@ -13,30 +13,30 @@ public class ShotRulesTests
         public override string ToString() => Name;
     }
 
-    static readonly BallTypes[] FourBalls = { Cue, One, Two, Three, Four };
+    static readonly BallTypes[] FourBalls = { BallTypes.Cue, One, Two, Three, Four };
 
     public static TheoryData<Shot> Shots => new()
     {
-        new("black under no-blacks fails at once; later pots score nothing", RulesTable.NoBlacks(), new[] { Cue, One, Eight, Two },
+        new("black under no-blacks fails at once; later pots score nothing", RulesTable.NoBlacks(), new[] { BallTypes.Cue, One, Eight, Two },
             new[] { One, Eight, Two }, new[] { true, false, false }, 10, 10, 0, 0, LevelStates.Failed, LevelFailures.BlackBallPotted),
-        new("the black is a ball like any other without no-blacks", RulesTable.Plain(), new[] { Cue, One, Eight, Two },
+        new("the black is a ball like any other without no-blacks", RulesTable.Plain(), new[] { BallTypes.Cue, One, Eight, Two },
             new[] { Eight }, new[] { true }, 10, 10, 0, 1, LevelStates.Playing, LevelFailures.None),
         new("ordered goal, two balls of one type: one element used, the second is out of order", RulesTable.Ordered(10, Three, One, Three),
-            new[] { Cue, Three, Three, One }, new[] { Three, Three }, new[] { true, false }, 10, 10, 0, 0, LevelStates.Failed, LevelFailures.WrongBallPotted),
+            new[] { BallTypes.Cue, Three, Three, One }, new[] { Three, Three }, new[] { true, false }, 10, 10, 0, 0, LevelStates.Failed, LevelFailures.WrongBallPotted),
         new("cue ball after a correct ball: scores, cue penalty only, streak broken", RulesTable.Plain(), FourBalls,
-            new[] { One, Cue }, new[] { true, false }, 10, 8, 2, 0, LevelStates.Playing, LevelFailures.None),
+            new[] { One, BallTypes.Cue }, new[] { true, false }, 10, 8, 2, 0, LevelStates.Playing, LevelFailures.None),
         new("correct ball after the cue ball keeps a streak of one", RulesTable.Plain(), FourBalls,
-            new[] { Cue, One }, new[] { false, true }, 10, 8, 2, 1, LevelStates.Playing, LevelFailures.None),
+            new[] { BallTypes.Cue, One }, new[] { false, true }, 10, 8, 2, 1, LevelStates.Playing, LevelFailures.None),
         new("cue ball alone costs 2, not 2 + 1", RulesTable.Plain(), FourBalls,
-            new[] { Cue }, new[] { false }, 0, 8, 2, 0, LevelStates.Playing, LevelFailures.None),
+            new[] { BallTypes.Cue }, new[] { false }, 0, 8, 2, 0, LevelStates.Playing, LevelFailures.None),
         new("no ball touched: the miss and one life", RulesTable.Plain(), FourBalls,
             Array.Empty<BallTypes>(), Array.Empty<bool>(), 0, 9, 1, 0, LevelStates.Playing, LevelFailures.None, Touched: false, Miss: true),
         new("a ball touched but none potted: one life, no miss", RulesTable.Plain(), FourBalls,
             Array.Empty<BallTypes>(), Array.Empty<bool>(), 0, 9, 1, 0, LevelStates.Playing, LevelFailures.None),
         new("a level that spares lives counts the loss but keeps the lives", RulesTable.Plain(), FourBalls,
-            new[] { Cue }, new[] { false }, 0, 10, 2, 0, LevelStates.Playing, LevelFailures.None, CanRemoveLives: false),
-        new("lives before the goal: the last ball with the last lives fails", RulesTable.Plain(2), new[] { Cue, One },
-            new[] { One, Cue }, new[] { true, false }, 10, 0, 2, 0, LevelStates.Failed, LevelFailures.OutOfLives),
+            new[] { BallTypes.Cue }, new[] { false }, 0, 10, 2, 0, LevelStates.Playing, LevelFailures.None, CanRemoveLives: false),
+        new("lives before the goal: the last ball with the last lives fails", RulesTable.Plain(2), new[] { BallTypes.Cue, One },
+            new[] { One, BallTypes.Cue }, new[] { true, false }, 10, 0, 2, 0, LevelStates.Failed, LevelFailures.OutOfLives),
         new("two in one turn score 10 then 20 + 20", RulesTable.Plain(), FourBalls,
             new[] { One, Two }, new[] { true, true }, 50, 10, 0, 2, LevelStates.Playing, LevelFailures.None),
     };
@@ -64,18 +64,18 @@ public class ShotRulesTests
         Assert.All(shot.Pots, p => Assert.True(t.Rules.HasJustPottedBall(p)));
         Assert.Equal(shot.Miss, t.Lines.Contains("HUD: praise Miss"));
         // A failed turn (cue ball potted or nothing potted correctly) switches the sight extender off.
-        var failedTurn = shot.Pots.Contains(Cue) || !shot.Correct.Contains(true);
+        var failedTurn = shot.Pots.Contains(BallTypes.Cue) || !shot.Correct.Contains(true);
         Assert.Equal(!failedTurn, t.Turn.SightExtenderActive);
     }
 
     [Fact]
     public void APottedCueBallComesBackAtItsSavedSpotWithDraggingAllowedAndTheBonusLost()
     {
-        using var t = new RulesTable(RulesTable.Plain(), new[] { Cue, One, Two });
+        using var t = new RulesTable(RulesTable.Plain(), new[] { BallTypes.Cue, One, Two });
         t.BeginTurn();
         t.Context.PotBonusCorrectlyPotted = true;
         t.Pot(One);
-        t.Pot(Cue);
+        t.Pot(BallTypes.Cue);
         var cue = t.Renderer.CueBall;
         Assert.False(cue.SceneObject.ActiveSelf);
         t.EndTurn();
@@ -94,13 +94,13 @@ public class ShotRulesTests
     [Fact]
     public void ACueBallPottedAfterTheLevelFailedStillComesBack()
     {
-        using var t = new RulesTable(RulesTable.NoBlacks(), new[] { Cue, One, Eight });
+        using var t = new RulesTable(RulesTable.NoBlacks(), new[] { BallTypes.Cue, One, Eight });
         t.BeginTurn();
         t.Pot(Eight);
-        Assert.False(t.Pot(Cue));
+        Assert.False(t.Pot(BallTypes.Cue));
         t.EndTurn();
         Assert.Equal(10, t.Turn.RemainingLives);
-        Assert.False(t.Info(Cue).Potted);
+        Assert.False(t.Info(BallTypes.Cue).Potted);
         Assert.True(t.Turn.CanDragCueBall);
         Assert.Equal(LevelFailures.BlackBallPotted, t.Context.LevelFailure);
         Assert.Equal(1, t.Level.Stats.TimesFailed);
@@ -108,12 +108,12 @@ public class ShotRulesTests
 
     public static TheoryData<string, LevelGoal, BallTypes[], BallTypes[], bool> Goals => new()
     {
-        { "no-blacks with only blacks left", RulesTable.NoBlacks(), new[] { Cue, One, Eight, Eight }, new[] { One }, true },
-        { "no-blacks with a ball left", RulesTable.NoBlacks(), new[] { Cue, One, Two, Eight }, new[] { One }, false },
-        { "plain goal with the black left", RulesTable.Plain(), new[] { Cue, One, Eight }, new[] { One }, false },
-        { "plain goal with every ball potted", RulesTable.Plain(), new[] { Cue, One, Eight }, new[] { One, Eight }, true },
-        { "ordered goal done with balls left", RulesTable.Ordered(3, Two), new[] { Cue, One, Two, Three }, new[] { Two }, true },
-        { "ordered goal with a ball of the order left", RulesTable.Ordered(3, Two, One), new[] { Cue, One, Two }, new[] { Two }, false },
+        { "no-blacks with only blacks left", RulesTable.NoBlacks(), new[] { BallTypes.Cue, One, Eight, Eight }, new[] { One }, true },
+        { "no-blacks with a ball left", RulesTable.NoBlacks(), new[] { BallTypes.Cue, One, Two, Eight }, new[] { One }, false },
+        { "plain goal with the black left", RulesTable.Plain(), new[] { BallTypes.Cue, One, Eight }, new[] { One }, false },
+        { "plain goal with every ball potted", RulesTable.Plain(), new[] { BallTypes.Cue, One, Eight }, new[] { One, Eight }, true },
+        { "ordered goal done with balls left", RulesTable.Ordered(3, Two), new[] { BallTypes.Cue, One, Two, Three }, new[] { Two }, true },
+        { "ordered goal with a ball of the order left", RulesTable.Ordered(3, Two, One), new[] { BallTypes.Cue, One, Two }, new[] { Two }, false },
     };
 
     [Theory]
@@ -130,10 +130,10 @@ public class ShotRulesTests
     [Fact]
     public void TheCountsFollowTheGoal()
     {
-        using var t = new RulesTable(RulesTable.NoBlacks(), new[] { Cue, One, Two, Eight });
+        using var t = new RulesTable(RulesTable.NoBlacks(), new[] { BallTypes.Cue, One, Two, Eight });
         t.Pot(Eight);
         t.Pot(One);
-        t.Pot(Cue);
+        t.Pot(BallTypes.Cue);
         Assert.Equal(1, t.Rules.GetPottedBallsNumber());
         Assert.Equal(1, t.Rules.GetRemainingBallsNumber());
         Assert.Equal(1, t.Rules.GetNumberOfTableBalls());
@@ -143,7 +143,7 @@ public class ShotRulesTests
     [Fact]
     public void OnlyTheNextBallOfTheOrderMayBePotted()
     {
-        using var t = new RulesTable(RulesTable.Ordered(5, Two, Eight), new[] { Cue, One, Two, Two, Eight });
+        using var t = new RulesTable(RulesTable.Ordered(5, Two, Eight), new[] { BallTypes.Cue, One, Two, Two, Eight });
         var infos = t.Context.BallInfos;
         Assert.Equal(new[] { false, false, true, true, false }, infos.Select(t.Rules.CanPotBall));
         Assert.Equal(new[] { 2, 3 }, t.Rules.GetBallsThatCanBePotted().Select(b => b.Index));
@@ -155,7 +155,7 @@ public class ShotRulesTests
         t.Pot(Eight);
         Assert.Empty(t.Rules.GetBallsThatCanBePotted());
 
-        using var noBlacks = new RulesTable(RulesTable.NoBlacks(), new[] { Cue, One, Eight, Two });
+        using var noBlacks = new RulesTable(RulesTable.NoBlacks(), new[] { BallTypes.Cue, One, Eight, Two });
         Assert.Equal(new[] { true, false, true }, noBlacks.Context.BallInfos.Skip(1).Select(noBlacks.Rules.CanPotBall));
         Assert.Equal(new[] { 1, 3 }, noBlacks.Rules.GetBallsThatCanBePotted().Select(b => b.Index));
     }
@@ -201,7 +201,7 @@ public class ShotRulesTests
     {
         foreach (var (stage, saved) in new[] { (TutorialStage.FirstPot, false), (TutorialStage.FirstVictory, true) })
         {
-            using var t = new RulesTable(RulesTable.Plain(), new[] { Cue, One, Two }, tutorialStage: stage);
+            using var t = new RulesTable(RulesTable.Plain(), new[] { BallTypes.Cue, One, Two }, tutorialStage: stage);
             t.PlayTurn(touched: true, One);
             t.MoveBall(Two, 7, 8);
             t.BeginTurn();

@@ -1,0 +1,41 @@
+using Tallowmere.Engine;
+
+namespace Tallowmere;
+
+/// <summary>
+/// The interface of the game scene: the main canvas with a layer for the screens under a layer for the popups,
+/// the screen and popup controllers, the consent prompt's resource and the house-ad overlay. The screens and
+/// popups of the game are added to <see cref="ScreensLayer"/> and <see cref="PopupsLayer"/> and registered with
+/// the controllers by their builders.
+/// </summary>
+public sealed class GameInterface
+{
+    public Canvas Canvas;
+    public RectTransform ScreensLayer;
+    public RectTransform PopupsLayer;
+    public ScreenController Screens;
+    public PopupController Popups;
+    public HouseAdOverlay HouseAd;
+
+    public static GameInterface Build(GameHost host)
+    {
+        var scene = host.Scene;
+        var ui = new GameInterface();
+        host.Prefabs.Register(ConsentCanvas.Prefab());
+
+        ui.Canvas = Canvas.Create(scene, "MainCanvas");
+        ui.Canvas.SceneObject.Persistent = true;
+        ui.ScreensLayer = UIFactory.Fill(ui.Canvas.SceneObject, "Screens");
+        ui.PopupsLayer = UIFactory.Fill(ui.Canvas.SceneObject, "Popups");
+
+        var controllers = new SceneObject("UIControllers", scene) { Persistent = true };
+        controllers.SetActive(false);
+        ui.Screens = controllers.AddComponent<ScreenController>();
+        ui.Screens.HomeScreenId = ScreenNames.MainMenu;
+        ui.Popups = controllers.AddComponent<PopupController>();
+        controllers.SetActive(true);
+
+        ui.HouseAd = HouseAdOverlay.Create(scene);
+        return ui;
+    }
+}

@@ -1,0 +1,47 @@
+using System.Numerics;
+using Tallowmere.Engine;
+
+namespace Tallowmere;
+
+/// <summary>
+/// Authored layout of the aiming controls on the game canvas, in canvas units (reference 1080 × 1920), and their
+/// pictures. The cue is drawn for a ball of <see cref="ReferenceBallRadius"/> canvas units and scaled with the
+/// table's ball size.
+/// </summary>
+public sealed class AimingControlsData
+{
+    public const string AssetFilePath = "records/table/AimingControlsData.json";
+
+    public float ReferenceBallRadius = 24;
+    public float CueLength = 1280;
+    public float CueThickness = 40;
+    /// <summary>The cue picture's anchored x (its tip) at no power and at full power, at the reference ball size.</summary>
+    public float ZeroAmplitude = -30;
+    public float MaxAmplitude = -190;
+
+    public Vector2 PowerbarSize = new(150, 1000);
+    /// <summary>Gap between the screen edge and the power bar or the fine tuner.</summary>
+    public float SideMargin = 16;
+    public float PowerbarAllowedDelta = 190;
+    public float PowerbarInset = 18;
+    public float PowerbarTopGap = 14;
+    public float PowerbarCueThickness = 26;
+    public float PowerbarCueLength = 760;
+    public Color PowerFromColor = new(1f, 0.85f, 0.3f);
+    public Color PowerToColor = new(0.9f, 0.15f, 0.1f);
+    public float AnimatorMinSpeed = 1;
+    public float AnimatorMaxSpeed = 10;
+
+    public Vector2 FineTunerSize = new(132, 640);
+    public Vector2 FineTunerWindowInset = new(18, 26);
+    /// <summary>The wheel's wrap: a whole number of ridges, about the window's height.</summary>
+    public float FineTunerWrapHeight = 576;
+
+    public float SpinIndicatorSize = 170;
+    public float SpinMarkerSize = 40;
+
+    public string CuePicture = "pictures/cues/cue_default.png";
+    public string PowerbarCuePicture = "pictures/cues/cue_default_standing.png";
+    public string PictureFolder = "pictures/aiming";
+    public string EffectsFolder = "pictures/cues/effects";
+}

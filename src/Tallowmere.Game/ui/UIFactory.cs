@@ -1,0 +1,91 @@
+using System.Numerics;
+using Tallowmere.Engine;
+
+namespace Tallowmere;
+
+/// <summary>Builds the usual pieces of the interface the way a scene file would hold them.</summary>
+public static class UIFactory
+{
+    public static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>An empty rectangle under <paramref name="parent"/>: centred, of the given size and offset.</summary>
+    public static RectTransform Rect(SceneObject parent, string name, Vector2 size, Vector2 position = default)
+    {
+        var rt = RectTransform.Create(name, parent);
+        rt.Set(Centre, Centre, Centre, position, size);
+        return rt;
+    }
+
+    /// <summary>A rectangle filling its parent, inset by <paramref name="inset"/> canvas units on every side.</summary>
+    public static RectTransform Fill(SceneObject parent, string name, float inset = 0)
+    {
+        var rt = RectTransform.Create(name, parent);
+        rt.Set(Vector2.Zero, Vector2.One, Centre, Vector2.Zero, new Vector2(-2 * inset));
+        return rt;
+    }
+
+    /// <summary>A tinted rounded panel (or a plain rectangle when <paramref name="rounded"/> is false).</summary>
+    public static Image Panel(RectTransform rt, Color color, bool rounded = true)
+    {
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        if (rounded)
+        {
+            image.Sprite = UISprites.RoundedPanel;
+            image.Type = ImageType.Sliced;
+        }
+        return image;
+    }
+
+    public static Image Picture(RectTransform rt, Sprite sprite, bool preserveAspect = true)
+    {
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.PreserveAspect = preserveAspect;
+        return image;
+    }
+
+    public static Label Text(RectTransform rt, string text, float size, Color color, TextAlignment alignment = TextAlignment.MiddleCenter, string font = null)
+    {
+        var label = rt.SceneObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.FontName = font;
+        return label;
+    }
+
+    /// <summary>A rounded button with a centred caption; <paramref name="onClick"/> is its action.</summary>
+    public static UIButton Button(SceneObject parent, string name, string caption, Vector2 size, Vector2 position, Color color, Action onClick, float textSize = 48)
+    {
+        var rt = Rect(parent, name, size, position);
+        var image = Panel(rt, color);
+        var button = rt.SceneObject.AddComponent<UIButton>();
+        button.TargetGraphic = image;
+        // Lighter under the pointer, darker while held; the disabled fade is the game button's own.
+        button.Colors.Highlighted = new Color(1.15f, 1.15f, 1.15f);
+        button.Colors.Pressed = new Color(0.72f, 0.72f, 0.72f);
+        button.Colors.Disabled = Color.White;
+        if (onClick != null) button.OnClick += onClick;
+        var label = Text(Fill(rt.SceneObject, "Caption", 12), caption, textSize, Color.White, TextAlignment.MiddleCenter, "Bold");
+        label.BestFit = true;
+        label.MinFontSize = 16;
+        label.Wrap = false;
+        return button;
+    }
+
+    /// <summary>A picture from assets/pictures (null, logged, when the file is missing or broken).</summary>
+    public static Sprite LoadSprite(string relativePath)
+    {
+        try
+        {
+            return Sprite.FromTexture(Texture.LoadPng(AssetPaths.Resolve(relativePath)));
+        }
+        catch (Exception e)
+        {
+            CommonLogger.LogWarn($"Picture {relativePath} could not be loaded: {e.Message}");
+            return null;
+        }
+    }
+}

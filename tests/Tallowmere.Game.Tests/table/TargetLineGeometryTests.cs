@@ -1,0 +1,186 @@
+using System.Numerics;
+using Tallowmere.Engine;
+using Xunit;
+
+namespace Tallowmere.Tests.table;
+
+/// <summary>The target line's casts against balls and cushions placed by hand on a bare physics world.</summary>
+public class TargetLineGeometryTests
+{
+    const float R = 0.3f;
+    const int BallsLayer = 8, CueLayer = 10, CushionLayer = 11;
+    const int Mask = 1 << BallsLayer | 1 << CushionLayer;
+
+    readonly GameHost _host = new();
+    readonly PhysicsWorld _world;
+    readonly SceneObject _cue;
+    readonly TargetLineGeometry _g = new();
+
+    public TargetLineGeometryTests()
+    {
+        _world = _host.AddSystem(new PhysicsWorld());
+        _cue = Ball(0, 0, CueLayer);
+        // Cushions: a 10 × 6 box around the origin.
+        var o = new SceneObject("cushions", _host.Scene) { Layer = CushionLayer };
+        o.AddComponent<MeshCollider>().Mesh = Walls(new(-5, -3), new(5, -3), new(5, 3), new(-5, 3));
+    }
+
+    SceneObject Ball(float x, float y, int layer = BallsLayer)
+    {
+        var o = new SceneObject("ball", _host.Scene) { Layer = layer };
+        o.Transform.LocalScale = new Vector3(0.6f);
+        o.Transform.Position = new Vector3(x, y, -R);
+        o.AddComponent<Rigidbody>();
+        // Pass-through while aiming, as the balls are before a shot.
+        o.AddComponent<SphereCollider>().IsTrigger = true;
+        return o;
+    }
+
+    static Mesh Walls(params Vector2[] outline)
+    {
+        var v = new List<Vector3>();
+        var t = new List<int>();
+        for (var i = 0; i < outline.Length; i++)
+        {
+            Vector2 a = outline[i], b = outline[(i + 1) % outline.Length];
+            var k = v.Count;
+            v.AddRange(new[] { new Vector3(a, -0.5f), new Vector3(a, 0.5f), new Vector3(b, 0.5f), new Vector3(b, -0.5f) });
+            t.AddRange(new[] { k, k + 2, k + 1, k, k + 3, k + 2 });
+        }
+        return new Mesh { Vertices = v.ToArray(), Triangles = t.ToArray() };
+    }
+
+    void Predict(float angle, float lengthFactor = 1, Func<Collider, bool> canPot = null, float maxDistance = 100) =>
+        TargetLineRenderer.Predict(_world, _g, _cue.Transform.Position, AimUnits.Direction(angle), R, Mask, Mask, maxDistance,
+            BallsLayer, lengthFactor, canPot ?? (_ => true));
+
+    static void Close(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void A_straight_shot_shows_a_full_struck_line_and_no_cue_line()
+    {
+        Ball(3, 0);
+        Predict(0);
+        Assert.True(_g.HasBallCollision);
+        Close(new Vector3(3 - 2 * R, 0, -R), _g.Ghost);
+        Close(_g.Ghost, _g.Line1.End);
+        Assert.False(_g.Line2.Visible);
+        Assert.True(_g.Line3.Visible);
+        Assert.Equal(1f, _g.Line3.LengthPercents, 3);
+        Assert.Equal(2 * R, Vector3.Distance(_g.Line3.From, _g.Line3.End), 3); // L × 2r with L = 1
+    }
+
+    [Fact]
+    public void A_cut_sends_the_struck_ball_along_the_line_of_centres_and_the_cue_ball_along_the_tangent()
+    {
+        var ball = Ball(3, 0.3f);          // half a radius off the line: a cut to the left
+        Predict(0, lengthFactor: 2);
+        var n = Vector3.Normalize(ball.Transform.Position - _g.Ghost);
+        var struck = Vector3.Normalize(_g.Line3.To - _g.Line3.From);
+        Close(n, struck);
+        var tangent = Vector3.Normalize(_g.Line2.To - _g.Line2.From);
+        Assert.Equal(0, Vector3.Dot(tangent, n), 3);
+        Assert.True(Vector3.Dot(tangent, _g.Direction) > 0, "the cue ball goes on forward");
+        Assert.True(tangent.Y < 0, "and away from the side the struck ball goes to");
+        Assert.InRange(_g.CutParameter, 0.05f, 1f);
+        // The thinner the cut, the longer the cue ball's line and the shorter the struck ball's.
+        Assert.Equal(0.5f + 0.5f * _g.CutParameter, _g.Line2.LengthPercents, 3);
+        Assert.Equal(0.3f + 0.7f * (1 - _g.CutParameter), _g.Line3.LengthPercents, 3);
+    }
+
+    [Fact]
+    public void The_cue_line_turns_to_the_other_side_for_a_cut_the_other_way()
+    {
+        Ball(3, -0.3f);
+        Predict(0);
+        var tangent = Vector3.Normalize(_g.Line2.To - _g.Line2.From);
+        Assert.True(tangent.Y > 0 && tangent.X > 0);
+    }
+
+    [Fact]
+    public void Aiming_at_a_cushion_rings_the_contact_but_predicts_no_ball()
+    {
+        Predict(90);
+        Assert.True(_g.HasHit);
+        Assert.False(_g.HasBallCollision);
+        Close(new Vector3(0, 3 - R, -R), _g.Ghost);
+        Assert.False(_g.Line2.Visible || _g.Line3.Visible);
+    }
+
+    [Fact]
+    public void A_ball_that_may_not_be_potted_is_still_a_ball_collision_without_lines()
+    {
+        Ball(0, -2);
+        Predict(270, canPot: _ => false);
+        Assert.True(_g.HasBallCollision);
+        Assert.False(_g.CanPot);
+        Assert.False(_g.Line2.Visible || _g.Line3.Visible);
+    }
+
+    [Fact]
+    public void Nothing_in_reach_draws_the_full_reach()
+    {
+        Predict(45, maxDistance: 1);
+        Assert.False(_g.HasHit);
+        Close(_g.Origin + _g.Direction, _g.Line1.End);
+    }
+
+    [Fact]
+    public void An_after_contact_path_stops_where_its_sphere_touches_a_cushion()
+    {
+        Ball(3.5f, 0);                         // struck straight towards the cushion at x = 5
+        Predict(0, lengthFactor: 10);          // the line would reach x = 3.5 + 6
+        var end = _g.Line3.End;
+        Assert.Equal(5f, end.X, 2);            // the sphere touches the wall at its surface point
+        Assert.Equal(0f, end.Y, 3);
+    }
+
+    [Fact]
+    public void An_after_contact_path_stops_at_another_ball()
+    {
+        Ball(2, 0);
+        Ball(3.5f, 0);                         // sits on the struck ball's path
+        Predict(0, lengthFactor: 10);
+        var end = _g.Line3.End;
+        Assert.Equal(3.5f - R, end.X, 2);      // the touched surface point of the second ball
+    }
+
+    [Fact]
+    public void The_cue_line_is_never_stopped_by_the_ball_it_leaves()
+    {
+        // The ghost ball touches the struck ball, so a cast from it along the tangent must not count that ball.
+        var ball = Ball(0, 0);
+        _cue.Transform.Position = new Vector3(-4, -2, -R);
+        var random = new Random(7);
+        var cuts = 0;
+        for (var i = 0; i < 300; i++)
+        {
+            var angle = (float)(random.NextDouble() * 360);
+            var d = AimUnits.Direction(angle);
+            var side = new Vector3(-d.Y, d.X, 0);
+            var origin = new Vector3((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f, -R);
+            _cue.Transform.Position = origin;
+            ball.Transform.Position = origin + d * 1.5f + side * (float)(random.NextDouble() * 1.1 - 0.55);
+            TargetLineRenderer.Predict(_world, _g, origin, d, R, 1 << BallsLayer, 1 << BallsLayer, 100, BallsLayer, 2, _ => true);
+            if (!_g.Line2.Visible) continue;
+            cuts++;
+            Assert.Equal(0.5f + 0.5f * _g.CutParameter, _g.Line2.LengthPercents, 3);
+        }
+        Assert.True(cuts > 200);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 0f, 1f, 1f, 90f)]
+    [InlineData(0f, 0f, 1f, 0f, 2f, 0f, 180f)]
+    [InlineData(1f, 1f, 0f, 0f, 1f, -1f, 90f)]
+    public void Angle_between_three_points(float ax, float ay, float bx, float by, float cx, float cy, float expected)
+    {
+        var angle = TargetLineRenderer.AngleBetweenThreePoints(new(ax, ay, 0), new(bx, by, 0), new(cx, cy, 0));
+        Assert.True(Math.Abs(angle - expected) < 1e-3 || Math.Abs(360 - angle - expected) < 1e-3, $"{angle}");
+    }
+
+    [Fact]
+    public void The_cut_parameter_is_zero_for_coinciding_points() =>
+        Assert.Equal(0f, TargetLineRenderer.CutParameter(Vector3.One, Vector3.One, Vector3.One));
+}

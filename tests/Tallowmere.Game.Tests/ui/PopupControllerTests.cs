@@ -1,0 +1,166 @@
+using System.Numerics;
+using Tallowmere.Engine;
+
+namespace Tallowmere.Tests.UI;
+
+public class PopupControllerTests
+{
+    const PopupNames A = PopupNames.Settings;
+    const PopupNames B = PopupNames.ExitGame;
+
+    [Fact]
+    public void PopupsStartClosedAndHooksRunInOrderWithTheCallbackLast()
+    {
+        var f = new UIFixture();
+        Assert.All(f.Popup.Values, p => Assert.False(p.SceneObject.ActiveSelf));
+        List<object> received = null;
+        f.Popups.Show(A, new List<object> { 7 }, (cancelled, outData) =>
+        {
+            Assert.False(cancelled);
+            received = outData;
+            f.Journal.Add("callback");
+        });
+        var popup = f.Popup[A];
+        Assert.True(popup.IsShowing && f.Popups.IsBusy);
+        Assert.Equal(0, popup.UIContainer.Transform.LocalScale.X);
+        f.Frames(0.4f);
+        Assert.False(f.Popups.IsBusy);
+        Assert.Equal(Vector3.One, popup.UIContainer.Transform.LocalScale);
+        Assert.Equal(popup.BackgroundAlpha, popup.Background.Color.A, 4);
+
+        popup.Hide(new List<object> { "result" });
+        Assert.False(f.Popups.IsShowingPopups);
+        Assert.True(popup.IsShowing, "closing: no longer open, not yet closed");
+        f.Frames(0.4f);
+        Assert.False(popup.IsShowing);
+        Assert.False(popup.SceneObject.ActiveSelf);
+        Assert.Equal(new[] { "Settings.OnShowing(1)", "Settings.OnShown", "Settings.OnHiding", "Settings.OnClosed", "callback" }, f.Journal);
+        Assert.Equal(new object[] { "result" }, received);
+    }
+
+    [Fact]
+    public void ASecondPopupDuringTheFirstOpeningEndsItAndStacksAboveIt()
+    {
+        var f = new UIFixture();
+        f.Popups.Show(A);
+        f.Frame();
+        f.Popups.Show(B);
+        Assert.Equal(new[] { "Settings.OnShowing(0)", "Settings.OnShown", "ExitGame.OnShowing(0)" }, f.Journal);
+        Assert.Same(f.Popup[B], f.Popups.CurrentPopup);
+        Assert.True(f.Popup[B].SceneObject.SiblingIndex > f.Popup[A].SceneObject.SiblingIndex);
+        f.Frames(0.4f);
+
+        // Drawn above: a tap in the middle reaches B's content, and B's backdrop covers A.
+        Assert.Same(f.Popup[B].UIContainer.SceneObject, f.UI.Raycast(new Vector2(270, 480)).SceneObject);
+        f.Popup[B].Hide();
+        Assert.Same(f.Popup[A], f.Popups.CurrentPopup);
+        Assert.True(f.Popups.IsShowingPopup(A));
+        Assert.False(f.Popups.IsShowingPopup(B));
+    }
+
+    [Fact]
+    public void ASecondHideDuringTheCloseAnimationClosesOnlyOnce()
+    {
+        var f = new UIFixture();
+        var callbacks = 0;
+        f.Popups.Show(A, null, (_, _) => callbacks++);
+        f.Frames(0.4f);
+        f.Popup[A].Hide();
+        f.Frame();
+        f.Popup[A].Hide();
+        f.Frames(0.5f);
+        Assert.Equal(1, callbacks);
+        Assert.Single(f.Journal, "Settings.OnClosed");
+        Assert.False(f.Popups.IsBusy);
+
+        // Showing it again works as the first time.
+        f.Popups.Show(A);
+        f.Frames(0.4f);
+        Assert.True(f.Popup[A].IsShowing);
+    }
+
+    [Fact]
+    public void ShowingAnOpenPopupDoesNothingUnlessForcedAndUnknownIdsWarn()
+    {
+        var f = new UIFixture();
+        PopupClosed first = (_, _) => { };
+        f.Popups.Show(A, null, first);
+        f.Frames(0.4f);
+        f.Popups.Show(A, new List<object> { 1, 2 }, (_, _) => { });
+        Assert.Same(first, f.Popup[A].Callback);
+        f.Popups.Show(A, new List<object> { 1, 2 }, null, true, forceShow: true);
+        Assert.Equal(new[] { "Settings.OnShowing(0)", "Settings.OnShown", "Settings.OnShowing(2)" }, f.Journal);
+
+        using var log = new LogCapture();
+        f.Popups.Show(PopupNames.Rate);
+        Assert.Contains("Popup with id Rate is not defined!", log.AtLeast(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void TheBackKeyClosesTheNewestPopupThenTheNextThenGoesBack()
+    {
+        var f = new UIFixture();
+        f.Screens.Show(ScreenNames.MainMenu, animateShowing: false);
+        f.Popups.Show(A);
+        f.Popups.Show(B);
+        f.Frames(0.4f);
+
+        f.PressBack();
+        Assert.False(f.Popups.IsShowingPopup(B));
+        Assert.True(f.Popups.IsShowingPopup(A));
+        f.Frames(0.4f);
+        f.PressBack();
+        Assert.False(f.Popups.IsShowingPopups);
+        Assert.Equal(0, f.Menu.GoBacks);
+        f.Frames(0.4f);
+        f.PressBack();
+        Assert.Equal(1, f.Menu.GoBacks);
+    }
+
+    [Fact]
+    public void APopupThatTheBackKeyMayNotCloseHoldsTheScreenToo()
+    {
+        var f = new UIFixture();
+        f.Screens.Show(ScreenNames.MainMenu, animateShowing: false);
+        f.Popup[A].CanBeHiddenByBackButton = false;
+        f.Popups.Show(A);
+        f.Frames(0.4f);
+        f.PressBack();
+        f.PressBack();
+        Assert.True(f.Popups.IsShowingPopup(A));
+        Assert.Equal(0, f.Menu.GoBacks);
+        // During an animation the back key does nothing either.
+        f.Popup[A].CanBeHiddenByBackButton = true;
+        f.Popups.Show(B);
+        f.PressBack();
+        Assert.True(f.Popups.IsShowingPopup(B));
+    }
+
+    [Fact]
+    public void BackdropTapsReachTheCurrentPopupExceptWhileAnimating()
+    {
+        var f = new UIFixture();
+        f.Popups.Show(A);
+        f.Tap(new Vector2(10, 10));
+        Assert.DoesNotContain("Settings.OnBackgroundClicked", f.Journal);
+        f.Frames(0.4f);
+        f.Tap(new Vector2(10, 10));
+        Assert.Contains("Settings.OnBackgroundClicked", f.Journal);
+        // A tap on the content is not a backdrop tap.
+        f.Journal.Clear();
+        f.Tap(new Vector2(270, 480));
+        Assert.Empty(f.Journal);
+    }
+
+    [Fact]
+    public void AThrowingHookIsLoggedAndThePopupStillCloses()
+    {
+        var f = new UIFixture();
+        f.Popups.Show(A, null, (_, _) => throw new InvalidOperationException("caller failed"));
+        f.Frames(0.4f);
+        f.Popup[A].Hide();
+        f.Frames(0.4f);
+        Assert.False(f.Popup[A].IsShowing);
+        Assert.False(f.Popups.IsBusy);
+    }
+}
