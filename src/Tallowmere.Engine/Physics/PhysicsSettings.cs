@@ -32,8 +32,11 @@ public sealed class PhysicsSettings
     /// <summary>Ball–ball restitution used when neither body has a material.</summary>
     public double BallRestitution { get; set; } = 0.95;
 
-    /// <summary>Ball–ball friction (throw) used when neither body has a material.</summary>
-    public double BallFriction { get; set; } = 0.05;
+    /// <summary>
+    /// Ball–ball friction (throw) used when neither body has a material. Below the published 0.05: the game's
+    /// target line promises the struck ball's direction, and this keeps the throw under a degree.
+    /// </summary>
+    public double BallFriction { get; set; } = 0.01;
 
     /// <summary>Restitution against static colliders at low speed, used when the static collider has no material.</summary>
     public double CushionRestitution { get; set; } = 0.85;

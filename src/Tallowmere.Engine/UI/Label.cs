@@ -23,20 +23,29 @@ public sealed class Label : Graphic
     bool _dirty = true;
     Vector2 _laidOutFor;
     float _fittedSize;
+    Vector2 _preferred;
+    float _preferredWrap;
+    bool _preferredValid;
 
-    public string Text { get => _text; set { value ??= ""; if (_text != value) { _text = value; _dirty = true; } } }
+    public string Text { get => _text; set { value ??= ""; if (_text != value) { _text = value; Invalidate(); } } }
     /// <summary>A font name or alias (null: the default font).</summary>
-    public string FontName { get => _fontName; set { if (_fontName != value) { _fontName = value; _dirty = true; } } }
-    public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; _dirty = true; } } }
+    public string FontName { get => _fontName; set { if (_fontName != value) { _fontName = value; Invalidate(); } } }
+    public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; Invalidate(); } } }
     /// <summary>The smallest size best fit may shrink to.</summary>
-    public float MinFontSize { get => _minFontSize; set { if (_minFontSize != value) { _minFontSize = value; _dirty = true; } } }
-    public TextAlignment Alignment { get => _alignment; set { if (_alignment != value) { _alignment = value; _dirty = true; } } }
-    public bool RichText { get => _rich; set { if (_rich != value) { _rich = value; _dirty = true; } } }
-    public bool Wrap { get => _wrap; set { if (_wrap != value) { _wrap = value; _dirty = true; } } }
-    public bool BestFit { get => _bestFit; set { if (_bestFit != value) { _bestFit = value; _dirty = true; } } }
-    public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing != value) { _lineSpacing = value; _dirty = true; } } }
+    public float MinFontSize { get => _minFontSize; set { if (_minFontSize != value) { _minFontSize = value; Invalidate(); } } }
+    public TextAlignment Alignment { get => _alignment; set { if (_alignment != value) { _alignment = value; Invalidate(); } } }
+    public bool RichText { get => _rich; set { if (_rich != value) { _rich = value; Invalidate(); } } }
+    public bool Wrap { get => _wrap; set { if (_wrap != value) { _wrap = value; Invalidate(); } } }
+    public bool BestFit { get => _bestFit; set { if (_bestFit != value) { _bestFit = value; Invalidate(); } } }
+    public float LineSpacing { get => _lineSpacing; set { if (_lineSpacing != value) { _lineSpacing = value; Invalidate(); } } }
 
     public Label() { RaycastTarget = false; }
+
+    void Invalidate()
+    {
+        _dirty = true;
+        _preferredValid = false;
+    }
 
     /// <summary>The size the text is drawn at after best fit (canvas units).</summary>
     public float FittedFontSize { get { EnsureLayout(); return _fittedSize; } }
@@ -46,8 +55,13 @@ public sealed class Label : Graphic
     {
         get
         {
+            // Layout groups ask every frame: measure again only when something it depends on changed.
             var wrap = _wrap ? RectTransform.Width : 0;
-            return TextMeasure.Build(Fonts.Get(_fontName), _text, Options(_fontSize, wrap)).Size;
+            if (_preferredValid && wrap == _preferredWrap) return _preferred;
+            _preferred = TextMeasure.Build(Fonts.Get(_fontName), _text, Options(_fontSize, wrap)).Size;
+            _preferredWrap = wrap;
+            _preferredValid = true;
+            return _preferred;
         }
     }
 

@@ -18,6 +18,8 @@ public static class GameScene
         var localizationData = SettingsRecords.Load<LocalizationControllerData>();
         var inventoryData = InventoryControllerData.Load();
         var rewardAppearances = RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath);
+        var tables = SettingsRecords.Load<TableControllerData>();
+        var skins = SettingsRecords.Load<SkinControllerData>();
         var ballAppearances = SettingsRecords.Load<BallApperanceData>();
         var table = TableSceneBuilder.Records.Load();
 
@@ -53,6 +55,9 @@ public static class GameScene
             c.RewardAppearanceData = rewardAppearances;
             c.BallApperanceData = ballAppearances;
         });
+        LayerNames.DefineAll();
+        AddController<TableController>(scene, c => c.Data = tables);
+        AddController<SkinController>(scene, c => c.Data = skins);
         var ui = GameInterface.Build(host);
         TableSceneBuilder.Build(host, table, ui);
     }

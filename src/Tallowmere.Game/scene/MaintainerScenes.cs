@@ -9,7 +9,9 @@ public static class MaintainerScenes
     {
         ["media"] = MediaScene.Build,
         ["table"] = TableScene.Build,
+        ["tables"] = TablesScene.Build,
         ["ui"] = UIScene.Build,
+        ["economy"] = EconomyScene.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

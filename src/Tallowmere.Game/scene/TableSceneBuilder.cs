@@ -4,8 +4,9 @@ using Tallowmere.Engine;
 namespace Tallowmere;
 
 /// <summary>
-/// The table part of the game scene: the physics world and world drawing, the table camera, the table catalogue
-/// and skins, the game screen's table area on the canvas, and the table scene with its containers and pictures.
+/// The table part of the game scene: the physics world and world drawing, the table camera, the game screen with
+/// its table area, and the table scene with its containers and pictures. The table catalogue and the skins are
+/// the game scene's controllers.
 /// </summary>
 public static class TableSceneBuilder
 {
@@ -14,8 +15,6 @@ public static class TableSceneBuilder
     {
         public PhysicsSettings Physics;
         public BallTemplateData BallTemplate;
-        public TableControllerData Tables;
-        public SkinControllerData Skins;
         public GameScreenLayout Layout;
 
         public static Records Load()
@@ -26,8 +25,6 @@ public static class TableSceneBuilder
             {
                 Physics = PhysicsSettingsLoader.LoadAsset(),
                 BallTemplate = ball,
-                Tables = SettingsRecords.Load<TableControllerData>(),
-                Skins = SettingsRecords.Load<SkinControllerData>(),
                 Layout = SettingsRecords.Load<GameScreenLayout>(),
             };
         }
@@ -45,9 +42,6 @@ public static class TableSceneBuilder
     {
         var canvas = ui.Canvas;
         var scene = host.Scene;
-        Add<TableController>(scene, c => c.Data = records.Tables);
-        Add<SkinController>(scene, c => c.Data = records.Skins);
-
         var cameraObject = new SceneObject("TableCamera", scene);
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
         var camera = cameraObject.AddComponent<Camera>();

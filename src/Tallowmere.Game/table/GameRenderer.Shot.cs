@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallowmere.Engine;
 
 namespace Tallowmere;
 
@@ -52,5 +53,20 @@ public sealed partial class GameRenderer
         // A little slack so that a hundred float steps of 0.01 land on the target exactly.
         if (MathF.Abs(gap) <= TimeScaleStep * 1.001f) return target;
         return current + MathF.Sign(gap) * TimeScaleStep;
+    }
+
+    /// <summary>
+    /// One physics step of the cue ball's free run towards the predicted contact: true when the run ends now, either
+    /// because the ball truly overlaps a collider of <paramref name="firstCollisionLayerMask"/> or because it has
+    /// passed its closest approach to the ghost ball (its x-y distance, kept in <paramref name="distanceToCircle"/>,
+    /// has started to grow). The caller then puts the ball on the ghost ball and ends the run.
+    /// </summary>
+    public static bool FreeRunEnds(PhysicsWorld world, Vector3 position, float radius, Vector3 ghost, int firstCollisionLayerMask,
+        ref float distanceToCircle)
+    {
+        if (world.CheckSphere(position, radius, firstCollisionLayerMask, TriggerQuery.Include)) return true;
+        var previous = distanceToCircle;
+        distanceToCircle = new Vector2(ghost.X - position.X, ghost.Y - position.Y).Length();
+        return previous > 0 && distanceToCircle > previous;
     }
 }

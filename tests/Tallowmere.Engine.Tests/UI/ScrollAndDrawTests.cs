@@ -26,6 +26,8 @@ public class ScrollAndDrawTests
     public void AFlingKeepsGlidingThenStops()
     {
         var (t, scroll, content) = List();
+        var changes = new List<Vector2>();
+        scroll.OnValueChanged += changes.Add;
         t.Down(Centre);
         for (var i = 1; i <= 4; i++) t.MoveTo(Centre + new Vector2(0, 40 * i));
         t.Up(Centre + new Vector2(0, 160));
@@ -40,6 +42,9 @@ public class ScrollAndDrawTests
         t.Frame();
         Assert.Equal(rest, content.AnchoredPosition.Y);
         Assert.Equal(Vector2.Zero, scroll.Velocity);
+        // Scroll events report the normalised position: moving down the list from the top (1) towards 0.
+        Assert.True(changes.Count > 10);
+        Assert.True(changes[^1].Y < changes[0].Y && changes[^1].Y < 1);
     }
 
     [Fact]

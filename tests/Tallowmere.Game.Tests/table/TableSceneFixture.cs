@@ -31,16 +31,15 @@ sealed class TableSceneFixture
         {
             Physics = new PhysicsSettings(),
             BallTemplate = SettingsRecords.Load<BallTemplateData>(),
-            Tables = new TableControllerData { Tables = tables.ToList() },
-            Skins = new SkinControllerData(),
             Layout = new GameScreenLayout(),
         };
         TableSceneBuilder.AddSystems(Host, records);
         World = Host.GetSystem<PhysicsWorld>();
+        Tables = new SceneObject("Tables", Host.Scene).AddComponent<TableController>();
+        Tables.Data = new TableControllerData { Tables = tables.ToList() };
         var hud = new SceneObject("HUD", Host.Scene).AddComponent<UIController>();
         hud.BallApperanceData = SettingsRecords.Load<BallApperanceData>();
         Renderer = TableSceneBuilder.Build(Host, records, GameInterface.Build(Host));
-        Tables = TableController.Instance;
     }
 
     /// <summary>Makes <paramref name="id"/> the current game state (one that records its triggers).</summary>
