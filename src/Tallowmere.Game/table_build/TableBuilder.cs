@@ -32,7 +32,7 @@ public sealed class TableBuilder
         public Vector2 Position;
         public float Radius;
 
-        public override string ToString() => $"Position {Position.X},{Position.Y}, Radius {Radius}";
+        public override string ToString() => FormattableString.Invariant($"Position {Position.X},{Position.Y}, Radius {Radius}");
     }
 
     // Building ----------------------------------------------------------------

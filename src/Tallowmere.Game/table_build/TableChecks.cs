@@ -159,5 +159,5 @@ public static class TableChecks
         return Vector2.Distance(p, a + ab * t);
     }
 
-    static string Format(Vector2 p) => $"({p.X:0.00}, {p.Y:0.00})";
+    static string Format(Vector2 p) => FormattableString.Invariant($"({p.X:0.00}, {p.Y:0.00})");
 }

@@ -207,6 +207,43 @@ public class StoredTablesTests
         }
     }
 
+    sealed class PotWatcher : Component
+    {
+        public readonly List<(Pot Pot, float Distance)> Seen = new();
+
+        public override void OnTriggerStay(Collider other)
+        {
+            var pot = other.SceneObject.GetComponent<Pot>();
+            if (pot == null) return;
+            var d = Vector2.Distance(new Vector2(Transform.Position.X, Transform.Position.Y), new Vector2(other.Transform.Position.X, other.Transform.Position.Y));
+            Seen.Add((pot, d));
+        }
+    }
+
+    [Fact]
+    public void ABallRolledAtAPocketReachesThePotsCircleInsideItsTrigger()
+    {
+        var host = new GameHost(new ManualClock(new DateTime(2026, 1, 1)));
+        var world = host.AddSystem(new PhysicsWorld());
+        var table = Catalogue.GetTable("classic_large").TableTemplate.Instantiate(host.Scene).GetComponent<Table>();
+        foreach (var pot in table.GetPots())
+        {
+            var target = new Vector2(pot.Transform.Position.X, pot.Transform.Position.Y);
+            var start = target * 0.5f; // halfway between the table's centre and the pot
+            var o = new SceneObject("ball", host.Scene) { Layer = LayerNames.Balls };
+            o.Transform.LocalScale = new Vector3(0.6f);
+            o.Transform.Position = new Vector3(start, -0.3f);
+            var body = o.AddComponent<Rigidbody>();
+            body.Mass = 0.17f;
+            o.AddComponent<SphereCollider>().Radius = 0.5f;
+            var watcher = o.AddComponent<PotWatcher>();
+            body.Velocity = new Vector3(Vector2.Normalize(target - start) * 8, 0);
+            for (var step = 0; step < 240 && !watcher.Seen.Any(s => s.Distance < pot.Collider.Radius); step++) world.Simulate(1 / 120f);
+            Assert.Contains(watcher.Seen, s => s.Pot == pot && s.Distance < pot.Collider.Radius);
+            o.Destroy();
+        }
+    }
+
     static float Distance(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;

@@ -200,5 +200,17 @@ public class TableBuilderTests
         Assert.False(output.Container.ClothMeshCollider.IsOverSurface(pot.Transform.Position));
         Assert.True(output.Container.ClothMeshCollider.IsOverSurface(new Vector3(0, 0, 0)));
         Assert.True(output.Container.CushionMeshCollider.WallCount >= 8);
+
+        // Stored and read back, the template makes the same table.
+        var text = TableTemplate.Serialize(TableTemplate.Capture(output.Container));
+        var copy = new TableTemplate(RecordLoader.Parse<StoredTable>(text, "t.json")).Instantiate(host.Scene).GetComponent<Table>();
+        Assert.Equal(output.Container.GetCushionVertices(), copy.GetCushionVertices());
+        Assert.Equal(output.Container.GetCushionTriangles(), copy.CushionMeshCollider.Mesh.Triangles);
+        Assert.Equal(output.Container.GetClothVertices(), copy.ClothMeshHolder.Mesh.Vertices);
+        Assert.Equal(output.Container.GetClothTriangles(), copy.GetClothTriangles());
+        Assert.Equal(output.Container.GetPots().Select(p => (p.Name, p.Index, p.Transform.Position, p.Collider.Radius, p.Collider.Height)),
+            copy.GetPots().Select(p => (p.Name, p.Index, p.Transform.Position, p.Collider.Radius, p.Collider.Height)));
+        Assert.Equal("cloth", copy.ClothMeshCollider.Material.Name);
+        Assert.Equal(text, TableTemplate.Serialize(TableTemplate.Capture(copy)));
     }
 }
