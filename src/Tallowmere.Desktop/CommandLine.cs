@@ -11,6 +11,8 @@ public sealed class CommandLine
     public string Screenshot { get; private set; }
     public int? Seed { get; private set; }
     public int? Level { get; private set; }
+    /// <summary>A level named by its file or id instead of a number (maintainer scenes).</summary>
+    public string LevelName { get; private set; }
     public string Scene { get; private set; }
     public bool ContentCreator { get; private set; }
     public bool Help { get; private set; }
@@ -28,7 +30,7 @@ public sealed class CommandLine
         "  --frames N             quit after N frames\n" +
         "  --screenshot FILE      with --frames: save the last frame as PNG, then quit\n" +
         "  --seed N               seed of the game's random source\n" +
-        "  --level N              start level N (maintainer scenes)\n" +
+        "  --level N|NAME         start level N, or the level of that file name or id (maintainer scenes)\n" +
         "  --scene NAME           open a maintainer's scene instead of the game\n" +
         "  --content-creator      authoring mode: everything unlocked\n" +
         "  --size WxH             window size in pixels (default 540x960)\n" +
@@ -68,7 +70,11 @@ public sealed class CommandLine
                         break;
                     case "--screenshot": c.Screenshot = Next(); break;
                     case "--seed": c.Seed = NextInt(); break;
-                    case "--level": c.Level = NextInt(); break;
+                    case "--level":
+                        var level = Next();
+                        if (int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) c.Level = n;
+                        else c.LevelName = level;
+                        break;
                     case "--scene": c.Scene = Next(); break;
                     case "--content-creator": c.ContentCreator = true; break;
                     case "--font-dir": c.FontDir = Next(); break;

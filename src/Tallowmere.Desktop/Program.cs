@@ -45,6 +45,7 @@ public static class Program
                 DataFolder = dataFolder,
                 Seed = options.Seed,
                 Level = options.Level,
+                LevelName = options.LevelName,
                 Scene = options.Scene,
                 ContentCreator = options.ContentCreator,
             };

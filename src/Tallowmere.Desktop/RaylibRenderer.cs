@@ -90,6 +90,8 @@ void main()
         }
         if (scissor) Raylib.EndScissorMode();
         if (circle.HasCircle) Raylib.EndShaderMode();
+        // Draw what is still batched while culling is off: flushed later (at the swap) its clockwise triangles would be culled.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         if (_frame % ReleaseAfterFrames == 0) ReleaseUnused();
     }

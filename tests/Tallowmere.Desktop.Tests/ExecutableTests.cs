@@ -79,4 +79,42 @@ public class ExecutableTests
         Assert.True(middle.R > 220 && middle.G > 210 && middle.B > 170, $"middle is {middle}");
         Assert.Contains(Colours(picture), c => c.B > 200 && c.R < 120);
     }
+
+    [Fact]
+    public void TheTableSceneShowsALevelsBallsOnItsTable()
+    {
+        if (!Executable.HasVirtualScreen) return;
+        var dir = Executable.NewTempDir();
+        var prefs = FilePrefsStore.Open(dir);
+        prefs.SetInt("gdprconsent", 1);
+        prefs.Flush();
+        var shot = Path.Combine(dir, "table.png");
+        // The yellow one at (0, 2.5) and the cue ball at (0, -3.5) on the green cloth of the four-pocket table.
+        var r = Executable.Run(new[] { "--scene", "table", "--level", "table-four-pockets-01", "--frames", "30", "--screenshot", shot, "--data-dir", dir },
+            virtualScreen: true);
+        Assert.True(r.ExitCode == 0, r.Output + r.Error);
+        Assert.DoesNotContain("[ERROR]", r.Output);
+        var picture = Texture.LoadPng(shot);
+        var yellow = Where(picture, c => c.R > 190 && c.G > 140 && c.B < 90);
+        var white = Where(picture, c => c.R > 215 && c.G > 215 && c.B > 215);
+        var felt = Where(picture, c => c.G > 100 && c.G > c.R + 40 && c.G > c.B + 20);
+        Assert.True(yellow.Count > 100, $"{yellow.Count} yellow pixels");
+        Assert.True(white.Count > 100, $"{white.Count} white pixels");
+        Assert.True(felt.Count > picture.Width * picture.Height / 3, $"{felt.Count} felt pixels");
+        // Both in the middle column, the one above the cue ball (pictures count rows from the top).
+        var (yx, yy) = (yellow.Average(p => p.X), yellow.Average(p => p.Y));
+        var (wx, wy) = (white.Average(p => p.X), white.Average(p => p.Y));
+        Assert.InRange(yx, picture.Width / 2 - 10, picture.Width / 2 + 10);
+        Assert.InRange(wx, picture.Width / 2 - 10, picture.Width / 2 + 10);
+        Assert.True(yy < picture.Height / 2 && wy > picture.Height / 2, $"one at row {yy}, cue ball at row {wy}");
+    }
+
+    static List<(int X, int Y)> Where(Texture picture, Func<Color32, bool> test)
+    {
+        var found = new List<(int, int)>();
+        for (var y = 0; y < picture.Height; y++)
+            for (var x = 0; x < picture.Width; x++)
+                if (test(picture.GetPixel(x, y))) found.Add((x, y));
+        return found;
+    }
 }

@@ -42,6 +42,8 @@ public static class BallArt
                           $"\"Icon\": \"pictures/balls/icon_{type:00}.png\", \"Color\": \"{colour}\" }}{(type < 15 ? "," : "")}\n");
         }
         record.Append("  ]\n}\n");
+        Shine().SavePng(Path.Combine(dir, "ball_shine.png"));
+        Shadow().SavePng(Path.Combine(dir, "ball_shadow.png"));
         var recordPath = Path.Combine(assets, "records", "ui", "BallApperanceData.json");
         Directory.CreateDirectory(Path.GetDirectoryName(recordPath)!);
         File.WriteAllText(recordPath, record.ToString());
@@ -97,6 +99,66 @@ public static class BallArt
             t.SetPixel(x, y, new Color(acc.X, acc.Y, acc.Z).ToColor32());
         }
         return t;
+    }
+
+    /// <summary>The square the shine picture covers, in ball radii from the centre; the ball's outline is at 1.</summary>
+    public const float ShineExtent = 1.04f;
+
+    /// <summary>
+    /// Drawn over the rolling ball and fixed to the screen: a soft highlight up and to the left, where the light
+    /// is, and a dark rim whose outer edge is smooth, so the sphere's outline reads round and clean.
+    /// </summary>
+    public static Texture Shine()
+    {
+        const int size = 128, ss = 4;
+        var t = new Texture(size, size, "ball_shine");
+        var spot = new Vector2(-0.36f, 0.42f);
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            Vector4 acc = default;
+            for (var sy = 0; sy < ss; sy++)
+            for (var sx = 0; sx < ss; sx++)
+            {
+                var p = new Vector2(((x + (sx + 0.5f) / ss) / size * 2 - 1) * ShineExtent, (1 - (y + (sy + 0.5f) / ss) / size * 2) * ShineExtent);
+                var r = p.Length();
+                if (r > 1) continue;
+                var rim = 0.55f * SmoothStep(0.86f, 0.995f, r);
+                var d = Vector2.Distance(p, spot);
+                var glow = 0.55f * MathF.Exp(-d * d / (2 * 0.16f * 0.16f)) + 0.35f * MathF.Exp(-d * d / (2 * 0.05f * 0.05f));
+                glow = MathF.Min(glow, 0.9f);
+                // White highlight over a dark rim: premultiplied mix of the two layers.
+                var a = glow + rim * (1 - glow);
+                var c = a > 0 ? glow / a : 0;
+                acc += new Vector4(c * a, c * a, c * a, a);
+            }
+            acc /= ss * ss;
+            if (acc.W <= 0) continue;
+            var rgb = new Vector3(acc.X, acc.Y, acc.Z) / acc.W;
+            t.SetPixel(x, y, new Color(rgb.X, rgb.Y, rgb.Z, acc.W).ToColor32());
+        }
+        return t;
+    }
+
+    /// <summary>The soft round shadow under a ball: darkest in the middle, fading out to its edge.</summary>
+    public static Texture Shadow()
+    {
+        const int size = 64;
+        var t = new Texture(size, size, "ball_shadow");
+        for (var y = 0; y < size; y++)
+        for (var x = 0; x < size; x++)
+        {
+            var p = new Vector2((x + 0.5f) / size * 2 - 1, 1 - (y + 0.5f) / size * 2);
+            var a = 0.5f * (1 - SmoothStep(0.45f, 1f, p.Length()));
+            t.SetPixel(x, y, new Color(0, 0, 0, a).ToColor32());
+        }
+        return t;
+    }
+
+    static float SmoothStep(float a, float b, float x)
+    {
+        var k = Math.Clamp((x - a) / (b - a), 0f, 1f);
+        return k * k * (3 - 2 * k);
     }
 
     /// <summary>A flat, lit ball for the HUD: a shaded disc, the stripe, the number circle and a highlight.</summary>

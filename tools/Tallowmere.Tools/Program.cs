@@ -6,6 +6,7 @@ namespace Tallowmere.Tools;
 /// Authoring tools that write generated pictures and records under assets/. Each is deterministic:
 /// the same code gives byte-identical files.
 ///   dotnet run --project tools/Tallowmere.Tools -- balls
+///   dotnet run --project tools/Tallowmere.Tools -- tables
 ///   dotnet run --project tools/Tallowmere.Tools -- sounds
 ///   dotnet run --project tools/Tallowmere.Tools -- cues   (cueeffects, aiming, ...)
 /// </summary>
@@ -14,6 +15,9 @@ public static class Program
     static readonly Dictionary<string, (string About, Action<string> Run)> Commands = new()
     {
         ["balls"] = ("ball textures, HUD icons and the ball appearance record", BallArt.Write),
+        ["table-content"] = ("table parts, skin artwork, felts, backgrounds and table layouts", TableContent.Write),
+        ["build-tables"] = ("build, check and store every table and render its skins", TableBuildCommand.Run),
+        ["tables"] = ("table-content, then build-tables", a => { TableContent.Write(a); TableBuildCommand.Run(a); }),
         ["cues"] = ("the default cue picture, lying and standing", CueArt.Write),
         ["cueeffects"] = ("particle pictures of the cue's strike and ambient effects", CueEffectArt.Write),
         ["aiming"] = ("power bar, fine tuner, spin indicator and target line pictures", AimingArt.Write),

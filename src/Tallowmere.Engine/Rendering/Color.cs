@@ -1,8 +1,10 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 
 namespace Tallowmere.Engine;
 
-/// <summary>A colour with float channels in [0, 1].</summary>
+/// <summary>A colour with float channels in [0, 1]; records may write it as "#RRGGBB(AA)".</summary>
+[JsonConverter(typeof(ColorJsonConverter))]
 public readonly record struct Color(float R, float G, float B, float A = 1f)
 {
     public static readonly Color White = new(1, 1, 1);

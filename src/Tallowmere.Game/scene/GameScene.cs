@@ -18,6 +18,12 @@ public static class GameScene
         var localizationData = SettingsRecords.Load<LocalizationControllerData>();
         var inventoryData = InventoryControllerData.Load();
         var rewardAppearances = RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath);
+        var tables = SettingsRecords.Load<TableControllerData>();
+        var skins = SettingsRecords.Load<SkinControllerData>();
+        var ballAppearances = SettingsRecords.Load<BallApperanceData>();
+        var table = TableSceneBuilder.Records.Load();
+
+        TableSceneBuilder.AddSystems(host, table);
 
         host.AddSystem(new ImmediateDrawSystem());
         // The interface draws after everything added before it (the world) and takes the pointer first.
@@ -44,8 +50,16 @@ public static class GameScene
         // After the game controller: they read its settings when they wake.
         AddController<ContentController>(scene, c => c.Data = content);
         AddController<InventoryController>(scene, c => c.Data = inventoryData);
-        AddController<UIController>(scene, c => c.RewardAppearanceData = rewardAppearances);
-        GameInterface.Build(host);
+        AddController<UIController>(scene, c =>
+        {
+            c.RewardAppearanceData = rewardAppearances;
+            c.BallApperanceData = ballAppearances;
+        });
+        LayerNames.DefineAll();
+        AddController<TableController>(scene, c => c.Data = tables);
+        AddController<SkinController>(scene, c => c.Data = skins);
+        var ui = GameInterface.Build(host);
+        TableSceneBuilder.Build(host, table, ui);
     }
 
     /// <summary>A persistent controller on an object of its own, its authored references set before it wakes.</summary>

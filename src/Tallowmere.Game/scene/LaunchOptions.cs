@@ -6,6 +6,8 @@ public sealed class LaunchOptions
     public string DataFolder;
     public int? Seed;
     public int? Level;
+    /// <summary>A level by its file name or id (maintainer scenes); null when none or given by number.</summary>
+    public string LevelName;
     /// <summary>A maintainer's scene to open instead of the game; null for the game.</summary>
     public string Scene;
     public bool ContentCreator;

@@ -8,6 +8,8 @@ public static class MaintainerScenes
     static readonly Dictionary<string, Action<GameHost, LaunchOptions>> Builders = new(StringComparer.OrdinalIgnoreCase)
     {
         ["media"] = MediaScene.Build,
+        ["table"] = TableScene.Build,
+        ["tables"] = TablesScene.Build,
         ["ui"] = UIScene.Build,
         ["economy"] = EconomyScene.Build,
     };

@@ -4,47 +4,278 @@ using Tallowmere.Engine;
 namespace Tallowmere;
 
 /// <summary>
-/// The table scene: the ball objects of the level on screen, in the order of the play state's ball records.
-/// For now it holds the balls and their lookups; the table, pools, cue and camera come with the table scene.
+/// The table scene: puts a level on screen and owns everything physical on the table while it is played — the
+/// table object with its pots, the ball objects from the ball pool, and the placement of the table under the game
+/// screen's table area. The shot, the aiming controls and the cue-ball placement add their parts to this class in
+/// files of their own.
 /// </summary>
 public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
 {
+    const int InitialBalls = 20;
+
+    public Prefab BallTemplate;
+    /// <summary>Parent of every spawned ball; ball positions are local to it.</summary>
+    public SceneObject BallsContainer;
+    /// <summary>The picture behind the table, covering the camera's view (drawn in the world, under the table).</summary>
+    public SpriteRenderer GameBackground;
+    /// <summary>The table's skin picture under the physics table.</summary>
+    public SpriteRenderer TableImage;
+    public Camera MainCamera;
+    /// <summary>Where the table must appear, a layout rectangle of the game screen.</summary>
+    public RectTransform TableArea;
+    /// <summary>The game screen's own rectangle (pivot at its centre, covering the canvas).</summary>
+    public RectTransform ScreenRect;
+    public RectTransform CanvasRect;
+    public ForceMode SpinForceMode = ForceMode.Acceleration;
+    /// <summary>Parent of the table objects; its position puts the table's centre under the table area's centre.</summary>
+    public SceneObject SceneObjectsContainer;
+    /// <summary>Layers whose overlap ends the cue ball's free run.</summary>
+    public int FirstCollisionLayerMask;
+
     readonly List<Ball> _balls = new();
+    readonly Dictionary<string, SceneObject> _tables = new(StringComparer.Ordinal);
+    readonly List<Pot> _pots = new();
+    ObjectPool _ballsPool;
+    Level _level;
+    TableData _tableData;
+    SceneObject _currentTable;
+    Vector2 _tablePictureSize;
+    const int _maxPutBallAttempts = 5000;
+    float _endOfShotStartsAtSeconds;
+    float _endOfShotTimeScale;
 
+    /// <summary>Distance from the cue ball to the predicted contact point during a shot.</summary>
+    public float DistanceToCircle { get; set; }
+
+    /// <summary>The level's balls in the order of the play state's ball records.</summary>
     public IReadOnlyList<Ball> Balls => _balls;
-
+    public IReadOnlyList<Pot> Pots => _pots;
     public Ball CueBall => GetBall(BallTypes.Cue);
+    public Level Level => _level;
+    public SceneObject CurrentTable => _currentTable;
+    /// <summary>The table picture's size in canvas units (the grid plus its one-cell border), from the last layout.</summary>
+    public Vector2 TablePictureSize => _tablePictureSize;
+    public static int MaxPutBallAttempts => _maxPutBallAttempts;
 
     static GameContext Context => GameController.Instance.GameContext;
+    static GameSettings Settings => GameController.Instance.GameSettings;
 
-    /// <summary>One ball object per ball record, at its state for the current shot.</summary>
-    public void SpawnBalls()
+    public override void Awake()
     {
-        foreach (var info in Context.BallInfos) SpawnBall(info);
+        base.Awake();
+        var container = ObjectPool.CreatePoolContainer(SceneObject, "pool_container");
+        _ballsPool = new ObjectPool(BallTemplate, InitialBalls, container, PoolBehaviour.ToggleActive);
+        BallsContainer ??= SceneObject;
     }
 
-    Ball SpawnBall(BallInfo info)
+    public override void Start()
     {
-        var o = new SceneObject($"{info.BallType} {info.Index}", Scene);
-        o.SetParent(SceneObject, worldPositionStays: false);
-        var ball = o.AddComponent<Ball>();
+        StartControls();
+        _endOfShotStartsAtSeconds = Settings.EndOfShotStartsAtSeconds;
+        _endOfShotTimeScale = Settings.EndOfShotTimeScale;
+    }
+
+    // The aiming and shot parts hide their controls and subscribe to them here.
+    partial void StartControls();
+
+    /// <summary>
+    /// Lays the level out: table, pots, table picture, balls, cue, camera fit and target line. A level whose table
+    /// the catalogue lacks is refused (false) with nothing laid out; the level-start state decides what follows.
+    /// </summary>
+    public bool RenderLevel(Level level)
+    {
+        _level = level;
+        if (!RenderTable())
+        {
+            CommonLogger.LogError($"{level} cannot be laid out: its table '{level?.TableId}' is not available");
+            _level = null;
+            _tableData = null;
+            _currentTable = null;
+            _pots.Clear();
+            return false;
+        }
+        ExtractPots();
+        AdjustTableSprite();
+        SpawnBalls();
+        RenderCue();
+        AdjustCameraForTable();
+        SetupTargetLine();
+        return true;
+    }
+
+    bool RenderTable()
+    {
+        if (_level == null) return false;
+        if (GameBackground != null && SkinController.Exists)
+            SetPicture(GameBackground, SkinController.Instance.Data?.GetGameBackground(_level.GameBackgroundId));
+        var table = TableController.Exists ? TableController.Instance.GetTable(_level.TableId) : null;
+        if (table == null) return false;
+        if (!_tables.TryGetValue(table.Id, out var instance) || !SceneObject.IsAlive(instance))
+        {
+            if (table.TableTemplate == null)
+            {
+                CommonLogger.LogError("Table with id " + table.Id + " has no built table to show");
+                return false;
+            }
+            instance = table.TableTemplate.Instantiate(Scene, SceneObjectsContainer);
+            instance.Transform.LocalPosition = Vector3.Zero;
+            instance.Transform.LocalRotation = Quaternion.Identity;
+            _tables[table.Id] = instance;
+        }
+        _tableData = table;
+        _currentTable = instance;
+        _currentTable.SetActive(true);
+        return true;
+    }
+
+    void ExtractPots()
+    {
+        _pots.Clear();
+        if (_currentTable == null)
+        {
+            CommonLogger.LogError("Cannot extract pots because the table variable is not assigned");
+            return;
+        }
+        var pots = _currentTable.GetComponentsInChildren<Pot>();
+        if (pots.Count == 0) CommonLogger.LogError("Could not find pots in the given table " + _currentTable.Name);
+        else _pots.AddRange(pots);
+    }
+
+    /// <summary>
+    /// The skin picture and its size: it shows the W × H cells plus a one-cell border, so it spans (W + 2) × (H + 2)
+    /// cells at the scale that fits the grid to the table area, whichever way the area is shaped.
+    /// </summary>
+    void AdjustTableSprite()
+    {
+        if (TableImage != null) SetPicture(TableImage, _tableData.GetTableSprite(_level.Data.TableSkinId));
+        if (TableArea != null) _tablePictureSize = TableFit.TablePictureSize(TableArea.Size, _tableData.Width, _tableData.Height);
+    }
+
+    /// <summary>One ball object per ball record of the play state, at its state for the current shot.</summary>
+    public void SpawnBalls()
+    {
+        var z = GetBallZPosition();
+        foreach (var info in Context.BallInfos) SpawnBall(info, z);
+    }
+
+    Ball SpawnBall(BallInfo ballInfo, float z)
+    {
+        var o = _ballsPool.GetObject();
+        var ball = o.GetComponent<Ball>();
         _balls.Add(ball);
-        ball.Setup(info);
-        var at = info.GetSavedState().Position;
-        o.Transform.LocalPosition = new Vector3(at.X, at.Y, 0);
+        o.Name = $"{ballInfo.BallType} {ballInfo.Index}";
+        o.SetParent(BallsContainer, false);
+        ball.Setup(ballInfo);
+        var at = ballInfo.GetSavedState().Position;
+        o.Transform.LocalPosition = new Vector3(at.X, at.Y, z);
+        o.Transform.LocalRotation = Quaternion.Identity;
+        o.Transform.LocalScale = Vector3.One * Settings.BallScaleMultiplier;
+        o.SetActive(true);
+        ball.Collider.IsTrigger = true;
         return ball;
     }
 
+    /// <summary>The cue drawn at rest on the cue ball.</summary>
+    public void RenderCue()
+    {
+        UpdateCuePosition();
+        ResetCue();
+    }
+
+    /// <summary>Puts the cue onto the cue ball.</summary>
+    public void UpdateCuePosition() => MoveCueTo(CueBall);
+
+    // The aiming part moves the cue onto the cue ball, draws it at rest and sets the target line up.
+    partial void MoveCueTo(Ball cueBall);
+    partial void ResetCue();
+    partial void SetupTargetLine();
+
+    /// <summary>
+    /// Fits the camera so that the table fills the table area (its height, or its width when the area is
+    /// relatively narrower than the table) and puts the table's centre under the area's centre. Nothing happens
+    /// before a level is laid out.
+    /// </summary>
+    public void AdjustCameraForTable()
+    {
+        if (_level == null || _currentTable == null || _tableData == null) return;
+        if (TableArea == null || MainCamera == null) return;
+        var root = ScreenRect ?? TableArea.ParentRect;
+        var bounds = root != null ? RectTransform.RelativeBounds(root, TableArea) : TableArea.Rect;
+        var canvasHeight = CanvasRect != null ? CanvasRect.Size.Y : bounds.Height;
+        if (!(bounds.Width > 0 && bounds.Height > 0 && canvasHeight > 0)) return;
+        var fit = TableFit.For(bounds, canvasHeight, _tableData.Width, _tableData.Height);
+        MainCamera.HalfHeight = fit.OrthographicSize;
+        if (SceneObjectsContainer != null) SceneObjectsContainer.Transform.Position = fit.ContainerPosition;
+        _currentTable.Transform.LocalPosition = Vector3.Zero;
+        PlaceTablePicture(fit);
+        PlaceBackground();
+    }
+
+    // The table picture lies under the table: centred on it, its canvas size turned into scene units.
+    void PlaceTablePicture(TableFit fit)
+    {
+        if (TableImage?.Sprite == null) return;
+        _tablePictureSize = TableFit.TablePictureSize(TableArea.Size, _tableData.Width, _tableData.Height);
+        var world = _tablePictureSize / fit.CanvasUnitsPerUnit;
+        var native = TableImage.Sprite.Size;
+        var t = TableImage.Transform;
+        t.Position = new Vector3(fit.ContainerPosition.X, fit.ContainerPosition.Y, t.Position.Z);
+        t.LocalScale = new Vector3(world.X / native.X, world.Y / native.Y, 1);
+    }
+
+    // The background covers the camera's whole view with its proportions kept.
+    void PlaceBackground()
+    {
+        if (GameBackground?.Sprite == null) return;
+        var view = MainCamera.WorldRect;
+        var native = GameBackground.Sprite.Size;
+        var scale = MathF.Max(view.Width / native.X, view.Height / native.Y);
+        var t = GameBackground.Transform;
+        t.Position = new Vector3(view.Center.X, view.Center.Y, t.Position.Z);
+        t.LocalScale = new Vector3(scale, scale, 1);
+    }
+
+    static void SetPicture(SpriteRenderer renderer, Texture picture)
+    {
+        renderer.Sprite = picture == null ? null : Sprite.FromTexture(picture, 1);
+        renderer.SceneObject.SetActive(picture != null);
+    }
+
+    /// <summary>Deactivates the current table object; it is kept for the next level on the same table.</summary>
+    public void ReleaseTableParts()
+    {
+        if (_currentTable != null && SceneObject.IsAlive(_currentTable)) _currentTable.SetActive(false);
+    }
+
+    /// <summary>Returns every ball object to the pool.</summary>
     public void ReleaseBalls()
     {
         foreach (var ball in _balls)
-            if (Component.IsAlive(ball)) ball.SceneObject.Destroy();
+            if (Component.IsAlive(ball)) ObjectPool.ReturnObjectToPool(ball.SceneObject);
         _balls.Clear();
     }
 
-    public Ball GetBall(BallTypes ballType) => _balls.Find(b => b.BallInfo?.BallType == ballType);
+    /// <summary>Every ball's collider solid, for a shot.</summary>
+    public void EnableBallColliders()
+    {
+        foreach (var ball in _balls) ball.Collider.IsTrigger = false;
+    }
 
-    public Ball GetBall(int ballIndex) => _balls.Find(b => b.BallInfo?.Index == ballIndex);
+    /// <summary>Every ball's collider pass-through: it reports overlaps but does not collide.</summary>
+    public void DisableBallColliders()
+    {
+        foreach (var ball in _balls) ball.Collider.IsTrigger = true;
+    }
+
+    /// <summary>Every ball whose saved state at the shot (the current one when none is given) is on the table goes back there at rest.</summary>
+    public void MoveBallsToTheirSavedPositions(int? shotNumber = null)
+    {
+        foreach (var ball in _balls)
+        {
+            var state = ball.BallInfo.GetSavedState(shotNumber);
+            if (!state.Potted) ball.PutToPosition(state.Position);
+        }
+    }
 
     /// <summary>After the cue ball was potted: back at its position saved for the current shot.</summary>
     public void PutCueBall()
@@ -56,7 +287,76 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
             return;
         }
         cue.StopAllRoutines();
-        cue.SceneObject.SetActive(true);
         cue.PutToPosition(cue.BallInfo.GetSavedState().Position);
     }
+
+    public Ball GetBall(BallTypes ballType)
+    {
+        foreach (var b in _balls)
+            if (b.BallInfo?.BallType == ballType) return b;
+        return null;
+    }
+
+    public Ball GetBall(int ballIndex)
+    {
+        foreach (var b in _balls)
+            if (b.BallInfo?.Index == ballIndex) return b;
+        return null;
+    }
+
+    /// <summary>The first ball in list order that is on the table and is not the cue ball.</summary>
+    public Ball GetFirstAvailableBall()
+    {
+        foreach (var b in _balls)
+            if (!b.BallInfo.Potted && b.BallInfo.BallType != BallTypes.Cue) return b;
+        return null;
+    }
+
+    public Pot GetPot(int potIndex)
+    {
+        foreach (var p in _pots)
+            if (p.Index == potIndex) return p;
+        return null;
+    }
+
+    /// <summary>
+    /// The ball on the table nearest to <paramref name="point"/> (table plane) within its radius plus
+    /// <paramref name="maxDistanceFromBallEdge"/>; on equal distances the earlier ball wins.
+    /// </summary>
+    public Ball GetClosestBall(Vector2 point, float maxDistanceFromBallEdge, bool ignoreCueBall)
+    {
+        Ball best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var ball in _balls)
+        {
+            if (ball.BallInfo.Potted || !ball.SceneObject.ActiveInHierarchy) continue;
+            if (ignoreCueBall && ball.BallInfo.BallType == BallTypes.Cue) continue;
+            var p = ball.Transform.Position;
+            var d = Vector2.Distance(new Vector2(p.X, p.Y), point);
+            if (d > ball.GetBallRadius() + maxDistanceFromBallEdge || d >= bestDistance) continue;
+            best = ball;
+            bestDistance = d;
+        }
+        return best;
+    }
+
+    /// <summary>The z of a resting ball's centre: minus the template's collider radius at the game's ball scale.</summary>
+    public float GetBallZPosition()
+    {
+        var radius = _ballsPool.PoolObjects.Count > 0
+            ? _ballsPool.PoolObjects[0].SceneObject.GetComponent<Ball>().Collider.Radius
+            : 0.5f;
+        return -(radius * Settings.BallScaleMultiplier);
+    }
+
+    static BallApperanceData Appearances => UIController.Exists ? UIController.Instance.BallApperanceData : null;
+
+    public Color GetBallColor(BallTypes ballType) => Appearances?.GetBallAppearance(ballType)?.Color ?? Color.White;
+
+    public Texture GetBallTexture(BallTypes ballType) => Appearances?.GetBallAppearance(ballType)?.Texture?.Texture;
+
+    /// <summary>Spin at the end of the cue ball's contacts; the shot part applies it.</summary>
+    public void AddSpin(Ball ball, Collision collision) => ApplySpin(ball, collision);
+
+    partial void ApplySpin(Ball ball, Collision collision);
 }

@@ -10,6 +10,8 @@ namespace Tallowmere;
 public sealed class UIController : SingletonComponent<UIController>
 {
     public RewardAppearanceData RewardAppearanceData;
+    /// <summary>How each ball type looks (surface picture, HUD icon, colour).</summary>
+    public BallApperanceData BallApperanceData;
 
     static GameContext Context => GameController.Instance.GameContext;
 

@@ -22,7 +22,11 @@ sealed class RulesTable : IDisposable
         Game = TestGame.NewController(settings, lastCompleted);
         var scene = Game.Scene;
         new SceneObject("HUD", scene).AddComponent<UIController>();
-        Renderer = new SceneObject("Table", scene).AddComponent<GameRenderer>();
+        var table = new SceneObject("Table", scene);
+        table.SetActive(false);
+        Renderer = table.AddComponent<GameRenderer>();
+        Renderer.BallTemplate = BallTemplate.Create(new BallTemplateData());
+        table.SetActive(true);
         if (tutorialStage != null)
             new SceneObject("Tutorial", scene).AddComponent<TutorialController>().CurrentStage = tutorialStage.Value;
         Rules = Game.Manager;

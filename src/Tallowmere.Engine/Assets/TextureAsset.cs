@@ -1,0 +1,78 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Tallowmere.Engine;
+
+/// <summary>
+/// A picture that a record refers to: written in JSON as its path under the assets folder, loaded on first use
+/// and shared by every reference to the same file. A reference may also wrap a picture made in memory (a tool's
+/// output before it is written).
+/// </summary>
+[JsonConverter(typeof(TextureAssetJsonConverter))]
+public sealed class TextureAsset
+{
+    static readonly ConcurrentDictionary<string, Texture> Cache = new(StringComparer.Ordinal);
+    Texture _texture;
+
+    public TextureAsset(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) throw new ArgumentException("A picture reference needs a path.", nameof(path));
+        Path = path.Replace('\\', '/');
+    }
+
+    public TextureAsset(Texture texture, string path = null)
+    {
+        _texture = texture ?? throw new ArgumentNullException(nameof(texture));
+        Path = path?.Replace('\\', '/');
+    }
+
+    /// <summary>Path under the assets folder, forward slashes; none for a picture that lives only in memory.</summary>
+    public string Path { get; }
+
+    /// <summary>The picture; loading a missing or broken file throws a <see cref="RecordException"/> naming it.</summary>
+    public Texture Texture => _texture ??= Load(Path);
+
+    public static implicit operator TextureAsset(Texture texture) => texture == null ? null : new TextureAsset(texture);
+
+    /// <summary>Drops every loaded picture (tools that rewrite pictures call this before reading them again).</summary>
+    public static void ClearCache() => Cache.Clear();
+
+    static Texture Load(string path)
+    {
+        var full = AssetPaths.Resolve(path);
+        return Cache.GetOrAdd(full, f =>
+        {
+            try { return Texture.LoadPng(f); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+            {
+                throw new RecordException(path, null, $"picture cannot be loaded ({e.Message})", e);
+            }
+        });
+    }
+
+    public override string ToString() => Path ?? Texture.Name;
+}
+
+/// <summary>Reads and writes a <see cref="TextureAsset"/> as its path.</summary>
+public sealed class TextureAssetJsonConverter : JsonConverter<TextureAsset>
+{
+    public override TextureAsset Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType == JsonTokenType.Null) return null;
+        if (reader.TokenType != JsonTokenType.String) throw new JsonException("A picture is written as its path under assets/.");
+        var path = reader.GetString();
+        return string.IsNullOrWhiteSpace(path) ? null : new TextureAsset(path);
+    }
+
+    public override void Write(Utf8JsonWriter writer, TextureAsset value, JsonSerializerOptions options)
+    {
+        if (value?.Path == null)
+        {
+            if (value != null) throw new JsonException("A picture made in memory has no path to store.");
+            writer.WriteNullValue();
+            return;
+        }
+        writer.WriteStringValue(value.Path);
+    }
+}

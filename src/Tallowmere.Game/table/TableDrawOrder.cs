@@ -1,0 +1,10 @@
+namespace Tallowmere;
+
+/// <summary>Sorting orders of the table scene's world drawing, back to front.</summary>
+public static class TableDrawOrder
+{
+    public const int GameBackground = -300;
+    public const int TablePicture = -200;
+    public const int BallShadows = -100;
+    public const int Balls = 0;
+}
