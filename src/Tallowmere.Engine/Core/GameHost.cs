@@ -77,6 +77,7 @@ public sealed class GameHost
     public void Frame(float realDelta)
     {
         _current = this;
+        Scene.CompactComponents();
         if (float.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
         realDelta = MathF.Min(realDelta, Time.MaxDeltaTime);
         var t = Time;
