@@ -56,7 +56,8 @@ public sealed class FilePrefsStore : PrefsStore
                 else badEntries.Add(member.Name);
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException)
+        // Bytes that are not UTF-8 under a key name surface as InvalidOperationException when the name is read.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
         {
             Entries.Clear();
             SetAside($"is not a readable store ({e.Message})", move: true);
@@ -90,6 +91,17 @@ public sealed class FilePrefsStore : PrefsStore
     }
 
     static bool TryReadEntry(JsonElement element, out Entry entry)
+    {
+        // A text value whose bytes are not UTF-8 cannot be read back: that entry is unreadable, the others stand.
+        try { return TryReadEntryValue(element, out entry); }
+        catch (InvalidOperationException)
+        {
+            entry = default;
+            return false;
+        }
+    }
+
+    static bool TryReadEntryValue(JsonElement element, out Entry entry)
     {
         entry = default;
         if (element.ValueKind != JsonValueKind.Object) return false;

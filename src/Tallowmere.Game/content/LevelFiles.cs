@@ -84,7 +84,8 @@ public static class LevelFiles
         if (core.StarValue <= 0) Fail("Core.StarValue", $"must be positive, not {core.StarValue}");
         var goal = core.Goal;
         if (goal == null) Fail("Core.Goal", "is null");
-        if (goal.NumberOfLives < 1) Fail("Core.Goal.NumberOfLives", $"must be at least 1, not {goal.NumberOfLives}");
+        // No lives is a level only a heart booster makes playable; it fails at once without one.
+        if (goal.NumberOfLives < 0) Fail("Core.Goal.NumberOfLives", $"must not be negative, not {goal.NumberOfLives}");
         if (goal.OrderedBalls == null) Fail("Core.Goal.OrderedBalls", "is null");
         CheckProbability(core.PotBonusSpawnProbability, "Core.PotBonusSpawnProbability", file);
         CheckProbability(core.PotBonusExtraSpawnProbability, "Core.PotBonusExtraSpawnProbability", file);

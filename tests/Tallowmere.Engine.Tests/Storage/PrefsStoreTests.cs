@@ -142,6 +142,26 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Contains(warnings, w => w.Contains("'wrongKind'") && w.Contains("'noKind'"));
     }
 
+    [Fact]
+    public void BytesThatAreNotUtf8AreUnreadableNotAStartUpCrash()
+    {
+        // A damaged sector or a foreign editor can leave bytes that no UTF-8 reader turns into text.
+        static byte[] Bytes(params object[] parts) =>
+            parts.SelectMany(p => p is string s ? System.Text.Encoding.UTF8.GetBytes(s) : (byte[])p).ToArray();
+        var badValue = Bytes("{ \"good\": { \"kind\": \"int\", \"value\": 4 }, \"text\": { \"kind\": \"string\", \"value\": \"x", new byte[] { 0xC3, 0x28 }, "\" } }");
+        File.WriteAllBytes(PrefsPath, badValue);
+        var store = FilePrefsStore.Open(_dir.FullName);
+        Assert.Equal(4, store.GetInt("good"));
+        Assert.False(store.HasKey("text"));
+        Assert.Equal(badValue, File.ReadAllBytes(store.SetAsidePath));
+
+        var badKey = Bytes("{ \"k", new byte[] { 0xFF }, "\": { \"kind\": \"int\", \"value\": 1 } }");
+        File.WriteAllBytes(PrefsPath, badKey);
+        var fresh = FilePrefsStore.Open(_dir.FullName);
+        Assert.Equal(0, fresh.Count);
+        Assert.Equal(badKey, File.ReadAllBytes(fresh.SetAsidePath));
+    }
+
     sealed class WritesOnPause : Component
     {
         public override void OnApplicationPause(bool paused) => Host.Prefs.SetInt("fromComponent", paused ? 1 : 2);

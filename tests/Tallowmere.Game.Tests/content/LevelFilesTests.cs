@@ -36,6 +36,13 @@ public class LevelFilesTests
         Assert.Equal("", data.TableSkinId);
     }
 
+    [Fact]
+    public void ALevelMayStartWithNoLivesSoThatOnlyAHeartBoosterMakesItPlayable()
+    {
+        var data = LevelFiles.Parse("""{ "Core": { "Id": "a", "Goal": { "NumberOfLives": 0 } } }""", "levels/hearts-only.json");
+        Assert.Equal(0, data.Core.Goal.NumberOfLives);
+    }
+
     [Theory]
     [InlineData("""{ "Core": { "Id": "a", "StarValue": "many" } }""", "Core.StarValue")]
     [InlineData("""{ "Core": { "Id": "a", "Goal": { "Lives": 3 } } }""", "Core.Goal.Lives")]
@@ -44,7 +51,7 @@ public class LevelFilesTests
     [InlineData("""{ "TableSkinId": "s" }""", "Core")]
     [InlineData("""{ "Core": { "Id": "a", "StarValue": 0 } }""", "Core.StarValue")]
     [InlineData("""{ "Core": { "Id": "a", "PotBonusSpawnProbability": 1.5 } }""", "Core.PotBonusSpawnProbability")]
-    [InlineData("""{ "Core": { "Id": "a", "Goal": { "NumberOfLives": 0 } } }""", "Core.Goal.NumberOfLives")]
+    [InlineData("""{ "Core": { "Id": "a", "Goal": { "NumberOfLives": -1 } } }""", "Core.Goal.NumberOfLives")]
     [InlineData("""{ "Core": { "Id": "a", "BallPositions": [ { "BallType": "One" } ] } }""", "Core.BallPositions")]
     [InlineData("""{ "Core": { "Id": "a", "PotBonusWeights": [ { "BoosterType": "Heart", "Weight": -1 } ] } }""", "Core.PotBonusWeights[0].Weight")]
     [InlineData("""{ "Core": { "Id": "a", "Goal": { "Ordered": true, "OrderedBalls": [ "Two" ] }, "BallPositions": [ { "BallType": "Cue" }, { "BallType": "One" } ] } }""", "Core.Goal.OrderedBalls")]

@@ -29,6 +29,14 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void EveryShippedLevelFileIsPlayedSomewhere()
+    {
+        var listed = Content.Locations.Where(l => l.Released).SelectMany(l => l.LevelNames).ToHashSet();
+        var orphans = LevelFiles.LoadAll().Keys.Where(name => !listed.Contains(name)).ToList();
+        Assert.True(orphans.Count == 0, "not in any location: " + string.Join(", ", orphans));
+    }
+
+    [Fact]
     public void EveryLocationHasATitleAndALookOfItsOwn()
     {
         var all = Content.GetLocations();

@@ -15,7 +15,21 @@ public class GameSettingsTests
         var s = new GameSettings();
         Assert.Equal(multiplier, s.GetStarMultiplier(star));
         Assert.Equal(ratio, s.GetStarRatio(star), 6);
-        Assert.Equal(multiplier * 10, s.GetStarMultiplier(star) * 10); // StarValue 10 → 100, 120, 150
+    }
+
+    [Theory]
+    [InlineData(99, 0)]
+    [InlineData(100, 1)]
+    [InlineData(119, 1)]
+    [InlineData(120, 2)]
+    [InlineData(149, 2)]
+    [InlineData(150, 3)]
+    public void WithTheDefaultsAStarValueOfTenNeeds100And120And150(int score, int stars)
+    {
+        TestGame.NewController(new GameSettings());
+        var data = new LevelData();
+        data.Core.StarValue = 10;
+        Assert.Equal(stars, new Level(data, 0, 0, "loc").GetEarnedStars(score));
     }
 
     [Fact]
