@@ -73,9 +73,11 @@ public sealed class GameHost
     public Routine StartRoutine(IEnumerator routine) => Routines.Start(null, routine);
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds in the agreed order.</summary>
+    /// <remarks>Systems are walked by index: one may join mid-pass (the tween system does on first use).</remarks>
     public void Frame(float realDelta)
     {
         _current = this;
+        Scene.CompactComponents();
         if (float.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
         realDelta = MathF.Min(realDelta, Time.MaxDeltaTime);
         var t = Time;
@@ -85,21 +87,21 @@ public sealed class GameHost
         t.UnscaledTime += realDelta;
         t.Time += t.DeltaTime;
 
-        foreach (var s in _systems) s.ProcessInput(Input);
+        for (var i = 0; i < _systems.Count; i++) _systems[i].ProcessInput(Input);
         Scene.RunPendingStarts();
 
         FixedSteps(t.DeltaTime);
 
-        foreach (var s in _systems) s.DispatchPointer(Input);
+        for (var i = 0; i < _systems.Count; i++) _systems[i].DispatchPointer(Input);
         Scene.RunPendingStarts();
 
         EachComponent(c => c.Update());
         Routines.ResumeFramePhase();
-        foreach (var s in _systems) s.Animate(t.DeltaTime, t.UnscaledDeltaTime);
+        for (var i = 0; i < _systems.Count; i++) _systems[i].Animate(t.DeltaTime, t.UnscaledDeltaTime);
         EachComponent(c => c.LateUpdate());
 
         DrawList.Begin(ScreenWidth, ScreenHeight);
-        foreach (var s in _systems) s.Draw(DrawList);
+        for (var i = 0; i < _systems.Count; i++) _systems[i].Draw(DrawList);
 
         Routines.ResumeEndOfFrame();
         Input.EndFrame();
@@ -123,7 +125,7 @@ public sealed class GameHost
             try
             {
                 EachComponent(c => c.FixedUpdate());
-                foreach (var s in _systems) s.PhysicsStep(t.FixedDeltaTime);
+                for (var i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(t.FixedDeltaTime);
             }
             finally { t.InFixedStep = false; }
         }

@@ -30,18 +30,18 @@ public sealed class Scene
     internal void UnregisterComponent(Component c) => _removedSinceCompact++;
     internal void QueueStart(Component c) => _startQueue.Add(c);
 
-    /// <summary>Every live component, in creation order. Safe to iterate while components come and go.</summary>
-    internal List<Component> ComponentList
+    /// <summary>
+    /// Every component in creation order, destroyed ones included until the next compaction. Safe to walk by index
+    /// while components come and go: entries only ever join at the end between compactions.
+    /// </summary>
+    internal List<Component> ComponentList => _components;
+
+    /// <summary>Drops destroyed components; only at the start of a frame, when no pass is walking the list.</summary>
+    internal void CompactComponents()
     {
-        get
-        {
-            if (_removedSinceCompact > 64 && _removedSinceCompact > _components.Count / 4)
-            {
-                _components.RemoveAll(c => c.IsDestroyed);
-                _removedSinceCompact = 0;
-            }
-            return _components;
-        }
+        if (_removedSinceCompact <= 64 || _removedSinceCompact <= _components.Count / 4) return;
+        _components.RemoveAll(c => c.IsDestroyed);
+        _removedSinceCompact = 0;
     }
 
     internal void RunPendingStarts()

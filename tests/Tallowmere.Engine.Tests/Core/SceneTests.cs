@@ -44,6 +44,37 @@ public class SceneTests
         Assert.False(Component.IsAlive(p));
     }
 
+    sealed class Counter : Component
+    {
+        public int Updates;
+        public override void Update() => Updates++;
+    }
+
+    sealed class Sweeper : Component
+    {
+        public List<SceneObject> Victims;
+        public override void Update()
+        {
+            foreach (var v in Victims) v.Destroy();
+            Victims.Clear();
+            Host.Broadcast(_ => { }); // any notification sent from inside the frame's pass
+        }
+    }
+
+    [Fact]
+    public void DestroyingManyObjectsMidPassSkipsNoOtherComponent()
+    {
+        var host = new GameHost();
+        var victims = Enumerable.Range(0, 100).Select(i => new SceneObject("victim " + i, host.Scene)).ToList();
+        foreach (var v in victims) v.AddComponent<Counter>();
+        new SceneObject("sweeper", host.Scene).AddComponent<Sweeper>().Victims = victims;
+        var survivors = Enumerable.Range(0, 50).Select(i => new SceneObject("survivor " + i, host.Scene).AddComponent<Counter>()).ToList();
+        host.Frame(0.016f);
+        Assert.All(survivors, c => Assert.Equal(1, c.Updates));
+        host.Frame(0.016f);
+        Assert.All(survivors, c => Assert.Equal(2, c.Updates));
+    }
+
     [Fact]
     public void AnObjectCreatedInactiveWakesWhenFirstActivated()
     {

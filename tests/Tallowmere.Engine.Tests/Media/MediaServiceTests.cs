@@ -17,7 +17,9 @@ public class MediaServiceTests
     {
         var dir = Tables(("en", """{ "a/hello": "Hello {0}", "a/only": "English only", "a/bad": "Broken {1}" }"""), ("de", """{ "a/hello": "Hallo {0}" }"""));
         var logs = new List<string>();
-        void Listen(LogLevel _, string m) => logs.Add(m);
+        // Only this test's lines: other tests log on their own threads at the same time.
+        var thread = Environment.CurrentManagedThreadId;
+        void Listen(LogLevel _, string m) { if (Environment.CurrentManagedThreadId == thread) logs.Add(m); }
         Log.Written += Listen;
         try
         {

@@ -44,6 +44,26 @@ public class PointerTests
         Assert.Equal(new Graphic[] { high, low }, t.UI.DrawnGraphics().ToArray());
     }
 
+    sealed class TweenOnClick : Component, IPointerClickHandler
+    {
+        public float Value;
+        public void OnPointerClick(PointerEventData e) => Tweens.To(() => Value, v => Value = v, 1, 0.1f);
+    }
+
+    [Fact]
+    public void AClickThatMakesTheFirstTweenOfTheGameWorks()
+    {
+        // The tween system joins the host on first use, here in the middle of the pointer pass.
+        var t = new UITestHost();
+        var handler = t.With<TweenOnClick>(t.Box("b", Vector2.Zero, new Vector2(200, 200)));
+        t.With<Image>(handler.SceneObject.GetComponent<RectTransform>());
+        t.Frame();
+        Assert.Null(t.Host.GetSystem<TweenSystem>());
+        t.Tap(Centre);
+        for (var i = 0; i < 10; i++) t.Frame();
+        Assert.Equal(1f, handler.Value);
+    }
+
     [Fact]
     public void FadeGroupsDecideWhatTakesThePointer()
     {
