@@ -19,10 +19,10 @@ public sealed class LocationData : IRecyclableDataObject
     public bool Released = true;
     /// <summary>Term of the location's title.</summary>
     public string NameTerm = "";
-    /// <summary>Pictures on the map, paths under assets/; empty for none.</summary>
-    public string TitleIcon = "";
-    public string SagaThumbnail = "";
-    public string Background = "";
+    /// <summary>Pictures on the map; none where the location has none.</summary>
+    public TextureAsset TitleIcon;
+    public TextureAsset SagaThumbnail;
+    public TextureAsset Background;
     public Color BackgroundImageColor = new(1, 1, 1, 1);
     public Color SagaControlBackgroundColor = new(0, 0, 0, 0.25f);
     public BackgroundVfxNames BackgroundVfx = BackgroundVfxNames.None;

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Tallowmere.Engine;
 
 namespace Tallowmere;
 
@@ -13,8 +14,7 @@ public sealed class BoardBoosterInfo
     }
 
     public BoardBoosterTypes BoardBoosterType;
-    /// <summary>Picture, a path under assets/.</summary>
-    public string Icon = "";
+    public TextureAsset Icon;
     public int StartingAmount;
     public int Price = 100;
     public int MinLevel = 1;

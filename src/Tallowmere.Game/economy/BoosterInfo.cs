@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Tallowmere.Engine;
 
 namespace Tallowmere;
 
@@ -6,9 +7,8 @@ namespace Tallowmere;
 public sealed class BoosterInfo
 {
     public BoosterTypes BoosterType;
-    /// <summary>Pictures, paths under assets/.</summary>
-    public string Icon = "";
-    public string SmallIcon = "";
+    public TextureAsset Icon;
+    public TextureAsset SmallIcon;
     /// <summary>Balance of a new player.</summary>
     public int StartingAmount;
     /// <summary>Coins for one booster.</summary>

@@ -55,11 +55,14 @@ public sealed class InventoryControllerData
         {
             var b = Boosters[i] ?? throw new RecordException(file, $"Boosters[{i}]", "is null");
             CheckEntry(file, $"Boosters[{i}]", Enum.IsDefined(b.BoosterType), b.StartingAmount, b.Price, b.MinLevel);
+            CheckPicture(file, $"Boosters[{i}].Icon", b.Icon);
+            CheckPicture(file, $"Boosters[{i}].SmallIcon", b.SmallIcon);
         }
         for (var i = 0; i < BoardBoosters.Count; i++)
         {
             var b = BoardBoosters[i] ?? throw new RecordException(file, $"BoardBoosters[{i}]", "is null");
             CheckEntry(file, $"BoardBoosters[{i}]", Enum.IsDefined(b.BoardBoosterType), b.StartingAmount, b.Price, b.MinLevel);
+            CheckPicture(file, $"BoardBoosters[{i}].Icon", b.Icon);
         }
         foreach (var type in Enum.GetValues<BoosterTypes>())
         {
@@ -71,6 +74,14 @@ public sealed class InventoryControllerData
             var n = BoardBoosters.Count(b => b.BoardBoosterType == type);
             if (n != 1) throw new RecordException(file, "BoardBoosters", $"must hold exactly one entry for {type}, not {n}");
         }
+    }
+
+    // Every booster is shown with its icon: a missing or broken picture is an authoring error.
+    static void CheckPicture(string file, string field, TextureAsset picture)
+    {
+        if (picture == null) throw new RecordException(file, field, "is missing");
+        try { _ = picture.Texture; }
+        catch (RecordException e) { throw new RecordException(file, field, e.Message, e); }
     }
 
     static void CheckEntry(string file, string field, bool knownType, int startingAmount, int price, int minLevel)

@@ -1,4 +1,5 @@
 using System.Text.Json.Serialization;
+using Tallowmere.Engine;
 
 namespace Tallowmere;
 
@@ -22,7 +23,7 @@ public class Reward
 
     /// <summary>Icon of this reward's type from the in-game UI's reward appearances; none when it has no entry.</summary>
     [JsonIgnore]
-    public string Sprite =>
+    public TextureAsset Sprite =>
         UIController.Exists ? UIController.Instance.RewardAppearanceData?.GetRewardAppearance(Type)?.Sprite : null;
 
     /// <summary>The types an author may choose for this kind of reward, in the order shown.</summary>

@@ -78,7 +78,7 @@ public static class EconomyScene
             var type = types[i];
             var x = (i - (types.Length - 1) / 2f) * 125;
             var rt = UIFactory.Rect(root, "Grant" + type, new Vector2(110, 110), new Vector2(x, y - 10));
-            UIFactory.Picture(rt, UIFactory.LoadSprite(appearances.GetRewardAppearance(type)?.Sprite ?? ""));
+            UIFactory.Picture(rt, UIFactory.LoadSprite(appearances.GetRewardAppearance(type)?.Sprite));
             var button = rt.SceneObject.AddComponent<UIButton>();
             button.OnClick += () => InventoryController.Instance.GrantReward(new Reward(type, type == RewardType.Coins ? 100 : 1));
         }
@@ -97,7 +97,7 @@ public static class EconomyScene
             () => ContentController.Instance.SetLastCompletedLevel(0), 40);
     }
 
-    static void AddRow(SceneObject root, float y, string icon, string name, Func<string> describe, Action buy)
+    static void AddRow(SceneObject root, float y, TextureAsset icon, string name, Func<string> describe, Action buy)
     {
         var rt = UIFactory.Rect(root, "Row " + name, new Vector2(980, 136), new Vector2(0, y));
         UIFactory.Panel(rt, Row);

@@ -75,6 +75,21 @@ public static class UIFactory
         return button;
     }
 
+    /// <summary>The sprite of a record's picture (null, logged, when there is none or it cannot be loaded).</summary>
+    public static Sprite LoadSprite(TextureAsset picture)
+    {
+        if (picture == null) return null;
+        try
+        {
+            return Sprite.FromTexture(picture.Texture);
+        }
+        catch (RecordException e)
+        {
+            CommonLogger.LogWarn($"Picture {picture} could not be loaded: {e.Message}");
+            return null;
+        }
+    }
+
     /// <summary>A picture from assets/pictures (null, logged, when the file is missing or broken).</summary>
     public static Sprite LoadSprite(string relativePath)
     {

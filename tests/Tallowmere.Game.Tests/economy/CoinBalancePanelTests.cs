@@ -26,6 +26,8 @@ public class CoinBalancePanelTests
         game.SetActive(true);
         _inventory = new SceneObject("InventoryController", _ui.Host.Scene).AddComponent<InventoryController>();
         _inventory.Inventory = new Inventory { Coins = 12345 };
+        new SceneObject("UIController", _ui.Host.Scene).AddComponent<UIController>().RewardAppearanceData =
+            RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath);
         _panel = CoinBalancePanel.Create(_ui.Canvas.SceneObject, new Vector2(360, 90), Vector2.Zero);
         _ui.Frame();
     }
@@ -57,7 +59,8 @@ public class CoinBalancePanelTests
     {
         _panel.AddCoinsButton.Click();
         Assert.Contains("GetFreeCoins.OnShowing(0)", _ui.Journal);
-        Assert.NotNull(_panel.Icon.Sprite);
+        // The icon is the coins' reward appearance.
+        Assert.Same(new Reward(RewardType.Coins, 1).Sprite.Texture, _panel.Icon.Sprite.Texture);
     }
 
     [Fact]

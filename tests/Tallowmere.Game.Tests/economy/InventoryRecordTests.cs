@@ -4,22 +4,45 @@ namespace Tallowmere.Tests.economy;
 
 public class InventoryRecordTests
 {
-    const string Boards = """
-        "BoardBoosters": [ { "BoardBoosterType": "InfiniteAim" }, { "BoardBoosterType": "RetryLastShot" }, { "BoardBoosterType": "MoveCueBall" } ]
-        """;
+    const string Pic = "pictures/economy/coins.png";
+
+    static string B(string type, string extra = "") =>
+        $"{{ \"BoosterType\": \"{type}\", \"Icon\": \"{Pic}\", \"SmallIcon\": \"{Pic}\"{extra} }}";
+
+    static string Board(string type, string extra = "") => $"{{ \"BoardBoosterType\": \"{type}\", \"Icon\": \"{Pic}\"{extra} }}";
+
+    static readonly string AllBoards = string.Join(", ", Board("InfiniteAim"), Board("RetryLastShot"), Board("MoveCueBall"));
+
+    static string Catalogue(string boosters, string boards = null, string coins = "100") =>
+        $"{{ \"StartingCoins\": {coins}, \"Boosters\": [ {boosters} ], \"BoardBoosters\": [ {boards ?? AllBoards} ] }}";
+
+    public static TheoryData<string, string> Broken => new()
+    {
+        { Catalogue(string.Join(", ", B("Heart"), B("BallRemoval"))), "Boosters" },
+        { Catalogue(string.Join(", ", B("Heart"), B("Heart"), B("BallRemoval"), B("SightExtender"))), "Boosters" },
+        { Catalogue(string.Join(", ", B("Heart", ", \"Price\": -1"), B("BallRemoval"), B("SightExtender"))), "Boosters[0].Price" },
+        { Catalogue(string.Join(", ", B("Heart"), B("BallRemoval", ", \"MinLevel\": 0"), B("SightExtender"))), "Boosters[1].MinLevel" },
+        { Catalogue(string.Join(", ", B("Heart"), B("BallRemoval"), B("SightExtender", ", \"StartingAmount\": -2"))), "Boosters[2].StartingAmount" },
+        { Catalogue(string.Join(", ", B("Heart"), B("BallRemoval"), B("SightExtender")), coins: "-5"), "StartingCoins" },
+        { Catalogue(string.Join(", ", B("Heart"), B("BallRemoval"), B("SightExtender")), Board("InfiniteAim")), "BoardBoosters" },
+        { Catalogue(string.Join(", ", B("Heart"), "{ \"BoosterType\": \"BallRemoval\", \"SmallIcon\": \"x.png\" }", B("SightExtender"))), "Boosters[1].Icon" },
+        { Catalogue(string.Join(", ", B("Heart"), B("BallRemoval"), B("SightExtender")), string.Join(", ", Board("InfiniteAim"), Board("RetryLastShot"), "{ \"BoardBoosterType\": \"MoveCueBall\", \"Icon\": \"pictures/none.png\" }")), "BoardBoosters[2].Icon" },
+    };
 
     [Theory]
-    [InlineData("""{ "Boosters": [ { "BoosterType": "Heart" }, { "BoosterType": "BallRemoval" } ], """ + Boards + " }", "Boosters")]
-    [InlineData("""{ "Boosters": [ { "BoosterType": "Heart" }, { "BoosterType": "Heart" }, { "BoosterType": "BallRemoval" }, { "BoosterType": "SightExtender" } ], """ + Boards + " }", "Boosters")]
-    [InlineData("""{ "Boosters": [ { "BoosterType": "Heart", "Price": -1 }, { "BoosterType": "BallRemoval" }, { "BoosterType": "SightExtender" } ], """ + Boards + " }", "Boosters[0].Price")]
-    [InlineData("""{ "Boosters": [ { "BoosterType": "Heart" }, { "BoosterType": "BallRemoval", "MinLevel": 0 }, { "BoosterType": "SightExtender" } ], """ + Boards + " }", "Boosters[1].MinLevel")]
-    [InlineData("""{ "Boosters": [ { "BoosterType": "Heart" }, { "BoosterType": "BallRemoval" }, { "BoosterType": "SightExtender", "StartingAmount": -2 } ], """ + Boards + " }", "Boosters[2].StartingAmount")]
-    [InlineData("""{ "StartingCoins": -5, "Boosters": [ { "BoosterType": "Heart" }, { "BoosterType": "BallRemoval" }, { "BoosterType": "SightExtender" } ], """ + Boards + " }", "StartingCoins")]
-    [InlineData("""{ "Boosters": [ { "BoosterType": "Heart" }, { "BoosterType": "BallRemoval" }, { "BoosterType": "SightExtender" } ], "BoardBoosters": [ { "BoardBoosterType": "InfiniteAim" } ] }""", "BoardBoosters")]
+    [MemberData(nameof(Broken))]
     public void AnIncompleteCatalogueIsRefusedNamingTheField(string json, string field)
     {
         var e = Assert.Throws<RecordException>(() => InventoryControllerData.Parse(json, "inventory.json"));
         Assert.Equal(field, e.Field);
+    }
+
+    [Fact]
+    public void ACompleteCatalogueIsAccepted()
+    {
+        var data = InventoryControllerData.Parse(Catalogue(string.Join(", ", B("SightExtender"), B("Heart"), B("BallRemoval"))), "inventory.json");
+        Assert.Equal(100, data.StartingCoins);
+        Assert.Equal(BoosterTypes.Heart, data.GetBoosterInfo(BoosterTypes.Heart).BoosterType);
     }
 
     [Fact]
@@ -47,9 +70,11 @@ public class InventoryRecordTests
         Assert.Null(new RewardAppearanceData().GetRewardAppearance(RewardType.Coins));
     }
 
-    static void AssertPicture(string path)
+    static void AssertPicture(TextureAsset asset)
     {
-        var picture = Texture.LoadPng(AssetPaths.Resolve(path));
+        Assert.NotNull(asset);
+        var path = asset.Path;
+        var picture = asset.Texture;
         Assert.True(picture.Width >= 64 && picture.Width == picture.Height, $"{path} is {picture.Width}x{picture.Height}");
         // Drawn, not blank: a good share of the pixels is opaque.
         var opaque = 0;
