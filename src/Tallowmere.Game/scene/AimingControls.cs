@@ -24,7 +24,16 @@ public static class AimingControls
         var aim = new SceneObject("AimManager", screen.Scene).AddComponent<AimManager>();
         aim.MainCamera = camera;
         renderer.AimManager = aim;
-        return BuildSpinIndicator(screen, data, pictures, powerbarSide);
+        var spin = BuildSpinIndicator(screen, data, pictures, powerbarSide);
+        // Until the spin popup exists the indicator is the spin control itself: a chosen spin goes to the aim
+        // state, and every turn shows the turn's spin (none at its start).
+        spin.OnSpinSet += () => GameController.Instance.Trigger(StateTrigger.ChangeSpin, spin.SpinPositionPercents);
+        if (GameController.Exists)
+            GameController.Instance.OnStateChanged += state =>
+            {
+                if (state == StateNames.Aim) spin.SetSpinPosition(GameController.Instance.GameContext.Spin);
+            };
+        return spin;
     }
 
     /// <summary>The pictures the controls are made of, read once.</summary>
@@ -130,6 +139,7 @@ public static class AimingControls
         cue.ZeroAmplitude = data.ZeroAmplitude;
         cue.MaxAmplitude = data.MaxAmplitude;
         cue.ReferenceBallRadius = data.ReferenceBallRadius;
+        cue.CueLength = data.CueLength;
 
         var container = Centred("CueContainer", root.SceneObject, Vector2.Zero);
         cue.CueContainer = container.SceneObject;
@@ -140,14 +150,18 @@ public static class AimingControls
         var centre = Centred("CueCentre", picture.SceneObject, Vector2.Zero);
         cue.CueCentre = centre.SceneObject;
 
-        var ambient = Centred("CueVfx", picture.SceneObject, Vector2.Zero);
-        cue.CueVfxContainer = ambient.SceneObject;
-        cue.CueAmbientEffectItems.Add(new CueAmbientEffectItem { Id = CueAmbientEffects.TinySparkles, Vfx = CueEffects.TinySparkles(ambient.SceneObject, data, pictures.Effect("twinkle")) });
-
-        var strike = Centred("StrikeVfx", container.SceneObject, Vector2.Zero);
-        cue.StrikeVfxContainer = strike.SceneObject;
-        cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = CueStrikeEffects.CloudExplosion, Vfx = CueEffects.CloudExplosion(strike.SceneObject, data, pictures.Effect("puff"), pictures.Effect("spark")) });
-        cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = CueStrikeEffects.StarExplosion, Vfx = CueEffects.StarExplosion(strike.SceneObject, data, pictures.Effect("twinkle")) });
+        // The effects are particles of the table's world: their containers follow the cue on the table.
+        var effects = new SceneObject("CueEffects", screen.Scene);
+        cue.EffectsRoot = effects;
+        var ambient = new SceneObject("CueVfx", screen.Scene);
+        ambient.SetParent(effects, false);
+        cue.CueVfxContainer = ambient;
+        cue.CueAmbientEffectItems.Add(new CueAmbientEffectItem { Id = CueAmbientEffects.TinySparkles, Vfx = CueEffects.TinySparkles(ambient, data, pictures.Effect("twinkle")) });
+        var strike = new SceneObject("StrikeVfx", screen.Scene);
+        strike.SetParent(effects, false);
+        cue.StrikeVfxContainer = strike;
+        cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = CueStrikeEffects.CloudExplosion, Vfx = CueEffects.CloudExplosion(strike, data, pictures.Effect("puff"), pictures.Effect("spark")) });
+        cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = CueStrikeEffects.StarExplosion, Vfx = CueEffects.StarExplosion(strike, data, pictures.Effect("twinkle")) });
         container.SceneObject.SetActive(false);
         return cue;
     }

@@ -4,8 +4,9 @@ using Tallowmere.Engine;
 namespace Tallowmere;
 
 /// <summary>
-/// The cue's effects as a scene file would hold them: particle emitters under the cue, in the cue's canvas units
-/// (they scale and turn with it). Each effect is one object whose activation plays it.
+/// The cue's effects as a scene file would hold them: particle emitters in the table's world under the cue's
+/// effect containers, which follow the cue; lengths are the cue picture's units (the containers scale them to
+/// the table). Each effect is one object whose activation plays it.
 /// </summary>
 public static class CueEffects
 {
@@ -21,25 +22,31 @@ public static class CueEffects
         AlphaKeys = { new GradientAlphaKey(1, 0), new GradientAlphaKey(0, 1) },
     };
 
+    static SceneObject Node(string name, SceneObject parent, Vector2 position)
+    {
+        var o = new SceneObject(name, parent.Scene);
+        o.SetParent(parent, false);
+        o.Transform.LocalPosition = new Vector3(position, 0);
+        return o;
+    }
+
     static ParticleEmitter Emitter(string name, SceneObject parent, Vector2 position, Sprite sprite)
     {
-        var rt = RectTransform.Create(name, parent);
-        rt.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), position, Vector2.Zero);
-        var e = rt.SceneObject.AddComponent<ParticleEmitter>();
+        var e = Node(name, parent, position).AddComponent<ParticleEmitter>();
         e.Sprite = sprite;
         e.Space = SimulationSpace.Local;
+        e.SortingOrder = TableDrawOrder.CueEffects;
         return e;
     }
 
     /// <summary>Small twinkles drifting off the shaft, all the time the cue is shown.</summary>
     public static SceneObject TinySparkles(SceneObject parent, AimingControlsData data, Sprite twinkle)
     {
-        var root = RectTransform.Create("TinySparkles", parent);
-        root.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var root = Node("TinySparkles", parent, Vector2.Zero);
         var shaft = data.CueLength;
         foreach (var along in new[] { 0.32f, 0.14f, -0.04f, -0.22f })
         {
-            var e = Emitter("Sparkles", root.SceneObject, new Vector2(along * shaft, 0), twinkle);
+            var e = Emitter("Sparkles", root, new Vector2(along * shaft, 0), twinkle);
             e.Looping = true;
             e.Duration = 1;
             e.Rate = 2.5f;
@@ -47,53 +54,51 @@ public static class CueEffects
             e.Radius = data.CueThickness * 0.6f;
             e.StartLifetime = new FloatRange(0.6f, 1.1f);
             e.StartSpeed = new FloatRange(6, 18);
-            e.StartSize = new FloatRange(14, 26);
+            e.StartSize = new FloatRange(22, 40);
             e.Spin = new FloatRange(-90, 90);
             e.StartColor = new Color(1f, 0.95f, 0.75f);
             e.ColorOverLifetime = FadeInOut(Color.White);
             e.MaxParticles = 16;
         }
-        return root.SceneObject;
+        return root;
     }
 
     /// <summary>A puff of chalk dust and a few sparks where the tip meets the ball.</summary>
     public static SceneObject CloudExplosion(SceneObject parent, AimingControlsData data, Sprite puff, Sprite spark)
     {
-        var root = RectTransform.Create("CloudExplosion", parent);
-        root.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(-data.ReferenceBallRadius, 0), Vector2.Zero);
-        var dust = Emitter("Dust", root.SceneObject, Vector2.Zero, puff);
+        var root = Node("CloudExplosion", parent, new Vector2(-data.ReferenceBallRadius, 0));
+        var dust = Emitter("Dust", root, Vector2.Zero, puff);
         dust.Duration = 0.8f;
-        dust.Bursts.Add(new ParticleBurst(0, 10));
+        dust.Bursts.Add(new ParticleBurst(0, 14));
         dust.Shape = ParticleShape.Circle;
         dust.Radius = data.ReferenceBallRadius * 0.3f;
         dust.StartLifetime = new FloatRange(0.35f, 0.7f);
         dust.StartSpeed = new FloatRange(30, 90);
-        dust.StartSize = new FloatRange(30, 60);
+        dust.StartSize = new FloatRange(45, 90);
         dust.Spin = new FloatRange(-60, 60);
         dust.Drag = 2.5f;
         dust.StartColor = new Color(0.7f, 0.82f, 1f, 0.8f);
         dust.ColorOverLifetime = FadeOut(Color.White);
         dust.SizeOverLifetime = new EasingCurve(new CurveKey(0, 0.6f), new CurveKey(1, 1.6f));
-        var sparks = Emitter("Sparks", root.SceneObject, Vector2.Zero, spark);
+        var sparks = Emitter("Sparks", root, Vector2.Zero, spark);
         sparks.Duration = 0.5f;
         sparks.Bursts.Add(new ParticleBurst(0, 8));
         sparks.StartLifetime = new FloatRange(0.15f, 0.35f);
         sparks.StartSpeed = new FloatRange(120, 260);
-        sparks.StartSize = new FloatRange(10, 18);
+        sparks.StartSize = new FloatRange(16, 28);
         sparks.Direction = -Vector3.UnitX;
         sparks.SpreadDegrees = 160;
         sparks.StartColor = new Color(1f, 0.95f, 0.8f);
         sparks.ColorOverLifetime = FadeOut(Color.White);
-        root.SceneObject.SetActive(false);
-        return root.SceneObject;
+        root.SetActive(false);
+        return root;
     }
 
     /// <summary>A burst of golden twinkles at the strike.</summary>
     public static SceneObject StarExplosion(SceneObject parent, AimingControlsData data, Sprite twinkle)
     {
-        var root = RectTransform.Create("StarExplosion", parent);
-        root.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(-data.ReferenceBallRadius, 0), Vector2.Zero);
-        var stars = Emitter("Stars", root.SceneObject, Vector2.Zero, twinkle);
+        var root = Node("StarExplosion", parent, new Vector2(-data.ReferenceBallRadius, 0));
+        var stars = Emitter("Stars", root, Vector2.Zero, twinkle);
         stars.Duration = 0.8f;
         stars.Bursts.Add(new ParticleBurst(0, 18));
         stars.Shape = ParticleShape.Circle;
@@ -105,7 +110,7 @@ public static class CueEffects
         stars.Drag = 2;
         stars.StartColor = new Color(1f, 0.85f, 0.35f);
         stars.ColorOverLifetime = FadeOut(Color.White);
-        root.SceneObject.SetActive(false);
-        return root.SceneObject;
+        root.SetActive(false);
+        return root;
     }
 }

@@ -24,6 +24,17 @@ public sealed class Cue : Component
     public float ZeroAmplitude;
     /// <summary>The ball radius (canvas units) the cue is drawn for; the cue scales with the table's ball size.</summary>
     public float ReferenceBallRadius = 24;
+    /// <summary>The picture's length, in the same units.</summary>
+    public float CueLength = 1280;
+    /// <summary>
+    /// A node of the table's world that holds the effect containers and follows the cue there (the cue picture is
+    /// on the interface, the particles are drawn with the table), one cue unit being the ball's share of it.
+    /// </summary>
+    public SceneObject EffectsRoot;
+
+    Vector3 _tablePosition;
+    float _tableUnitsPerCueUnit;
+    bool _onGameScreen = true;
 
     /// <summary>Raised with the new angle after every relative rotation.</summary>
     public event Action<float> OnRotationChanged;
@@ -33,15 +44,54 @@ public sealed class Cue : Component
     public override void Start()
     {
         if (CueController.Exists) CueController.Instance.OnCurrentCueChanged += OnCueChanged;
-        // Without the screen controller the cue is always on the game screen.
-        if (StrikeVfxContainer != null) StrikeVfxContainer.SetActive(true);
-        if (CueVfxContainer != null) CueVfxContainer.SetActive(true);
+        if (ScreenController.Exists)
+        {
+            ScreenController.Instance.OnScreenChanged += OnScreenChanged;
+            ShowEffects(ScreenController.Instance.CurrentScreen?.Id == ScreenNames.Game);
+        }
+        else ShowEffects(true); // without screens the cue is always on the game screen
         UpdateSkin();
     }
 
     public override void OnDestroy()
     {
         if (CueController.Exists) CueController.Instance.OnCurrentCueChanged -= OnCueChanged;
+        if (ScreenController.Exists) ScreenController.Instance.OnScreenChanged -= OnScreenChanged;
+    }
+
+    void OnScreenChanged(ScreenNames? previous, ScreenNames current) => ShowEffects(current == ScreenNames.Game);
+
+    // The effects play only while the game screen is shown; the looping ones also only while the cue is.
+    void ShowEffects(bool shown)
+    {
+        _onGameScreen = shown;
+        StrikeVfxContainer?.SetActive(shown);
+        SyncEffects();
+    }
+
+    /// <summary>Where the cue stands on the table: on the cue ball (world), for a ball of <paramref name="ballRadius"/> scene units.</summary>
+    public void PlaceOnTable(Vector3 cueBallPosition, float ballRadius)
+    {
+        _tablePosition = cueBallPosition;
+        _tableUnitsPerCueUnit = ReferenceBallRadius > 0 ? ballRadius / ReferenceBallRadius : 0;
+        SyncEffects();
+    }
+
+    public override void LateUpdate() => SyncEffects();
+
+    // The effects' node turns with the cue on the cue ball; the looping effects ride on the picture as it slides.
+    void SyncEffects()
+    {
+        if (EffectsRoot == null) return;
+        var t = EffectsRoot.Transform;
+        t.Position = _tablePosition;
+        t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, GetRotationAngle() * MathF.PI / 180);
+        if (_tableUnitsPerCueUnit > 0) t.LocalScale = new Vector3(_tableUnitsPerCueUnit, _tableUnitsPerCueUnit, 1);
+        if (CueVfxContainer == null) return;
+        var shown = _onGameScreen && CueContainer != null && CueContainer.ActiveSelf;
+        if (CueVfxContainer.ActiveSelf != shown) CueVfxContainer.SetActive(shown);
+        var tip = Image != null ? Image.RectTransform.AnchoredPosition.X : ZeroAmplitude;
+        CueVfxContainer.Transform.LocalPosition = new Vector3(tip - CueLength / 2, 0, 0);
     }
 
     void OnCueChanged(CueData cue) => UpdateSkin();

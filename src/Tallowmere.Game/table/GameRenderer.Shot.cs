@@ -51,8 +51,10 @@ public sealed partial class GameRenderer
         var screen = MainCamera.WorldToScreenPoint(cueBall.Transform.Position);
         if (canvas != null && canvas.ScreenToWorld(new Vector2(screen.X, screen.Y), Cue.Transform.Position.Z, out var world))
             Cue.Transform.Position = world;
-        var u = TargetLineRenderer != null ? TargetLineRenderer.CalculateUIBallRadius(cueBall.GetBallRadius()) : 0;
+        var r = cueBall.GetBallRadius();
+        var u = TargetLineRenderer != null ? TargetLineRenderer.CalculateUIBallRadius(r) : 0;
         if (u > 0 && Cue.ReferenceBallRadius > 0) Cue.Transform.LocalScale = new Vector3(u / Cue.ReferenceBallRadius, u / Cue.ReferenceBallRadius, 1);
+        Cue.PlaceOnTable(cueBall.Transform.Position, r);
     }
 
     partial void ResetCue() => Cue?.SetAmplitude(0);

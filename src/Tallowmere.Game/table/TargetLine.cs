@@ -56,6 +56,24 @@ public sealed class TargetLine : Component
         }
     }
 
+    // Arrows fade in at the start and out at the end of the line as the row scrolls, so none shows past the line.
+    public override void LateUpdate()
+    {
+        if (Arrows == null || !(_tile > 0) || LineRect == null) return;
+        var length = LineRect.SizeDelta.X;
+        var offset = Arrows.RectTransform.AnchoredPosition.X;
+        var strip = Arrows.SceneObject;
+        for (var i = 0; i < strip.ChildCount; i++)
+        {
+            var tile = strip.GetChild(i);
+            if (!tile.ActiveSelf) continue;
+            var x = i * _tile + offset;
+            var alpha = Math.Clamp((x + _tile) / _tile, 0f, 1f) * Math.Clamp((length - x - _tile) / _tile + 1, 0f, 1f);
+            var image = tile.GetComponent<Image>();
+            image.Color = image.Color.WithAlpha(alpha);
+        }
+    }
+
     public bool Active
     {
         get => SceneObject.ActiveSelf;

@@ -191,6 +191,9 @@ public sealed class TargetLineRenderer : Component
 
     static readonly List<RaycastHit> Hits = new();
 
+    /// <summary>Cut parameters below this (a hundredth of a degree) count as a straight hit.</summary>
+    public const float StraightHitCut = 0.01f / 90;
+
     /// <summary>
     /// The prediction for a cue ball of <paramref name="radius"/> at <paramref name="origin"/> shot along
     /// <paramref name="direction"/>. <paramref name="canPot"/> says whether a struck ball's collider belongs to a ball
@@ -233,6 +236,8 @@ public sealed class TargetLineRenderer : Component
         if (angle < 90 || angle > 270) t = TurnLeft(n * lengthFactor);
 
         var cut = CutParameter(a, h, g0);
+        // A cut of a few thousandths of a degree is float noise of a straight hit: no cue-ball line for it.
+        if (cut < StraightHitCut) cut = 0;
         g.CutParameter = cut;
         if (cut > 0)
         {

@@ -144,3 +144,48 @@ public class AimingControlsInputTests
         Assert.Equal(new Vector2(0, -40), marker.AnchoredPosition);
     }
 }
+
+public class CueEffectsTests
+{
+    [Fact]
+    public void The_strike_restarts_only_the_current_cues_effect_and_the_skin_follows_the_cue()
+    {
+        var f = new AimingControlsFixture();
+        var cues = new Tallowmere.Engine.SceneObject("Cues", f.Host.Scene).AddComponent<CueController>();
+        var o = new Tallowmere.Engine.SceneObject("Cue", f.Host.Scene);
+        var cue = o.AddComponent<Cue>();
+        cue.Image = RectTransformFor(f, o).SceneObject.AddComponent<Tallowmere.Engine.Image>();
+        var cloud = new Tallowmere.Engine.SceneObject("cloud", f.Host.Scene);
+        var stars = new Tallowmere.Engine.SceneObject("stars", f.Host.Scene);
+        cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = CueStrikeEffects.CloudExplosion, Vfx = cloud });
+        cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = CueStrikeEffects.StarExplosion, Vfx = stars });
+        f.Frame();
+        var restarts = 0;
+        cloud.AddComponent<Probe>().Enabled += () => restarts++;
+        cue.ShowStrikeVfx();
+        cue.ShowStrikeVfx();
+        Assert.Equal(2, restarts);                 // active already: turned off and on again
+        Assert.False(stars.ActiveSelf);
+        Assert.Same(cues.CurrentCue.Image, cue.Image.Sprite);
+
+        var other = new CueData { Id = "other", StrikeVfx = CueStrikeEffects.StarExplosion, Image = Tallowmere.Engine.Sprite.FromTexture(new Tallowmere.Engine.Texture(4, 4)) };
+        cues.ChangeCue(other, notify: true);
+        Assert.Same(other.Image, cue.Image.Sprite);
+        cue.ShowStrikeVfx();
+        Assert.True(stars.ActiveSelf);
+        Assert.False(cloud.ActiveSelf);
+    }
+
+    static Tallowmere.Engine.RectTransform RectTransformFor(AimingControlsFixture f, Tallowmere.Engine.SceneObject parent)
+    {
+        var rt = Tallowmere.Engine.RectTransform.Create("Image", f.Canvas.SceneObject);
+        rt.SceneObject.SetParent(parent, false);
+        return rt;
+    }
+
+    sealed class Probe : Tallowmere.Engine.Component
+    {
+        public event Action Enabled;
+        public override void OnEnable() => Enabled?.Invoke();
+    }
+}

@@ -72,6 +72,15 @@ public class TargetLineGeometryTests
     }
 
     [Fact]
+    public void A_hit_straight_but_for_float_noise_shows_no_cue_line()
+    {
+        Ball(3, 1e-6f);
+        Predict(0);
+        Assert.False(_g.Line2.Visible);
+        Assert.Equal(1f, _g.Line3.LengthPercents, 3);
+    }
+
+    [Fact]
     public void A_cut_sends_the_struck_ball_along_the_line_of_centres_and_the_cue_ball_along_the_tangent()
     {
         var ball = Ball(3, 0.3f);          // half a radius off the line: a cut to the left
