@@ -95,12 +95,14 @@ public class ExecutableTests
         Assert.True(r.ExitCode == 0, r.Output + r.Error);
         Assert.DoesNotContain("[ERROR]", r.Output);
         var picture = Texture.LoadPng(shot);
-        var yellow = Where(picture, c => c.R > 190 && c.G > 140 && c.B < 90);
-        var white = Where(picture, c => c.R > 215 && c.G > 215 && c.B > 215);
-        var felt = Where(picture, c => c.G > 100 && c.G > c.R + 40 && c.G > c.B + 20);
+        // The middle half of the window: the aiming controls stand at its sides.
+        bool Middle((int X, int Y) p) => p.X > picture.Width / 4 && p.X < picture.Width * 3 / 4;
+        var yellow = Where(picture, c => c.R > 190 && c.G > 140 && c.B < 90).Where(Middle).ToList();
+        var white = Where(picture, c => c.R > 215 && c.G > 215 && c.B > 215).Where(Middle).ToList();
+        var felt = Where(picture, c => c.G > 100 && c.G > c.R + 40 && c.G > c.B + 20).Where(Middle).ToList();
         Assert.True(yellow.Count > 100, $"{yellow.Count} yellow pixels");
         Assert.True(white.Count > 100, $"{white.Count} white pixels");
-        Assert.True(felt.Count > picture.Width * picture.Height / 3, $"{felt.Count} felt pixels");
+        Assert.True(felt.Count > picture.Width / 2 * picture.Height / 3, $"{felt.Count} felt pixels");
         // Both in the middle column, the one above the cue ball (pictures count rows from the top).
         var (yx, yy) = (yellow.Average(p => p.X), yellow.Average(p => p.Y));
         var (wx, wy) = (white.Average(p => p.X), white.Average(p => p.Y));

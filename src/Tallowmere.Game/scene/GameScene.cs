@@ -22,6 +22,8 @@ public static class GameScene
         var skins = SettingsRecords.Load<SkinControllerData>();
         var ballAppearances = SettingsRecords.Load<BallApperanceData>();
         var table = TableSceneBuilder.Records.Load();
+        var aiming = SettingsRecords.Load<AimingControlsData>();
+        var uiAppearance = SettingsRecords.Load<UIAppearanceData>();
 
         TableSceneBuilder.AddSystems(host, table);
 
@@ -54,12 +56,16 @@ public static class GameScene
         {
             c.RewardAppearanceData = rewardAppearances;
             c.BallApperanceData = ballAppearances;
+            c.UIAppearanceData = uiAppearance;
         });
         LayerNames.DefineAll();
         AddController<TableController>(scene, c => c.Data = tables);
         AddController<SkinController>(scene, c => c.Data = skins);
+        AddController<CueController>(scene, _ => { });
         var ui = GameInterface.Build(host);
-        TableSceneBuilder.Build(host, table, ui);
+        var renderer = TableSceneBuilder.Build(host, table, ui);
+        var powerbarSide = MediaController.Exists ? MediaController.Instance.GetPowerbarLocation() : PowerbarLocation.Left;
+        AimingControls.Build(renderer, renderer.ScreenRect, renderer.MainCamera, aiming, powerbarSide);
     }
 
     /// <summary>A persistent controller on an object of its own, its authored references set before it wakes.</summary>

@@ -34,7 +34,7 @@ public static class TableSceneBuilder
     public static void AddSystems(GameHost host, Records records)
     {
         LayerNames.DefineAll();
-        host.AddSystem(new PhysicsWorld(records.Physics));
+        TableCollisions.Configure(host.AddSystem(new PhysicsWorld(records.Physics)));
         host.AddSystem(new WorldRenderSystem());
     }
 
@@ -78,7 +78,7 @@ public static class TableSceneBuilder
             r.TableArea = tableArea;
             r.ScreenRect = screenRect;
             r.CanvasRect = canvas.RectTransform;
-            r.FirstCollisionLayerMask = Layers.GetMask("Balls", "Cushion");
+            r.FirstCollisionLayerMask = TableCollisions.FirstCollisionLayerMask;
         });
     }
 

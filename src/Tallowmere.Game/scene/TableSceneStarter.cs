@@ -1,3 +1,4 @@
+using System.Collections;
 using Tallowmere.Engine;
 
 namespace Tallowmere;
@@ -22,7 +23,20 @@ public sealed class TableSceneStarter : Component
         if (Level == null) return;
         CommonLogger.Log($"Table scene: {Level} on table {Level.TableId}");
         GameController.Instance.Manager.SetupLevel(Level);
-        GameRenderer.Instance.RenderLevel(Level);
+        if (!GameRenderer.Instance.RenderLevel(Level)) return;
+        StartRoutine(Play());
+    }
+
+    // The level is played from its first turn once the game has left its loading screen.
+    IEnumerator Play()
+    {
+        var game = GameController.Instance;
+        yield return new WaitUntil(() => game.CurrentState != null && game.CurrentState.Id != StateNames.LoadingScreen);
+        var renderer = GameRenderer.Instance;
+        renderer.CueBall?.SetLayer(LayerNames.CueBallBeforeCollision);
+        renderer.DisableBallColliders();
+        game.Manager.ProcessLevel(saveBallStates: true);
+        game.StartRoutine(game.ChangeState(StateNames.PreAim));
     }
 
     Level FindLevel()

@@ -12,6 +12,12 @@ public sealed class AimingControlsData
 {
     public const string AssetFilePath = "records/table/AimingControlsData.json";
 
+    /// <summary>
+    /// How the table scene applies the spin torque. A change of angular velocity, so the spin strengths of the game
+    /// settings read as rad/s at full power whatever the physics step.
+    /// </summary>
+    public ForceMode SpinForceMode = ForceMode.VelocityChange;
+
     public float ReferenceBallRadius = 24;
     public float CueLength = 1280;
     public float CueThickness = 40;

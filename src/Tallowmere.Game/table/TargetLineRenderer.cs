@@ -6,10 +6,25 @@ namespace Tallowmere;
 /// <summary>
 /// Shows where the shot will go: a line to the first contact, the ghost ball there and, when the contact is a ball
 /// that may be potted, the two paths after the contact. The prediction is made of sphere casts of the cue ball's
-/// radius, redrawn every frame in pre-aim and aim; the ghost ball is what the shot's free run aims at.
+/// radius, redrawn every frame in pre-aim and aim; the ghost ball is what the shot's free run aims at. The lines
+/// are images of the game canvas, placed in canvas units from the canvas centre.
 /// </summary>
 public sealed class TargetLineRenderer : Component
 {
+    /// <summary>Ring at the ghost ball when the struck ball may not be potted.</summary>
+    public RectTransform DeniedCircle;
+    /// <summary>The ghost-ball ring.</summary>
+    public Image Circle;
+    /// <summary>An inverted circular mask kept on the ghost ball: the cue ball's line after the contact starts at the ring.</summary>
+    public RectTransform MaskCircle;
+    /// <summary>
+    /// Inverted circular masks kept on the cue ball and on the struck ball: the interface draws over the table, so
+    /// the lines that start at those balls' centres are hidden where they would cross the balls.
+    /// </summary>
+    public RectTransform CueBallMask, HitBallMask;
+    /// <summary>Cue-ball path to the contact; cue-ball path after it; struck-ball path.</summary>
+    public TargetLine Line1, Line2, Line3;
+    public Camera Camera;
     public int LayerMask;
     public int ReflectionRaysMask;
     public float MaxRayDistance = 100;
@@ -19,6 +34,160 @@ public sealed class TargetLineRenderer : Component
 
     /// <summary>The prediction of the last frame drawn.</summary>
     public TargetLineGeometry Geometry { get; } = new();
+
+    float _ballRadius;
+    float _uiBallRadius;
+    Vector2 _canvasSizeDelta;
+    Func<Collider, bool> _canPot;
+
+    static GameController Game => GameController.Instance;
+    static StateNames? State => GameController.Exists ? GameController.Instance.CurrentState?.Id : null;
+
+    /// <summary>After a level is laid out: the sizes of the rings and lines follow the cue ball's radius on the canvas.</summary>
+    public void Setup()
+    {
+        var renderer = GameRenderer.Instance;
+        _canvasSizeDelta = renderer.CanvasRect != null ? renderer.CanvasRect.Size : Vector2.Zero;
+        _ballRadius = renderer.CueBall != null ? renderer.CueBall.GetBallRadius() : 0;
+        _uiBallRadius = CalculateUIBallRadius();
+        var ring = new Vector2(2 * _uiBallRadius);
+        if (DeniedCircle != null) DeniedCircle.SizeDelta = ring;
+        if (Circle != null) Circle.RectTransform.SizeDelta = ring;
+        foreach (var mask in new[] { MaskCircle, CueBallMask, HitBallMask })
+            if (mask != null) mask.SizeDelta = ring;
+        foreach (var line in new[] { Line1, Line2, Line3 })
+        {
+            if (line?.LineRect == null) continue;
+            line.LineRect.Pivot = new Vector2(0, 0.5f);
+            line.LineRect.SizeDelta = line.LineRect.SizeDelta with { Y = 2 * _uiBallRadius };
+        }
+        Line2?.Animate(_uiBallRadius);
+        Line3?.Animate(_uiBallRadius);
+        if (Line1 != null) Line1.Active = true;
+    }
+
+    /// <summary>u: the cue ball's radius in canvas units.</summary>
+    public float CalculateUIBallRadius() => CalculateUIBallRadius(_ballRadius);
+
+    /// <summary>A length of the table (scene units) in canvas units: canvas height × length / (2 × the camera's half-height).</summary>
+    public float CalculateUIBallRadius(float sceneRadius)
+    {
+        var canvasHeight = _canvasSizeDelta.Y > 0 ? _canvasSizeDelta.Y
+            : GameRenderer.Instance.CanvasRect != null ? GameRenderer.Instance.CanvasRect.Size.Y : 0;
+        return Camera == null || !(Camera.HalfHeight > 0) ? 0 : canvasHeight * sceneRadius / (2 * Camera.HalfHeight);
+    }
+
+    public void Show() => SceneObject.SetActive(true);
+    public void Hide() => SceneObject.SetActive(false);
+
+    public override void LateUpdate()
+    {
+        if (State is StateNames.PreAim or StateNames.Aim) DrawLines();
+    }
+
+    /// <summary>The prediction for the cue's current angle, drawn.</summary>
+    public void DrawLines()
+    {
+        var renderer = GameRenderer.Instance;
+        var cueBall = renderer.CueBall;
+        var cue = renderer.Cue;
+        if (cueBall == null || cue == null) return;
+        var world = Host.GetSystem<PhysicsWorld>();
+        if (world == null) return;
+        _canPot ??= CanPot;
+        var g = Geometry;
+        Predict(world, g, cueBall.Transform.Position, cue.ShotDirection, _ballRadius, LayerMask, ReflectionRaysMask,
+            MaxRayDistance, LayerNames.Balls, LengthFactor(), _canPot);
+        HasBallCollision = g.HasBallCollision;
+        if (g.HasHit) CueBallPosition = g.Ghost;
+        Draw(g);
+    }
+
+    static bool CanPot(Collider collider)
+    {
+        var ball = collider.GetComponentInParent<Ball>();
+        return ball?.BallInfo != null && Game.Manager.CanPotBall(ball.BallInfo);
+    }
+
+    /// <summary>L: the after-contact lines' length in contact normals (the cue's aim, the sight extender, infinite aim).</summary>
+    public static float LengthFactor()
+    {
+        var turn = Game.GameContext.CurrentTurnState;
+        var l = Game.GameSettings.AimLength * (CueController.Exists ? CueController.Instance.CurrentCue.AimMultiplier : 1);
+        if (turn?.SightExtenderActive == true) l *= 2;
+        if (turn?.InfiniteAimActive == true) l *= 1000;
+        return l;
+    }
+
+    /// <summary>The colour of the cue ball's lines and of the ring: the active aiming booster's, else white.</summary>
+    public static Color GetCueLineColor()
+    {
+        var turn = Game.GameContext.CurrentTurnState;
+        var looks = UIController.Exists ? UIController.Instance.UIAppearanceData : null;
+        if (turn?.InfiniteAimActive == true) return looks?.InfiniteAimLineColor ?? Color.White;
+        if (turn?.SightExtenderActive == true) return looks?.SightExtenderLineColor ?? Color.White;
+        return Color.White;
+    }
+
+    void Draw(TargetLineGeometry g)
+    {
+        var colour = GetCueLineColor();
+        if (Line1?.Background != null) Line1.Background.Color = colour;
+        if (Line2?.Background != null) Line2.Background.Color = colour;
+        if (Circle != null) Circle.Color = colour;
+        SetActive(Circle?.SceneObject, g.HasHit);
+        SetActive(DeniedCircle?.SceneObject, g.HasBallCollision && !g.CanPot);
+        if (g.HasHit)
+        {
+            var at = CalculateAnchoredPosition(g.Ghost);
+            if (MaskCircle != null) MaskCircle.AnchoredPosition = at;
+            if (Circle != null) Circle.RectTransform.AnchoredPosition = at;
+            if (DeniedCircle != null) DeniedCircle.AnchoredPosition = at;
+        }
+        if (CueBallMask != null) CueBallMask.AnchoredPosition = CalculateAnchoredPosition(g.Origin);
+        if (HitBallMask != null && g.CanPot) HitBallMask.AnchoredPosition = CalculateAnchoredPosition(g.HitBallPosition);
+        DrawSegment(Line1, g.Line1);
+        DrawSegment(Line2, g.Line2);
+        if (Line3 != null && g.Line3.Visible && g.HitCollider?.GetComponentInParent<Ball>() is { } struck && Line3.Background != null)
+            Line3.Background.Color = struck.BallColor;
+        DrawSegment(Line3, g.Line3);
+    }
+
+    void DrawSegment(TargetLine line, in TargetLineSegment segment)
+    {
+        if (line == null) return;
+        line.Active = segment.Visible;
+        if (segment.Visible) DrawLine(line, segment.From, segment.To, segment.LengthPercents);
+    }
+
+    /// <summary>Lays <paramref name="line"/> from one world point towards another over a share of the way (it is not activated here).</summary>
+    public void DrawLine(TargetLine line, Vector3 fromWorldPosition, Vector3 toWorldPosition, float lengthPercents)
+    {
+        var a = CalculateAnchoredPosition(fromWorldPosition);
+        var b = CalculateAnchoredPosition(toWorldPosition);
+        var d = b - a;
+        var length = d.Length() * lengthPercents;
+        var rt = line.LineRect;
+        rt.SizeDelta = rt.SizeDelta with { X = length };
+        // Placed through this drawing's own space (canvas units from the canvas centre), whatever the line's parent.
+        rt.Transform.Position = Transform.TransformPoint(new Vector3(a, 0));
+        rt.Transform.Rotation = Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(d.Y, d.X));
+        line.CoverLength(length);
+    }
+
+    /// <summary>A world point in canvas units from the canvas centre, through the table camera's viewport.</summary>
+    public Vector2 CalculateAnchoredPosition(Vector3 worldPosition)
+    {
+        if (Camera == null) return Vector2.Zero;
+        var v = Camera.WorldToViewportPoint(new Vector3(worldPosition.X, worldPosition.Y, 0));
+        var (w, h) = (_canvasSizeDelta.X, _canvasSizeDelta.Y);
+        return new Vector2(v.X * w - w / 2, v.Y * h - h / 2);
+    }
+
+    static void SetActive(SceneObject o, bool active)
+    {
+        if (o != null && o.ActiveSelf != active) o.SetActive(active);
+    }
 
     static readonly List<RaycastHit> Hits = new();
 

@@ -9,4 +9,9 @@ public sealed class VfxController : SingletonComponent<VfxController>
     public void ShowBallPottedVfx(Vector3 position, bool correctlyPotted)
     {
     }
+
+    /// <summary>Marks the ball a tap aimed at.</summary>
+    public void ShowBallAimSelectVfx(Ball ball)
+    {
+    }
 }

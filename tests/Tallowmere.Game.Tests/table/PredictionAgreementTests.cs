@@ -6,130 +6,113 @@ using Xunit.Abstractions;
 namespace Tallowmere.Tests.table;
 
 /// <summary>
-/// The target line against the physics: over seeded random aims at a ball, with the cue ball on its own layer until
-/// its free run ends on the ghost ball, the struck ball's first direction matches the predicted struck-ball line.
+/// The target line against the physics, on every authored level: seeded random aims at its balls (full hits to
+/// near grazes, soft to hard), each shot with the table's collision configuration and the cue ball's free run to
+/// the ghost ball. When the line predicts a struck ball, its first direction in the simulation is within a degree
+/// of the predicted struck-ball line.
 /// </summary>
 public class PredictionAgreementTests
 {
-    const float R = 0.3f;
-    const int BallsLayer = 8, CueLayer = 9, BeforeLayer = 10, CushionLayer = 11;
     readonly ITestOutputHelper _out;
 
     public PredictionAgreementTests(ITestOutputHelper output) => _out = output;
 
-    sealed class Table
+    static readonly Lazy<TableControllerData> Tables = new(() => SettingsRecords.Load<TableControllerData>());
+    static readonly Lazy<BallTemplateData> BallData = new(() => SettingsRecords.Load<BallTemplateData>());
+
+    /// <summary>The level's table and balls on a bare physics world, the balls pass-through as while aiming.</summary>
+    sealed class Layout
     {
         public readonly GameHost Host = new();
         public readonly PhysicsWorld World;
-        public readonly List<Rigidbody> Balls = new();
-        public Rigidbody Cue;
+        public readonly Ball Cue;
+        public readonly List<Ball> Balls = new();
 
-        public Table()
+        public Layout(LevelData level)
         {
+            Host.MakeCurrent();
+            LayerNames.DefineAll();
             World = Host.AddSystem(new PhysicsWorld(PhysicsSettingsLoader.LoadAsset()));
-            // The free-running cue ball passes the object balls; everything else meets.
-            World.IgnoreLayerCollision(BeforeLayer, BallsLayer);
-            var o = new SceneObject("cushions", Host.Scene) { Layer = CushionLayer };
-            o.AddComponent<MeshCollider>().Mesh = Box(-4, -7, 4, 7);
-        }
-
-        public Rigidbody Ball(Vector2 at, int layer)
-        {
-            var o = new SceneObject("ball", Host.Scene) { Layer = layer };
-            o.Transform.LocalScale = new Vector3(0.6f);
-            o.Transform.Position = new Vector3(at, -R);
-            var body = o.AddComponent<Rigidbody>();
-            body.Mass = 0.17f;
-            o.AddComponent<SphereCollider>().IsTrigger = true;
-            if (layer == BallsLayer) Balls.Add(body); else Cue = body;
-            return body;
-        }
-
-        static Mesh Box(float x0, float y0, float x1, float y1)
-        {
-            Vector2[] outline = { new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1) };
-            var v = new List<Vector3>();
-            var t = new List<int>();
-            for (var i = 0; i < outline.Length; i++)
+            TableCollisions.Configure(World);
+            Tables.Value.GetTable(level.Core.TableId).TableTemplate.Instantiate(Host.Scene);
+            var template = BallTemplate.Create(BallData.Value);
+            var r = BallData.Value.ColliderRadius * new GameSettings().BallScaleMultiplier;
+            foreach (var p in level.Core.BallPositions)
             {
-                Vector2 a = outline[i], b = outline[(i + 1) % outline.Length];
-                var k = v.Count;
-                v.AddRange(new[] { new Vector3(a, -0.5f), new Vector3(a, 0.5f), new Vector3(b, 0.5f), new Vector3(b, -0.5f) });
-                t.AddRange(new[] { k, k + 2, k + 1, k, k + 3, k + 2 });
+                var o = template.Instantiate(Host.Scene);
+                o.Transform.LocalScale = new Vector3(new GameSettings().BallScaleMultiplier);
+                o.Transform.Position = new Vector3(p.Position, -r);
+                var ball = o.GetComponent<Ball>();
+                ball.Collider.IsTrigger = true;
+                ball.SetLayer(p.BallType == BallTypes.Cue ? LayerNames.CueBallBeforeCollision : LayerNames.Balls);
+                if (p.BallType == BallTypes.Cue) Cue = ball;
+                else Balls.Add(ball);
             }
-            return new Mesh { Vertices = v.ToArray(), Triangles = t.ToArray() };
         }
     }
 
-    /// <summary>Shoots along the prediction and answers the angle between the predicted and the simulated first direction.</summary>
-    static double? Shoot(Table table, float angle, float speed)
+    /// <summary>One shot along the prediction; the angle between the predicted and the simulated first direction, or none.</summary>
+    static double? Shoot(Layout t, float angle, float speed)
     {
         var g = new TargetLineGeometry();
-        var mask = 1 << BallsLayer | 1 << CushionLayer;
-        var origin = table.Cue.Transform.Position;
-        TargetLineRenderer.Predict(table.World, g, origin, AimUnits.Direction(angle), R, mask, mask, 100, BallsLayer, 1, _ => true);
+        var r = t.Cue.GetBallRadius();
+        TargetLineRenderer.Predict(t.World, g, t.Cue.Transform.Position, AimUnits.Direction(angle), r,
+            TableCollisions.TargetLineLayerMask, TableCollisions.TargetLineLayerMask, 100, LayerNames.Balls, 3, _ => true);
         if (!g.HasBallCollision) return null;
-        var struck = g.HitCollider.AttachedRigidbody;
-        var predicted = Vector3.Normalize(g.Line3.To - g.Line3.From);
+        var struck = g.HitCollider.GetComponentInParent<Ball>();
+        var predicted = g.Line3.To - g.Line3.From;
 
-        foreach (var c in table.Host.Scene.FindAll<SphereCollider>()) c.IsTrigger = false;
-        table.Cue.SceneObject.Layer = BeforeLayer;
-        table.Cue.AddForce(AimUnits.Direction(angle) * speed * table.Cue.Mass, ForceMode.Impulse);
+        foreach (var b in t.Balls.Append(t.Cue)) b.Collider.IsTrigger = false;
+        var body = t.Cue.RigidBody;
+        body.AddForce(AimUnits.Direction(angle) * speed * body.Mass, ForceMode.Impulse);
         var distance = 0f;
-        for (var step = 0; step < 2400; step++)
+        // Racked balls stand a hair apart: once the cue ball is on the ghost ball, short steps catch the struck
+        // ball's direction before it meets its neighbours.
+        var step = 1f / 120;
+        for (var i = 0; i < 20000; i++)
         {
-            if (table.Cue.SceneObject.Layer == BeforeLayer &&
-                GameRenderer.FreeRunEnds(table.World, table.Cue.Position, R, g.Ghost, 1 << BallsLayer, ref distance))
+            if (t.Cue.SceneObject.Layer == LayerNames.CueBallBeforeCollision &&
+                GameRenderer.FreeRunEnds(t.World, body.Position, r, g.Ghost, TableCollisions.FirstCollisionLayerMask, ref distance))
             {
-                table.Cue.Position = g.Ghost;
-                table.Cue.SceneObject.Layer = CueLayer;
+                body.Position = g.Ghost;
+                t.Cue.SetLayer(LayerNames.CueBall);
+                step = 1f / 20000;
             }
-            table.World.Simulate(1f / 120);
-            var v = struck.Velocity;
+            t.World.Simulate(step);
+            var v = struck.RigidBody.Velocity;
             if (v.LengthSquared() > 0)
-            {
-                var cos = Math.Clamp(Vector3.Dot(Vector3.Normalize(v), predicted), -1, 1);
-                return Math.Acos(cos) * 180 / Math.PI;
-            }
+                return Math.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(v), Vector3.Normalize(predicted)), -1, 1)) * 180 / Math.PI;
+            if (t.World.AllSleeping) return null;
         }
         return null;
     }
 
     [Fact]
-    public void The_struck_ball_leaves_along_the_predicted_line()
+    public void On_the_authored_levels_the_struck_ball_leaves_along_the_predicted_line()
     {
-        var random = new Random(2024);
+        var random = new Random(20240611);
         var errors = new List<double>();
-        for (var trial = 0; trial < 150; trial++)
+        var levels = LevelFiles.LoadAll();
+        foreach (var (name, level) in levels)
         {
-            var table = new Table();
-            var cue = new Vector2((float)(random.NextDouble() * 6 - 3), (float)(random.NextDouble() * 12 - 6));
-            table.Ball(cue, CueLayer);
-            // A few balls in the way of nothing in particular, and the target somewhere ahead.
-            var target = new Vector2((float)(random.NextDouble() * 6 - 3), (float)(random.NextDouble() * 12 - 6));
-            if (Vector2.Distance(target, cue) < 4 * R) continue;
-            table.Ball(target, BallsLayer);
-            var placed = new List<Vector2> { cue, target };
-            for (var k = 0; k < 4; k++)
+            for (var aim = 0; aim < 6; aim++)
             {
-                var p = new Vector2((float)(random.NextDouble() * 7 - 3.5), (float)(random.NextDouble() * 13 - 6.5));
-                if (placed.TrueForAll(q => Vector2.Distance(p, q) > 2.2f * R))
-                {
-                    table.Ball(p, BallsLayer);
-                    placed.Add(p);
-                }
+                var t = new Layout(level);
+                var target = t.Balls[random.Next(t.Balls.Count)];
+                var c = t.Cue.Transform.Position;
+                var to = target.Transform.Position - c;
+                var baseAngle = MathF.Atan2(to.Y, to.X) * 180 / MathF.PI;
+                var r = t.Cue.GetBallRadius();
+                var maxCut = MathF.Asin(MathF.Min(1, 2 * r * 0.95f / new Vector2(to.X, to.Y).Length())) * 180 / MathF.PI;
+                var angle = baseAngle + (float)(random.NextDouble() * 2 - 1) * maxCut;
+                var speed = 3 + (float)random.NextDouble() * 26;
+                if (Shoot(t, angle, speed) is { } error) errors.Add(error);
             }
-            // Aim at the target with a random cut up to nearly a graze.
-            var toTarget = target - cue;
-            var baseAngle = MathF.Atan2(toTarget.Y, toTarget.X) * 180 / MathF.PI;
-            var maxCut = MathF.Asin(MathF.Min(1, 2 * R * 0.95f / toTarget.Length())) * 180 / MathF.PI;
-            var angle = baseAngle + (float)(random.NextDouble() * 2 - 1) * maxCut;
-            var speed = 2 + (float)random.NextDouble() * 20;
-            if (Shoot(table, angle, speed) is { } error) errors.Add(error);
         }
         errors.Sort();
-        _out.WriteLine($"{errors.Count} shots: mean {errors.Average():0.0000}°, 95% {errors[(int)(errors.Count * 0.95)]:0.0000}°, max {errors[^1]:0.0000}°");
-        Assert.True(errors.Count > 100);
+        _out.WriteLine($"{levels.Count} levels, {errors.Count} predicted contacts: mean {errors.Average():0.000}°, " +
+                       $"median {errors[errors.Count / 2]:0.000}°, 95% {errors[(int)(errors.Count * 0.95)]:0.000}°, max {errors[^1]:0.000}°");
+        Assert.True(errors.Count > levels.Count * 3, $"only {errors.Count} shots met a ball");
         Assert.True(errors[^1] < 1.0, $"worst {errors[^1]:0.000}°");
     }
 }

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Tallowmere.Engine;
+
+namespace Tallowmere;
+
+/// <summary>
+/// The aiming controls of the game screen as a scene file would hold them: the cue on the cue ball, the power bar
+/// and the fine tuner at the screen's sides, the spin indicator, the target line and the aiming surface, each
+/// wired into the table scene's references. Built on a canvas that stands in front of the table camera.
+/// </summary>
+public static class AimingControls
+{
+    /// <summary>Builds every control under <paramref name="screen"/> (a rectangle covering the canvas, pivot at its centre).</summary>
+    public static SpinDragger Build(GameRenderer renderer, RectTransform screen, Camera camera, AimingControlsData data,
+        PowerbarLocation powerbarSide = PowerbarLocation.Left)
+    {
+        var pictures = new Pictures(data);
+        renderer.SpinForceMode = data.SpinForceMode;
+        var line = BuildTargetLine(screen, camera, pictures);
+        renderer.TargetLineRenderer = line;
+        renderer.Cue = BuildCue(screen, data, pictures);
+        renderer.Powerbar = BuildPowerbar(screen, data, pictures, powerbarSide);
+        renderer.FineTuner = BuildFineTuner(screen, data, pictures, powerbarSide == PowerbarLocation.Left ? PowerbarLocation.Right : PowerbarLocation.Left);
+        var aim = new SceneObject("AimManager", screen.Scene).AddComponent<AimManager>();
+        aim.MainCamera = camera;
+        renderer.AimManager = aim;
+        return BuildSpinIndicator(screen, data, pictures, powerbarSide);
+    }
+
+    /// <summary>The pictures the controls are made of, read once.</summary>
+    sealed class Pictures
+    {
+        readonly AimingControlsData _data;
+        readonly Dictionary<string, Sprite> _loaded = new();
+
+        public Pictures(AimingControlsData data) => _data = data;
+
+        public Sprite Aiming(string name) => Load($"{_data.PictureFolder}/{name}.png");
+        public Sprite Effect(string name) => Load($"{_data.EffectsFolder}/{name}.png");
+
+        public Sprite Load(string path)
+        {
+            if (_loaded.TryGetValue(path, out var sprite)) return sprite;
+            try { sprite = Sprite.FromTexture(Texture.LoadPng(AssetPaths.Resolve(path)), 1); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                throw new RecordException(path, null, $"picture cannot be loaded ({e.Message})", e);
+            }
+            _loaded[path] = sprite;
+            return sprite;
+        }
+    }
+
+    static Image AddImage(RectTransform rt, Sprite sprite, bool raycast = false)
+    {
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    static RectTransform Centred(string name, SceneObject parent, Vector2 size, Vector2 position = default)
+    {
+        var rt = RectTransform.Create(name, parent);
+        rt.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), position, size);
+        return rt;
+    }
+
+    // Target line --------------------------------------------------------------------------------------------
+
+    static TargetLineRenderer BuildTargetLine(RectTransform screen, Camera camera, Pictures pictures)
+    {
+        var root = RectTransform.Create("TargetLine", screen.SceneObject);
+        root.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var r = root.SceneObject.AddComponent<TargetLineRenderer>();
+        r.Camera = camera;
+        r.LayerMask = TableCollisions.TargetLineLayerMask;
+        r.ReflectionRaysMask = TableCollisions.TargetLineLayerMask;
+
+        RectTransform Mask(string name)
+        {
+            var m = Centred(name, root.SceneObject, new Vector2(48));
+            m.SceneObject.AddComponent<CircleMask>().Inverted = true;
+            return m;
+        }
+        r.CueBallMask = Mask("CueBallMask");
+        r.MaskCircle = Mask("MaskCircle");
+        r.HitBallMask = Mask("HitBallMask");
+        r.Line1 = BuildLine("Line1", r.CueBallMask.SceneObject, pictures, arrows: false, id: 9101);
+        r.Line2 = BuildLine("Line2", r.MaskCircle.SceneObject, pictures, arrows: true, id: 9102);
+        r.Line3 = BuildLine("Line3", r.HitBallMask.SceneObject, pictures, arrows: true, id: 9103);
+        r.Circle = AddImage(Centred("Circle", root.SceneObject, new Vector2(48)), pictures.Aiming("ghost_ring"));
+        var denied = Centred("DeniedCircle", root.SceneObject, new Vector2(48));
+        AddImage(denied, pictures.Aiming("denied_ring"));
+        r.DeniedCircle = denied;
+        r.Circle.SceneObject.SetActive(false);
+        denied.SceneObject.SetActive(false);
+        return r;
+    }
+
+    static TargetLine BuildLine(string name, SceneObject parent, Pictures pictures, bool arrows, int id)
+    {
+        var rt = RectTransform.Create(name, parent);
+        rt.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 48));
+        var line = rt.SceneObject.AddComponent<TargetLine>();
+        line.LineRect = rt;
+        line.AnimationId = id;
+        var body = RectTransform.Create("Background", rt.SceneObject);
+        body.Stretch();
+        line.Background = AddImage(body, pictures.Aiming("line_body"));
+        if (arrows)
+        {
+            var strip = RectTransform.Create("Arrows", rt.SceneObject);
+            strip.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(0, 48));
+            line.Arrows = AddImage(strip, null);
+            line.Arrows.Color = Color.Clear;
+            line.ArrowSprite = pictures.Aiming("line_arrows");
+        }
+        rt.SceneObject.SetActive(false);
+        return line;
+    }
+
+    // Cue ----------------------------------------------------------------------------------------------------
+
+    static Cue BuildCue(RectTransform screen, AimingControlsData data, Pictures pictures)
+    {
+        var root = RectTransform.Create("Cue", screen.SceneObject);
+        root.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        var cue = root.SceneObject.AddComponent<Cue>();
+        cue.ZeroAmplitude = data.ZeroAmplitude;
+        cue.MaxAmplitude = data.MaxAmplitude;
+        cue.ReferenceBallRadius = data.ReferenceBallRadius;
+
+        var container = Centred("CueContainer", root.SceneObject, Vector2.Zero);
+        cue.CueContainer = container.SceneObject;
+        var picture = RectTransform.Create("Image", container.SceneObject);
+        picture.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(1, 0.5f), new Vector2(data.ZeroAmplitude, 0),
+            new Vector2(data.CueLength, data.CueThickness));
+        cue.Image = AddImage(picture, pictures.Load(data.CuePicture));
+        var centre = Centred("CueCentre", picture.SceneObject, Vector2.Zero);
+        cue.CueCentre = centre.SceneObject;
+
+        var ambient = Centred("CueVfx", picture.SceneObject, Vector2.Zero);
+        cue.CueVfxContainer = ambient.SceneObject;
+        cue.CueAmbientEffectItems.Add(new CueAmbientEffectItem { Id = CueAmbientEffects.TinySparkles, Vfx = CueEffects.TinySparkles(ambient.SceneObject, data, pictures.Effect("twinkle")) });
+
+        var strike = Centred("StrikeVfx", container.SceneObject, Vector2.Zero);
+        cue.StrikeVfxContainer = strike.SceneObject;
+        cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = CueStrikeEffects.CloudExplosion, Vfx = CueEffects.CloudExplosion(strike.SceneObject, data, pictures.Effect("puff"), pictures.Effect("spark")) });
+        cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = CueStrikeEffects.StarExplosion, Vfx = CueEffects.StarExplosion(strike.SceneObject, data, pictures.Effect("twinkle")) });
+        container.SceneObject.SetActive(false);
+        return cue;
+    }
+
+    // Power bar ----------------------------------------------------------------------------------------------
+
+    static Powerbar BuildPowerbar(RectTransform screen, AimingControlsData data, Pictures pictures, PowerbarLocation side)
+    {
+        var left = side == PowerbarLocation.Left;
+        var root = RectTransform.Create("Powerbar", screen.SceneObject);
+        var anchor = new Vector2(left ? 0 : 1, 0.5f);
+        root.Set(anchor, anchor, anchor, new Vector2(left ? data.SideMargin : -data.SideMargin, 0), data.PowerbarSize);
+        AddImage(root, pictures.Aiming("powerbar_frame"), raycast: true);
+        var bar = root.SceneObject.AddComponent<Powerbar>();
+        bar.PowerbarAllowedDelta = data.PowerbarAllowedDelta;
+        bar.FromColor = data.PowerFromColor;
+        bar.ToColor = data.PowerToColor;
+        bar.AnimatorMinSpeed = data.AnimatorMinSpeed;
+        bar.AnimatorMaxSpeed = data.AnimatorMaxSpeed;
+        bar.DefaultCueSprite = pictures.Load(data.PowerbarCuePicture);
+
+        var slot = RectTransform.Create("Slot", root.SceneObject);
+        slot.Stretch();
+        slot.SizeDelta = new Vector2(-2 * data.PowerbarInset);
+        slot.SceneObject.AddComponent<RectMask>();
+        var slotWidth = data.PowerbarSize.X - 2 * data.PowerbarInset;
+
+        // The fill hangs from the cue tip's place at rest and grows down to the tip.
+        var fill = RectTransform.Create("Fill", slot.SceneObject);
+        fill.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -data.PowerbarTopGap), new Vector2(slotWidth - 18, 0));
+        bar.PowerImage = AddImage(fill, pictures.Aiming("powerbar_fill"));
+        fill.SceneObject.AddComponent<RectMask>();
+        bar.PowerbarRt = fill;
+        var animator = RectTransform.Create("Animator", fill.SceneObject);
+        animator.Stretch();
+        var anim = animator.SceneObject.AddComponent<PowerbarAnimator>();
+        var tile = slotWidth - 18;
+        var strip = RectTransform.Create("Chevrons", animator.SceneObject);
+        strip.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(tile, tile));
+        var chevrons = pictures.Aiming("powerbar_chevrons");
+        var count = (int)MathF.Ceiling(2 * data.PowerbarAllowedDelta / tile) + 2;
+        for (var i = 0; i < count; i++)
+        {
+            var c = RectTransform.Create("Chevron", strip.SceneObject);
+            c.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -(i - 1) * tile), new Vector2(tile, tile));
+            AddImage(c, chevrons);
+        }
+        anim.Strip = strip;
+        anim.TileHeight = tile;
+        bar.Animator = anim;
+        animator.SceneObject.SetActive(false);
+
+        // The track's centre is the cue tip's place at half power: the container runs from +A (rest) to −A.
+        var track = RectTransform.Create("Track", slot.SceneObject);
+        track.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 0.5f),
+            new Vector2(0, -data.PowerbarTopGap - data.PowerbarAllowedDelta), new Vector2(slotWidth, 0));
+        var container = RectTransform.Create("PowerbarContainer", track.SceneObject);
+        container.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 1), new Vector2(0, data.PowerbarAllowedDelta), new Vector2(slotWidth, 0));
+        bar.PowerbarContainer = container;
+        var cue = RectTransform.Create("CueImage", container.SceneObject);
+        cue.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(data.PowerbarCueThickness, data.PowerbarCueLength));
+        bar.CueImage = AddImage(cue, bar.DefaultCueSprite);
+        return bar;
+    }
+
+    // Fine tuner ---------------------------------------------------------------------------------------------
+
+    static FineTuner BuildFineTuner(RectTransform screen, AimingControlsData data, Pictures pictures, PowerbarLocation side)
+    {
+        var left = side == PowerbarLocation.Left;
+        var root = RectTransform.Create("FineTuner", screen.SceneObject);
+        var anchor = new Vector2(left ? 0 : 1, 0.5f);
+        root.Set(anchor, anchor, anchor, new Vector2(left ? data.SideMargin : -data.SideMargin, 0), data.FineTunerSize);
+        // An invisible picture over the whole wheel takes the pointer.
+        var hit = AddImage(root, null, raycast: true);
+        hit.Color = Color.Clear;
+        var tuner = root.SceneObject.AddComponent<FineTuner>();
+
+        var window = RectTransform.Create("Window", root.SceneObject);
+        window.Stretch();
+        window.SizeDelta = -2 * data.FineTunerWindowInset;
+        window.SceneObject.AddComponent<RectMask>();
+        var width = data.FineTunerSize.X - 2 * data.FineTunerWindowInset.X;
+        var wheel = pictures.Aiming("finetuner_wheel");
+        // One tile of the wheel picture at its own proportions; the wrap height holds a whole number of ridges.
+        var tileHeight = width * wheel.Rect.Height / wheel.Rect.Width;
+        var wheelRect = Centred("Tuner", window.SceneObject, new Vector2(width, 3 * data.FineTunerWrapHeight));
+        var reach = 1.5f * data.FineTunerWrapHeight + tileHeight;
+        for (var y = -reach; y <= reach; y += tileHeight)
+            AddImage(Centred("Ridges", wheelRect.SceneObject, new Vector2(width, tileHeight), new Vector2(0, y)), wheel);
+        tuner.Tuner = wheelRect;
+
+        var frame = RectTransform.Create("Frame", root.SceneObject);
+        frame.Stretch();
+        AddImage(frame, pictures.Aiming("finetuner_frame"));
+        return tuner;
+    }
+
+    // Spin ---------------------------------------------------------------------------------------------------
+
+    static SpinDragger BuildSpinIndicator(RectTransform screen, AimingControlsData data, Pictures pictures, PowerbarLocation powerbarSide)
+    {
+        // Under the fine tuner, on the side away from the power bar.
+        var right = powerbarSide == PowerbarLocation.Left;
+        var anchor = new Vector2(right ? 1 : 0, 0.5f);
+        var area = RectTransform.Create("SpinIndicator", screen.SceneObject);
+        var y = -data.FineTunerSize.Y / 2 - data.SpinIndicatorSize / 2 - 20;
+        // Centred under the wheel, kept on the screen when it is the wider of the two.
+        var fromEdge = MathF.Max(data.SideMargin + data.FineTunerSize.X / 2, data.SpinIndicatorSize / 2 + 4);
+        area.Set(anchor, anchor, new Vector2(0.5f), new Vector2(right ? -fromEdge : fromEdge, y), new Vector2(data.SpinIndicatorSize));
+        AddImage(area, pictures.Aiming("spin_ball"), raycast: true);
+        var spin = area.SceneObject.AddComponent<SpinDragger>();
+        spin.AllowedArea = area;
+        var marker = Centred("RedCircle", area.SceneObject, new Vector2(data.SpinMarkerSize));
+        AddImage(marker, pictures.Aiming("spin_marker"));
+        spin.RedCircle = marker;
+        return spin;
+    }
+}

@@ -1,0 +1,252 @@
+using System.Numerics;
+using Tallowmere.Engine;
+using Xunit;
+
+namespace Tallowmere.Tests.table;
+
+/// <summary>Shots played in the real game scene, headless, through the pointer as a player plays them.</summary>
+public class ShotSceneTests
+{
+    const float R = 0.3f;
+
+    static Vector3 At(Ball ball) => ball.Transform.Position;
+
+    static Ball ObjectBall(ShotSceneFixture f) => f.Renderer.Balls.First(b => b.BallInfo.BallType != BallTypes.Cue);
+
+    /// <summary>Puts the balls at table points (world x, y) at rest, as the next turn would see them; no object ball for none.</summary>
+    static void Place(ShotSceneFixture f, Vector2 cue, Vector2? ball)
+    {
+        f.CueBall.PutToPosition(Local(f, cue));
+        var other = ObjectBall(f);
+        if (ball is { } b) other.PutToPosition(Local(f, b));
+        else other.SceneObject.SetActive(false);
+        f.Frame();
+    }
+
+    static Vector2 Local(ShotSceneFixture f, Vector2 world)
+    {
+        var p = f.Renderer.BallsContainer.Transform.InverseTransformPoint(new Vector3(world, 0));
+        return new Vector2(p.X, p.Y);
+    }
+
+    static void AimAt(ShotSceneFixture f, float angle)
+    {
+        f.Renderer.Cue.SetRotation(angle);
+        f.Frame();
+    }
+
+    static double Degrees(Vector3 a, Vector3 b) =>
+        Math.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a with { Z = 0 }), Vector3.Normalize(b with { Z = 0 })), -1, 1)) * 180 / Math.PI;
+
+    [Fact]
+    public void A_released_power_bar_shoots_along_the_cue_and_the_struck_ball_leaves_along_the_line()
+    {
+        var f = new ShotSceneFixture();
+        Place(f, new Vector2(-0.6f, -3), new Vector2(0.2f, 1));
+        var ball = ObjectBall(f);
+        // Tap near the ball (inside the half-unit margin around its edge) aims at its centre; a few wheel notches
+        // then turn the cue off it into a cut.
+        f.Tap(f.Screen(At(ball) + new Vector3(R + 0.3f, 0, 0)));
+        Assert.Equal(AimUnits.PlanarAngle(At(f.CueBall), At(ball)), f.Renderer.Cue.GetRotationAngle(), 2);
+        f.Host.Input.PointerPosition = f.Screen(new Vector3(2, -4, 0));
+        for (var i = 0; i < 8; i++)
+        {
+            f.Host.Input.WheelDelta = 1;
+            f.Frame();
+        }
+        var line = f.Renderer.TargetLineRenderer;
+        Assert.True(line.HasBallCollision);
+        var geometry = line.Geometry;
+        Assert.True(geometry.Line2.Visible && geometry.Line3.Visible, "a cut shows both after-contact lines");
+        var predicted = geometry.Line3.To - geometry.Line3.From;
+        var angle = f.Renderer.Cue.GetRotationAngle();
+
+        f.PullPowerbar(0.5f);
+        Assert.Equal(StateNames.Movement, f.State);
+        Assert.False(f.Renderer.Powerbar.SceneObject.ActiveSelf || f.Renderer.FineTuner.SceneObject.ActiveSelf ||
+                     f.Renderer.TargetLineRenderer.SceneObject.ActiveSelf || f.Renderer.Cue.CueContainer.ActiveSelf);
+        Assert.True(f.StepUntil(() => f.CueBall.RigidBody.Velocity.LengthSquared() > 0, 5));
+        Assert.True(Degrees(f.CueBall.RigidBody.Velocity, AimUnits.Direction(angle)) < 0.01, "the cue ball leaves along the cue");
+        Assert.True(f.StepUntil(() => ball.RigidBody.Velocity.LengthSquared() > 0, 300));
+        Assert.True(Degrees(ball.RigidBody.Velocity, predicted) < 1, $"struck ball off the line by {Degrees(ball.RigidBody.Velocity, predicted):0.000}°");
+        Assert.True(f.RunShot());
+    }
+
+    [Fact]
+    public void A_full_power_shot_crosses_the_table_about_three_times()
+    {
+        var f = new ShotSceneFixture();
+        Place(f, new Vector2(0, -4), null);
+        AimAt(f, 90.5f);
+        var path = 0f;
+        var last = At(f.CueBall);
+        f.Renderer.StartRoutine(f.Renderer.ShotRoutine(1));
+        while (f.State != StateNames.Aim && f.StepUntil(() => true, 1))
+        {
+            f.Frame();
+            var p = At(f.CueBall);
+            path += Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(last.X, last.Y));
+            last = p;
+            Assert.True(f.Host.Time.Time < 60, "the shot never ended");
+        }
+        // The small table's playing length between its short cushions.
+        var length = 2 * 5.44f - 2 * R;
+        Assert.InRange(path / length, 2.5f, 3.5f);
+    }
+
+    [Fact]
+    public void The_end_of_the_movement_comes_no_earlier_than_half_a_second_even_when_nothing_moves()
+    {
+        var f = new ShotSceneFixture();
+        var changes = new List<(StateNames State, double At)>();
+        f.Game.OnStateChanged += s => changes.Add((s, f.Host.Time.Time));
+        f.Renderer.StartRoutine(f.Renderer.ShotRoutine(0)); // no power: the cue ball stays where it is
+        Assert.True(f.StepUntil(() => changes.Exists(c => c.State == StateNames.AfterShot), 120));
+        var moved = changes.First(c => c.State == StateNames.Movement).At;
+        var stopped = changes.First(c => c.State == StateNames.AfterShot).At;
+        Assert.InRange(stopped - moved, 0.5, 0.6);
+    }
+
+    [Fact]
+    public void The_game_speeds_up_late_in_a_long_shot_and_is_back_to_normal_for_the_next_turn()
+    {
+        var f = new ShotSceneFixture();
+        Place(f, new Vector2(0, -4), null);
+        AimAt(f, 90.5f);
+        var scales = new List<float>();
+        f.Renderer.StartRoutine(f.Renderer.ShotRoutine(1));
+        while (f.State != StateNames.Aim && f.Host.Time.Time < 60)
+        {
+            f.Frame();
+            scales.Add(Time.TimeScale);
+        }
+        // Nothing before 1.5 s of wall-clock time; then 0.01 a frame up to 2.
+        var start = (int)(1.5f * 60);
+        Assert.All(scales.Take(start - 2), s => Assert.Equal(1f, s));
+        var first = scales.FindIndex(s => s > 1);
+        Assert.Equal(2f, scales[first + 99]);
+        Assert.True(scales[first + 98] < 2);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(-1f, false)]   // draw: the cue ball comes back after a full hit
+    [InlineData(1f, true)]     // follow: it goes on after the struck ball
+    public void Spin_bends_the_cue_ball_after_its_first_contact(float spinY, bool forward)
+    {
+        var f = new ShotSceneFixture();
+        Place(f, new Vector2(0, -3), new Vector2(0, 0));
+        AimAt(f, 90);
+        f.Game.Trigger(StateTrigger.ChangeSpin, new Vector2(0, spinY));
+        f.Frame();
+        var ball = ObjectBall(f);
+        f.Renderer.StartRoutine(f.Renderer.ShotRoutine(0.6f));
+        // No spin before the first contact; the contact ends within the step that the struck ball starts in.
+        for (var i = 0; i < 300 && ball.RigidBody.Velocity.LengthSquared() == 0; i++)
+        {
+            Assert.False(f.Context.SpinApplied, "the spin waits for the end of the first contact");
+            f.Frame();
+        }
+        Assert.True(f.StepUntil(() => f.Context.SpinApplied, 2));
+        Assert.True(f.StepUntil(() => f.CueBall.RigidBody.Velocity.Length() > 0.5f, 60), "the spin moves the stopped cue ball");
+        var vy = f.CueBall.RigidBody.Velocity.Y;
+        Assert.Equal(forward, vy > 0);
+        var yAtContact = At(f.CueBall).Y;
+        Assert.True(f.RunShot());
+        var travelled = At(f.CueBall).Y - yAtContact;
+        Assert.True(forward ? travelled > 0.8f : travelled < -0.8f, $"the cue ball moved {travelled:0.00} after the contact");
+    }
+
+    [Fact]
+    public void Without_spin_nothing_is_applied_and_spin_is_applied_only_once()
+    {
+        var f = new ShotSceneFixture();
+        Place(f, new Vector2(0, -3), new Vector2(0, 0));
+        AimAt(f, 90);
+        f.Renderer.StartRoutine(f.Renderer.ShotRoutine(0.6f));
+        var applied = false;
+        while (f.State != StateNames.Aim && f.Host.Time.Time < 60)
+        {
+            f.Frame();
+            applied |= f.Context.SpinApplied;
+        }
+        Assert.False(applied);
+
+        // A contact that ends after the spin was given adds nothing.
+        f.Context.Spin = new Vector2(1, 0);
+        f.Context.PowerPercents = 1;
+        var cushion = new Collision { Collider = f.Renderer.CurrentTable.GetComponent<Table>().CushionMeshCollider };
+        var pot = new Collision { Collider = f.Renderer.Pots[0].Collider };
+        f.Renderer.AddSpin(f.CueBall, pot);                       // not a ball or a cushion: nothing
+        Assert.False(f.Context.SpinApplied);
+        f.Renderer.AddSpin(f.CueBall, cushion);
+        Assert.True(f.Context.SpinApplied);
+        f.Frame();
+        var spun = f.CueBall.RigidBody.AngularVelocity;
+        Assert.True(spun.Length() > 1);
+        // Stopped again, a later contact's end leaves the ball at rest.
+        f.CueBall.RigidBody.Velocity = Vector3.Zero;
+        f.CueBall.RigidBody.AngularVelocity = Vector3.Zero;
+        f.Renderer.AddSpin(f.CueBall, cushion);
+        f.Frame();
+        Assert.Equal(Vector3.Zero, f.CueBall.RigidBody.AngularVelocity);
+        Assert.Equal(Vector3.Zero, f.CueBall.RigidBody.Velocity);
+    }
+
+    [Fact]
+    public void Dragging_on_the_table_turns_the_cue_and_a_tap_away_from_the_balls_aims_at_the_spot()
+    {
+        var f = new ShotSceneFixture();
+        Place(f, new Vector2(0, -3), new Vector2(1.5f, 2));
+        AimAt(f, 90);
+        var cue = f.Renderer.Cue;
+        // Above the cue ball, moving left: counter-clockwise.
+        var from = f.Screen(new Vector3(0, 0, 0));
+        f.Drag(from, from - new Vector2(60, 0), steps: 6);
+        var canvasUnits = 60 / Canvas.Of(cue.SceneObject).ScaleFactor;
+        Assert.Equal(90 + canvasUnits * f.Game.GameSettings.CueRotationSensitivity, cue.GetRotationAngle(), 1);
+
+        var spot = new Vector3(-2, -1, 0);
+        f.Tap(f.Screen(spot));
+        Assert.Equal(AimUnits.PlanarAngle(At(f.CueBall), spot), cue.GetRotationAngle(), 1);
+    }
+
+    [Fact]
+    public void A_potted_ball_is_judged_and_the_turn_and_the_level_are_decided_when_the_balls_stop()
+    {
+        var f = new ShotSceneFixture();
+        // The level's only ball a hand's width from the top-right pot, the cue ball below it.
+        var pot = f.Renderer.Pots.First(p => p.Transform.Position.X > 0 && p.Transform.Position.Y > 4);
+        var q = pot.Transform.Position;
+        var ballAt = new Vector2(q.X - 0.9f, q.Y - 1.1f);
+        Place(f, new Vector2(ballAt.X - 1.2f, ballAt.Y - 3), ballAt);
+        var towardsPot = Vector2.Normalize(new Vector2(q.X, q.Y) - ballAt);
+        var ghost = ballAt - towardsPot * 2 * R;
+        AimAt(f, AimUnits.PlanarAngle(At(f.CueBall), new Vector3(ghost, 0)));
+
+        f.PullPowerbar(0.45f);
+        Assert.True(f.RunShot());
+        Assert.Equal(StateNames.LevelEnd, f.State);
+        Assert.Equal(LevelStates.Completed, f.Context.LevelState);
+        var lines = f.Log.Lines.Select(l => l.Message).ToList();
+        Assert.Contains(lines, l => l.StartsWith("Ball Five(1) potted correctly: score 10"));
+        Assert.Contains(lines, l => l.StartsWith("Shot 1 judged"));
+        Assert.Contains(lines, l => l.Contains("completed: score") && l.Contains("lives left"));
+    }
+
+    [Fact]
+    public void A_turn_without_a_pot_costs_a_life_and_the_next_turn_begins()
+    {
+        var f = new ShotSceneFixture();
+        Place(f, new Vector2(0, -3), new Vector2(1.5f, 2));
+        var lives = f.Context.RemainingLives;
+        AimAt(f, 270);
+        f.PullPowerbar(0.3f);
+        Assert.True(f.RunShot());
+        Assert.Equal(StateNames.Aim, f.State);
+        Assert.Equal(lives - 1, f.Context.RemainingLives);
+        Assert.Equal(2, f.Context.ShotNumber);
+        Assert.True(f.Renderer.Powerbar.SceneObject.ActiveSelf && f.Renderer.Cue.CueContainer.ActiveSelf);
+        Assert.Equal(0f, f.Renderer.Powerbar.CalculatePower());
+    }
+}
