@@ -189,7 +189,9 @@ public sealed class TargetLineRenderer : Component
         if (o != null && o.ActiveSelf != active) o.SetActive(active);
     }
 
-    static readonly List<RaycastHit> Hits = new();
+    // Scratch for the casts, one per game thread (tests predict on several threads at once).
+    [ThreadStatic] static List<RaycastHit> _hits;
+    static List<RaycastHit> Hits => _hits ??= new List<RaycastHit>();
 
     /// <summary>
     /// The prediction for a cue ball of <paramref name="radius"/> at <paramref name="origin"/> shot along
