@@ -36,7 +36,7 @@ public static class RecordLoader
             WriteIndented = true,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         };
-        o.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: true));
+        o.Converters.Add(new DefinedEnumConverter());
         return o;
     }
 

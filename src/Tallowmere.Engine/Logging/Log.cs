@@ -18,12 +18,21 @@ public static class Log
 
     public static string FilePath { get; private set; }
 
+    /// <summary>A log file past this size is moved to "name.old" when opened, so months of play stay bounded.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
             _file?.Dispose();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            try
+            {
+                var info = new FileInfo(path);
+                if (info.Exists && info.Length > MaxFileBytes) File.Move(path, path + ".old", overwrite: true);
+            }
+            catch (IOException) { } // a log that cannot be rotated is still appended to
             _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             FilePath = path;
         }

@@ -27,7 +27,7 @@ public sealed class ObjectPool
         var scene = containerParent?.Scene ?? GameHost.Current.Scene;
         var node = new SceneObject(name, scene);
         node.SetActive(false);
-        if (containerParent != null) node.SetParent(containerParent, true);
+        if (containerParent != null) node.SetParent(containerParent, false);
         return node;
     }
 

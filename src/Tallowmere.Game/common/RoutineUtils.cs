@@ -29,20 +29,32 @@ public static class RoutineUtils
         action();
     }
 
+    /// <summary>Steps the routine and every routine it yields itself, so a failure anywhere in the chain reaches done.</summary>
     static IEnumerator Guarded(IEnumerator routine, Action<Exception> done)
     {
-        while (true)
+        var stack = new Stack<IEnumerator>();
+        stack.Push(routine);
+        while (stack.Count > 0)
         {
             object current;
             try
             {
-                if (!routine.MoveNext()) break;
-                current = routine.Current;
+                if (!stack.Peek().MoveNext())
+                {
+                    stack.Pop();
+                    continue;
+                }
+                current = stack.Peek().Current;
             }
             catch (Exception e)
             {
                 done?.Invoke(e);
                 yield break;
+            }
+            if (current is IEnumerator nested)
+            {
+                stack.Push(nested);
+                continue;
             }
             yield return current;
         }

@@ -49,7 +49,14 @@ public static class BrannockManager
 
     public static void InitializeEventAnalytics()
     {
-        var settings = SettingsRecords.Load<ProgressionAnalyticsSettings>();
+        ProgressionAnalyticsSettings settings;
+        try { settings = SettingsRecords.Load<ProgressionAnalyticsSettings>(); }
+        catch (RecordException e)
+        {
+            // Analytics must never hold up the start: report the broken record and count with the defaults.
+            CommonLogger.LogError($"Event analytics use their defaults: {e.Message}");
+            settings = new ProgressionAnalyticsSettings();
+        }
         for (var i = 0; i < settings.Builds.Count; i++) settings.Builds[i] = AppInfo.Version;
         var o = new SceneObject(ProgressionAnalytics.ObjectName, GameHost.Current.Scene) { Persistent = true };
         o.SetActive(false);

@@ -189,7 +189,9 @@ public sealed class TargetLineRenderer : Component
         if (o != null && o.ActiveSelf != active) o.SetActive(active);
     }
 
-    static readonly List<RaycastHit> Hits = new();
+    // Scratch for the casts, one per game thread (tests predict on several threads at once).
+    [ThreadStatic] static List<RaycastHit> _hits;
+    static List<RaycastHit> Hits => _hits ??= new List<RaycastHit>();
 
     /// <summary>Cut parameters below this (a hundredth of a degree) count as a straight hit.</summary>
     public const float StraightHitCut = 0.01f / 90;

@@ -35,6 +35,17 @@ public class PoolAndSingletonTests
     }
 
     [Fact]
+    public void APoolContainerKeepsItsLocalPlacementUnderItsParent()
+    {
+        var host = new GameHost();
+        var owner = new SceneObject("owner", host.Scene);
+        owner.Transform.LocalPosition = new System.Numerics.Vector3(5, 7, 0);
+        var container = ObjectPool.CreatePoolContainer(owner, "pool_container");
+        Assert.Same(owner, container.Parent);
+        Assert.Equal(System.Numerics.Vector3.Zero, container.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void AFadeGroupPoolNeverDeactivatesItsCopies()
     {
         var host = new GameHost();
@@ -116,5 +127,11 @@ public class PoolAndSingletonTests
         Assert.IsType<InvalidOperationException>(reported);
         RoutineUtils.StartThrowingRoutine(owner, Array.Empty<object>().GetEnumerator(), e => reported = e);
         Assert.Null(reported);
+
+        // A failure in a routine that the routine itself waits for reaches done as well.
+        IEnumerable<object> Outer() { yield return Throws().GetEnumerator(); }
+        RoutineUtils.StartThrowingRoutine(owner, Outer().GetEnumerator(), e => reported = e);
+        host.Frame(0.02f);
+        Assert.IsType<InvalidOperationException>(reported);
     }
 }

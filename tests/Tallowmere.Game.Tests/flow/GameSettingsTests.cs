@@ -47,6 +47,7 @@ public class GameSettingsTests
     [InlineData("{ \"BaseForce\": \"strong\" }", "BaseForce")]
     [InlineData("{ \"BaseForse\": 2 }", "BaseForse")]
     [InlineData("{ \"LevelFailureActionPlans\": [ { \"FailureType\": \"Nope\" } ] }", "LevelFailureActionPlans[0].FailureType")]
+    [InlineData("{ \"LevelFailureActionPlans\": [ { \"FailureType\": 9 } ] }", "LevelFailureActionPlans[0].FailureType")]
     [InlineData("{ \"BaseForce\": 2, ", null)]
     public void ABrokenFileNamesTheFileAndTheField(string json, string field)
     {
