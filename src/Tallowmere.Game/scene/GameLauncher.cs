@@ -16,7 +16,7 @@ public static class GameLauncher
             host.Localization ??= TermTableLocalization.FromAssets();
             if (options.Scene == null)
             {
-                GameScene.Build(host, options);
+                TableScene.Build(host, options);
                 return true;
             }
             if (!MaintainerScenes.TryBuild(options.Scene, host, options, out error)) return false;

@@ -3,9 +3,9 @@ using Tallowmere.Engine;
 namespace Tallowmere;
 
 /// <summary>
-/// The table check (--scene table --level N|NAME): the real game scene with one level laid out on its table, so
-/// that every authored level can be looked at. N is a global level number of the content; NAME a level file
-/// name or a level id.
+/// The game scene with a level to play: the player's next level, or with --level N|NAME a global level number
+/// of the content, a level file name or a level id (so every authored level can be looked at). Until the level
+/// map exists this is what the game opens.
 /// </summary>
 public static class TableScene
 {
@@ -17,6 +17,7 @@ public static class TableScene
         var starter = o.AddComponent<TableSceneStarter>();
         starter.LevelNumber = options.Level;
         starter.LevelName = options.LevelName;
+        starter.HoldLoadingScreen = options.Scene == null;
         o.SetActive(true);
     }
 }

@@ -3,40 +3,40 @@ using Tallowmere.Engine;
 
 namespace Tallowmere;
 
-/// <summary>Lays the chosen level out once the game scene has started, in place of the level map.</summary>
+/// <summary>
+/// Starts the chosen level once the game has left its loading screen, in place of the level map: a global level
+/// number, a level file or id, or — with neither — the player's next level.
+/// </summary>
 public sealed class TableSceneStarter : Component
 {
+    /// <summary>Location id of a level file that the content does not hold (it is played on its own).</summary>
+    public const string StandaloneLocationId = "maintainer";
+
     public int? LevelNumber;
     public string LevelName;
+    /// <summary>Keeps the loading screen up until its bar is full, so the game's start never flashes by.</summary>
+    public bool HoldLoadingScreen;
 
     public Level Level { get; private set; }
 
     public override void Start()
     {
-        Scene.FindObject("LoadingScreen")?.SetActive(false);
-        if (ScreenController.Exists && ScreenController.Instance.CurrentScreen == null)
-        {
-            ScreenController.Instance.Initialize();
-            ScreenController.Instance.Show(ScreenNames.Game, animateHiding: false, animateShowing: false);
-        }
         Level = FindLevel();
         if (Level == null) return;
         CommonLogger.Log($"Table scene: {Level} on table {Level.TableId}");
-        GameController.Instance.Manager.SetupLevel(Level);
-        if (!GameRenderer.Instance.RenderLevel(Level)) return;
         StartRoutine(Play());
     }
 
-    // The level is played from its first turn once the game has left its loading screen.
     IEnumerator Play()
     {
         var game = GameController.Instance;
         yield return new WaitUntil(() => game.CurrentState != null && game.CurrentState.Id != StateNames.LoadingScreen);
-        var renderer = GameRenderer.Instance;
-        renderer.CueBall?.SetLayer(LayerNames.CueBallBeforeCollision);
-        renderer.DisableBallColliders();
-        game.Manager.ProcessLevel(saveBallStates: true);
-        game.StartRoutine(game.ChangeState(StateNames.PreAim));
+        var loading = Scene.FindFirst<LoadingScreenView>();
+        if (loading != null && HoldLoadingScreen) yield return new WaitUntil(() => loading.Progress >= 1f);
+        loading?.SceneObject.SetActive(false);
+        if (ScreenController.Exists) ScreenController.Instance.Show(ScreenNames.Game, animateHiding: false, animateShowing: false);
+        game.Manager.SetupLevel(Level);
+        game.StartRoutine(game.ChangeState(StateNames.LevelStart));
     }
 
     Level FindLevel()
@@ -44,6 +44,7 @@ public sealed class TableSceneStarter : Component
         var content = ContentController.Exists ? ContentController.Instance.Data : null;
         if (LevelName == null)
         {
+            if (LevelNumber == null && ContentController.Exists) return ContentController.Instance.GetLastAvailableLevel();
             var number = LevelNumber ?? 1;
             var level = content?.GetLevel(number);
             if (level == null) CommonLogger.LogError($"There is no level {number}");
@@ -59,7 +60,7 @@ public sealed class TableSceneStarter : Component
             return null;
         }
         // A file the content holds keeps its place in it; any other is shown on its own.
-        return FindById(content, data.Core.Id) ?? new Level(data, 0, 0, "maintainer");
+        return FindById(content, data.Core.Id) ?? new Level(data, 0, 0, StandaloneLocationId);
     }
 
     static Level FindById(ContentControllerData content, string id)

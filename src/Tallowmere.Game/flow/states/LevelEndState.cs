@@ -1,7 +1,43 @@
+using System.Collections;
+using Tallowmere.Engine;
+
 namespace Tallowmere;
 
-/// <summary>A decided level: praise, popups and where to go next.</summary>
+/// <summary>
+/// A decided level. Until the level-end popups exist the result is shown on the table for a moment and play goes
+/// on by itself: a completed level leads to the player's next level, a failed one is played again.
+/// </summary>
 public sealed class LevelEndState : StateBase
 {
+    /// <summary>Seconds of game time the decided table stays on screen before play goes on.</summary>
+    public float ResultSeconds = 2.5f;
+
     public override StateNames Id => StateNames.LevelEnd;
+
+    public override IEnumerator OnEntry()
+    {
+        var context = Context;
+        var level = context.CurrentLevel;
+        var completed = context.LevelState == LevelStates.Completed;
+        CommonLogger.Log(completed
+            ? $"Level {level} completed with score {context.CurrentTurnState.Score}."
+            : $"Level {level} failed: {context.LevelFailure}.");
+        var renderer = GameRenderer.Instance;
+        renderer.TargetLineRenderer?.Hide();
+        renderer.Cue?.Hide();
+        yield return new WaitForSeconds(ResultSeconds);
+
+        var next = completed ? NextLevelAfter(level) : level;
+        renderer.ReleaseTableParts();
+        renderer.ReleaseBalls();
+        Manager.SetupLevel(next);
+        yield return ChangeState(StateNames.LevelStart);
+    }
+
+    /// <summary>The player's next level of the content; a level outside the content is played again.</summary>
+    static Level NextLevelAfter(Level level)
+    {
+        if (!ContentController.Exists || level.LocationId == TableSceneStarter.StandaloneLocationId) return level;
+        return ContentController.Instance.GetNextAvailableLevel() ?? level;
+    }
 }

@@ -1,7 +1,35 @@
+using System.Collections;
+
 namespace Tallowmere;
 
-/// <summary>Starts a level: its tips and opening animations.</summary>
+/// <summary>
+/// Starts a level that <see cref="GameManager.SetupLevel"/> prepared: draws the table and the balls, applies the
+/// pre-level boosters and decides whether the level is already over. Advertisements, the HUD's showcases and the
+/// tutorial's tips come with the screens that show them.
+/// </summary>
 public sealed class LevelStartState : StateBase
 {
     public override StateNames Id => StateNames.LevelStart;
+
+    public override IEnumerator OnEntry()
+    {
+        BrannockManager.GA("Board", "", "", 0);
+        if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.Rack);
+        var context = Context;
+        context.ForceCompleteLevel = false;
+        context.CompletedLevel = null;
+        context.ShotNumber = 1;
+
+        var renderer = GameRenderer.Instance;
+        renderer.TargetLineRenderer?.Hide();
+        if (!renderer.RenderLevel(context.CurrentLevel)) yield break; // logged by the table scene
+        renderer.CueBall?.SetLayer(LayerNames.CueBallBeforeCollision);
+        renderer.DisableBallColliders();
+
+        Manager.ApplyBoosters();
+        Manager.ProcessLevel(saveBallStates: true);
+        if (GameController.Instance.ContentCreatorMode) yield return ChangeState(StateNames.LevelEditor);
+        else if (context.LevelState != LevelStates.Playing) yield return ChangeState(StateNames.LevelEnd);
+        else yield return ChangeState(StateNames.PreAim);
+    }
 }

@@ -3,7 +3,7 @@ using Tallowmere.Engine;
 
 namespace Tallowmere;
 
-/// <summary>Starts the game: makes sure the main scene is loaded, then opens the level map.</summary>
+/// <summary>Starts the game: the platform services, the main scene and the screens, then the level map.</summary>
 public sealed class LoadingScreenState : StateBase
 {
     public const string MainSceneName = "main";
@@ -20,6 +20,7 @@ public sealed class LoadingScreenState : StateBase
             var load = scene.LoadSceneInBackground(MainSceneName);
             yield return new WaitUntil(() => load.IsDone);
         }
+        if (ScreenController.Exists) ScreenController.Instance.Initialize();
         yield return ChangeState(StateNames.Saga);
     }
 }
