@@ -24,6 +24,7 @@ public static class GameScene
         var table = TableSceneBuilder.Records.Load();
         var aiming = SettingsRecords.Load<AimingControlsData>();
         var uiAppearance = SettingsRecords.Load<UIAppearanceData>();
+        var hud = SettingsRecords.Load<HudData>();
 
         TableSceneBuilder.AddSystems(host, table);
 
@@ -52,8 +53,9 @@ public static class GameScene
         // After the game controller: they read its settings when they wake.
         AddController<ContentController>(scene, c => c.Data = content);
         AddController<InventoryController>(scene, c => c.Data = inventoryData);
-        AddController<UIController>(scene, c =>
+        var uiController = AddController<UIController>(scene, c =>
         {
+            c.LostLifeHeartHiddenSeconds = hud.LostLifeHeartHiddenSeconds;
             c.RewardAppearanceData = rewardAppearances;
             c.BallApperanceData = ballAppearances;
             c.UIAppearanceData = uiAppearance;
@@ -66,6 +68,9 @@ public static class GameScene
         var renderer = TableSceneBuilder.Build(host, table, ui);
         var powerbarSide = MediaController.Exists ? MediaController.Instance.GetPowerbarLocation() : PowerbarLocation.Left;
         AimingControls.Build(renderer, renderer.ScreenRect, renderer.MainCamera, aiming, powerbarSide);
+        var gameScreen = renderer.ScreenRect.SceneObject.GetComponent<GameScreen>();
+        GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud);
+        uiController.GameScreen = gameScreen;
     }
 
     /// <summary>A persistent controller on an object of its own, its authored references set before it wakes.</summary>

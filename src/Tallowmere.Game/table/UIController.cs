@@ -3,9 +3,8 @@ using System.Numerics;
 namespace Tallowmere;
 
 /// <summary>
-/// Drives the HUD of the game screen for the rules and the states. Only the authored appearance records that
-/// other parts read and the calls of the rules are here yet: until the HUD's panels exist it writes what it
-/// would show to the log, so a level can be followed there.
+/// Drives the HUD of the game screen for the rules and the states. It also writes what it shows to the log, so a
+/// level can be followed there; without a game screen (maintainer scenes, tests) only the log is written.
 /// </summary>
 public sealed class UIController : SingletonComponent<UIController>
 {
@@ -13,7 +12,14 @@ public sealed class UIController : SingletonComponent<UIController>
     /// <summary>How each ball type looks (surface picture, HUD icon, colour).</summary>
     public BallApperanceData BallApperanceData;
 
+    /// <summary>The screen whose HUD this drives; none in scenes without one.</summary>
+    public GameScreen GameScreen;
+    /// <summary>How long the heart stays hidden after a life is lost.</summary>
+    public float LostLifeHeartHiddenSeconds = 1;
+
     static GameContext Context => GameController.Instance.GameContext;
+
+    GameScreen Screen => GameScreen != null && IsAlive(GameScreen) ? GameScreen : null;
 
     static void Show(string what) => CommonLogger.Log("HUD: " + what);
 
@@ -21,15 +27,58 @@ public sealed class UIController : SingletonComponent<UIController>
     {
         if (!Context.CanRemoveLives) return;
         Show($"life lost, {Context.RemainingLives} left");
+        var screen = Screen;
+        if (screen == null) return;
+        screen.UpdateTopPanel();
+        if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.LostLife);
+        var heart = screen.GameHeartIcon;
+        if (heart == null) return;
+        heart.SceneObject.SetActive(false);
+        RoutineUtils.Schedule(this, () => { if (IsAlive(heart)) heart.SceneObject.SetActive(true); }, LostLifeHeartHiddenSeconds);
     }
 
-    public void UpdateOrderedBallSequence() => Show("next balls " + string.Join(", ", Context.NextBalls));
+    public void UpdateOrderedBallSequence()
+    {
+        Show("next balls " + string.Join(", ", Context.NextBalls));
+        Screen?.NextBallsPanel?.UpdateRender();
+    }
 
     public void UpdateLevelGoal()
     {
         var level = Context.CurrentLevel;
         if (level == null) return;
         Show($"balls {GameController.Instance.Manager.GetPottedBallsNumber()}/{level.GetRequiredBallsNumber()}");
+        Screen?.UpdateTopPanel();
+    }
+
+    /// <summary>A level starts: the result of the one before goes away and the HUD shows the new level.</summary>
+    public void ShowLevelStart()
+    {
+        var level = Context.CurrentLevel;
+        if (level != null) Show($"level {level.GlobalNumber}, {Context.RemainingLives} lives, score {Context.Score}");
+        var screen = Screen;
+        if (screen == null) return;
+        screen.LevelResultBanner?.Hide();
+        if (screen.GameHeartIcon != null) screen.GameHeartIcon.SceneObject.SetActive(true);
+        screen.UpdateRender();
+    }
+
+    /// <summary>The decided level's result over the table, with the meter at the final score.</summary>
+    public void ShowLevelResult()
+    {
+        var context = Context;
+        var level = context.CurrentLevel;
+        if (level == null) return;
+        var completed = context.LevelState == LevelStates.Completed;
+        Show(completed ? $"level completed, {level.GetEarnedStars(context.Score)} stars, score {context.Score}" : $"level failed, {context.LevelFailure}");
+        var screen = Screen;
+        if (screen == null) return;
+        screen.UpdateTopPanel();
+        screen.StarProgressControl?.UpdateProgress(true, context.Score);
+        var banner = screen.LevelResultBanner;
+        if (banner == null) return;
+        if (completed) banner.ShowCompleted(level.GetEarnedStars(context.Score), context.Score);
+        else banner.ShowFailed(context.LevelFailure);
     }
 
     public void OnNoBallsTouched() => Show("praise Miss");
@@ -39,8 +88,14 @@ public sealed class UIController : SingletonComponent<UIController>
     public void ShowComboPraise(int streak) => Show($"praise Combo {streak}");
 
     /// <summary>A star flies from <paramref name="fromPosition"/> to the star meter, which then shows <paramref name="score"/>.</summary>
-    public void AnimateGameProgressStar(Vector3 fromPosition, float startDelay, bool showDuringDelay, int? score = null) =>
-        Show($"star meter at score {score ?? Context.Score}");
+    public void AnimateGameProgressStar(Vector3 fromPosition, float startDelay, bool showDuringDelay, int? score = null)
+    {
+        var s = score ?? Context.Score;
+        Show($"star meter at score {s}");
+        var meter = Screen?.StarProgressControl;
+        // The flying star is still to come: the meter fills when it would land.
+        if (meter != null) RoutineUtils.Schedule(this, () => { if (IsAlive(meter)) meter.UpdateProgress(true, s); }, startDelay);
+    }
 
     /// <summary>Authored looks of the game screen (target-line colours, the power bar's cue).</summary>
     public UIAppearanceData UIAppearanceData;

@@ -4,7 +4,7 @@ using Tallowmere.Engine;
 namespace Tallowmere;
 
 /// <summary>
-/// A decided level. Until the level-end popups exist the result is shown on the table for a moment and play goes
+/// A decided level. Until the level-end popups exist the result is shown in a banner over the table for a moment and play goes
 /// on by itself: a completed level leads to the player's next level, a failed one is played again.
 /// </summary>
 public sealed class LevelEndState : StateBase
@@ -25,6 +25,7 @@ public sealed class LevelEndState : StateBase
         var renderer = GameRenderer.Instance;
         renderer.TargetLineRenderer?.Hide();
         renderer.Cue?.Hide();
+        if (UIController.Exists) UIController.Instance.ShowLevelResult();
         yield return new WaitForSeconds(ResultSeconds);
 
         var next = completed ? NextLevelAfter(level) : level;

@@ -4,7 +4,7 @@ namespace Tallowmere;
 
 /// <summary>
 /// Starts a level that <see cref="GameManager.SetupLevel"/> prepared: draws the table and the balls, applies the
-/// pre-level boosters and decides whether the level is already over. Advertisements, the HUD's showcases and the
+/// pre-level boosters, shows the level on the HUD and decides whether the level is already over. Advertisements, the HUD's showcases and the
 /// tutorial's tips come with the screens that show them.
 /// </summary>
 public sealed class LevelStartState : StateBase
@@ -27,6 +27,7 @@ public sealed class LevelStartState : StateBase
         renderer.DisableBallColliders();
 
         Manager.ApplyBoosters();
+        if (UIController.Exists) UIController.Instance.ShowLevelStart();
         Manager.ProcessLevel(saveBallStates: true);
         if (GameController.Instance.ContentCreatorMode) yield return ChangeState(StateNames.LevelEditor);
         else if (context.LevelState != LevelStates.Playing) yield return ChangeState(StateNames.LevelEnd);

@@ -5,7 +5,7 @@ namespace Tallowmere;
 /// <summary>
 /// Prepares each turn before the player aims. For now it does what a shot needs: the turn's spin and free-run
 /// state reset, the cue ball back on its free-run layer with the colliders off, the controls shown, the turn
-/// saved and the level decided; the HUD, the pot bonus and the tips come with the flow.
+/// saved, the HUD's top panel refreshed and the level decided; the pot bonus and the tips come with the flow.
 /// </summary>
 public sealed class PreAimState : StateBase
 {
@@ -39,6 +39,7 @@ public sealed class PreAimState : StateBase
         renderer.Cue?.Show();
 
         context.ShotVariants = renderer.CalculateShotVariants(Manager.GetBallsThatCanBePotted());
+        if (UIController.Exists) UIController.Instance.UpdateLevelGoal();
         Manager.SaveTurnState();
         Manager.ProcessLevel(saveBallStates: true);
         yield return ChangeState(context.LevelState == LevelStates.Playing ? StateNames.Aim : StateNames.LevelEnd);
