@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallowmere.Engine;
 
 namespace Tallowmere;
 
@@ -18,6 +19,9 @@ public sealed class UIController : SingletonComponent<UIController>
     public float LostLifeHeartHiddenSeconds = 1;
 
     static GameContext Context => GameController.Instance.GameContext;
+
+    // Star-meter fills still waiting for their star to land; a decided or new level drops them.
+    readonly List<Routine> _pendingMeterUpdates = new();
 
     GameScreen Screen => GameScreen != null && IsAlive(GameScreen) ? GameScreen : null;
 
@@ -56,6 +60,7 @@ public sealed class UIController : SingletonComponent<UIController>
     {
         var level = Context.CurrentLevel;
         if (level != null) Show($"level {level.GlobalNumber}, {Context.RemainingLives} lives, score {Context.Score}");
+        DropPendingMeterUpdates();
         var screen = Screen;
         if (screen == null) return;
         screen.LevelResultBanner?.Hide();
@@ -71,6 +76,7 @@ public sealed class UIController : SingletonComponent<UIController>
         if (level == null) return;
         var completed = context.LevelState == LevelStates.Completed;
         Show(completed ? $"level completed, {level.GetEarnedStars(context.Score)} stars, score {context.Score}" : $"level failed, {context.LevelFailure}");
+        DropPendingMeterUpdates();
         var screen = Screen;
         if (screen == null) return;
         screen.UpdateTopPanel();
@@ -94,7 +100,20 @@ public sealed class UIController : SingletonComponent<UIController>
         Show($"star meter at score {s}");
         var meter = Screen?.StarProgressControl;
         // The flying star is still to come: the meter fills when it would land.
-        if (meter != null) RoutineUtils.Schedule(this, () => { if (IsAlive(meter)) meter.UpdateProgress(true, s); }, startDelay);
+        if (meter == null) return;
+        Routine pending = null;
+        pending = RoutineUtils.Schedule(this, () =>
+        {
+            _pendingMeterUpdates.Remove(pending);
+            if (IsAlive(meter)) meter.UpdateProgress(true, s);
+        }, startDelay);
+        _pendingMeterUpdates.Add(pending);
+    }
+
+    void DropPendingMeterUpdates()
+    {
+        foreach (var routine in _pendingMeterUpdates) StopRoutine(routine);
+        _pendingMeterUpdates.Clear();
     }
 
     /// <summary>Authored looks of the game screen (target-line colours, the power bar's cue).</summary>
