@@ -1,0 +1,139 @@
+using Tallowmere.Engine;
+using Tallowmere.Tests.table;
+
+namespace Tallowmere.Tests.ui;
+
+/// <summary>The game screen's HUD in the real game scene, driven by the rules and the states.</summary>
+public class GameHudTests
+{
+    // Level 2 of the content: two balls to pot, lives taken.
+    const int TwoBallLevel = 2;
+
+    static readonly System.Globalization.CultureInfo English = System.Globalization.CultureInfo.GetCultureInfo("en");
+
+    static GameScreen Screen => UIController.Instance.GameScreen;
+
+    static void StepSeconds(ShotSceneFixture f, float seconds)
+    {
+        for (var t = 0f; t < seconds; t += 1 / 60f) f.Frame();
+    }
+
+    static Ball PottableBall(ShotSceneFixture f)
+    {
+        var info = f.Game.Manager.GetBallsThatCanBePotted()[0];
+        return f.Renderer.GetBall(info.Index);
+    }
+
+    [Fact]
+    public void TheTopPanelShowsTheLevelAtItsStart()
+    {
+        var f = new ShotSceneFixture(TwoBallLevel);
+        var level = f.Context.CurrentLevel;
+        Assert.Equal("Level 2", Screen.LevelText.Text);
+        Assert.Equal(level.Goal.NumberOfLives.ToString(), Screen.RemainingLives.Text);
+        Assert.Equal("0/2", Screen.RemainingBallsText.Text);
+        Assert.Equal("0", Screen.StarProgressControl.ScoreText.Text);
+        Assert.Equal(0, Screen.StarProgressControl.FillFraction);
+        var toPot = f.Context.BallInfos.Where(b => b.BallType != BallTypes.Cue).Select(b => b.BallType);
+        Assert.Equal(toPot, Screen.NextBallsPanel.ShownBalls);
+        Assert.True(Screen.NextBallsPanel.BallImages[0].SceneObject.ActiveSelf);
+        Assert.False(Screen.NextBallsPanel.BallImages[2].SceneObject.ActiveSelf);
+        Assert.NotNull(Screen.NextBallsPanel.BallImages[0].Sprite);
+        Assert.False(Screen.LevelResultBanner.IsShown);
+    }
+
+    [Fact]
+    public void APotCountsTheBallTakesItOffThePanelAndFillsTheMeterWhenItsStarLands()
+    {
+        var f = new ShotSceneFixture(TwoBallLevel);
+        var ball = PottableBall(f);
+        Assert.True(f.Game.Manager.ProcessPottedBall(ball));
+
+        Assert.Equal("1/2", Screen.RemainingBallsText.Text);
+        Assert.DoesNotContain(ball.BallInfo.BallType, Screen.NextBallsPanel.ShownBalls);
+        Assert.Single(Screen.NextBallsPanel.ShownBalls);
+        // The meter waits for the star to fly in, then fills toward the three-star score.
+        Assert.Equal("0", Screen.StarProgressControl.ScoreText.Text);
+        StepSeconds(f, 1.5f);
+        var score = f.Context.Score;
+        Assert.True(score > 0);
+        Assert.Equal(score.ToString("N0", English), Screen.StarProgressControl.ScoreText.Text);
+        var settings = f.Game.GameSettings;
+        var top = settings.Star3Multiplier * f.Context.CurrentLevel.Data.Core.StarValue;
+        Assert.Equal(Math.Min(1f, score / (float)top), Screen.StarProgressControl.FillFraction, 3);
+    }
+
+    [Fact]
+    public void ALostLifeShowsTheLivesLeftAndBlinksTheHeart()
+    {
+        var f = new ShotSceneFixture(TwoBallLevel);
+        var lives = f.Context.RemainingLives;
+        f.Game.Manager.ProcessPottedBall(f.CueBall);
+
+        var left = lives - f.Game.GameSettings.CueBallPottedPenalty;
+        Assert.Equal(left.ToString(), Screen.RemainingLives.Text);
+        Assert.Equal("0/2", Screen.RemainingBallsText.Text);
+        Assert.False(Screen.GameHeartIcon.SceneObject.ActiveSelf);
+        StepSeconds(f, 1.2f);
+        Assert.True(Screen.GameHeartIcon.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]  // exactly the first star's score
+    [InlineData(3, 3)]
+    [InlineData(4, 3)]  // past the three-star score the meter stays full
+    public void TheStarMeterLightsTheStarsTheScoreEarns(int starsOfScore, int lit)
+    {
+        var f = new ShotSceneFixture(TwoBallLevel);
+        var settings = f.Game.GameSettings;
+        var unit = f.Context.CurrentLevel.Data.Core.StarValue;
+        var score = starsOfScore switch { 0 => 0, 4 => 2 * settings.Star3Multiplier * unit, _ => settings.GetStarMultiplier(starsOfScore) * unit };
+        var meter = Screen.StarProgressControl;
+        meter.UpdateProgress(false, score);
+
+        Assert.Equal(lit, meter.LitStars);
+        var expected = starsOfScore == 0 ? 0 : starsOfScore >= 3 ? 1 : settings.GetStarRatio(starsOfScore);
+        Assert.Equal(expected, meter.FillFraction, 3);
+    }
+
+    public enum Outcome { Completed, OutOfLives, BlackBallPotted, WrongBallPotted }
+
+    [Theory]
+    [InlineData(Outcome.Completed, "Level complete!", null)]
+    [InlineData(Outcome.OutOfLives, "Level failed", "Out of lives")]
+    [InlineData(Outcome.BlackBallPotted, "Level failed", "The black ball went in")]
+    [InlineData(Outcome.WrongBallPotted, "Level failed", "Wrong ball potted")]
+    public void TheLevelEndBannerTellsTheResultThenGoesAwayWithTheNextLevel(Outcome outcome, string title, string detail)
+    {
+        var f = new ShotSceneFixture(TwoBallLevel);
+        var context = f.Context;
+        switch (outcome)
+        {
+            case Outcome.Completed: context.ForceCompleteLevel = true; break;
+            case Outcome.OutOfLives: context.CurrentTurnState.RemainingLives = 0; break;
+            default:
+                context.LevelState = LevelStates.Failed;
+                context.LevelFailure = outcome == Outcome.BlackBallPotted ? LevelFailures.BlackBallPotted : LevelFailures.WrongBallPotted;
+                break;
+        }
+        f.Game.StartRoutine(f.Game.ChangeState(StateNames.AfterShot));
+        Assert.True(f.StepUntil(() => f.State == StateNames.LevelEnd, 30));
+        StepSeconds(f, 0.5f);
+
+        var banner = Screen.LevelResultBanner;
+        Assert.True(banner.IsShown);
+        Assert.Equal(1, banner.Group.Alpha, 3);
+        Assert.Equal(title, banner.Title.Text);
+        var score = context.Score;
+        Assert.Equal(detail ?? $"Score {score.ToString("N0", English)}", banner.Detail.Text);
+        var stars = outcome == Outcome.Completed ? context.CurrentLevel.GetEarnedStars(score) : 0;
+        Assert.Equal(stars, banner.LitStars);
+        Assert.Equal(score.ToString("N0", English), Screen.StarProgressControl.ScoreText.Text);
+
+        Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 400));
+        Assert.False(banner.IsShown);
+        Assert.Equal($"Level {context.CurrentLevel.GlobalNumber}", Screen.LevelText.Text);
+        Assert.Equal("0", Screen.StarProgressControl.ScoreText.Text);
+    }
+}
