@@ -170,10 +170,10 @@ public static class AimingArt
             var n = new Vector3(q.X, -q.Y, z);
             var light = Vector3.Normalize(new Vector3(-0.4f, 0.5f, 0.8f));
             var diffuse = MathF.Max(0, Vector3.Dot(n, light));
-            var spec = MathF.Pow(MathF.Max(0, Vector3.Dot(Vector3.Normalize(light + Vector3.UnitZ), n)), 60);
+            var specular = MathF.Pow(MathF.Max(0, Vector3.Dot(Vector3.Normalize(light + Vector3.UnitZ), n)), 60);
             var k = 0.62f + 0.38f * diffuse;
             var ivory = Color.FromHex("#F6F2E7");
-            return new Color(MathF.Min(1, ivory.R * k + spec * 0.5f), MathF.Min(1, ivory.G * k + spec * 0.5f), MathF.Min(1, ivory.B * k + spec * 0.5f));
+            return new Color(MathF.Min(1, ivory.R * k + specular * 0.5f), MathF.Min(1, ivory.G * k + specular * 0.5f), MathF.Min(1, ivory.B * k + specular * 0.5f));
         });
         var hair = new Color(0.35f, 0.35f, 0.4f, 0.35f);
         c.Fill(p => PixelCanvas.Segment(p, centre - new Vector2(r * 0.92f, 0), centre + new Vector2(r * 0.92f, 0), 1.2f), hair);

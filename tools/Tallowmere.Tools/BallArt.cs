@@ -189,8 +189,8 @@ public static class BallArt
                     if (StrokeDigits.Distance(digits, new Vector2(px, py) / 0.42f) < 0.09f) c = Color.FromHex("#101010");
                 }
                 var diffuse = 0.55f + 0.45f * MathF.Max(0, Vector3.Dot(n, light));
-                var spec = MathF.Pow(MathF.Max(0, Vector3.Dot(Vector3.Normalize(light + Vector3.UnitZ), n)), 40) * 0.6f;
-                acc += new Vector4(c.R * diffuse + spec, c.G * diffuse + spec, c.B * diffuse + spec, 1);
+                var specular = MathF.Pow(MathF.Max(0, Vector3.Dot(Vector3.Normalize(light + Vector3.UnitZ), n)), 40) * 0.6f;
+                acc += new Vector4(c.R * diffuse + specular, c.G * diffuse + specular, c.B * diffuse + specular, 1);
             }
             var coverage = acc.W / (ss * ss);
             if (coverage <= 0) continue;

@@ -145,8 +145,8 @@ public sealed class IconCanvas
             var z = MathF.Sqrt(MathF.Max(0, 1 - q.LengthSquared()));
             var n = new Vector3(q.X, q.Y, z);
             var diffuse = 0.55f + 0.45f * MathF.Max(0, Vector3.Dot(n, light));
-            var spec = MathF.Pow(MathF.Max(0, Vector3.Dot(half, n)), 40) * 0.6f;
-            return new Color(MathF.Min(1, colour.R * diffuse + spec), MathF.Min(1, colour.G * diffuse + spec), MathF.Min(1, colour.B * diffuse + spec));
+            var specular = MathF.Pow(MathF.Max(0, Vector3.Dot(half, n)), 40) * 0.6f;
+            return new Color(MathF.Min(1, colour.R * diffuse + specular), MathF.Min(1, colour.G * diffuse + specular), MathF.Min(1, colour.B * diffuse + specular));
         };
     }
 }

@@ -24,6 +24,11 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution = new(1080, 1920);
     /// <summary>0 keeps the reference width across the window, 1 the reference height; between blends them.</summary>
     public float MatchWidthOrHeight;
+    /// <summary>
+    /// Keeps the whole reference area inside the window: the width decides in windows narrower than the reference,
+    /// the height in wider ones (a portrait game in a landscape window), and the match setting is not used.
+    /// </summary>
+    public bool FitInside;
     public int SortOrder;
     public ICanvasProjection Projection;
     /// <summary>World z of the canvas plane when it has a projection.</summary>
@@ -44,9 +49,10 @@ public sealed class Canvas : Component
     public override void OnDisable() => Host?.GetSystem<UISystem>()?.RemoveCanvas(this);
 
     /// <summary>The scale that maps the reference resolution onto a window of the given size.</summary>
-    public static float ComputeScale(Vector2 reference, float match, float width, float height)
+    public static float ComputeScale(Vector2 reference, float match, float width, float height, bool fitInside = false)
     {
         if (reference.X <= 0 || reference.Y <= 0 || width <= 0 || height <= 0) return 1;
+        if (fitInside) return MathF.Min(width / reference.X, height / reference.Y);
         var logW = MathF.Log2(width / reference.X);
         var logH = MathF.Log2(height / reference.Y);
         var m = Math.Clamp(match, 0f, 1f);
@@ -60,7 +66,7 @@ public sealed class Canvas : Component
         if (host == null) return;
         float w = Math.Max(1, host.ScreenWidth), h = Math.Max(1, host.ScreenHeight);
         ScreenSize = new Vector2(w, h);
-        ScaleFactor = ComputeScale(ReferenceResolution, MatchWidthOrHeight, w, h);
+        ScaleFactor = ComputeScale(ReferenceResolution, MatchWidthOrHeight, w, h, FitInside);
         // A canvas inside another one is only a grouping: it keeps the outer canvas's scale and layout.
         if (SceneObject.Parent != null) return;
         var rt = RectTransform;
@@ -113,13 +119,14 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Creates a root canvas object in the scene.</summary>
-    public static Canvas Create(Scene scene, string name, int sortOrder = 0, float matchWidthOrHeight = 0)
+    public static Canvas Create(Scene scene, string name, int sortOrder = 0, float matchWidthOrHeight = 0, bool fitInside = false)
     {
         var o = new SceneObject(name, scene);
         o.AddComponent<RectTransform>();
         var c = o.AddComponent<Canvas>();
         c.SortOrder = sortOrder;
         c.MatchWidthOrHeight = matchWidthOrHeight;
+        c.FitInside = fitInside;
         c.UpdateLayout();
         return c;
     }

@@ -23,7 +23,7 @@ public sealed class GameInterface
         var ui = new GameInterface();
         host.Prefabs.Register(ConsentCanvas.Prefab());
 
-        ui.Canvas = Canvas.Create(scene, "MainCanvas");
+        ui.Canvas = Canvas.Create(scene, "MainCanvas", fitInside: true);
         ui.Canvas.SceneObject.Persistent = true;
         ui.ScreensLayer = UIFactory.Fill(ui.Canvas.SceneObject, "Screens");
         ui.PopupsLayer = UIFactory.Fill(ui.Canvas.SceneObject, "Popups");

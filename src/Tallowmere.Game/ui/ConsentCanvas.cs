@@ -24,7 +24,7 @@ public sealed class ConsentCanvas : Component, IConsentCanvas
 
     public static ConsentCanvas Create(Scene scene)
     {
-        var canvas = Canvas.Create(scene, GDPRManager.CanvasResource, SortOrder);
+        var canvas = Canvas.Create(scene, GDPRManager.CanvasResource, SortOrder, fitInside: true);
         var c = canvas.SceneObject.AddComponent<ConsentCanvas>();
         c.Build(canvas);
         return c;

@@ -31,7 +31,7 @@ public sealed class HouseAdOverlay : Component, IHouseAdOverlay
     /// <summary>Builds the overlay on a canvas of its own, hidden until an ad is shown.</summary>
     public static HouseAdOverlay Create(Scene scene)
     {
-        var canvas = Canvas.Create(scene, "HouseAdCanvas", SortOrder);
+        var canvas = Canvas.Create(scene, "HouseAdCanvas", SortOrder, fitInside: true);
         canvas.SceneObject.Persistent = true;
         var overlay = canvas.SceneObject.AddComponent<HouseAdOverlay>();
         overlay.Build(canvas);

@@ -13,6 +13,18 @@ public class LayoutTests
     }
 
     [Theory]
+    // Fitting inside: the width decides in narrow windows, the height in wide ones; the match blend does not apply.
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(400, 960, 400f / 1080)]
+    [InlineData(960, 720, 720f / 1920)]
+    [InlineData(1920, 1080, 1080f / 1920)]
+    public void AFitInsideCanvasKeepsTheWholeReferenceAreaInTheWindow(int w, int h, float scale)
+    {
+        Assert.Equal(scale, Canvas.ComputeScale(new Vector2(1080, 1920), 0.7f, w, h, fitInside: true), 5);
+        Assert.True(1080 * scale <= w + 0.01f && 1920 * scale <= h + 0.01f);
+    }
+
+    [Theory]
     // A box pinned to the top-right corner keeps its inset in canvas units at every window size.
     [InlineData(1080, 1920, 0f, 970, 1850, 100, 50)]
     [InlineData(540, 960, 0f, 485, 925, 50, 25)]

@@ -62,9 +62,9 @@ public static class TableContent
 
         WriteRecord(assets, TableControllerData.AssetFilePath, new TableControllerData
         {
-            Tables = TableLayouts.All.Select(spec => new TableData
+            Tables = TableLayouts.All.Select(table => new TableData
             {
-                Id = spec.Id, Width = spec.Width, Height = spec.Height, TableParts = TableLayouts.Layout(spec),
+                Id = table.Id, Width = table.Width, Height = table.Height, TableParts = TableLayouts.Layout(table),
             }).ToList(),
         });
         Console.WriteLine($"table-content: {parts.Count} parts, {SkinStyle.All.Length} skins, {backgrounds.Count} backgrounds, {TableLayouts.All.Length} table layouts");

@@ -9,7 +9,7 @@ public static class TableLayouts
 {
     public enum Side { Bottom, Left, Top, Right }
 
-    public sealed class Spec
+    public sealed class TableShape
     {
         public string Id;
         public int Width, Height;
@@ -23,7 +23,7 @@ public static class TableLayouts
 
     static Func<int, int, bool> Rect(int w, int h) => (c, r) => c >= 0 && r >= 0 && c < w && r < h;
 
-    public static readonly Spec[] All =
+    public static readonly TableShape[] All =
     {
         new()
         {
@@ -81,10 +81,10 @@ public static class TableLayouts
         new() { TablePartId = id, Column = column, Row = row, Rotation = rotation, Reflected = reflected };
 
     /// <summary>The part layout of a table, bottom row first, in the order the parts' lower-left cells come.</summary>
-    public static List<TablePartInfo> Layout(Spec spec)
+    public static List<TablePartInfo> Layout(TableShape table)
     {
-        bool In(int c, int r) => spec.Shape(c, r);
-        var taken = new TablePartInfo[spec.Width, spec.Height];
+        bool In(int c, int r) => table.Shape(c, r);
+        var taken = new TablePartInfo[table.Width, table.Height];
         var parts = new List<TablePartInfo>();
 
         void Place(TablePartInfo info, int w, int h)
@@ -92,19 +92,19 @@ public static class TableLayouts
             for (var c = info.Column; c < info.Column + w; c++)
             for (var r = info.Row; r < info.Row + h; r++)
             {
-                if (!In(c, r)) throw new InvalidOperationException($"{spec.Id}: {info} covers cell ({c}, {r}) outside the table.");
-                if (taken[c, r] != null) throw new InvalidOperationException($"{spec.Id}: {info} overlaps {taken[c, r]}.");
+                if (!In(c, r)) throw new InvalidOperationException($"{table.Id}: {info} covers cell ({c}, {r}) outside the table.");
+                if (taken[c, r] != null) throw new InvalidOperationException($"{table.Id}: {info} overlaps {taken[c, r]}.");
                 taken[c, r] = info;
             }
             parts.Add(info);
         }
 
-        foreach (var d in spec.Decorations)
+        foreach (var d in table.Decorations)
         {
             var shape = PartShapes.Get(d.TablePartId);
             Place(d, d.GetWidth(shape.Width, shape.Height), d.GetHeight(shape.Width, shape.Height));
         }
-        foreach (var (side, column, row) in spec.SidePockets)
+        foreach (var (side, column, row) in table.SidePockets)
         {
             var rotation = side switch
             {
@@ -114,10 +114,10 @@ public static class TableLayouts
             var horizontal = side is Side.Bottom or Side.Top;
             Place(Part("side_pocket", column, row, rotation), horizontal ? 2 : 1, horizontal ? 1 : 2);
         }
-        if (spec.CornerPockets)
+        if (table.CornerPockets)
         {
-            for (var r = 0; r < spec.Height; r++)
-            for (var c = 0; c < spec.Width; c++)
+            for (var r = 0; r < table.Height; r++)
+            for (var c = 0; c < table.Width; c++)
             {
                 if (!In(c, r)) continue;
                 bool left = !In(c - 1, r), right = !In(c + 1, r), down = !In(c, r - 1), up = !In(c, r + 1);
@@ -127,18 +127,18 @@ public static class TableLayouts
                 else if (right && down) Place(Part("corner_pocket", c - 1, r, TablePartRotation.CW270), 2, 2);
             }
         }
-        for (var r = 0; r < spec.Height; r++)
-        for (var c = 0; c < spec.Width; c++)
+        for (var r = 0; r < table.Height; r++)
+        for (var c = 0; c < table.Width; c++)
         {
             if (!In(c, r) || taken[c, r] != null) continue;
-            Place(EdgePiece(spec, c, r), 1, 1);
+            Place(EdgePiece(table, c, r), 1, 1);
         }
         return parts.OrderBy(p => p.Row).ThenBy(p => p.Column).ToList();
     }
 
-    static TablePartInfo EdgePiece(Spec spec, int c, int r)
+    static TablePartInfo EdgePiece(TableShape table, int c, int r)
     {
-        bool In(int cc, int rr) => spec.Shape(cc, rr);
+        bool In(int cc, int rr) => table.Shape(cc, rr);
         bool left = !In(c - 1, r), right = !In(c + 1, r), down = !In(c, r - 1), up = !In(c, r + 1);
         var open = (left ? 1 : 0) + (right ? 1 : 0) + (down ? 1 : 0) + (up ? 1 : 0);
         if (open == 0)
@@ -148,7 +148,7 @@ public static class TableLayouts
             if (!In(c - 1, r + 1)) corners.Add(TablePartRotation.CW90);
             if (!In(c + 1, r + 1)) corners.Add(TablePartRotation.CW180);
             if (!In(c + 1, r - 1)) corners.Add(TablePartRotation.CW270);
-            if (corners.Count > 1) throw new InvalidOperationException($"{spec.Id}: cell ({c}, {r}) has more than one inner corner.");
+            if (corners.Count > 1) throw new InvalidOperationException($"{table.Id}: cell ({c}, {r}) has more than one inner corner.");
             return corners.Count == 0 ? Part(PartShapes.ClothId, c, r) : Part("inner_corner", c, r, corners[0]);
         }
         if (open == 1)
@@ -156,6 +156,6 @@ public static class TableLayouts
         if (open == 2 && !(left && right) && !(up && down))
             return Part("corner", c, r,
                 down && left ? TablePartRotation.None : left && up ? TablePartRotation.CW90 : up && right ? TablePartRotation.CW180 : TablePartRotation.CW270);
-        throw new InvalidOperationException($"{spec.Id}: cell ({c}, {r}) is too narrow for a part.");
+        throw new InvalidOperationException($"{table.Id}: cell ({c}, {r}) is too narrow for a part.");
     }
 }
