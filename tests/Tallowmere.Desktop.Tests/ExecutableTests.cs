@@ -95,8 +95,8 @@ public class ExecutableTests
         Assert.True(r.ExitCode == 0, r.Output + r.Error);
         Assert.DoesNotContain("[ERROR]", r.Output);
         var picture = Texture.LoadPng(shot);
-        // The middle half of the window: the aiming controls stand at its sides.
-        bool Middle((int X, int Y) p) => p.X > picture.Width / 4 && p.X < picture.Width * 3 / 4;
+        // The middle half of the window below the HUD's top strip: the aiming controls stand at its sides.
+        bool Middle((int X, int Y) p) => p.X > picture.Width / 4 && p.X < picture.Width * 3 / 4 && p.Y > picture.Height / 8;
         var yellow = Where(picture, c => c.R > 190 && c.G > 140 && c.B < 90).Where(Middle).ToList();
         var white = Where(picture, c => c.R > 215 && c.G > 215 && c.B > 215).Where(Middle).ToList();
         var felt = Where(picture, c => c.G > 100 && c.G > c.R + 40 && c.G > c.B + 20).Where(Middle).ToList();
