@@ -30,7 +30,7 @@ public class PhysicsBenchmarks
         var outline = BreakSoak.Outline(new BreakSoakSettings(), out _);
         var fine = Subdivide(outline, 200);
         var cushion = new SceneObject("cushion", host.Scene);
-        cushion.AddComponent<MeshCollider>().Mesh = Walls(fine);
+        cushion.AddComponent<MeshCollider>().Mesh = MeshCollider.WallMesh(fine);
         var rack = new BreakSoak.SoakTable(new PhysicsSettings(), new BreakSoakSettings());
         rack.Rack(new Random(1));
         foreach (var b in rack.Balls)
@@ -83,20 +83,5 @@ public class PhysicsBenchmarks
             for (var k = 0; k < pieces; k++) result.Add(Vector2.Lerp(a, b, k / (float)pieces));
         }
         return result.ToArray();
-    }
-
-    static Mesh Walls(Vector2[] outline)
-    {
-        var v = new List<Vector3>();
-        var t = new List<int>();
-        for (var i = 0; i < outline.Length; i++)
-        {
-            var a = outline[i];
-            var b = outline[(i + 1) % outline.Length];
-            var k = v.Count;
-            v.AddRange(new[] { new Vector3(a, -0.5f), new Vector3(a, 0.5f), new Vector3(b, 0.5f), new Vector3(b, -0.5f) });
-            t.AddRange(new[] { k, k + 2, k + 1, k, k + 3, k + 2 });
-        }
-        return new Mesh { Vertices = v.ToArray(), Triangles = t.ToArray() };
     }
 }

@@ -64,16 +64,7 @@ public class TargetLineBenchmark
             new(-halfW, halfH - mouth), new(-halfW, mouth), new(-halfW - 0.4f, mouth * 0.6f), new(-halfW - 0.4f, -mouth * 0.6f),
             new(-halfW, -mouth), new(-halfW, -halfH + mouth), new(-halfW - 0.6f, -halfH), new(-halfW - 0.3f, -halfH - 0.3f),
         };
-        var v = new List<Vector3>();
-        var t = new List<int>();
-        for (var i = 0; i < outline.Count; i++)
-        {
-            Vector2 a = outline[i], b = outline[(i + 1) % outline.Count];
-            var n = v.Count;
-            v.AddRange(new[] { new Vector3(a, -0.5f), new Vector3(a, 0.5f), new Vector3(b, 0.5f), new Vector3(b, -0.5f) });
-            t.AddRange(new[] { n, n + 2, n + 1, n, n + 3, n + 2 });
-        }
-        return new Mesh { Vertices = v.ToArray(), Triangles = t.ToArray() };
+        return MeshCollider.WallMesh(outline);
     }
 
     [Benchmark]

@@ -109,7 +109,7 @@ public static class BreakSoak
             _z = (float)-s.BallRadius;
             _outline = Outline(s, out var pots);
             var cushion = new SceneObject("cushion", Host.Scene);
-            cushion.AddComponent<MeshCollider>().Mesh = WallMesh(_outline);
+            cushion.AddComponent<MeshCollider>().Mesh = MeshCollider.WallMesh(_outline);
             foreach (var (centre, radius) in pots)
             {
                 var pot = new SceneObject("pot", Host.Scene);
@@ -348,23 +348,5 @@ public static class BreakSoak
         // The first point is repeated by the last corner: drop the duplicate.
         points.RemoveAt(points.Count - 1);
         return points.ToArray();
-    }
-
-    static Mesh WallMesh(Vector2[] outline)
-    {
-        var vertices = new List<Vector3>();
-        var triangles = new List<int>();
-        for (var i = 0; i < outline.Length; i++)
-        {
-            var a = outline[i];
-            var b = outline[(i + 1) % outline.Length];
-            var k = vertices.Count;
-            vertices.Add(new Vector3(a, -0.5f));
-            vertices.Add(new Vector3(a, 0.5f));
-            vertices.Add(new Vector3(b, 0.5f));
-            vertices.Add(new Vector3(b, -0.5f));
-            triangles.AddRange(new[] { k, k + 2, k + 1, k, k + 3, k + 2 });
-        }
-        return new Mesh { Name = "soak cushion", Vertices = vertices.ToArray(), Triangles = triangles.ToArray() };
     }
 }

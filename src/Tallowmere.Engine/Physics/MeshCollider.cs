@@ -22,6 +22,25 @@ public sealed class MeshCollider : Collider
         set { _mesh = value; Refresh(); }
     }
 
+    /// <summary>
+    /// A mesh of upright wall quads standing on the outline's edges (z from -0.5 to 0.5), the shape this collider
+    /// turns into wall segments; <paramref name="closed"/> also joins the last point to the first.
+    /// </summary>
+    public static Mesh WallMesh(IReadOnlyList<Vector2> outline, bool closed = true)
+    {
+        var vertices = new List<Vector3>();
+        var triangles = new List<int>();
+        var edges = closed ? outline.Count : outline.Count - 1;
+        for (var i = 0; i < edges; i++)
+        {
+            Vector2 a = outline[i], b = outline[(i + 1) % outline.Count];
+            var k = vertices.Count;
+            vertices.AddRange(new[] { new Vector3(a, -0.5f), new Vector3(a, 0.5f), new Vector3(b, 0.5f), new Vector3(b, -0.5f) });
+            triangles.AddRange(new[] { k, k + 2, k + 1, k, k + 3, k + 2 });
+        }
+        return new Mesh { Name = "walls", Vertices = vertices.ToArray(), Triangles = triangles.ToArray() };
+    }
+
     /// <summary>Drops the cached geometry; the next use rebuilds it from the mesh.</summary>
     public void Refresh()
     {

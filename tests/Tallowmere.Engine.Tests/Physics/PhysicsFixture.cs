@@ -40,27 +40,8 @@ internal sealed class PhysicsFixture
     {
         var o = new SceneObject(name, Host.Scene) { Layer = layer };
         var c = o.AddComponent<MeshCollider>();
-        c.Mesh = WallMesh(closed, outline);
+        c.Mesh = MeshCollider.WallMesh(outline, closed);
         return c;
-    }
-
-    public static Mesh WallMesh(bool closed, params Vector2[] outline)
-    {
-        var vertices = new List<Vector3>();
-        var triangles = new List<int>();
-        var edges = closed ? outline.Length : outline.Length - 1;
-        for (var i = 0; i < edges; i++)
-        {
-            var a = outline[i];
-            var b = outline[(i + 1) % outline.Length];
-            var k = vertices.Count;
-            vertices.Add(new Vector3(a, -0.5f));
-            vertices.Add(new Vector3(a, 0.5f));
-            vertices.Add(new Vector3(b, 0.5f));
-            vertices.Add(new Vector3(b, -0.5f));
-            triangles.AddRange(new[] { k, k + 2, k + 1, k, k + 3, k + 2 });
-        }
-        return new Mesh { Vertices = vertices.ToArray(), Triangles = triangles.ToArray() };
     }
 
     /// <summary>A box of walls from (x0, y0) to (x1, y1).</summary>

@@ -22,7 +22,7 @@ public class TargetLineGeometryTests
         _cue = Ball(0, 0, CueLayer);
         // Cushions: a 10 × 6 box around the origin.
         var o = new SceneObject("cushions", _host.Scene) { Layer = CushionLayer };
-        o.AddComponent<MeshCollider>().Mesh = Walls(new(-5, -3), new(5, -3), new(5, 3), new(-5, 3));
+        o.AddComponent<MeshCollider>().Mesh = MeshCollider.WallMesh(new Vector2[] { new(-5, -3), new(5, -3), new(5, 3), new(-5, 3) });
     }
 
     SceneObject Ball(float x, float y, int layer = BallsLayer)
@@ -34,20 +34,6 @@ public class TargetLineGeometryTests
         // Pass-through while aiming, as the balls are before a shot.
         o.AddComponent<SphereCollider>().IsTrigger = true;
         return o;
-    }
-
-    static Mesh Walls(params Vector2[] outline)
-    {
-        var v = new List<Vector3>();
-        var t = new List<int>();
-        for (var i = 0; i < outline.Length; i++)
-        {
-            Vector2 a = outline[i], b = outline[(i + 1) % outline.Length];
-            var k = v.Count;
-            v.AddRange(new[] { new Vector3(a, -0.5f), new Vector3(a, 0.5f), new Vector3(b, 0.5f), new Vector3(b, -0.5f) });
-            t.AddRange(new[] { k, k + 2, k + 1, k, k + 3, k + 2 });
-        }
-        return new Mesh { Vertices = v.ToArray(), Triangles = t.ToArray() };
     }
 
     void Predict(float angle, float lengthFactor = 1, Func<Collider, bool> canPot = null, float maxDistance = 100) =>
