@@ -49,6 +49,7 @@ public static class GameScene
         game.ContentCreatorMode = options.ContentCreator;
         game.EntryStateId = StateNames.LoadingScreen;
         controllers.SetActive(true);
+        ((LevelEndState)game.States[StateNames.LevelEnd]).ResultSeconds = hud.BannerSeconds;
 
         // After the game controller: they read its settings when they wake.
         AddController<ContentController>(scene, c => c.Data = content);

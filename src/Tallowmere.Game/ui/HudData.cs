@@ -61,4 +61,6 @@ public sealed class HudData
     public float BannerTextFontSize = 54;
     public float BannerStarSize = 120;
     public float BannerFadeSeconds = 0.25f;
+    /// <summary>Seconds of game time the result stays on the table before play goes on.</summary>
+    public float BannerSeconds = 2.5f;
 }

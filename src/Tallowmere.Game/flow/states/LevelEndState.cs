@@ -9,7 +9,7 @@ namespace Tallowmere;
 /// </summary>
 public sealed class LevelEndState : StateBase
 {
-    /// <summary>Seconds of game time the decided table stays on screen before play goes on.</summary>
+    /// <summary>Seconds of game time the decided table stays on screen before play goes on (authored with the HUD).</summary>
     public float ResultSeconds = 2.5f;
 
     public override StateNames Id => StateNames.LevelEnd;
@@ -19,9 +19,6 @@ public sealed class LevelEndState : StateBase
         var context = Context;
         var level = context.CurrentLevel;
         var completed = context.LevelState == LevelStates.Completed;
-        CommonLogger.Log(completed
-            ? $"Level {level} completed with score {context.CurrentTurnState.Score}."
-            : $"Level {level} failed: {context.LevelFailure}.");
         var renderer = GameRenderer.Instance;
         renderer.TargetLineRenderer?.Hide();
         renderer.Cue?.Hide();
