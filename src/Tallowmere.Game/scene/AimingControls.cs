@@ -156,12 +156,12 @@ public static class AimingControls
         var ambient = new SceneObject("CueVfx", screen.Scene);
         ambient.SetParent(effects, false);
         cue.CueVfxContainer = ambient;
-        cue.CueAmbientEffectItems.Add(new CueAmbientEffectItem { Id = CueAmbientEffects.TinySparkles, Vfx = CueEffects.TinySparkles(ambient, data, pictures.Effect("twinkle")) });
+        cue.CueAmbientEffectItems.Add(new CueAmbientEffectItem { Id = CueAmbientEffects.TinySparkles, Vfx = CueEffects.TinySparkles(ambient, data, pictures.Effect) });
         var strike = new SceneObject("StrikeVfx", screen.Scene);
         strike.SetParent(effects, false);
         cue.StrikeVfxContainer = strike;
-        cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = CueStrikeEffects.CloudExplosion, Vfx = CueEffects.CloudExplosion(strike, data, pictures.Effect("puff"), pictures.Effect("spark")) });
-        cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = CueStrikeEffects.StarExplosion, Vfx = CueEffects.StarExplosion(strike, data, pictures.Effect("twinkle")) });
+        cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = CueStrikeEffects.CloudExplosion, Vfx = CueEffects.CloudExplosion(strike, data, pictures.Effect) });
+        cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = CueStrikeEffects.StarExplosion, Vfx = CueEffects.StarExplosion(strike, data, pictures.Effect) });
         container.SceneObject.SetActive(false);
         return cue;
     }

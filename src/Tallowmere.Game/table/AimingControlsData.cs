@@ -12,6 +12,9 @@ public sealed class AimingControlsData
 {
     public const string AssetFilePath = "records/table/AimingControlsData.json";
 
+    /// <summary>The default cue's particle effects.</summary>
+    public CueEffectsData CueEffects = new();
+
     /// <summary>
     /// How the table scene applies the spin torque. A change of angular velocity, so the spin strengths of the game
     /// settings read as rad/s at full power whatever the physics step.
