@@ -37,6 +37,13 @@ public abstract class Component
     /// <summary>The liveness test: false for null and for destroyed components.</summary>
     public static bool IsAlive(Component c) => c != null && !c.IsDestroyed;
 
+    /// <summary>
+    /// Alive and part of the game running on this thread: a per-thread slot that still holds a component of an
+    /// earlier host (a finished test's) must not hand it out.
+    /// </summary>
+    public static bool IsAliveInCurrentHost(Component c) =>
+        IsAlive(c) && GameHost.HasCurrent && ReferenceEquals(c.Host, GameHost.Current);
+
     internal void Attach(SceneObject owner) => SceneObject = owner;
 
     public virtual void Awake() { }

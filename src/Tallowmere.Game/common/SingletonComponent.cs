@@ -8,14 +8,13 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
     // One slot per type and per game thread: each host (a test runs its own) sees only its own controllers.
     [ThreadStatic] static T _instance;
 
-    static bool IsLive(T c) => IsAlive(c) && GameHost.HasCurrent && ReferenceEquals(c.Host, GameHost.Current);
 
     /// <summary>The registered component, else the first live one in the scene, else none (with a warning).</summary>
     public static T Instance
     {
         get
         {
-            if (IsLive(_instance)) return _instance;
+            if (IsAliveInCurrentHost(_instance)) return _instance;
             if (GameHost.HasCurrent) _instance = GameHost.Current.Scene.FindFirst<T>();
             if (_instance == null)
                 CommonLogger.LogWarn($"[SingletonComponent] Returning null instance for component of type {typeof(T).Name}.");
@@ -24,13 +23,13 @@ public abstract class SingletonComponent<T> : Component where T : SingletonCompo
     }
 
     /// <summary>The slot holds a live component; never searches the scene.</summary>
-    public static bool Exists => IsLive(_instance);
+    public static bool Exists => IsAliveInCurrentHost(_instance);
 
     public override void Awake() => SetInstance();
 
     protected bool SetInstance()
     {
-        if (IsLive(_instance) && !ReferenceEquals(_instance, this))
+        if (IsAliveInCurrentHost(_instance) && !ReferenceEquals(_instance, this))
         {
             CommonLogger.LogWarn("[SingletonComponent] Instance already set for type " + typeof(T).Name);
             return false;

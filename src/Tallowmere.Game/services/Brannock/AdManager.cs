@@ -17,7 +17,7 @@ public sealed class AdManager : Component
     public bool completedRewarded;
 
     public static AdManager instance =>
-        IsAlive(_instance) && GameHost.HasCurrent && ReferenceEquals(_instance.Host, GameHost.Current) ? _instance : null;
+        IsAliveInCurrentHost(_instance) ? _instance : null;
 
     public override void Awake()
     {

@@ -26,7 +26,7 @@ public sealed class Analytics : Component
     public UserData userData;
 
     public static Analytics instance =>
-        IsAlive(_instance) && GameHost.HasCurrent && ReferenceEquals(_instance.Host, GameHost.Current) ? _instance : null;
+        IsAliveInCurrentHost(_instance) ? _instance : null;
 
     public override void Awake()
     {

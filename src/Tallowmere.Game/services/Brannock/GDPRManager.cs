@@ -15,8 +15,7 @@ public sealed class GDPRManager : Component
     [ThreadStatic] static GDPRManager _showing;
 
     /// <summary>The prompt is on screen.</summary>
-    public static bool showingGDPR =>
-        IsAlive(_showing) && GameHost.HasCurrent && ReferenceEquals(_showing.Host, GameHost.Current);
+    public static bool showingGDPR => IsAliveInCurrentHost(_showing);
 
     public SystemLanguage GDPR_language;
     public SceneObject Canvas { get; private set; }

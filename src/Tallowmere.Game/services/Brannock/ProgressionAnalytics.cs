@@ -33,7 +33,7 @@ public sealed class ProgressionAnalytics : Component
     public bool IsInitialized { get; private set; }
 
     public static ProgressionAnalytics instance =>
-        IsAlive(_instance) && GameHost.HasCurrent && ReferenceEquals(_instance.Host, GameHost.Current) ? _instance : null;
+        IsAliveInCurrentHost(_instance) ? _instance : null;
 
     public override void Awake() => _instance = this;
 

@@ -21,7 +21,7 @@ public sealed class ScreenAnalytics : Component
 
     /// <summary>The live instance of this game, or none.</summary>
     public static ScreenAnalytics instance =>
-        IsAlive(_instance) && GameHost.HasCurrent && ReferenceEquals(_instance.Host, GameHost.Current) ? _instance : null;
+        IsAliveInCurrentHost(_instance) ? _instance : null;
 
     public override void Awake()
     {
