@@ -159,22 +159,14 @@ internal static class Sweep
         var a1 = new Double3(w.Ax, w.Ay, w.Z1);
         var b0 = new Double3(w.Bx, w.By, w.Z0);
         var b1 = new Double3(w.Bx, w.By, w.Z1);
-        Edge(a0, a1, ref t, ref point, ref found);
-        Edge(b0, b1, ref t, ref point, ref found);
+        EdgeHit(o, d, r, maxT, a0, a1, ref t, ref point, ref found);
+        EdgeHit(o, d, r, maxT, b0, b1, ref t, ref point, ref found);
         if (w.Z1 > w.Z0)
         {
-            Edge(a0, b0, ref t, ref point, ref found);
-            Edge(a1, b1, ref t, ref point, ref found);
+            EdgeHit(o, d, r, maxT, a0, b0, ref t, ref point, ref found);
+            EdgeHit(o, d, r, maxT, a1, b1, ref t, ref point, ref found);
         }
         return found && t <= maxT;
-
-        void Edge(Double3 p, Double3 q, ref double best, ref Double3 bestPoint, ref bool any)
-        {
-            if (!RayCapsule(o, d, p, q, r, out var te) || te >= best || te > maxT) return;
-            best = te;
-            bestPoint = ClosestOnSegment(o + d * te, p, q);
-            any = true;
-        }
     }
 
     /// <summary>Closest point of triangle (a, b, c) to p.</summary>
@@ -229,18 +221,19 @@ internal static class Sweep
             }
         }
         if (r <= 0 || found && t == 0) return found;
-        Edge(tri.A, tri.B, ref t, ref point, ref found);
-        Edge(tri.B, tri.C, ref t, ref point, ref found);
-        Edge(tri.C, tri.A, ref t, ref point, ref found);
+        EdgeHit(o, d, r, maxT, tri.A, tri.B, ref t, ref point, ref found);
+        EdgeHit(o, d, r, maxT, tri.B, tri.C, ref t, ref point, ref found);
+        EdgeHit(o, d, r, maxT, tri.C, tri.A, ref t, ref point, ref found);
         return found && t <= maxT;
+    }
 
-        void Edge(Double3 p, Double3 q, ref double best, ref Double3 bestPoint, ref bool any)
-        {
-            if (!RayCapsule(o, d, p, q, r, out var te) || te >= best || te > maxT) return;
-            best = te;
-            bestPoint = ClosestOnSegment(o + d * te, p, q);
-            any = true;
-        }
+    /// <summary>Keeps the earlier hit of a sphere swept along o + d·t against the capsule round edge p–q.</summary>
+    static void EdgeHit(Double3 o, Double3 d, double r, double maxT, Double3 p, Double3 q, ref double best, ref Double3 bestPoint, ref bool any)
+    {
+        if (!RayCapsule(o, d, p, q, r, out var te) || te >= best || te > maxT) return;
+        best = te;
+        bestPoint = ClosestOnSegment(o + d * te, p, q);
+        any = true;
     }
 
     static bool InsideTriangle(Double3 p, in SurfaceTriangle t)
