@@ -19,6 +19,17 @@ public static class Program
             Console.Write(CommandLine.Usage);
             return 0;
         }
+        if (options.Screenshot != null && ScreenshotProblem(options.Screenshot) is { } problem)
+        {
+            Console.Error.WriteLine($"--screenshot {options.Screenshot}: {problem}");
+            return 2;
+        }
+        if (!options.Headless && options.SimulateBreaks == null && NoDisplay())
+        {
+            // The window library crashes the process without one, before any of our checks can speak.
+            Console.Error.WriteLine("There is no display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset): run with --headless, or under a virtual screen such as xvfb-run.");
+            return 2;
+        }
         if (options.SimulateBreaks is { } breaks)
             return BreakSoakCommand.Run(breaks, options.Seed ?? 1, Console.Out, Console.Error);
 
@@ -65,6 +76,29 @@ public static class Program
         finally
         {
             Log.CloseFile();
+        }
+    }
+
+    static bool NoDisplay() =>
+        (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Why the screenshot could not be written, found before any frame runs; none when it can.</summary>
+    static string ScreenshotProblem(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return "is a folder, not a file name";
+            var existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot be written ({e.Message})";
         }
     }
 }

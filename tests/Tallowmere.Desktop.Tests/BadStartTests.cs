@@ -32,4 +32,37 @@ public class BadStartTests
         Assert.Contains(file, line);
         Assert.DoesNotContain("   at ", r.Error);
     }
+
+    public static TheoryData<string[], string> BadStarts() => new()
+    {
+        { ["--headless", "--frames", "5", "--level", "0"], "at least 1" },
+        { ["--headless", "--frames", "5", "--level", "-1"], "at least 1" },
+        { ["--headless", "--frames", "5", "--level", "999999"], "there is no level 999999" },
+        { ["--headless", "--frames", "5", "--level", "no-such-level"], "no level with that number, id or file name" },
+        { ["--headless", "--frames", "5", "--level", "../records/GameSettings"], "--level ../records/GameSettings" },
+        { ["--frames", "5", "--screenshot", "/no/such/folder/shot.png"], "cannot be written" },
+        { ["--headless", "--data-dir", ""], "--data-dir needs a folder" },
+        { ["--headless", "--font-dir", "/etc/hostname"], "--font-dir needs an existing folder" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadStarts))]
+    public void ABadStartIsOneLineAndExitTwo(string[] args, string message)
+    {
+        var data = Executable.NewTempDir();
+        var r = Executable.Run(args.Any(a => a == "--data-dir") ? args : [.. args, "--data-dir", data]);
+        Assert.Equal(2, r.ExitCode);
+        var first = r.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
+        Assert.Contains(message, first);
+        Assert.DoesNotContain("   at ", r.Error);
+    }
+
+    [Fact]
+    public void WithoutADisplayTheWindowIsNotOpenedAndThePlayerIsTold()
+    {
+        var r = Executable.Run(["--frames", "5", "--data-dir", Executable.NewTempDir()], unsetEnvironment: ["DISPLAY", "WAYLAND_DISPLAY"]);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("--headless", r.Error);
+        Assert.Contains("xvfb-run", r.Error);
+    }
 }

@@ -42,7 +42,8 @@ public static class Executable
     public sealed record Result(int ExitCode, string Output, string Error);
 
     /// <summary>Runs the game with the arguments, under a virtual X screen when asked; kills it after the timeout.</summary>
-    public static Result Run(IEnumerable<string> args, bool virtualScreen = false, int timeoutSeconds = 120, string assemblyPath = null)
+    public static Result Run(IEnumerable<string> args, bool virtualScreen = false, int timeoutSeconds = 120, string assemblyPath = null,
+        IEnumerable<string> unsetEnvironment = null)
     {
         assemblyPath ??= AssemblyPath;
         var psi = new ProcessStartInfo
@@ -62,6 +63,7 @@ public static class Executable
             psi.ArgumentList.Add(assemblyPath);
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var name in unsetEnvironment ?? Array.Empty<string>()) psi.Environment.Remove(name);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -29,6 +29,11 @@ public static class GameLauncher
             error = $"The game cannot start: {e.Message}";
             return false;
         }
+        catch (LaunchException e)
+        {
+            error = e.Message;
+            return false;
+        }
         catch (DirectoryNotFoundException e)
         {
             error = $"The game cannot start: {e.Message}";

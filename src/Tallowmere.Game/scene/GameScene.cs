@@ -25,6 +25,7 @@ public static class GameScene
         var aiming = SettingsRecords.Load<AimingControlsData>();
         var uiAppearance = SettingsRecords.Load<UIAppearanceData>();
         var hud = SettingsRecords.Load<HudData>();
+        LevelLayoutCheck.CheckContent(content, tables, LevelLayoutCheck.BallRadius(gameSettings, table.BallTemplate));
 
         TableSceneBuilder.AddSystems(host, table);
 
