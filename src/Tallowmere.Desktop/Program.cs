@@ -48,7 +48,9 @@ public static class Program
         try
         {
             if (options.FontDir != null) Fonts.SettingFolder = Path.GetFullPath(options.FontDir);
-            var host = new GameHost { DataFolder = dataFolder, Prefs = FilePrefsStore.Open(dataFolder) };
+            // Headless, the wall clock moves with the frames, so a run goes as fast as it can and plays the same every time.
+            var clock = options.Headless ? new ManualClock(DateTime.Now) : null;
+            var host = new GameHost(clock) { DataFolder = dataFolder, Prefs = FilePrefsStore.Open(dataFolder) };
             host.ScreenWidth = options.Width;
             host.ScreenHeight = options.Height;
             var launch = new LaunchOptions
@@ -59,13 +61,14 @@ public static class Program
                 LevelName = options.LevelName,
                 Scene = options.Scene,
                 ContentCreator = options.ContentCreator,
+                Autoplay = options.Autoplay,
             };
             if (!GameLauncher.Launch(host, launch, out var launchError))
             {
                 Log.Error(launchError);
                 return 2;
             }
-            var app = new DesktopApp(host, options);
+            var app = new DesktopApp(host, options, clock);
             return options.Headless ? app.RunHeadless() : app.RunWindow();
         }
         catch (Exception e)
