@@ -26,6 +26,8 @@ public static class GameScene
         var aiming = SettingsRecords.Load<AimingControlsData>();
         var uiAppearance = SettingsRecords.Load<UIAppearanceData>();
         var hud = SettingsRecords.Load<HudData>();
+        LevelLayoutCheck.CheckContent(content, tables, LevelLayoutCheck.BallRadius(gameSettings, table.BallTemplate));
+        var autoplay = options.Autoplay ? SettingsRecords.Load<AutoplayData>() : null;
 
         TableSceneBuilder.AddSystems(host, table);
 
@@ -75,6 +77,7 @@ public static class GameScene
         var gameScreen = renderer.ScreenRect.SceneObject.GetComponent<GameScreen>();
         GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud);
         uiController.GameScreen = gameScreen;
+        if (autoplay != null) host.AddSystem(new Autoplayer(autoplay));
     }
 
     /// <summary>A persistent controller on an object of its own, its authored references set before it wakes.</summary>
