@@ -14,4 +14,14 @@ public sealed class VfxController : SingletonComponent<VfxController>
     public void ShowBallAimSelectVfx(Ball ball)
     {
     }
+
+    /// <summary>The map's location effect behind the map (the location effects fill it in).</summary>
+    public void ShowBackgroundVfx(BackgroundVfxNames vfx)
+    {
+    }
+
+    /// <summary>Every location effect off (the map is hidden, or no location is centred).</summary>
+    public void HideAllBackgroundVfx()
+    {
+    }
 }
