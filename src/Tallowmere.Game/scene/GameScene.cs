@@ -25,6 +25,7 @@ public static class GameScene
         var aiming = SettingsRecords.Load<AimingControlsData>();
         var uiAppearance = SettingsRecords.Load<UIAppearanceData>();
         var hud = SettingsRecords.Load<HudData>();
+        var saveNotice = SettingsRecords.Load<SaveProblemNoticeData>();
         LevelLayoutCheck.CheckContent(content, tables, LevelLayoutCheck.BallRadius(gameSettings, table.BallTemplate));
         var autoplay = options.Autoplay ? SettingsRecords.Load<AutoplayData>() : null;
 
@@ -68,6 +69,7 @@ public static class GameScene
         AddController<SkinController>(scene, c => c.Data = skins);
         AddController<CueController>(scene, _ => { });
         var ui = GameInterface.Build(host);
+        SaveProblemNotice.Create(scene, saveNotice);
         var renderer = TableSceneBuilder.Build(host, table, ui);
         var powerbarSide = MediaController.Exists ? MediaController.Instance.GetPowerbarLocation() : PowerbarLocation.Left;
         AimingControls.Build(renderer, renderer.ScreenRect, renderer.MainCamera, aiming, powerbarSide);
