@@ -14,6 +14,7 @@ public static class GameScene
         // Records first: a broken one stops the start before anything runs.
         var gameSettings = SettingsRecords.Load<GameSettings>();
         var adSettings = SettingsRecords.Load<AdSettings>();
+        var rateSettings = SettingsRecords.Load<RateSettings>();
         var content = ContentControllerData.Load();
         var localizationData = SettingsRecords.Load<LocalizationControllerData>();
         var inventoryData = InventoryControllerData.Load();
@@ -54,6 +55,8 @@ public static class GameScene
         controllers.SetActive(true);
         ((LevelEndState)game.States[StateNames.LevelEnd]).ResultSeconds = hud.BannerSeconds;
 
+        AddController<SessionController>(scene, _ => { });
+        AddController<RateController>(scene, c => c.RateSettings = rateSettings);
         // After the game controller: they read its settings when they wake.
         AddController<ContentController>(scene, c => c.Data = content);
         AddController<InventoryController>(scene, c => c.Data = inventoryData);
