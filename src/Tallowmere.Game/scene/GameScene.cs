@@ -25,6 +25,8 @@ public static class GameScene
         var aiming = SettingsRecords.Load<AimingControlsData>();
         var uiAppearance = SettingsRecords.Load<UIAppearanceData>();
         var hud = SettingsRecords.Load<HudData>();
+        var vfx = SettingsRecords.Load<VfxControllerData>();
+        vfx.Validate();
 
         TableSceneBuilder.AddSystems(host, table);
 
@@ -72,6 +74,7 @@ public static class GameScene
         var gameScreen = renderer.ScreenRect.SceneObject.GetComponent<GameScreen>();
         GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud);
         uiController.GameScreen = gameScreen;
+        GameVfx.Build(scene, vfx, ui.OverlayLayer, ui.BackgroundVfxLayer, gameScreen.GameHeartIcon?.RectTransform);
     }
 
     /// <summary>A persistent controller on an object of its own, its authored references set before it wakes.</summary>
