@@ -29,6 +29,8 @@ public static class GameScene
         var saveNotice = SettingsRecords.Load<SaveProblemNoticeData>();
         LevelLayoutCheck.CheckContent(content, tables, LevelLayoutCheck.BallRadius(gameSettings, table.BallTemplate));
         var autoplay = options.Autoplay ? SettingsRecords.Load<AutoplayData>() : null;
+        var vfx = SettingsRecords.Load<VfxControllerData>();
+        vfx.Validate();
 
         TableSceneBuilder.AddSystems(host, table);
 
@@ -79,6 +81,7 @@ public static class GameScene
         var gameScreen = renderer.ScreenRect.SceneObject.GetComponent<GameScreen>();
         GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud);
         uiController.GameScreen = gameScreen;
+        GameVfx.Build(scene, vfx, ui.OverlayLayer, ui.BackgroundVfxLayer, gameScreen.GameHeartIcon?.RectTransform);
         if (autoplay != null) host.AddSystem(new Autoplayer(autoplay));
     }
 
