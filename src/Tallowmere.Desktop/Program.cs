@@ -34,15 +34,17 @@ public static class Program
             return BreakSoakCommand.Run(breaks, options.Seed ?? 1, Console.Out, Console.Error);
 
         var dataFolder = DataFolder.Resolve(options.DataDir);
-        try
-        {
-            Directory.CreateDirectory(dataFolder);
-            Log.OpenFile(Path.Combine(dataFolder, "logs", "tallowmere.log"));
-        }
-        catch (Exception e)
+        try { Directory.CreateDirectory(dataFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"The data folder '{dataFolder}' cannot be used: {e.Message}");
             return 1;
+        }
+        // A folder that can be read but not written still plays: the store tells the player that nothing is kept.
+        try { Log.OpenFile(Path.Combine(dataFolder, "logs", "tallowmere.log")); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The log file cannot be written in '{dataFolder}' ({e.Message}); logging to the console only.");
         }
 
         try

@@ -33,6 +33,7 @@ public sealed class FilePrefsStore : PrefsStore
         Directory.CreateDirectory(folder);
         var store = new FilePrefsStore(Path.Combine(folder, FileName));
         store.Load();
+        store.ProbeWritable();
         return store;
     }
 
@@ -90,6 +91,22 @@ public sealed class FilePrefsStore : PrefsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Could not remove {temp}, left by a save that was cut short: {e.Message}");
+        }
+    }
+
+    /// <summary>Finds out at once whether saves will work, instead of at the end of the first level.</summary>
+    void ProbeWritable()
+    {
+        var temp = FilePath + TempSuffix;
+        try
+        {
+            using (new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WriteProblem = $"the folder {Path.GetDirectoryName(FilePath)} cannot be written ({e.Message})";
+            Log.Error($"The store cannot be saved: {WriteProblem}");
         }
     }
 
@@ -203,7 +220,11 @@ public sealed class FilePrefsStore : PrefsStore
 
     protected override bool Write()
     {
-        if (_writeBlocked) return false;
+        if (_writeBlocked)
+        {
+            WriteProblem ??= $"{FilePath} could not be read and is kept untouched";
+            return false;
+        }
         var temp = FilePath + TempSuffix;
         try
         {
@@ -216,12 +237,14 @@ public sealed class FilePrefsStore : PrefsStore
             File.Move(temp, FilePath, overwrite: true);
             SyncFolder(Path.GetDirectoryName(FilePath));
             _writeErrorLogged = false;
+            WriteProblem = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!_writeErrorLogged) Log.Error($"The store could not be written to {FilePath}: {e.Message}");
             _writeErrorLogged = true;
+            WriteProblem = $"{FilePath} cannot be written ({e.Message})";
             return false;
         }
     }

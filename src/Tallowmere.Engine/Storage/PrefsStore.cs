@@ -15,6 +15,9 @@ public class PrefsStore : IPrefsStore
 
     public int Count => Entries.Count;
 
+    /// <summary>Why the last save failed, or none when saving works (a player must be told, not only the log).</summary>
+    public string WriteProblem { get; protected set; }
+
     static string K(string key) => key ?? "";
 
     void Put(string key, Entry entry)
