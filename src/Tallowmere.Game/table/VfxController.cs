@@ -171,14 +171,4 @@ public sealed class VfxController : SingletonComponent<VfxController>
         if (effect.ActiveSelf) effect.SetActive(false);
         effect.SetActive(true);
     }
-
-    /// <summary>The map's location effect behind the map (the location effects fill it in).</summary>
-    public void ShowBackgroundVfx(BackgroundVfxNames vfx)
-    {
-    }
-
-    /// <summary>Every location effect off (the map is hidden, or no location is centred).</summary>
-    public void HideAllBackgroundVfx()
-    {
-    }
 }
