@@ -65,4 +65,17 @@ public class BadStartTests
         Assert.Contains("--headless", r.Error);
         Assert.Contains("xvfb-run", r.Error);
     }
+
+    [Fact]
+    public void AGameStartedAwayFromItsAssetsSaysWhereItLooked()
+    {
+        var install = Executable.NewTempDir();
+        var exe = Executable.CopyInstall(install);
+        Directory.Delete(Path.Combine(install, "assets"), recursive: true);
+        var r = Executable.Run(["--headless", "--frames", "5", "--data-dir", Executable.NewTempDir()], assemblyPath: exe);
+        Assert.Equal(2, r.ExitCode);
+        var line = Assert.Single(r.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("The game cannot start"));
+        Assert.Contains(Path.GetDirectoryName(exe)!, line);
+        Assert.DoesNotContain("   at ", r.Error);
+    }
 }
