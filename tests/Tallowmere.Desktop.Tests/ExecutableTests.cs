@@ -98,7 +98,8 @@ public class ExecutableTests
         // The middle half of the window below the HUD's top strip: the aiming controls stand at its sides.
         bool Middle((int X, int Y) p) => p.X > picture.Width / 4 && p.X < picture.Width * 3 / 4 && p.Y > picture.Height / 8;
         var yellow = Where(picture, c => c.R > 190 && c.G > 140 && c.B < 90).Where(Middle).ToList();
-        var white = Where(picture, c => c.R > 215 && c.G > 215 && c.B > 215).Where(Middle).ToList();
+        // The cue ball in the lower half (the target line above it leans with the level's starting angle).
+        var white = Where(picture, c => c.R > 215 && c.G > 215 && c.B > 215).Where(Middle).Where(p => p.Y > picture.Height / 2).ToList();
         var felt = Where(picture, c => c.G > 100 && c.G > c.R + 40 && c.G > c.B + 20).Where(Middle).ToList();
         Assert.True(yellow.Count > 100, $"{yellow.Count} yellow pixels");
         Assert.True(white.Count > 100, $"{white.Count} white pixels");
