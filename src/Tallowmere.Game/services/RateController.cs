@@ -1,3 +1,6 @@
+using System.Collections;
+using Tallowmere.Engine;
+
 namespace Tallowmere;
 
 /// <summary>
@@ -31,6 +34,15 @@ public sealed class RateController : SingletonComponent<RateController>
             && (info.LastAskedAtSession <= 0 || session.SessionNumber - info.LastAskedAtSession >= s.SessionsInterval)
             && (!s.NeedCompletedTutorial || IsTutorialCompleted)
             && !GameController.Instance.ContentCreatorMode;
+    }
+
+    /// <summary>After a level: opens the rating popup when the rules allow and waits until no popup is showing.</summary>
+    public IEnumerator AskForRateIfAllowed()
+    {
+        if (!CanAskForRate()) yield break;
+        var popups = PopupController.Instance;
+        popups.Show(PopupNames.Rate);
+        yield return new WaitWhile(() => popups.IsShowingPopups);
     }
 
     // Without a tutorial in the scene there is none to complete.
