@@ -26,7 +26,7 @@ public readonly struct AutoplayShot
     /// <summary>
     /// The best of the turn's shot variants — the widest window, narrowed by the cut — aimed at its window's centre
     /// with the power that carries the object ball to the pot; with no variant, a safe shot at the nearest allowed
-    /// ball the cue ball can reach straight (any allowed ball when none can).
+    /// ball the cue ball can reach straight (the nearest allowed ball when none can).
     /// </summary>
     public static AutoplayShot Choose(GameRenderer renderer, IReadOnlyList<ShotVariant> variants, List<BallInfo> allowed, AutoplayData data)
     {
@@ -59,33 +59,10 @@ public readonly struct AutoplayShot
         return SafeShot(renderer, allowed, data);
     }
 
-    static AutoplayShot SafeShot(GameRenderer renderer, List<BallInfo> allowed, AutoplayData data)
-    {
-        var cueBall = renderer.CueBall;
-        var c = cueBall.Transform.Position;
-        var world = renderer.Host.GetSystem<PhysicsWorld>();
-        var mask = (1 << LayerNames.Balls) | (1 << LayerNames.Cushion);
-        Ball nearest = null, nearestInSight = null;
-        float nearestDistance = float.MaxValue, inSightDistance = float.MaxValue;
-        foreach (var info in allowed ?? new List<BallInfo>())
-        {
-            if (renderer.GetBall(info.Index) is not { } ball || info.Potted) continue;
-            var to = ball.Transform.Position - c;
-            to.Z = 0;
-            var d = to.Length();
-            if (d < nearestDistance) { nearest = ball; nearestDistance = d; }
-            if (d >= inSightDistance || world == null) continue;
-            if (world.SphereCast(c, cueBall.GetBallRadius(), to, out var hit, d, mask, TriggerQuery.Include) &&
-                hit.Collider.GetComponentInParent<Ball>() == ball)
-            {
-                nearestInSight = ball;
-                inSightDistance = d;
-            }
-        }
-        var target = nearestInSight ?? nearest;
-        var angle = target != null ? AimUnits.PlanarAngle(c, target.Transform.Position) : 90f;
-        return new AutoplayShot(angle, data.SafeShotPower, target?.BallInfo.Index ?? -1, -1);
-    }
+    static AutoplayShot SafeShot(GameRenderer renderer, List<BallInfo> allowed, AutoplayData data) =>
+        renderer.CalculateFallbackAim(allowed, out var target, out var angle)
+            ? new AutoplayShot(angle, data.SafeShotPower, target.BallInfo.Index, -1)
+            : new AutoplayShot(90f, data.SafeShotPower, -1, -1);
 
     /// <summary>
     /// The power that sends the cue ball <paramref name="toGhost"/> units to the contact and the object ball

@@ -37,6 +37,13 @@ public static class AutoplayWays
         return null;
     }
 
+    /// <summary>The newest open popup when it names no button but the back key closes it.</summary>
+    public static bool PopupClosedByBackKey(out Popup popup)
+    {
+        popup = PopupController.Exists && !PopupController.Instance.IsBusy ? PopupController.Instance.CurrentPopup : null;
+        return popup is { IsShowing: true, AutoplayButton: null, CanBeHiddenByBackButton: true };
+    }
+
     static Button Ready(Button button) =>
         button != null && Component.IsAlive(button) && button.SceneObject.ActiveInHierarchy && button.IsInteractable() ? button : null;
 }

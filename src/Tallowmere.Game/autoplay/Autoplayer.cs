@@ -96,7 +96,18 @@ public sealed class Autoplayer : HostSystem
             Press(button);
             return;
         }
-        if (wait) return;
+        if (wait)
+        {
+            if (AutoplayWays.PopupClosedByBackKey(out var popup))
+            {
+                // A popup that names no way on is closed as a player would close it: with the back key.
+                CommonLogger.Log($"autoplay: {popup.Id} names no button to go on; pressing the back key");
+                Host.Input.PressKey(Key.Escape);
+                Host.Input.ReleaseKey(Key.Escape); // pressed this frame, not held
+                _quietUntil = Host.Time.UnscaledTime + _data.PressCooldownSeconds;
+            }
+            return;
+        }
         var game = Game;
         if (game?.CurrentState?.Id == StateNames.Aim && GameRenderer.Exists) TakeShot(game, GameRenderer.Instance);
     }

@@ -145,6 +145,72 @@ public sealed partial class GameRenderer
         return best;
     }
 
+    // Aim lines tried across a ball, as shares of the half-angle it fills seen from the cue ball: its centre first.
+    static readonly float[] SightShares = { 0, 0.3f, -0.3f, 0.6f, -0.6f, 0.85f, -0.85f };
+
+    /// <summary>
+    /// Of <paramref name="balls"/>, the one nearest to the cue ball that a straight shot meets before any other ball
+    /// or cushion, and the cue angle of that shot — at the ball's centre when it is in full sight, else as near the
+    /// centre as its visible part allows; false when every one is hidden. What the cue points at when no pot can be
+    /// reached.
+    /// </summary>
+    public bool CalculateNearestBallInSight(List<BallInfo> balls, out Ball target, out float angle)
+    {
+        target = null;
+        angle = 0;
+        var world = Host.GetSystem<PhysicsWorld>();
+        var cueBall = CueBall;
+        if (world == null || cueBall == null || balls == null) return false;
+        var c = cueBall.Transform.Position;
+        var r = cueBall.GetBallRadius();
+        var bestDistance = float.MaxValue;
+        foreach (var info in balls)
+        {
+            if (info == null || info.Potted || GetBall(info.Index) is not { } ball) continue;
+            var p = ball.Transform.Position;
+            var d = Vector2.Distance(XY(c), XY(p));
+            if (d >= bestDistance || !(d > 0)) continue;
+            var centre = AimUnits.PlanarAngle(c, p);
+            var half = MathF.Asin(MathF.Min(1, (r + ball.GetBallRadius()) / d)) * 180 / MathF.PI;
+            foreach (var share in SightShares)
+            {
+                var a = MathUtils.Clamp0360(centre + share * half);
+                if (!world.SphereCast(c, r, AimUnits.Direction(a), out var hit, d + r, CuePathMask, TriggerQuery.Include)) continue;
+                if (hit.Collider.GetComponentInParent<Ball>() != ball) continue;
+                target = ball;
+                angle = a;
+                bestDistance = d;
+                break;
+            }
+        }
+        return target != null;
+    }
+
+    /// <summary>
+    /// Where to aim when no pot can be reached: the nearest of <paramref name="balls"/> in sight (see
+    /// <see cref="CalculateNearestBallInSight"/>), else the centre of the nearest one even though another ball stands
+    /// in the way; false without any ball on the table.
+    /// </summary>
+    public bool CalculateFallbackAim(List<BallInfo> balls, out Ball target, out float angle)
+    {
+        if (CalculateNearestBallInSight(balls, out target, out angle)) return true;
+        var cueBall = CueBall;
+        if (cueBall == null || balls == null) return false;
+        var c = XY(cueBall.Transform.Position);
+        var bestDistance = float.MaxValue;
+        foreach (var info in balls)
+        {
+            if (info == null || info.Potted || GetBall(info.Index) is not { } ball) continue;
+            var d = Vector2.Distance(c, XY(ball.Transform.Position));
+            if (d >= bestDistance) continue;
+            target = ball;
+            bestDistance = d;
+        }
+        if (target == null) return false;
+        angle = AimUnits.PlanarAngle(cueBall.Transform.Position, target.Transform.Position);
+        return true;
+    }
+
     /// <summary>The ghost ball: the cue-ball centre that sends a ball at <paramref name="ballPosition"/> towards <paramref name="potPosition"/>.</summary>
     public static Vector2 CalculateHitPosition(Vector2 ballPosition, Vector2 potPosition, float ballRadius)
     {
