@@ -98,4 +98,22 @@ public sealed class PolicySceneTests : IDisposable
         Assert.Equal(5, Journal.First(e => Describe(e) == "rate_given").GetProperty("value").GetSingle());
         Assert.False(RateController.Instance.CanAskForRate());
     }
+
+    [Fact]
+    public void ReturningToTheGameScreenFromTheBackgroundShowsAnInterstitialOnceTheFirstSecondsArePast()
+    {
+        Launch(level: 4);
+        var ad = _host.Scene.FindFirst<HouseAdOverlay>();
+        RunUntil(() => false, 60 * 3);
+        _host.SetPaused(true);
+        _host.SetPaused(false);
+        RunUntil(() => ad.IsShowing, 10);
+        Assert.False(ad.IsShowing); // three seconds in: too early
+        RunUntil(() => false, 60 * 3);
+        _host.SetPaused(true);
+        _host.SetPaused(false);
+        Assert.True(RunUntil(() => ad.IsShowing, 10));
+        Assert.Equal(HouseAdKind.Interstitial, ad.Kind);
+        Assert.Contains("Showing interstitial OnResumingGame", Messages);
+    }
 }
