@@ -501,7 +501,7 @@ public sealed partial class PhysicsWorld
         Refresh(i, j, t);
     }
 
-    const int PushPasses = 6;
+    const int PushPasses = 10;
 
     /// <summary>
     /// Cloth friction can bend two touching paths back into each other although the bodies part (two balls skidding
@@ -531,10 +531,14 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Normal speed that parts a chord closing by <paramref name="closing"/> (its closing speed is closing / h). Skids
-    /// answer a push only in part, as the push turns their friction; later passes push harder instead of creeping.
+    /// Normal speed that parts a chord closing by <paramref name="closing"/> (its closing speed is closing / h). A skid
+    /// answers a push only in part (the push turns its friction) and a ball that stops within the sub-step far less
+    /// (its way grows with the square of its speed): later passes push harder instead of creeping.
     /// </summary>
-    double PushSpeed(double closing, int pass) => closing / _currentH * (1.0001 + pass) + 1e-9;
+    double PushSpeed(double closing, int pass) => Math.Min(MaxPush, closing / _currentH * (1.0001 + PushGrowth[pass]) + 1e-9);
+
+    static readonly double[] PushGrowth = { 0, 1, 4, 16, 64, 256, 1024, 4096, 16384, 65536 };
+    const double MaxPush = 1; // units/s: cloth friction bends a chord by far less in one sub-step
 
     /// <summary>Contacts whose paths could not be parted and were held for the rest of their sub-step (should stay 0).</summary>
     internal long Holds;
