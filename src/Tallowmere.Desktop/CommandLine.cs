@@ -67,7 +67,10 @@ public sealed class CommandLine
                 switch (a)
                 {
                     case "--help": case "-h": c.Help = true; break;
-                    case "--data-dir": c.DataDir = Next(); break;
+                    case "--data-dir":
+                        c.DataDir = Next();
+                        if (string.IsNullOrWhiteSpace(c.DataDir)) throw new FormatException("--data-dir needs a folder, not an empty name.");
+                        break;
                     case "--headless": c.Headless = true; break;
                     case "--frames":
                         c.Frames = NextInt();
@@ -77,12 +80,20 @@ public sealed class CommandLine
                     case "--seed": c.Seed = NextInt(); break;
                     case "--level":
                         var level = Next();
-                        if (int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) c.Level = n;
+                        if (int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+                        {
+                            if (n < 1) throw new FormatException($"--level needs a level number of at least 1 (or a level's file name or id), not {n}.");
+                            c.Level = n;
+                        }
+                        else if (string.IsNullOrWhiteSpace(level)) throw new FormatException("--level needs a level number, file name or id.");
                         else c.LevelName = level;
                         break;
                     case "--scene": c.Scene = Next(); break;
                     case "--content-creator": c.ContentCreator = true; break;
-                    case "--font-dir": c.FontDir = Next(); break;
+                    case "--font-dir":
+                        c.FontDir = Next();
+                        if (string.IsNullOrWhiteSpace(c.FontDir) || !Directory.Exists(c.FontDir)) throw new FormatException($"--font-dir needs an existing folder; '{c.FontDir}' is none.");
+                        break;
                     case "--autoplay": c.Autoplay = true; break;
                     case "--input-script": c.InputScript = Next(); break;
                     case "--simulate-breaks":

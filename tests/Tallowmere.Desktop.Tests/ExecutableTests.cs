@@ -105,8 +105,10 @@ public class ExecutableTests
         Assert.True(white.Count > 100, $"{white.Count} white pixels");
         Assert.True(felt.Count > picture.Width / 2 * picture.Height / 3, $"{felt.Count} felt pixels");
         // Both in the middle column, the one above the cue ball (pictures count rows from the top).
-        var (yx, yy) = (yellow.Average(p => p.X), yellow.Average(p => p.Y));
-        var (wx, wy) = (white.Average(p => p.X), white.Average(p => p.Y));
+        // Medians: a few sparks of the cue's effects must not move the balls.
+        static double Median(IEnumerable<int> v) { var a = v.Order().ToArray(); return a[a.Length / 2]; }
+        var (yx, yy) = (Median(yellow.Select(p => p.X)), Median(yellow.Select(p => p.Y)));
+        var (wx, wy) = (Median(white.Select(p => p.X)), Median(white.Select(p => p.Y)));
         Assert.InRange(yx, picture.Width / 2 - 10, picture.Width / 2 + 10);
         Assert.InRange(wx, picture.Width / 2 - 10, picture.Width / 2 + 10);
         Assert.True(yy < picture.Height / 2 && wy > picture.Height / 2, $"one at row {yy}, cue ball at row {wy}");

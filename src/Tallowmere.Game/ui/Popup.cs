@@ -41,6 +41,12 @@ public abstract class Popup : Component
     public virtual void OnClosed() { }
     public virtual void OnBackgroundClicked() { }
 
+    /// <summary>The sound every popup button makes before it acts.</summary>
+    protected static void PlayTap()
+    {
+        if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.CommonTap);
+    }
+
     /// <summary>Closes this popup with its animation and its backdrop.</summary>
     public void Hide() => Hide(null);
 
