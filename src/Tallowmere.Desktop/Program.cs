@@ -70,6 +70,15 @@ public static class Program
                 Log.Error(launchError);
                 return 2;
             }
+            if (options.InputScript != null)
+            {
+                try { host.AddSystem(new InputScriptPlayer(InputScript.Load(options.InputScript))); }
+                catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"The input script cannot be used: {e.Message}");
+                    return 2;
+                }
+            }
             var app = new DesktopApp(host, options, clock);
             return options.Headless ? app.RunHeadless() : app.RunWindow();
         }
