@@ -89,7 +89,7 @@ public sealed class VfxSceneDriver : Component
                 foreach (var b in renderer.Balls)
                     if (b.BallInfo != null && b.BallInfo.BallType != BallTypes.Cue) vfx.ShowBallAimSelectVfx(b);
                 break;
-            case "LostLife": vfx.ShowLostLifeVfx(); break;
+            case "LostLife": UIController.Instance.OnLostLife(); break;
             case "HeartExplosion": vfx.ShowHeartExplosionVfx(); break;
             case "LevelCompleted": vfx.ShowLevelCompletedVfx(); break;
             case "Lightning": vfx.ShowLightningVfx(new Vector2(middle.X, middle.Y)); break;
