@@ -13,4 +13,6 @@ public sealed class LaunchOptions
     public bool ContentCreator;
     /// <summary>What a maintainer scene shows at once (the effects check: an effect's name); null for nothing.</summary>
     public string Show;
+    /// <summary>A built-in player takes the pointer's place and plays on by itself.</summary>
+    public bool Autoplay;
 }
