@@ -140,4 +140,20 @@ public sealed class VfxControllerTests
         Assert.Equal(heart.Transform.Position, vfx.LostLifeVfx.Transform.Position);
         Assert.True(f.StepUntil(() => !vfx.LostLifeVfx.ActiveSelf, 120));
     }
+
+    [Fact]
+    public void AnEffectThatWouldNeverEndOrABackgroundThatStopsIsRefusedByName()
+    {
+        var shipped = SettingsRecords.Load<VfxControllerData>();
+        shipped.Validate();
+        Assert.Equal(Enum.GetValues<BackgroundVfxNames>().Where(v => v != BackgroundVfxNames.None), shipped.Backgrounds.Select(b => b.Id).Order());
+
+        var looping = SettingsRecords.Load<VfxControllerData>();
+        looping.RewardEffects["CoinsBurst"].Emitters[0].Looping = true;
+        Assert.Equal("RewardEffects.CoinsBurst", Assert.Throws<RecordException>(looping.Validate).Field);
+
+        var stopping = SettingsRecords.Load<VfxControllerData>();
+        stopping.Backgrounds[2].Emitters[0].Looping = false;
+        Assert.Equal($"Backgrounds.{stopping.Backgrounds[2].Id}", Assert.Throws<RecordException>(stopping.Validate).Field);
+    }
 }
