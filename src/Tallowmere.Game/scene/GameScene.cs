@@ -20,6 +20,7 @@ public static class GameScene
         var inventoryData = InventoryControllerData.Load();
         var starData = SettingsRecords.Load<StarControllerData>();
         var levelGiftData = SettingsRecords.Load<LevelGiftControllerData>();
+        var rewardPopups = SettingsRecords.Load<RewardPopupsData>();
         var rewardAppearances = RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath);
         var tables = SettingsRecords.Load<TableControllerData>();
         var skins = SettingsRecords.Load<SkinControllerData>();
@@ -81,6 +82,9 @@ public static class GameScene
         AddController<SkinController>(scene, c => c.Data = skins);
         AddController<CueController>(scene, _ => { });
         var ui = GameInterface.Build(host);
+        string Translate(string term, object[] args) => host.Localization?.Translate(term, args) ?? term;
+        ui.Popups.AddPopup(YourRewardPopup.Create(ui.PopupsLayer, rewardPopups, popupAnimation, Translate));
+        ui.Popups.AddPopup(StarGiftPopup.Create(ui.PopupsLayer, rewardPopups, popupAnimation, Translate));
         ui.Popups.AddPopup(RatePopup.Create(ui.PopupsLayer, ratePopup, popupAnimation, term => host.Localization?.Translate(term) ?? term));
         SaveProblemNotice.Create(scene, saveNotice);
         var renderer = TableSceneBuilder.Build(host, table, ui);
