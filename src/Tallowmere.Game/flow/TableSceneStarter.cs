@@ -1,62 +1,36 @@
-using System.Collections;
 using Tallowmere.Engine;
 
 namespace Tallowmere;
 
 /// <summary>
-/// Starts the chosen level once the game has left its loading screen, in place of the level map: a global level
-/// number, a level file or id, or — with neither — the player's next level.
+/// Finds the level a maintainer names at start-up: a global level number of the content, a level file (a
+/// shipped one under assets/levels/, or any level file by its path, such as one the editor saved) or a level
+/// id; with neither, the player's next level. The loading state plays it at once, in place of the level map.
 /// </summary>
-public sealed class TableSceneStarter : Component
+public static class TableSceneStarter
 {
     /// <summary>Location id of a level file that the content does not hold (it is played on its own).</summary>
     public const string StandaloneLocationId = "maintainer";
 
-    public int? LevelNumber;
-    public string LevelName;
-    /// <summary>Keeps the loading screen up until its bar is full, so the game's start never flashes by.</summary>
-    public bool HoldLoadingScreen;
-
-    public Level Level { get; private set; }
-
-    public override void Start()
-    {
-        Level = FindLevel();
-        if (Level == null) return;
-        CommonLogger.Log($"Table scene: {Level} on table {Level.TableId}");
-        StartRoutine(Play());
-    }
-
-    IEnumerator Play()
-    {
-        var game = GameController.Instance;
-        yield return new WaitUntil(() => game.CurrentState != null && game.CurrentState.Id != StateNames.LoadingScreen);
-        var loading = Scene.FindFirst<LoadingScreenView>();
-        if (loading != null && HoldLoadingScreen) yield return new WaitUntil(() => loading.Progress >= 1f);
-        loading?.SceneObject.SetActive(false);
-        if (ScreenController.Exists) ScreenController.Instance.Show(ScreenNames.Game, animateHiding: false, animateShowing: false);
-        game.Manager.SetupLevel(Level);
-        game.StartRoutine(game.ChangeState(StateNames.LevelStart));
-    }
-
-    Level FindLevel()
+    /// <summary>The level, or none (logged) when there is no such level.</summary>
+    public static Level FindLevel(int? levelNumber, string levelName)
     {
         var content = ContentController.Exists ? ContentController.Instance.Data : null;
-        if (LevelName == null)
+        if (levelName == null)
         {
-            if (LevelNumber == null && ContentController.Exists) return ContentController.Instance.GetLastAvailableLevel();
-            var number = LevelNumber ?? 1;
+            if (levelNumber == null && ContentController.Exists) return ContentController.Instance.GetLastAvailableLevel();
+            var number = levelNumber ?? 1;
             var level = content?.GetLevel(number);
             if (level == null) CommonLogger.LogError($"There is no level {number}");
             return level;
         }
-        var byId = FindById(content, LevelName);
+        var byId = FindById(content, levelName);
         if (byId != null) return byId;
         LevelData data;
-        try { data = LevelFiles.Load(LevelName); }
+        try { data = LevelFiles.IsPath(levelName) ? LevelFiles.LoadFile(levelName) : LevelFiles.Load(levelName); }
         catch (Exception e) when (e is RecordException or ArgumentException)
         {
-            CommonLogger.LogError($"There is no level '{LevelName}': {e.Message}");
+            CommonLogger.LogError($"There is no level '{levelName}': {e.Message}");
             return null;
         }
         // A file the content holds keeps its place in it; any other is shown on its own.

@@ -16,7 +16,10 @@ public static class GameLauncher
             host.Localization ??= TermTableLocalization.FromAssets();
             if (options.Scene == null)
             {
-                TableScene.Build(host, options);
+                GameScene.Build(host, options);
+                // A level named on the command line is played at once; otherwise the game opens on the map.
+                if (options.Level != null || options.LevelName != null)
+                    GameController.Instance.StartLevel = TableSceneStarter.FindLevel(options.Level, options.LevelName);
                 return true;
             }
             if (!MaintainerScenes.TryBuild(options.Scene, host, options, out error)) return false;

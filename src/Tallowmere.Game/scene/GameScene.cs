@@ -25,6 +25,9 @@ public static class GameScene
         var aiming = SettingsRecords.Load<AimingControlsData>();
         var uiAppearance = SettingsRecords.Load<UIAppearanceData>();
         var hud = SettingsRecords.Load<HudData>();
+        var map = RecordLoader.LoadAsset<MapData>(MapData.AssetFilePath);
+        var mapArt = MainMenu.Art.Load(map, content);
+        var animation = SettingsRecords.Load<UIAnimationData>();
 
         TableSceneBuilder.AddSystems(host, table);
 
@@ -66,11 +69,16 @@ public static class GameScene
         AddController<SkinController>(scene, c => c.Data = skins);
         AddController<CueController>(scene, _ => { });
         var ui = GameInterface.Build(host);
+        var menu = MainMenu.Build(ui, map, mapArt);
+        animation.ApplyTo(menu);
+        LevelPopupBuilder.Build(ui, animation, mapArt, inventoryData, hud.NoBlackIcon,
+            rewardAppearances.GetRewardAppearance(RewardType.Coins)?.Sprite);
         var renderer = TableSceneBuilder.Build(host, table, ui);
         var powerbarSide = MediaController.Exists ? MediaController.Instance.GetPowerbarLocation() : PowerbarLocation.Left;
         AimingControls.Build(renderer, renderer.ScreenRect, renderer.MainCamera, aiming, powerbarSide);
         var gameScreen = renderer.ScreenRect.SceneObject.GetComponent<GameScreen>();
         GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud);
+        LevelEditorBar.Build(gameScreen, renderer.ScreenRect, renderer);
         uiController.GameScreen = gameScreen;
     }
 

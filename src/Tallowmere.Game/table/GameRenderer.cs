@@ -255,6 +255,14 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
         _balls.Clear();
     }
 
+    /// <summary>The level editor's hand that moves balls (none outside the game scene).</summary>
+    public BallDragHandler BallDragHandler;
+
+    /// <summary>Authoring: the balls follow the pointer when dragged.</summary>
+    public void EnableBallDragging() => BallDragHandler?.SetEnabled(true);
+
+    public void DisableBallDragging() => BallDragHandler?.SetEnabled(false);
+
     /// <summary>Every ball's collider solid, for a shot.</summary>
     public void EnableBallColliders()
     {

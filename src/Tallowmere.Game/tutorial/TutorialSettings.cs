@@ -5,6 +5,9 @@ public sealed class TutorialSettings
 {
     public const string AssetFilePath = "records/TutorialSettings.json";
 
+    /// <summary>Levels of the tutorial: they follow each other without the map, and after them the tutorial is done.</summary>
+    public int TutorialLevels = 3;
+
     /// <summary>Global level numbers whose shots cost no life on their first play.</summary>
     public List<int> DontRemoveLivesAtLevels = new() { 1, 2 };
 
