@@ -35,17 +35,16 @@ public sealed class LoadingScreenState : StateBase
             yield return PlayLevel(game.StartLevel);
             yield break;
         }
-        if (TutorialController.IsCompleted)
-        {
-            var screens = ScreenController.Instance;
-            screens.Show(screens.HomeScreenId, back: false, animateHiding: true, animateShowing: false);
-            yield return ChangeState(StateNames.Saga);
-            yield break;
-        }
-        var level = TutorialController.TutorialLevel;
+        var level = TutorialController.IsCompleted ? null : TutorialController.TutorialLevel;
         if (level == null)
         {
-            CommonLogger.LogError("The content has no tutorial level to start with.");
+            // Past the tutorial (or with no content to teach on): the map.
+            if (ScreenController.Exists)
+            {
+                var screens = ScreenController.Instance;
+                screens.Show(screens.HomeScreenId, back: false, animateHiding: true, animateShowing: false);
+            }
+            yield return ChangeState(StateNames.Saga);
             yield break;
         }
         yield return PlayLevel(level);
