@@ -24,17 +24,19 @@ public static class TableSceneStarter
             if (level == null) CommonLogger.LogError($"There is no level {number}");
             return level;
         }
-        var byId = FindById(content, levelName);
+        var isPath = LevelFiles.IsPath(levelName);
+        var byId = isPath ? null : FindById(content, levelName);
         if (byId != null) return byId;
         LevelData data;
-        try { data = LevelFiles.IsPath(levelName) ? LevelFiles.LoadFile(levelName) : LevelFiles.Load(levelName); }
+        try { data = isPath ? LevelFiles.LoadFile(levelName) : LevelFiles.Load(levelName); }
         catch (Exception e) when (e is RecordException or ArgumentException)
         {
             CommonLogger.LogError($"There is no level '{levelName}': {e.Message}");
             return null;
         }
-        // A file the content holds keeps its place in it; any other is shown on its own.
-        return FindById(content, data.Core.Id) ?? new Level(data, 0, 0, StandaloneLocationId);
+        // A shipped file the content holds keeps its place in it; a file given by its path (an edited copy) is played
+        // as it stands, on its own.
+        return (isPath ? null : FindById(content, data.Core.Id)) ?? new Level(data, 0, 0, StandaloneLocationId);
     }
 
     static Level FindById(ContentControllerData content, string id)

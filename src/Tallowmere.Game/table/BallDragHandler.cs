@@ -27,8 +27,8 @@ public sealed class BallDragHandler : Component, IWorldPointerHandler, IPointerD
 
     public void OnPointerDown(PointerEventData e)
     {
-        if (!DraggingEnabled || !GameRenderer.Exists || !ToTable(e.Position, out var p)) return;
-        var ball = GameRenderer.Instance.GetClosestBall(p, GrabDistance, ignoreCueBall: false);
+        if (!DraggingEnabled || !GameRenderer.Exists || !ToTable(e.Position, out var p, out var world)) return;
+        var ball = GameRenderer.Instance.GetClosestBall(world, GrabDistance, ignoreCueBall: false);
         if (ball == null || ball.BallInfo == null || ball.BallInfo.Potted) return;
         _dragged = ball;
         var at = ball.Transform.LocalPosition;
@@ -37,7 +37,7 @@ public sealed class BallDragHandler : Component, IWorldPointerHandler, IPointerD
 
     public void OnDrag(PointerEventData e)
     {
-        if (!DraggingEnabled || _dragged == null || !ToTable(e.Position, out var p)) return;
+        if (!DraggingEnabled || _dragged == null || !ToTable(e.Position, out var p, out _)) return;
         MoveTo(_dragged, p + _grabOffset);
     }
 
@@ -70,11 +70,13 @@ public sealed class BallDragHandler : Component, IWorldPointerHandler, IPointerD
         ball.PutToPosition(allowed);
     }
 
-    bool ToTable(Vector2 screen, out Vector2 local)
+    /// <summary>The pointer on the table: in the balls' own frame and in the world's table plane.</summary>
+    bool ToTable(Vector2 screen, out Vector2 local, out Vector2 planar)
     {
-        local = default;
+        local = planar = default;
         if (MainCamera == null || !GameRenderer.Exists || GameRenderer.Instance.BallsContainer == null) return false;
         var world = MainCamera.ScreenToWorldPoint(new Vector3(screen, -MainCamera.Transform.Position.Z));
+        planar = new Vector2(world.X, world.Y);
         var p = GameRenderer.Instance.BallsContainer.Transform.InverseTransformPoint(world);
         local = new Vector2(p.X, p.Y);
         return true;

@@ -24,6 +24,11 @@ public sealed class LevelEditorControls : Component
 
     public override void Update()
     {
+        if (!Editing)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
         var input = Host.Input;
         if (input.CtrlHeld && input.WasPressed(Key.S)) OnSave();
     }
