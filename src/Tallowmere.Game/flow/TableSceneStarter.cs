@@ -3,40 +3,71 @@ using Tallowmere.Engine;
 namespace Tallowmere;
 
 /// <summary>
-/// Finds the level a maintainer names at start-up: a global level number of the content, a level file (a
-/// shipped one under assets/levels/, or any level file by its path, such as one the editor saved) or a level
-/// id; with neither, the player's next level. The loading state plays it at once, in place of the level map.
+/// Finds the level a maintainer names at start-up (--level): a global level number of the content, a level id, a
+/// shipped level file under assets/levels/ by its name, or any level file by its path (such as one the editor
+/// saved). The loading state plays it at once, in place of the level map.
 /// </summary>
 public static class TableSceneStarter
 {
     /// <summary>Location id of a level file that the content does not hold (it is played on its own).</summary>
     public const string StandaloneLocationId = "maintainer";
 
-    /// <summary>The level, or none (logged) when there is no such level.</summary>
-    public static Level FindLevel(int? levelNumber, string levelName)
+    /// <summary>
+    /// The level a --level option names (checked like the shipped ones), or none when it names none. Throws a
+    /// <see cref="LaunchException"/> with one line when there is no such level.
+    /// </summary>
+    public static Level FindLevel(ContentControllerData content, int? number, string name, Func<LevelData, string, bool> check)
     {
-        var content = ContentController.Exists ? ContentController.Instance.Data : null;
-        if (levelName == null)
+        if (name == null)
         {
-            if (levelNumber == null && ContentController.Exists) return ContentController.Instance.GetLastAvailableLevel();
-            var number = levelNumber ?? 1;
-            var level = content?.GetLevel(number);
-            if (level == null) CommonLogger.LogError($"There is no level {number}");
+            if (number == null) return null;
+            var level = content?.GetLevel(number.Value);
+            if (level == null)
+                throw new LaunchException($"--level {number}: there is no level {number} (the levels are numbered 1 to {content?.TotalLevelCount ?? 0})");
             return level;
         }
-        var isPath = LevelFiles.IsPath(levelName);
-        var byId = isPath ? null : FindById(content, levelName);
+        // A file given by its path (an edited copy) is played as it stands, on its own.
+        if (LevelFiles.IsPath(name))
+        {
+            LevelData saved;
+            try
+            {
+                saved = LevelFiles.LoadFile(name);
+                check(saved, name);
+            }
+            catch (RecordException e) when (e.Field == null && e.InnerException is FileNotFoundException or DirectoryNotFoundException)
+            {
+                throw new LaunchException($"--level {name}: there is no such level file");
+            }
+            return new Level(saved, 0, 0, StandaloneLocationId);
+        }
+        var byId = FindById(content, name);
         if (byId != null) return byId;
         LevelData data;
-        try { data = isPath ? LevelFiles.LoadFile(levelName) : LevelFiles.Load(levelName); }
-        catch (Exception e) when (e is RecordException or ArgumentException)
+        try
         {
-            CommonLogger.LogError($"There is no level '{levelName}': {e.Message}");
-            return null;
+            data = LevelFiles.Load(name);
+            check(data, $"{LevelFiles.Folder}/{name}.json");
         }
-        // A shipped file the content holds keeps its place in it; a file given by its path (an edited copy) is played
-        // as it stands, on its own.
-        return (isPath ? null : FindById(content, data.Core.Id)) ?? new Level(data, 0, 0, StandaloneLocationId);
+        catch (ArgumentException e)
+        {
+            throw new LaunchException($"--level {name}: {e.Message}");
+        }
+        catch (RecordException e) when (e.Field == null && e.InnerException is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new LaunchException($"--level {name}: there is no level with that number, id or file name under assets/{LevelFiles.Folder}/");
+        }
+        // A file the content holds keeps its place in it; any other is shown on its own.
+        return FindById(content, data.Core.Id) ?? new Level(data, 0, 0, StandaloneLocationId);
+    }
+
+    /// <summary>The level the launch options name, checked against the game scene's tables; none when they name none.</summary>
+    public static Level FindLevel(LaunchOptions options)
+    {
+        var records = TableSceneBuilder.Records.Load();
+        var radius = LevelLayoutCheck.BallRadius(GameController.Instance.GameSettings, records.BallTemplate);
+        return FindLevel(ContentController.Instance.Data, options.Level, options.LevelName,
+            (data, file) => { LevelLayoutCheck.Check(data, file, TableController.Instance.Data, radius); return true; });
     }
 
     static Level FindById(ContentControllerData content, string id)

@@ -13,19 +13,30 @@ public static class GameLauncher
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
         try
         {
+            // A damaged install stops here with the file's name, not halfway into a level.
+            AssetIntegrity.CheckFolder(AssetPaths.Root);
             host.Localization ??= TermTableLocalization.FromAssets();
             if (options.Scene == null)
             {
                 GameScene.Build(host, options);
                 // A level named on the command line is played at once; otherwise the game opens on the map.
-                if (options.Level != null || options.LevelName != null)
-                    GameController.Instance.StartLevel = TableSceneStarter.FindLevel(options.Level, options.LevelName);
+                GameController.Instance.StartLevel = TableSceneStarter.FindLevel(options);
                 return true;
             }
             if (!MaintainerScenes.TryBuild(options.Scene, host, options, out error)) return false;
             return true;
         }
         catch (RecordException e)
+        {
+            error = $"The game cannot start: {e.Message}";
+            return false;
+        }
+        catch (LaunchException e)
+        {
+            error = e.Message;
+            return false;
+        }
+        catch (DirectoryNotFoundException e)
         {
             error = $"The game cannot start: {e.Message}";
             return false;

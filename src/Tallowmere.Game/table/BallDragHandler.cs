@@ -43,31 +43,53 @@ public sealed class BallDragHandler : Component, IWorldPointerHandler, IPointerD
 
     public void OnPointerUp(PointerEventData e) => _dragged = null;
 
-    /// <summary>Moves <paramref name="ball"/> toward <paramref name="target"/> (table units), stopping where it would touch another ball.</summary>
+    /// <summary>
+    /// Moves <paramref name="ball"/> toward <paramref name="target"/> (the balls' own frame) in steps of a quarter
+    /// radius, stopping where it would touch another ball, so it never passes through one either.
+    /// </summary>
     public static void MoveTo(Ball ball, Vector2 target)
     {
         var from3 = ball.Transform.LocalPosition;
         var from = new Vector2(from3.X, from3.Y);
-        var allowed = target;
-        var r = ball.GetBallRadius();
-        foreach (var other in GameRenderer.Instance.Balls)
+        // Radii in the balls' own frame (the table may be scaled to fit the screen), with a hair of room so a
+        // saved layout never counts as touching.
+        var scale = ball.SceneObject.Parent?.Transform.LossyScale.X ?? 1;
+        if (scale <= 0) scale = 1;
+        var r = ball.GetBallRadius() / scale;
+        var move = target - from;
+        var steps = Math.Max(1, (int)MathF.Ceiling(move.Length() / (r * 0.25f)));
+        var at = from;
+        for (var i = 1; i <= steps; i++)
         {
-            if (other == ball || other == null || !other.SceneObject.ActiveSelf) continue;
-            var o3 = other.Transform.LocalPosition;
-            var o = new Vector2(o3.X, o3.Y);
-            var min = r + other.GetBallRadius();
-            if (Vector2.Distance(allowed, o) >= min) continue;
-            // Walk back along the move until the two just touch.
-            var lo = 0f;
-            var hi = 1f;
-            for (var i = 0; i < 20; i++)
+            var next = from + move * (i / (float)steps);
+            if (!Touches(ball, next, r, scale))
+            {
+                at = next;
+                continue;
+            }
+            // Close in on the touching point within this step.
+            var lo = at;
+            var hi = next;
+            for (var k = 0; k < 16; k++)
             {
                 var mid = (lo + hi) / 2;
-                if (Vector2.Distance(Vector2.Lerp(from, allowed, mid), o) >= min) lo = mid; else hi = mid;
+                if (Touches(ball, mid, r, scale)) hi = mid; else lo = mid;
             }
-            allowed = Vector2.Lerp(from, allowed, lo);
+            at = lo;
+            break;
         }
-        ball.PutToPosition(allowed);
+        ball.PutToPosition(at);
+    }
+
+    static bool Touches(Ball ball, Vector2 at, float r, float scale)
+    {
+        foreach (var other in GameRenderer.Instance.Balls)
+        {
+            if (other == ball || other == null || !other.SceneObject.ActiveSelf || other.BallInfo is { Potted: true }) continue;
+            var o = other.Transform.LocalPosition;
+            if (Vector2.Distance(at, new Vector2(o.X, o.Y)) < r + other.GetBallRadius() / scale + 1e-3f) return true;
+        }
+        return false;
     }
 
     /// <summary>The pointer on the table: in the balls' own frame and in the world's table plane.</summary>

@@ -82,7 +82,7 @@ public sealed class MainMenuScreen : Screen
     {
         base.Hide(back, immediate);
         if (SagaLineRenderer != null) SagaLineRenderer.SceneObject.SetActive(false);
-        if (VfxController.Exists) VfxController.Instance.HideAllBackgroundVfx();
+        if (VfxController.Exists) VfxController.Instance.HideAllVfxBackgrounds();
     }
 
     public override void GoBack()
@@ -452,7 +452,7 @@ public sealed class MainMenuScreen : Screen
     void UpdateLocationEffects()
     {
         if (!VfxController.Exists) return;
-        if (!IsCurrent || _centerLocation == null) VfxController.Instance.HideAllBackgroundVfx();
+        if (!IsCurrent || _centerLocation == null) VfxController.Instance.HideAllVfxBackgrounds();
         else VfxController.Instance.ShowBackgroundVfx(_centerLocation.BackgroundVfx);
     }
 

@@ -98,6 +98,7 @@ public sealed class PopupController : SingletonComponent<PopupController>
             if (IsAlive(popup.Background)) popup.Background.SceneObject.SetActive(true);
             popup.SceneObject.SetAsLastSibling();
             _activePopups.Add(popup);
+            CommonLogger.Log($"Popup shown: {popup.Id}");
 
             if (animate)
             {

@@ -16,6 +16,7 @@ public sealed class LevelEndState : StateBase
 
     public override IEnumerator OnEntry()
     {
+        BrannockManager.GA("Board", "", "", 0);
         var context = Context;
         var level = context.CurrentLevel;
         var completed = context.LevelState == LevelStates.Completed;
@@ -24,6 +25,13 @@ public sealed class LevelEndState : StateBase
         renderer.Cue?.Hide();
         if (UIController.Exists) UIController.Instance.ShowLevelResult();
         yield return new WaitForSeconds(ResultSeconds);
+
+        // Past the tutorial's levels a won level leads on through the rating request and an interstitial.
+        if (completed && !GameController.Instance.ContentCreatorMode && level.GlobalNumber >= TutorialLevels)
+        {
+            yield return RateController.Instance.AskForRateIfAllowed();
+            AdSettings.ShowInterstitialIf(s => s.CanShowOnLevelEnd(), "OnLevelEnd");
+        }
 
         if (completed)
         {
@@ -35,4 +43,6 @@ public sealed class LevelEndState : StateBase
         Manager.SetupLevel(level);
         yield return ChangeState(StateNames.LevelStart);
     }
+
+    static int TutorialLevels => (TutorialController.Exists ? TutorialController.Instance.TutorialSettings : new TutorialSettings()).TutorialLevels;
 }

@@ -3,8 +3,9 @@ using Tallowmere.Engine;
 namespace Tallowmere;
 
 /// <summary>
-/// The game scene with a level to play at once: the player's next level, or with --level N|NAME a global level
-/// number of the content, a level file name or a level id (so every authored level can be looked at).
+/// The game scene with a level to play at once: the player's next level, or with --level N|NAME|FILE a global
+/// level number of the content, a level id, a level file name or a level file's path (so every authored level
+/// can be looked at).
 /// </summary>
 public static class TableScene
 {
@@ -13,8 +14,8 @@ public static class TableScene
         GameScene.Build(host, options);
         var loading = host.Scene.FindFirst<LoadingScreenView>();
         if (loading != null) loading.Hold = false;
-        GameController.Instance.StartLevel = TableSceneStarter.FindLevel(options.Level, options.LevelName);
-        if (GameController.Instance.StartLevel != null)
-            CommonLogger.Log($"Table scene: {GameController.Instance.StartLevel} on table {GameController.Instance.StartLevel.TableId}");
+        var level = TableSceneStarter.FindLevel(options) ?? ContentController.Instance.GetLastAvailableLevel();
+        GameController.Instance.StartLevel = level;
+        if (level != null) CommonLogger.Log($"Table scene: {level} on table {level.TableId}");
     }
 }
