@@ -64,7 +64,7 @@ public static class LevelPopupBuilder
         for (var i = 0; i < types.Length; i++)
             popup.BoosterItems.Add(BuildBooster(c, types[i], new Vector2((i - 1) * 260, -210), coin, inventory));
 
-        UIFactory.Button(c, "Play", Term("levelpopup/play"), new Vector2(520, 140), new Vector2(0, -470), Green, popup.OnPlay, 64);
+        popup.PlayButton = UIFactory.Button(c, "Play", Term("levelpopup/play"), new Vector2(520, 140), new Vector2(0, -470), Green, popup.OnPlay, 64);
         UIFactory.Button(c, "Close", "X", new Vector2(110, 110), new Vector2(400, 540), Wood, popup.OnClose, 52);
         ui.Popups.AddPopup(popup);
         return popup;

@@ -21,6 +21,9 @@ public sealed class LevelPopup : Popup
     public Label LevelNumber;
     public Sprite OnStarSprite;
     public Sprite OffStarSprite;
+    public UIButton PlayButton;
+
+    public override Button AutoplayButton => PlayButton;
 
     Level _level;
 

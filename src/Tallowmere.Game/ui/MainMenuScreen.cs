@@ -58,6 +58,17 @@ public sealed class MainMenuScreen : Screen
     Action _onIndicesChanged;
 
     public bool IsBusy { get; private set; }
+
+    /// <summary>The autoplayer taps the level to play next once the map has settled.</summary>
+    public override Button AutoplayButton
+    {
+        get
+        {
+            if (IsBusy || !ContentController.Exists) return null;
+            var level = ContentController.Instance.GetLastAvailableLevel();
+            return level == null ? null : GetLevelItem(level.GlobalNumber)?.Button;
+        }
+    }
     public LocationListHandler GetListHandler() => _locationListHandler;
     public LocationData CenterLocation => _centerLocation;
     public Level LastAvailableLevel => _lastAvailableLevel;
