@@ -19,6 +19,8 @@ public sealed class CommandLine
     /// <summary>A folder of extra fonts, searched after the game's own.</summary>
     public string FontDir { get; private set; }
     public int? SimulateBreaks { get; private set; }
+    /// <summary>The soak's shot speeds as a multiple of its full power.</summary>
+    public double Power { get; private set; } = 1;
     public bool Autoplay { get; private set; }
     /// <summary>A file of pointer and key events replayed at given frames.</summary>
     public string InputScript { get; private set; }
@@ -38,6 +40,7 @@ public sealed class CommandLine
         "  --content-creator      authoring mode: everything unlocked\n" +
         "  --size WxH             window size in pixels (default 540x960)\n" +
         "  --simulate-breaks N    physics soak: N seeded random breaks, headless\n" +
+        "  --power P              with --simulate-breaks: shots at P times full power (default 1)\n" +
         "  --font-dir DIR         look for fonts in DIR after the game's own\n" +
         "  --autoplay             a built-in player takes every shot and presses on (with --headless: as fast as it can)\n" +
         "  --input-script FILE    replay the pointer and key events of FILE at their frames (format: README)\n";
@@ -99,6 +102,12 @@ public sealed class CommandLine
                     case "--simulate-breaks":
                         c.SimulateBreaks = NextInt();
                         if (c.SimulateBreaks < 0) throw new FormatException("--simulate-breaks needs a number of at least 0.");
+                        break;
+                    case "--power":
+                        var p = Next();
+                        if (!double.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var power) || !double.IsFinite(power) || power <= 0)
+                            throw new FormatException($"--power needs a number above 0, not '{p}'.");
+                        c.Power = power;
                         break;
                     case "--size":
                         var parts = Next().Split('x', 'X');

@@ -31,7 +31,7 @@ public static class Program
             return 2;
         }
         if (options.SimulateBreaks is { } breaks)
-            return BreakSoakCommand.Run(breaks, options.Seed ?? 1, Console.Out, Console.Error);
+            return BreakSoakCommand.Run(breaks, options.Seed ?? 1, Console.Out, Console.Error, options.Power);
 
         var dataFolder = DataFolder.Resolve(options.DataDir);
         try { Directory.CreateDirectory(dataFolder); }
@@ -69,6 +69,15 @@ public static class Program
             {
                 Log.Error(launchError);
                 return 2;
+            }
+            if (options.InputScript != null)
+            {
+                try { host.AddSystem(new InputScriptPlayer(InputScript.Load(options.InputScript))); }
+                catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"The input script cannot be used: {e.Message}");
+                    return 2;
+                }
             }
             var app = new DesktopApp(host, options, clock);
             return options.Headless ? app.RunHeadless() : app.RunWindow();

@@ -18,6 +18,8 @@ public static class GameScene
         var content = ContentControllerData.Load();
         var localizationData = SettingsRecords.Load<LocalizationControllerData>();
         var inventoryData = InventoryControllerData.Load();
+        var starData = SettingsRecords.Load<StarControllerData>();
+        var levelGiftData = SettingsRecords.Load<LevelGiftControllerData>();
         var rewardAppearances = RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath);
         var tables = SettingsRecords.Load<TableControllerData>();
         var skins = SettingsRecords.Load<SkinControllerData>();
@@ -66,6 +68,9 @@ public static class GameScene
         // After the game controller: they read its settings when they wake.
         AddController<ContentController>(scene, c => c.Data = content);
         AddController<InventoryController>(scene, c => c.Data = inventoryData);
+        // After the content: the star total is counted from the levels' best scores.
+        AddController<StarController>(scene, c => c.Data = starData);
+        AddController<LevelGiftController>(scene, c => c.Data = levelGiftData);
         var uiController = AddController<UIController>(scene, c =>
         {
             c.LostLifeHeartHiddenSeconds = hud.LostLifeHeartHiddenSeconds;
@@ -89,7 +94,7 @@ public static class GameScene
         AimingControls.Build(renderer, renderer.ScreenRect, renderer.MainCamera, aiming, powerbarSide);
         var gameScreen = renderer.ScreenRect.SceneObject.GetComponent<GameScreen>();
         GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud);
-        LevelEditorBar.Build(gameScreen, renderer.ScreenRect, renderer);
+        LevelEditorBar.Build(gameScreen, renderer.ScreenRect);
         uiController.GameScreen = gameScreen;
         GameVfx.Build(scene, vfx, ui.OverlayLayer, ui.BackgroundVfxLayer, gameScreen.GameHeartIcon?.RectTransform);
         if (autoplay != null) host.AddSystem(new Autoplayer(autoplay));

@@ -3,7 +3,7 @@ using Tallowmere.Engine;
 
 namespace Tallowmere;
 
-/// <summary>The author's bar of the game screen (built in every game scene, shown only while a level is edited) and the ball hand.</summary>
+/// <summary>The author's bar of the game screen (built in every game scene, shown only while a level is edited).</summary>
 public static class LevelEditorBar
 {
     static readonly Color Back = new(0.05f, 0.08f, 0.07f, 0.85f);
@@ -11,12 +11,8 @@ public static class LevelEditorBar
     static readonly Color Green = Color.FromHex("#2E8B57");
     static readonly Color Wood = Color.FromHex("#7A4A2A");
 
-    public static void Build(GameScreen screen, RectTransform screenRect, GameRenderer renderer)
+    public static void Build(GameScreen screen, RectTransform screenRect)
     {
-        var hand = new SceneObject("BallDragHandler", screenRect.Scene).AddComponent<BallDragHandler>();
-        hand.MainCamera = renderer.MainCamera;
-        renderer.BallDragHandler = hand;
-
         var bar = RectTransform.Create("LevelEditorBar", screenRect.SceneObject);
         bar.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(-48, 230));
         UIFactory.Panel(bar, Back);

@@ -4,103 +4,69 @@ using Tallowmere.Engine;
 namespace Tallowmere;
 
 /// <summary>
-/// The level editor's hand: while dragging is on, a ball under the pointer follows it across the table. A ball
-/// never comes to overlap another one: a move that would is cut short where the two touch.
+/// The level editor's dragging of a ball (enabled only in the editor): a drag that starts on the ball moves it with
+/// the pointer wherever it stays clear of the other balls, the cushions and the pots and stands over the cloth; when
+/// the drag ends the ball's new spot is written into the level's ball positions.
 /// </summary>
-public sealed class BallDragHandler : Component, IWorldPointerHandler, IPointerDownHandler, IDragHandler, IPointerUpHandler
+public sealed class BallDragHandler : Component, IWorldPointerHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public Camera MainCamera;
-    /// <summary>How far outside a ball's edge a press still grabs it (table units).</summary>
-    public float GrabDistance = 0.3f;
+    /// <summary>Share of the ball's radius, added to a pot's radius, within which a ball may not be dropped.</summary>
+    public const float PotClearance = 0.4f;
 
-    Ball _dragged;
-    Vector2 _grabOffset;
+    Ball _ball;
+    readonly List<Pot> _pots = new();
+    bool _dragging;
 
-    public bool DraggingEnabled { get; private set; }
-    public Ball Dragged => _dragged;
+    static int Obstacles =>
+        (1 << LayerNames.Balls) | (1 << LayerNames.CueBall) | (1 << LayerNames.CueBallBeforeCollision) | (1 << LayerNames.Cushion);
 
-    public void SetEnabled(bool enabled)
+    public override void Start() => _ball = GetComponent<Ball>();
+
+    public void OnBeginDrag(PointerEventData e)
     {
-        DraggingEnabled = enabled;
-        if (!enabled) _dragged = null;
-    }
-
-    public void OnPointerDown(PointerEventData e)
-    {
-        if (!DraggingEnabled || !GameRenderer.Exists || !ToTable(e.Position, out var p, out var world)) return;
-        var ball = GameRenderer.Instance.GetClosestBall(world, GrabDistance, ignoreCueBall: false);
-        if (ball == null || ball.BallInfo == null || ball.BallInfo.Potted) return;
-        _dragged = ball;
-        var at = ball.Transform.LocalPosition;
-        _grabOffset = new Vector2(at.X, at.Y) - p;
+        if (_ball == null || !GameRenderer.Exists) return;
+        // The drag is the ball's when it was pressed on the ball (it starts only once the pointer has moved on).
+        var p = GameRenderer.Instance.ScreenToTable(e.PressPosition);
+        var c = _ball.Transform.Position;
+        if (Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(c.X, c.Y)) > _ball.GetBallRadius()) return;
+        _dragging = true;
+        _pots.Clear();
+        foreach (var pot in Scene.FindAll<Pot>())
+            if (pot.SceneObject.ActiveInHierarchy) _pots.Add(pot);
+        OnDrag(e);
     }
 
     public void OnDrag(PointerEventData e)
     {
-        if (!DraggingEnabled || _dragged == null || !ToTable(e.Position, out var p, out _)) return;
-        MoveTo(_dragged, p + _grabOffset);
+        if (!_dragging) return;
+        var renderer = GameRenderer.Instance;
+        var p = renderer.ScreenToTable(e.Position);
+        var at = new Vector3(p.X, p.Y, _ball.Transform.Position.Z);
+        if (CanStandAt(renderer, at)) _ball.Transform.Position = at;
     }
 
-    public void OnPointerUp(PointerEventData e) => _dragged = null;
-
-    /// <summary>
-    /// Moves <paramref name="ball"/> toward <paramref name="target"/> (the balls' own frame) in steps of a quarter
-    /// radius, stopping where it would touch another ball, so it never passes through one either.
-    /// </summary>
-    public static void MoveTo(Ball ball, Vector2 target)
+    /// <summary>Clear of every other ball, the cushions and the pots' mouths (with <see cref="PotClearance"/>), over the cloth.</summary>
+    public bool CanStandAt(GameRenderer renderer, Vector3 at)
     {
-        var from3 = ball.Transform.LocalPosition;
-        var from = new Vector2(from3.X, from3.Y);
-        // Radii in the balls' own frame (the table may be scaled to fit the screen), with a hair of room so a
-        // saved layout never counts as touching.
-        var scale = ball.SceneObject.Parent?.Transform.LossyScale.X ?? 1;
-        if (scale <= 0) scale = 1;
-        var r = ball.GetBallRadius() / scale;
-        var move = target - from;
-        var steps = Math.Max(1, (int)MathF.Ceiling(move.Length() / (r * 0.25f)));
-        var at = from;
-        for (var i = 1; i <= steps; i++)
+        var r = _ball.GetBallRadius();
+        if (!renderer.IsFree(at, r, Obstacles, _ball)) return false;
+        foreach (var pot in _pots)
         {
-            var next = from + move * (i / (float)steps);
-            if (!Touches(ball, next, r, scale))
-            {
-                at = next;
-                continue;
-            }
-            // Close in on the touching point within this step.
-            var lo = at;
-            var hi = next;
-            for (var k = 0; k < 16; k++)
-            {
-                var mid = (lo + hi) / 2;
-                if (Touches(ball, mid, r, scale)) hi = mid; else lo = mid;
-            }
-            at = lo;
-            break;
+            var q = pot.Transform.Position;
+            if (Vector2.Distance(new Vector2(at.X, at.Y), new Vector2(q.X, q.Y)) < PotClearance * r + pot.Collider.WorldRadius) return false;
         }
-        ball.PutToPosition(at);
+        return renderer.IsOverCloth(at);
     }
 
-    static bool Touches(Ball ball, Vector2 at, float r, float scale)
+    public void OnEndDrag(PointerEventData e)
     {
-        foreach (var other in GameRenderer.Instance.Balls)
-        {
-            if (other == ball || other == null || !other.SceneObject.ActiveSelf || other.BallInfo is { Potted: true }) continue;
-            var o = other.Transform.LocalPosition;
-            if (Vector2.Distance(at, new Vector2(o.X, o.Y)) < r + other.GetBallRadius() / scale + 1e-3f) return true;
-        }
-        return false;
-    }
-
-    /// <summary>The pointer on the table: in the balls' own frame and in the world's table plane.</summary>
-    bool ToTable(Vector2 screen, out Vector2 local, out Vector2 planar)
-    {
-        local = planar = default;
-        if (MainCamera == null || !GameRenderer.Exists || GameRenderer.Instance.BallsContainer == null) return false;
-        var world = MainCamera.ScreenToWorldPoint(new Vector3(screen, -MainCamera.Transform.Position.Z));
-        planar = new Vector2(world.X, world.Y);
-        var p = GameRenderer.Instance.BallsContainer.Transform.InverseTransformPoint(world);
-        local = new Vector2(p.X, p.Y);
-        return true;
+        if (!_dragging) return;
+        _dragging = false;
+        var renderer = GameRenderer.Instance;
+        var positions = renderer.Level?.BallPositions;
+        var index = _ball.BallInfo?.Index ?? -1;
+        if (positions == null || index < 0 || index >= positions.Count) return;
+        positions[index].Position = renderer.ToLocal(_ball.Transform.Position);
+        CommonLogger.Log($"Level editor: {_ball.BallInfo.BallType} moved to {positions[index].Position}");
     }
 }

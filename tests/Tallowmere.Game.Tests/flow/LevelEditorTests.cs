@@ -69,7 +69,7 @@ public class LevelEditorTests : IDisposable
         f.Tap(bar.SceneObject.Children.First(c => c.Name == "Play").GetComponent<UIButton>());
         Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 300));
         Assert.False(bar.SceneObject.ActiveInHierarchy);
-        Assert.False(GameRenderer.Instance.BallDragHandler.DraggingEnabled);
+        Assert.DoesNotContain(GameRenderer.Instance.Balls, b => b.DragHandler != null && b.DragHandler.Enabled);
         // The edited place is the saved place of shot 1: an undo to that shot puts the ball back there.
         ball.PutToPosition(moved + new Vector2(1, 1));
         GameRenderer.Instance.MoveBallsToTheirSavedPositions(1);
@@ -80,7 +80,7 @@ public class LevelEditorTests : IDisposable
     public void ASavedLevelLoadsBackEqualAndPlaysFromTheCommandLine()
     {
         var f = EditLevel(8);
-        DragABall(f, new Vector2(-50, 70));
+        DragABall(f, new Vector2(55, -45));
         var edited = LevelEditorSave.EditedLevel(f.Context.CurrentLevel, f.Context, GameRenderer.Instance);
         var path = LevelEditorSave.SaveCurrent(f.Host);
         var loaded = LevelFiles.LoadFile(path);
@@ -106,7 +106,7 @@ public class LevelEditorTests : IDisposable
         f.Tap(UIController.Instance.GameScreen.ContentCreatorControls.SceneObject.Children.First(c => c.Name == "Map").GetComponent<UIButton>());
         f.WaitForMap();
         Assert.Empty(GameRenderer.Instance.Balls);
-        Assert.False(GameRenderer.Instance.BallDragHandler.DraggingEnabled);
+        Assert.DoesNotContain(GameRenderer.Instance.Balls, b => b.DragHandler != null && b.DragHandler.Enabled);
     }
 
     [Theory]

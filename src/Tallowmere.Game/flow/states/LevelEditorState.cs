@@ -16,9 +16,9 @@ public sealed class LevelEditorState : StateBase
         var renderer = GameRenderer.Instance;
         renderer.Powerbar?.Hide();
         renderer.FineTuner?.Hide();
-        renderer.EnableBallDragging();
+        renderer.EnableBallDragging(true);
         renderer.DisableBallColliders();
-        if (UIController.Exists) UIController.Instance.GameScreen?.UpdateContentCreatorTips();
+        UpdateTips();
         yield return null;
     }
 
@@ -31,19 +31,25 @@ public sealed class LevelEditorState : StateBase
                 Manager.ProcessLevel(saveBallStates: true);
                 renderer.Powerbar?.Show();
                 renderer.FineTuner?.Show();
-                renderer.DisableBallDragging();
+                renderer.EnableBallDragging(false);
                 renderer.EnableBallColliders();
-                UpdateTips();
                 yield return ChangeState(Context.LevelState != LevelStates.Playing ? StateNames.LevelEnd : StateNames.PreAim);
                 break;
             case StateTrigger.Restart:
                 renderer.Powerbar?.Show();
                 renderer.FineTuner?.Show();
-                renderer.DisableBallDragging();
-                UpdateTips();
+                renderer.EnableBallDragging(false);
+                renderer.CueBallDragHandler?.SetEnabled(false);
                 yield return ShowMainMenu();
                 break;
         }
+    }
+
+    public override IEnumerator OnExit()
+    {
+        if (GameRenderer.Exists) GameRenderer.Instance.EnableBallDragging(false);
+        UpdateTips();
+        yield break;
     }
 
     static void UpdateTips()

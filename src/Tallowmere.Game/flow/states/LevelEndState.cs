@@ -23,6 +23,7 @@ public sealed class LevelEndState : StateBase
         var renderer = GameRenderer.Instance;
         renderer.TargetLineRenderer?.Hide();
         renderer.Cue?.Hide();
+        renderer.CueBallDragHandler?.SetEnabled(false);
         if (UIController.Exists) UIController.Instance.ShowLevelResult();
         yield return new WaitForSeconds(ResultSeconds);
 
