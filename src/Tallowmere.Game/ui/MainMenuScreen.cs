@@ -298,14 +298,22 @@ public sealed class MainMenuScreen : Screen
     IEnumerator LevelGifts()
     {
         if (_locationListHandler == null || !LevelGiftController.Exists) yield break;
-        // Collecting gifts comes with the level gifts; only levels that report one are visited.
+        var gifts = LevelGiftController.Instance;
         foreach (var location in _locationListHandler.ActiveItems.ToArray())
         {
             if (location is not LocationItem item || item.Levels == null) continue;
             foreach (var level in item.Levels.ActiveItems.ToArray())
             {
                 if (level.Level == null || !level.Level.HasReward || !level.Level.Unlocked) continue;
+                if (!gifts.CollectReward(level.Level.GlobalNumber, out var reward)) continue;
+                level.UpdateRender();
                 yield return level.AnimateGift();
+                if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.LevelGiftPop);
+                if (VfxController.Exists && level.Gift != null) VfxController.Instance.ShowLevelGiftPopVfx(level.Gift.Transform.Position);
+                yield return new WaitForSeconds(0.3f);
+                if (!PopupController.Exists || !PopupController.Instance.HasPopup(PopupNames.YourReward)) continue;
+                PopupController.Instance.Show(PopupNames.YourReward, new List<object> { reward, "levelreward/title" });
+                yield return new WaitWhile(() => PopupController.Instance.IsShowingPopups);
             }
         }
     }

@@ -179,7 +179,10 @@ public class MapTests
         Assert.InRange(earned, 2, 3);
         Assert.Equal(1, item7.Stars[earned - 1].Color.A, 3);
         Assert.True(item7.Stars[earned - 1].SceneObject.ActiveSelf);
-        Assert.Equal(NumberText.Of(starsBefore + earned), f.Menu.StarGiftProgress.Value.Text);
+        // The bar counts toward the next stage of the star road.
+        var road = StarController.Instance.GetStarGiftRewardInfo();
+        Assert.Equal(starsBefore + earned, StarController.Instance.Stars);
+        Assert.Equal($"{starsBefore + earned - road.FromStars}/{road.ToStars - road.FromStars}", f.Menu.StarGiftProgress.Value.Text);
         // The map travelled on to level 8, the pin with it, and its popup opened by itself.
         Assert.Equal(270, ScreenX(f, f.Menu.GetLevelItem(8)), 1);
         Assert.Equal(f.LevelNumber(8).GlobalPosition + f.Menu.CurrentPin.PinOffset, f.Menu.CurrentPin.RectT.AnchoredPosition);
