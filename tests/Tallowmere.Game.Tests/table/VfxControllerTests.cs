@@ -39,6 +39,13 @@ public sealed class VfxControllerTests
         Assert.True(f.StepUntil(() => Busy("CorrectlyPottedVfx") == 0, 120), "the burst went back to its pool");
         Assert.False(copy.ActiveSelf);
         Assert.Equal(2, Copies("CorrectlyPottedVfx").Count);
+
+        // The end of a shot speeds the game's time up; a burst then still plays at its own pace.
+        Time.TimeScale = 4;
+        vfx.ShowBallPottedVfx(pot, correctlyPotted: true);
+        for (var i = 0; i < 24; i++) f.Frame();
+        Assert.Equal(1, Busy("CorrectlyPottedVfx"));
+        Time.TimeScale = 1;
         Assert.Empty(f.Log.AtLeast(LogLevel.Warning));
     }
 
