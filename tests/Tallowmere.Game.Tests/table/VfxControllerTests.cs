@@ -163,4 +163,31 @@ public sealed class VfxControllerTests
         stopping.Backgrounds[2].Emitters[0].Looping = false;
         Assert.Equal($"Backgrounds.{stopping.Backgrounds[2].Id}", Assert.Throws<RecordException>(stopping.Validate).Field);
     }
+
+    [Fact]
+    public void OneOffEffectsPlayWhereTheyAreAskedForRestartWhenAskedAgainAndSwitchThemselvesOff()
+    {
+        var f = new ShotSceneFixture();
+        var vfx = VfxController.Instance;
+        var singles = new (SceneObject Effect, Action Show)[]
+        {
+            (vfx.HeartExplosionVfx, vfx.ShowHeartExplosionVfx),
+            (vfx.LevelCompletedVfx, vfx.ShowLevelCompletedVfx),
+            (vfx.LightningVfx, () => vfx.ShowLightningVfx(new Vector2(200, 300))),
+        };
+        foreach (var (effect, show) in singles)
+        {
+            Assert.False(effect.ActiveSelf);
+            show();
+            for (var i = 0; i < 10; i++) f.Frame();
+            var emitters = effect.GetComponentsInChildren<ParticleEmitter>();
+            var early = emitters.Sum(e => e.ParticleCount);
+            Assert.True(early > 0, effect.Name);
+            show(); // again while it plays: it starts afresh rather than being ignored
+            Assert.Equal(0, emitters.Sum(e => e.ParticleCount));
+            Assert.True(f.StepUntil(() => !effect.ActiveSelf, 400), effect.Name);
+        }
+        Assert.Equal(new Vector2(200, 300), new Vector2(vfx.LightningVfx.Transform.Position.X, vfx.LightningVfx.Transform.Position.Y));
+        Assert.Same(vfx.OverlayContainer, vfx.LightningVfx.Parent);
+    }
 }
