@@ -56,8 +56,9 @@ public static class MainMenu
         screen.KeyScrollSpeed = data.KeyScrollSpeed;
         ui.Screens.Screens.Add(screen);
 
-        screen.LocationBackground = Background(rt, "LocationBackground");
+        // The temporary picture lies under the main one: the main one fades out over it when the location changes.
         screen.LocationTempBackground = Background(rt, "LocationTempBackground");
+        screen.LocationBackground = Background(rt, "LocationBackground");
         screen.LocationTempBackground.SceneObject.SetActive(false);
 
         BuildMap(screen, rt, data, art);
@@ -151,12 +152,13 @@ public static class MainMenu
         item.LockedBackground = Layer("Locked", art.Locked);
         item.UnlockedBackground = Layer("Unlocked", art.Unlocked);
         item.CurrentBackground = Layer("Current", art.Current);
-        var number = UIFactory.Text(UIFactory.Fill(o, "Number", data.LevelItemSize.X * 0.12f), "", data.LevelNumberFontSize, data.LevelNumberColor,
-            TextAlignment.MiddleCenter, "Bold");
-        number.Wrap = false;
-        number.BestFit = true;
-        number.MinFontSize = data.LevelNumberFontSize / 2;
+        var number = UIFactory.Fill(o, "Number").SceneObject.AddComponent<PlainText>();
+        number.FontSize = data.LevelNumberFontSize;
+        number.Color = data.LevelNumberColor;
+        number.FontName = "Bold";
         item.LevelNumber = number;
+        item.NumberColor = data.LevelNumberColor;
+        item.LockedNumberColor = data.LockedNumberColor;
         for (var i = 0; i < 3; i++)
         {
             var x = (i - 1) * data.StarSpacing;
@@ -212,10 +214,10 @@ public static class MainMenu
         screen.LocationIcon.RaycastTarget = false;
         var text = RectTransform.Create("Text", title.SceneObject);
         text.Set(Vector2.Zero, Vector2.One, UIFactory.Centre, new Vector2(data.TitleIconSize / 2, 0), new Vector2(-data.TitleIconSize - 40, -16));
-        var label = UIFactory.Text(text, "", data.TitleFontSize, data.TitleColor, TextAlignment.MiddleCenter, "Bold");
-        label.Wrap = false;
-        label.BestFit = true;
-        label.MinFontSize = data.TitleFontSize / 2;
+        var label = text.SceneObject.AddComponent<PlainText>();
+        label.FontSize = data.TitleFontSize;
+        label.Color = data.TitleColor;
+        label.FontName = "Bold";
         screen.LocationTitle = label;
     }
 
