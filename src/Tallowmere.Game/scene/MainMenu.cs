@@ -268,7 +268,8 @@ public static class MainMenu
         var value = UIFactory.Text(UIFactory.Fill(fillRect.SceneObject, "Value"), "", data.StarBarFontSize, Color.White, TextAlignment.MiddleCenter, "Bold");
         value.Wrap = false;
         progress.Value = value;
-        var tap = UIFactory.Text(UIFactory.Fill(fillRect.SceneObject, "TapToCollect"), "", data.StarBarFontSize * 0.8f, Color.White, TextAlignment.MiddleCenter, "Bold");
+        var tap = UIFactory.Text(UIFactory.Fill(fillRect.SceneObject, "TapToCollect"), Term(screen, "stargift/taptocollect"), data.StarBarFontSize * 0.8f,
+            Color.White, TextAlignment.MiddleCenter, "Bold");
         tap.SceneObject.SetActive(false);
         progress.TapToCollectText = tap;
 
@@ -287,6 +288,14 @@ public static class MainMenu
             UIFactory.Picture(r, art.StarOn).RaycastTarget = false;
             return o;
         }), 3, flights.SceneObject);
+        // The star road: from the stage reached to the next; a gift waits only once its popup is in the scene.
+        progress.GiftRange = _ =>
+        {
+            if (!StarController.Exists) return (0, 0, false);
+            var info = StarController.Instance.GetStarGiftRewardInfo();
+            var popupReady = PopupController.Exists && PopupController.Instance.HasPopup(PopupNames.StarGift);
+            return (info.FromStars, info.ToStars, info.CanBeCollected && popupReady);
+        };
         screen.StarGiftProgress = progress;
     }
 
@@ -302,5 +311,11 @@ public static class MainMenu
         }
         screen.FortuneWheelButton = Side("FortuneWheelButton", "Spin", 0, screen.OnFortuneWheel);
         screen.CuesButton = Side("CuesButton", "Cues", 1, screen.OnCues);
+    }
+
+    static string Term(Component c, string term)
+    {
+        var text = c.Host?.Localization?.Translate(term);
+        return string.IsNullOrEmpty(text) ? term : text;
     }
 }
