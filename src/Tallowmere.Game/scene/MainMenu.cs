@@ -17,7 +17,7 @@ public static class MainMenu
     public sealed class Art
     {
         public LocationArt Locations;
-        public Sprite Locked, Unlocked, Current, Pin, ArrowLeft, ArrowRight, StarOn, StarOff;
+        public Sprite Locked, Unlocked, Current, Pin, ArrowLeft, ArrowRight, StarOn, StarOff, Gift;
 
         public static Art Load(MapData data, ContentControllerData content)
         {
@@ -37,6 +37,7 @@ public static class MainMenu
                 ArrowRight = Need(data.ArrowRight, nameof(MapData.ArrowRight)),
                 StarOn = Need(data.StarOn, nameof(MapData.StarOn)),
                 StarOff = Need(data.StarOff, nameof(MapData.StarOff)),
+                Gift = Need(data.Gift, nameof(MapData.Gift)),
             };
         }
     }
@@ -176,6 +177,9 @@ public static class MainMenu
             item.Stars[i] = star;
         }
         item.CurrentPinPosition = UIFactory.Rect(o, "CurrentPinPosition", Vector2.One, data.PinOffset);
+        item.Gift = UIFactory.Picture(UIFactory.Rect(o, "Gift", data.GiftSize, data.GiftOffset), art.Gift);
+        item.Gift.RaycastTarget = false;
+        item.Gift.SceneObject.SetActive(false);
         var button = o.AddComponent<UIButton>();
         button.TargetGraphic = item.UnlockedBackground;
         button.Colors.Highlighted = new Color(1.12f, 1.12f, 1.12f);

@@ -302,19 +302,34 @@ public sealed class MainMenuScreen : Screen
         if (pin != null) yield return pin;
     }
 
+    readonly List<LevelItem> _giftSnapshot = new();
+
+    /// <summary>
+    /// Every shown level that is open and has a gift hands it out in turn: it grows and pops, the reward popup
+    /// tells what it was, and the next gift waits until that popup is closed.
+    /// </summary>
     IEnumerator LevelGifts()
     {
         if (_locationListHandler == null || !LevelGiftController.Exists) yield break;
-        // Collecting gifts comes with the level gifts; only levels that report one are visited.
-        foreach (var location in _locationListHandler.ActiveItems.ToArray())
+        _giftSnapshot.Clear();
+        foreach (var location in _locationListHandler.ActiveItems)
+            if (location is LocationItem { Levels: not null } item) _giftSnapshot.AddRange(item.Levels.ActiveItems);
+        foreach (var levelItem in _giftSnapshot)
         {
-            if (location is not LocationItem item || item.Levels == null) continue;
-            foreach (var level in item.Levels.ActiveItems.ToArray())
-            {
-                if (level.Level == null || !level.Level.HasReward || !level.Level.Unlocked) continue;
-                yield return level.AnimateGift();
-            }
+            var level = levelItem.Level;
+            if (level == null || !level.HasReward || !level.Unlocked) continue;
+            if (!LevelGiftController.Instance.CollectReward(level.GlobalNumber, out var reward)) continue;
+            levelItem.UpdateRender();
+            yield return levelItem.AnimateGift();
+            if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.LevelGiftPop);
+            if (VfxController.Exists && levelItem.Gift != null) VfxController.Instance.ShowLevelGiftPopVfx(levelItem.Gift.Transform.Position);
+            yield return new WaitForSeconds(0.3f);
+            // The reward is granted already; its popup tells it once the popup is in the scene.
+            if (!PopupController.Exists || !PopupController.Instance.HasPopup(PopupNames.YourReward)) continue;
+            PopupController.Instance.Show(PopupNames.YourReward, new List<object> { reward, "levelreward/title" });
+            yield return new WaitWhile(() => PopupController.Instance.IsShowingPopups);
         }
+        _giftSnapshot.Clear();
     }
 
     /// <summary>Opens the next level's popup after a win, once per rendering, when nothing else claims the player.</summary>
