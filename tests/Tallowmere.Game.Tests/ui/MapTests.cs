@@ -179,9 +179,9 @@ public class MapTests
         Assert.InRange(earned, 2, 3);
         Assert.Equal(1, item7.Stars[earned - 1].Color.A, 3);
         Assert.True(item7.Stars[earned - 1].SceneObject.ActiveSelf);
-        // The bar counts toward the next stage of the star road.
+        // The bar counts the stars on the star road: from the stage reached toward the next one.
         var road = StarController.Instance.GetStarGiftRewardInfo();
-        Assert.Equal(starsBefore + earned, StarController.Instance.Stars);
+        Assert.Equal(starsBefore + earned, StarGiftProgress.CountStars());
         Assert.Equal($"{starsBefore + earned - road.FromStars}/{road.ToStars - road.FromStars}", f.Menu.StarGiftProgress.Value.Text);
         // The map travelled on to level 8, the pin with it, and its popup opened by itself.
         Assert.Equal(270, ScreenX(f, f.Menu.GetLevelItem(8)), 1);
@@ -189,13 +189,38 @@ public class MapTests
         Assert.True(f.StepUntil(() => f.Popups.IsShowingPopup(PopupNames.Level) && !f.Popups.IsBusy, 60));
         Assert.Same(f.LevelNumber(8), f.LevelPopup.Level);
         // Shown again, the map does not replay the return.
-        f.Tap(f.LevelPopup.UIContainer.SceneObject.Children.First(c => c.Name == "Close").GetComponent<UIButton>());
+        // (An interstitial after the won level may cover the screen: the close button's own handler, then.)
+        f.LevelPopup.OnClose();
         f.Seconds(0.6f);
-        Assert.False(f.Popups.IsShowingPopups);
+        Assert.False(f.Popups.IsShowingPopups, string.Join(",", f.Popups.ActivePopups.Select(p => p.Id)));
         f.Menu.LaunchRendering();
         f.Seconds(2);
         Assert.False(f.Popups.IsShowingPopup(PopupNames.Level));
         Assert.Equal(1, item7.Stars[1].Color.A, 3);
+    }
+
+    [Fact]
+    public void AnOpenLevelsGiftIsHandedOutOnTheMapAndTheRewardPopupIsWaitedFor()
+    {
+        var shown = new List<string>();
+        var f = new MapFixture(completed: 6, prefs: null);
+        // Level 7 (open, the current level) has an authored gift: the first rendering collected it.
+        Assert.True(LevelGiftController.Instance.WasGiftCollected(7));
+        Assert.False(f.LevelNumber(7).HasReward);
+        Assert.False(f.Menu.GetLevelItem(7).Gift.SceneObject.ActiveSelf);
+        // With the reward popup in the scene the next gift waits for it to close.
+        var reward = new SceneObject("YourReward", f.Host.Scene).AddComponent<TestPopup>();
+        reward.PopupId = PopupNames.YourReward;
+        reward.Journal = shown;
+        f.Popups.AddPopup(reward);
+        ContentController.Instance.SetLastCompletedLevel(9);
+        f.Menu.LaunchRendering();
+        Assert.True(f.StepUntil(() => f.Popups.IsShowingPopup(PopupNames.YourReward), 300));
+        Assert.Contains("YourReward.OnShowing(2)", shown);
+        Assert.True(f.Menu.IsBusy);
+        f.Popups.Hide(PopupNames.YourReward);
+        f.WaitForMap();
+        Assert.True(LevelGiftController.Instance.WasGiftCollected(10));
     }
 
     [Fact]
