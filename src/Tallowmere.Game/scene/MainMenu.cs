@@ -293,10 +293,11 @@ public static class MainMenu
             return o;
         }), 3, flights.SceneObject);
         // The star road: from the stage reached to the next; a gift waits only once its popup is in the scene.
-        progress.GiftRange = _ =>
+        // At a given count, so the bar can be drawn as it stood before new stars fly in.
+        progress.GiftRange = stars =>
         {
             if (!StarController.Exists) return (0, 0, false);
-            var info = StarController.Instance.GetStarGiftRewardInfo();
+            var info = StarController.Instance.GetStarGiftRewardInfo(stars);
             var popupReady = PopupController.Exists && PopupController.Instance.HasPopup(PopupNames.StarGift);
             return (info.FromStars, info.ToStars, info.CanBeCollected && popupReady);
         };
