@@ -52,6 +52,10 @@ public sealed class PolicySceneTests : IDisposable
     {
         Launch(level: 1);
         Assert.True(RunUntil(() => LevelsDecided >= 3, 60 * 60 * 6), "three levels were not decided in six minutes of play");
+        // A new player sees no advertisement in the tutorial's levels; the first comes on leaving the third.
+        Assert.DoesNotContain(Messages, m => m.StartsWith("Interstitial allowed: "));
+        Assert.True(RunUntil(() => Messages.Contains("Interstitial allowed: OnLevelEnd"), 60 * 10));
+        Assert.True(RunUntil(() => Journal.Select(Describe).Contains("platform ad_closed interstitial"), 60 * 10));
         var hits = Journal.Select(Describe).ToList();
 
         Assert.Equal("view Start", hits.First(h => h.StartsWith("view ")));
@@ -103,7 +107,7 @@ public sealed class PolicySceneTests : IDisposable
     [Fact]
     public void ReturningToTheGameScreenFromTheBackgroundShowsAnInterstitialOnceTheFirstSecondsArePast()
     {
-        Launch(level: 4);
+        Launch(level: 4, prefs => prefs.SetInt(ContentRepository.GlobalLevelNumberKey, 3));
         var ad = _host.Scene.FindFirst<HouseAdOverlay>();
         RunUntil(() => false, 60 * 3);
         _host.SetPaused(true);
