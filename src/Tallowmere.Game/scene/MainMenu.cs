@@ -84,7 +84,9 @@ public static class MainMenu
         var view = UIFactory.Fill(rt.SceneObject, "MapView");
         // An invisible surface, so drags anywhere on the map reach the scroll view.
         view.SceneObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        var scroll = view.SceneObject.AddComponent<PinchableScrollRect>();
+        scroll.MinZoom = scroll.CurrentZoom = data.MapZoom;
+        scroll.MaxZoom = data.MapZoom * data.MaxPinchZoom;
         scroll.Horizontal = true;
         scroll.Vertical = false;
         scroll.DecelerationRate = data.ScrollDecelerationRate;
