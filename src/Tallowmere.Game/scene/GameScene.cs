@@ -20,6 +20,7 @@ public static class GameScene
         var inventoryData = InventoryControllerData.Load();
         var starData = SettingsRecords.Load<StarControllerData>();
         var levelGiftData = SettingsRecords.Load<LevelGiftControllerData>();
+        var rewardPopups = SettingsRecords.Load<RewardPopupsData>();
         var rewardAppearances = RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath);
         var tables = SettingsRecords.Load<TableControllerData>();
         var skins = SettingsRecords.Load<SkinControllerData>();
@@ -87,6 +88,9 @@ public static class GameScene
         popupAnimation.ApplyTo(menu);
         LevelPopupBuilder.Build(ui, popupAnimation, mapArt, inventoryData, hud.NoBlackIcon,
             rewardAppearances.GetRewardAppearance(RewardType.Coins)?.Sprite);
+        string Translate(string term, object[] args) => host.Localization?.Translate(term, args) ?? term;
+        ui.Popups.AddPopup(YourRewardPopup.Create(ui.PopupsLayer, rewardPopups, popupAnimation, Translate));
+        ui.Popups.AddPopup(StarGiftPopup.Create(ui.PopupsLayer, rewardPopups, popupAnimation, Translate));
         ui.Popups.AddPopup(RatePopup.Create(ui.PopupsLayer, ratePopup, popupAnimation, term => host.Localization?.Translate(term) ?? term));
         SaveProblemNotice.Create(scene, saveNotice);
         var renderer = TableSceneBuilder.Build(host, table, ui);
@@ -96,6 +100,10 @@ public static class GameScene
         GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud);
         LevelEditorBar.Build(gameScreen, renderer.ScreenRect);
         uiController.GameScreen = gameScreen;
+        // The location effects play on the map, over its pictures and under its levels.
+        var locationEffects = ui.BackgroundVfxLayer.SceneObject;
+        locationEffects.SetParent(menu.SceneObject, false);
+        locationEffects.SiblingIndex = menu.LocationTempBackground.SceneObject.SiblingIndex + 1;
         GameVfx.Build(scene, vfx, ui.OverlayLayer, ui.BackgroundVfxLayer, gameScreen.GameHeartIcon?.RectTransform);
         if (autoplay != null) host.AddSystem(new Autoplayer(autoplay));
     }

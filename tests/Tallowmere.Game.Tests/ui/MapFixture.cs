@@ -13,17 +13,21 @@ sealed class MapFixture
     public readonly ManualClock Clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
     public readonly LogCapture Log = new();
 
-    public MapFixture(int completed, bool contentCreator = false, string dataFolder = null, Action<IPrefsStore> prefs = null, LaunchOptions options = null)
+    /// <param name="giftsCollected">The level gifts were handed out before (otherwise the map hands out those in reach first).</param>
+    public MapFixture(int completed, bool contentCreator = false, string dataFolder = null, Action<IPrefsStore> prefs = null, LaunchOptions options = null,
+        bool giftsCollected = true)
     {
         Host = new GameHost(Clock) { ScreenWidth = 540, ScreenHeight = 960, DataFolder = dataFolder };
         Host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
         Host.Prefs.SetInt(ContentRepository.GlobalLevelNumberKey, completed);
+        if (giftsCollected)
+            for (var n = 1; n <= 400; n++) Host.Prefs.SetInt(LevelGiftRepository.GiftCollectedKeyFormat(n), 1);
         prefs?.Invoke(Host.Prefs);
         options ??= new LaunchOptions();
         options.Seed ??= 1;
         options.ContentCreator |= contentCreator;
         if (!GameLauncher.Launch(Host, options, out var error)) throw new InvalidOperationException(error);
-        if (options.Level == null && options.LevelName == null) WaitForMap();
+        if (options.Level == null && options.LevelName == null && giftsCollected) WaitForMap();
     }
 
     public GameController Game => GameController.Instance;
