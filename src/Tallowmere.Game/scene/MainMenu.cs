@@ -294,14 +294,6 @@ public static class MainMenu
             UIFactory.Picture(r, art.StarOn).RaycastTarget = false;
             return o;
         }), 3, flights.SceneObject);
-        // The star road: from the stage reached to the next; a gift waits only once its popup is in the scene.
-        progress.GiftRange = _ =>
-        {
-            if (!StarController.Exists) return (0, 0, false);
-            var info = StarController.Instance.GetStarGiftRewardInfo();
-            var popupReady = PopupController.Exists && PopupController.Instance.HasPopup(PopupNames.StarGift);
-            return (info.FromStars, info.ToStars, info.CanBeCollected && popupReady);
-        };
         screen.StarGiftProgress = progress;
     }
 

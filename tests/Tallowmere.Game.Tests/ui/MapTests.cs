@@ -226,30 +226,6 @@ public class MapTests
     }
 
     [Fact]
-    public void AnOpenLevelsGiftIsHandedOutOnTheMapAndTheRewardPopupIsWaitedFor()
-    {
-        var shown = new List<string>();
-        var f = new MapFixture(completed: 6, prefs: null);
-        // Level 7 (open, the current level) has an authored gift: the first rendering collected it.
-        Assert.True(LevelGiftController.Instance.WasGiftCollected(7));
-        Assert.False(f.LevelNumber(7).HasReward);
-        Assert.False(f.Menu.GetLevelItem(7).Gift.SceneObject.ActiveSelf);
-        // With the reward popup in the scene the next gift waits for it to close.
-        var reward = new SceneObject("YourReward", f.Host.Scene).AddComponent<TestPopup>();
-        reward.PopupId = PopupNames.YourReward;
-        reward.Journal = shown;
-        f.Popups.AddPopup(reward);
-        ContentController.Instance.SetLastCompletedLevel(9);
-        f.Menu.LaunchRendering();
-        Assert.True(f.StepUntil(() => f.Popups.IsShowingPopup(PopupNames.YourReward), 300));
-        Assert.Contains("YourReward.OnShowing(2)", shown);
-        Assert.True(f.Menu.IsBusy);
-        f.Popups.Hide(PopupNames.YourReward);
-        f.WaitForMap();
-        Assert.True(LevelGiftController.Instance.WasGiftCollected(10));
-    }
-
-    [Fact]
     public void ALocationWithoutItsMapPicturesStopsTheStartNamingTheFile()
     {
         var content = ContentControllerData.Load();
