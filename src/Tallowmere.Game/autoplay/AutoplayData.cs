@@ -6,9 +6,9 @@ public sealed class AutoplayData
     public const string AssetFilePath = "records/AutoplayData.json";
 
     /// <summary>Slowing of a rolling ball on the cloth, scene units/s², as the power model sees it.</summary>
-    public float Deceleration = 4f;
+    public float Deceleration = 5f;
     /// <summary>Speed (scene units/s) the object ball should still have when it reaches the pot's mouth.</summary>
-    public float ArrivalSpeed = 1.5f;
+    public float ArrivalSpeed = 2f;
     /// <summary>The cut's cosine is never taken below this, so a fine cut asks for a lot of power but not infinite.</summary>
     public float MinCutCosine = 0.25f;
     public float MinPower = 0.2f;

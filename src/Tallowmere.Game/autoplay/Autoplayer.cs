@@ -46,6 +46,8 @@ public sealed class Autoplayer : HostSystem
     double _lastChangeAt;
     bool _saidStuck;
     int _shotsInLevel;
+    Level _lastLevel;
+    int _attempt;
     (Level, int) _placedAt;
     bool _subscribed;
     object _lastSeen;
@@ -165,7 +167,9 @@ public sealed class Autoplayer : HostSystem
             _placedAt = (context.CurrentLevel, context.ShotNumber);
             if (PlaceCueBall(renderer, handle, game.Manager.GetBallsThatCanBePotted())) return;
         }
-        var plan = AutoplayShot.Choose(renderer, context.ShotVariants, game.Manager.GetBallsThatCanBePotted(), _data);
+        // A seed of its own (not the game's random source), the same on every run.
+        var variety = _attempt > 0 ? new Random(((context.CurrentLevel?.GlobalNumber ?? 0) * 7919 + _attempt) * 104729 + context.ShotNumber) : null;
+        var plan = AutoplayShot.Choose(renderer, context.ShotVariants, game.Manager.GetBallsThatCanBePotted(), _data, variety);
         _shotsInLevel++;
         var level = context.CurrentLevel;
         CommonLogger.Log(plan.Safe
@@ -272,7 +276,13 @@ public sealed class Autoplayer : HostSystem
 
     void OnStateChanged(StateNames state)
     {
-        if (state == StateNames.LevelStart) _shotsInLevel = 0;
+        if (state == StateNames.LevelStart)
+        {
+            _shotsInLevel = 0;
+            var started = Game.GameContext.CurrentLevel;
+            _attempt = started != null && _lastLevel != null && started.Data == _lastLevel.Data ? _attempt + 1 : 0;
+            _lastLevel = started;
+        }
         if (state != StateNames.LevelEnd) return;
         var context = Game.GameContext;
         var level = context.CurrentLevel;
