@@ -31,7 +31,7 @@ public static class Program
             return 2;
         }
         if (options.SimulateBreaks is { } breaks)
-            return BreakSoakCommand.Run(breaks, options.Seed ?? 1, Console.Out, Console.Error);
+            return BreakSoakCommand.Run(breaks, options.Seed ?? 1, Console.Out, Console.Error, options.Power);
 
         var dataFolder = DataFolder.Resolve(options.DataDir);
         try { Directory.CreateDirectory(dataFolder); }
@@ -61,6 +61,7 @@ public static class Program
                 Seed = options.Seed,
                 Level = options.Level,
                 LevelName = options.LevelName,
+                Show = options.Show,
                 Scene = options.Scene,
                 ContentCreator = options.ContentCreator,
                 Autoplay = options.Autoplay,

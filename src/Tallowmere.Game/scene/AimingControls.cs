@@ -41,24 +41,13 @@ public static class AimingControls
     sealed class Pictures
     {
         readonly AimingControlsData _data;
-        readonly Dictionary<string, Sprite> _loaded = new();
+        readonly ScenePictures _files = new();
 
         public Pictures(AimingControlsData data) => _data = data;
 
         public Sprite Aiming(string name) => Load($"{_data.PictureFolder}/{name}.png");
         public Sprite Effect(string name) => Load($"{_data.EffectsFolder}/{name}.png");
-
-        public Sprite Load(string path)
-        {
-            if (_loaded.TryGetValue(path, out var sprite)) return sprite;
-            try { sprite = Sprite.FromTexture(Texture.LoadPng(AssetPaths.Resolve(path)), 1); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-            {
-                throw new RecordException(path, null, $"picture cannot be loaded ({e.Message})", e);
-            }
-            _loaded[path] = sprite;
-            return sprite;
-        }
+        public Sprite Load(string path) => _files.Load(path);
     }
 
     static Image AddImage(RectTransform rt, Sprite sprite, bool raycast = false)
