@@ -23,6 +23,8 @@ public sealed class AutoplayData
     public int PauseFrames = 2;
     /// <summary>Seconds (unscaled) to wait after pressing a button before pressing anything again.</summary>
     public float PressCooldownSeconds = 0.6f;
+    /// <summary>Seconds (unscaled) a popup may show without naming a button before the back key closes it.</summary>
+    public float BackKeyAfterSeconds = 4f;
     /// <summary>Seconds (unscaled) without a change of state, screen or popup after which the player says it is waiting.</summary>
     public float StuckSeconds = 60f;
 }

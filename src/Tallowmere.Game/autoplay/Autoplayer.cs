@@ -46,6 +46,8 @@ public sealed class Autoplayer : HostSystem
     double _lastChangeAt;
     bool _saidStuck;
     int _shotsInLevel;
+    Popup _buttonless;
+    double _buttonlessSince;
     Level _lastLevel;
     int _attempt;
     (Level, int) _placedAt;
@@ -101,16 +103,28 @@ public sealed class Autoplayer : HostSystem
         }
         if (wait)
         {
-            if (AutoplayWays.PopupClosedByBackKey(out var popup))
+            if (!AutoplayWays.PopupClosedByBackKey(out var popup))
             {
-                // A popup that names no way on is closed as a player would close it: with the back key.
-                CommonLogger.Log($"autoplay: {popup.Id} names no button to go on; pressing the back key");
-                Host.Input.PressKey(Key.Escape);
-                Host.Input.ReleaseKey(Key.Escape); // pressed this frame, not held
-                _quietUntil = Host.Time.UnscaledTime + _data.PressCooldownSeconds;
+                _buttonless = null;
+                return;
             }
+            // A popup may name no button while it animates; one that names none for long is closed as a player
+            // would close it: with the back key.
+            var now = Host.Time.UnscaledTime;
+            if (!ReferenceEquals(popup, _buttonless))
+            {
+                _buttonless = popup;
+                _buttonlessSince = now;
+            }
+            if (now - _buttonlessSince < _data.BackKeyAfterSeconds) return;
+            CommonLogger.Log($"autoplay: {popup.Id} names no button to go on; pressing the back key");
+            Host.Input.PressKey(Key.Escape);
+            Host.Input.ReleaseKey(Key.Escape); // pressed this frame, not held
+            _buttonless = null;
+            _quietUntil = now + _data.PressCooldownSeconds;
             return;
         }
+        _buttonless = null;
         var game = Game;
         if (game?.CurrentState?.Id == StateNames.Aim && GameRenderer.Exists) TakeShot(game, GameRenderer.Instance);
     }
