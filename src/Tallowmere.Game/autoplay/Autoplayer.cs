@@ -42,6 +42,7 @@ public sealed class Autoplayer : HostSystem
     readonly List<Step> _steps = new();
     int _next;
     float _aimAngle;
+    Vector2 _pointer;
     double _quietUntil;
     double _lastChangeAt;
     bool _saidStuck;
@@ -72,6 +73,9 @@ public sealed class Autoplayer : HostSystem
         }
         _steps.Clear();
         _next = 0;
+        // Between gestures the pointer rests, released, where the last one left it: a real mouse has no say.
+        input.PointerPosition = _pointer;
+        input.PointerDown = false;
         if (Host.Time.UnscaledTime < _quietUntil) return;
         Decide();
     }
@@ -81,6 +85,7 @@ public sealed class Autoplayer : HostSystem
         switch (step.Kind)
         {
             case StepKind.Pointer:
+                _pointer = step.Position;
                 input.PointerPosition = step.Position;
                 input.PointerDown = step.Down;
                 input.PointerInWindow = true;
