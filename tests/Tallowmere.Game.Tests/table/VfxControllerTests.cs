@@ -127,6 +127,10 @@ public sealed class VfxControllerTests
         // Pre-warmed: the rain is already falling all over the screen on its first frame.
         var rain = vfx.ShownBackground.SceneObject.GetComponentsInChildren<ParticleEmitter>();
         Assert.All(rain, e => Assert.True(e.ParticleCount > 50, $"{e.Name}: {e.ParticleCount}"));
+        // Asked again for the one it shows, it keeps it running rather than starting it afresh.
+        var before = rain.Sum(e => e.ParticleCount);
+        vfx.ShowBackgroundVfx(BackgroundVfxNames.Rain);
+        Assert.Equal(before, rain.Sum(e => e.ParticleCount));
         vfx.ShowBackgroundVfx(BackgroundVfxNames.None);
         Assert.Null(vfx.ShownBackground);
         vfx.ShowBackgroundVfx(BackgroundVfxNames.Snow);
