@@ -66,7 +66,10 @@ public sealed class PhysicsSettings
     /// <summary>Gap (units) within which two colliders still count as touching for collision exit.</summary>
     public double ContactOffset { get; set; } = 0.001;
 
-    /// <summary>Most contacts solved in one sub-step; past it the bodies hold still for the rest of that sub-step.</summary>
+    /// <summary>
+    /// Most contacts solved in one sub-step; past it bodies pass through each other for the rest of that sub-step (walls
+    /// still stop them) and the next step pushes any overlap apart.
+    /// </summary>
     public int MaxContactsPerSubStep { get; set; } = 4000;
 
     /// <summary>The defaults, as a new record has them.</summary>

@@ -311,6 +311,8 @@ public sealed class MainMenuScreen : Screen
     IEnumerator LevelGifts()
     {
         if (_locationListHandler == null || !LevelGiftController.Exists) yield break;
+        // An author sees every level open; gifts are for players.
+        if (GameController.Exists && GameController.Instance.ContentCreatorMode) yield break;
         _giftSnapshot.Clear();
         foreach (var location in _locationListHandler.ActiveItems)
             if (location is LocationItem { Levels: not null } item) _giftSnapshot.AddRange(item.Levels.ActiveItems);

@@ -6,8 +6,7 @@ namespace Tallowmere;
 /// <summary>
 /// The star bar of the map: the stars the player has earned, and how far they are toward the next star gift.
 /// Newly earned stars of a level fade in on its spot and fly into the bar, which counts up as each arrives.
-/// The star road (<see cref="StarController"/>) gives the stage reached and the next one; without it the bar
-/// shows the count and a full fill.
+/// Until star gifts exist (<see cref="GiftRange"/> unset) the bar shows the count and a full fill.
 /// </summary>
 public sealed class StarGiftProgress : ShowcaseControl
 {
@@ -27,13 +26,11 @@ public sealed class StarGiftProgress : ShowcaseControl
     public ObjectPool FlyingStars;
     public bool Initialized;
 
-    /// <summary>For a star count: the stars of the stage reached, those of the next stage, and whether a gift waits.</summary>
-    static (int From, int To, bool CanBeCollected)? GiftRange(int stars)
-    {
-        if (!StarController.Exists) return null;
-        var info = StarController.Instance.GetStarGiftRewardInfo(stars);
-        return (info.FromStars, info.ToStars, info.CanBeCollected);
-    }
+    /// <summary>
+    /// The star gifts' hook: for a star count, the stars of the stage reached, those of the next stage and whether a
+    /// gift can be collected. None until star gifts exist.
+    /// </summary>
+    public Func<int, (int From, int To, bool CanBeCollected)> GiftRange;
 
     int _shown = -1;
 
@@ -44,7 +41,7 @@ public sealed class StarGiftProgress : ShowcaseControl
         return ContentController.Exists && ContentController.Instance.Data != null ? StarController.CountEarnedStars(ContentController.Instance.Data) : 0;
     }
 
-    public bool CanBeCollected(int stars) => GiftRange(stars) is { CanBeCollected: true };
+    public bool CanBeCollected(int stars) => GiftRange != null && GiftRange(stars).CanBeCollected;
 
     /// <summary>Draws the bar for the current star count.</summary>
     public override void UpdateRender() => Draw(CountStars(), Initialized);
@@ -53,7 +50,8 @@ public sealed class StarGiftProgress : ShowcaseControl
     public Tween Draw(int stars, bool animate)
     {
         Initialized = true;
-        if (GiftRange(stars) is not var (from, to, ready)) return UpdateProgress(animate, false, 0, 0, stars);
+        if (GiftRange == null) return UpdateProgress(animate, false, 0, 0, stars);
+        var (from, to, ready) = GiftRange(stars);
         return UpdateProgress(animate, ready, from, to, stars);
     }
 

@@ -13,21 +13,17 @@ sealed class MapFixture
     public readonly ManualClock Clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
     public readonly LogCapture Log = new();
 
-    /// <param name="giftsCollected">The level gifts were handed out before (otherwise the map hands out those in reach first).</param>
-    public MapFixture(int completed, bool contentCreator = false, string dataFolder = null, Action<IPrefsStore> prefs = null, LaunchOptions options = null,
-        bool giftsCollected = true)
+    public MapFixture(int completed, bool contentCreator = false, string dataFolder = null, Action<IPrefsStore> prefs = null, LaunchOptions options = null)
     {
         Host = new GameHost(Clock) { ScreenWidth = 540, ScreenHeight = 960, DataFolder = dataFolder };
         Host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
         Host.Prefs.SetInt(ContentRepository.GlobalLevelNumberKey, completed);
-        if (giftsCollected)
-            for (var n = 1; n <= 400; n++) Host.Prefs.SetInt(LevelGiftRepository.GiftCollectedKeyFormat(n), 1);
         prefs?.Invoke(Host.Prefs);
         options ??= new LaunchOptions();
         options.Seed ??= 1;
         options.ContentCreator |= contentCreator;
         if (!GameLauncher.Launch(Host, options, out var error)) throw new InvalidOperationException(error);
-        if (options.Level == null && options.LevelName == null && giftsCollected) WaitForMap();
+        if (options.Level == null && options.LevelName == null) WaitForMap();
     }
 
     public GameController Game => GameController.Instance;
@@ -58,10 +54,17 @@ sealed class MapFixture
         for (var t = 0f; t < s; t += 1 / 60f) Frame();
     }
 
-    /// <summary>Steps until the map shows in <see cref="StateNames.Saga"/> with its rendering done and no popup opening.</summary>
+    /// <summary>
+    /// Steps until the map shows in <see cref="StateNames.Saga"/> with its rendering done and no popup opening;
+    /// level gifts handed out on the way are claimed as a player would.
+    /// </summary>
     public void WaitForMap() =>
-        Assert.True(StepUntil(() => State == StateNames.Saga && ScreenController.Instance.CurrentScreenId == ScreenNames.MainMenu &&
-                                    !Menu.IsBusy && !ScreenController.Instance.IsBusy && !Popups.IsBusy, 900), "the map did not settle");
+        Assert.True(StepUntil(() =>
+        {
+            if (Popups.GetPopup<YourRewardPopup>() is { IsShowing: true, AutoplayButton: { } claim }) claim.Click();
+            return State == StateNames.Saga && ScreenController.Instance.CurrentScreenId == ScreenNames.MainMenu &&
+                   !Menu.IsBusy && !ScreenController.Instance.IsBusy && !Popups.IsBusy && !Popups.IsShowingPopups;
+        }, 1500), "the map did not settle");
 
     /// <summary>The screen centre of a rectangle of the interface.</summary>
     public Vector2 Screen(RectTransform rect)

@@ -226,6 +226,32 @@ public class MapTests
     }
 
     [Fact]
+    public void AnOpenLevelsGiftIsHandedOutOnTheMapAndTheRewardPopupIsWaitedFor()
+    {
+        var f = new MapFixture(completed: 6, prefs: null);
+        // Level 7 (open, the current level) has an authored gift: the first rendering collected it.
+        Assert.True(LevelGiftController.Instance.WasGiftCollected(7));
+        Assert.False(f.LevelNumber(7).HasReward);
+        Assert.False(f.Menu.GetLevelItem(7).Gift.SceneObject.ActiveSelf);
+        // The next gift in reach is granted, then told in the reward popup, and the map waits for it to close.
+        var gift = LevelGiftController.Instance.GetLevelReward(10);
+        var before = InventoryController.Instance.GetInventoryValue(gift.Type);
+        ContentController.Instance.SetLastCompletedLevel(9);
+        f.Menu.LaunchRendering();
+        Assert.True(f.StepUntil(() => f.Popups.IsShowingPopup(PopupNames.YourReward), 300));
+        var popup = f.Popups.GetPopup<YourRewardPopup>();
+        Assert.Equal("Level reward", popup.Title.Text);
+        Assert.Same(gift, popup.Reward);
+        Assert.Equal(before + gift.Amount, InventoryController.Instance.GetInventoryValue(gift.Type));
+        Assert.True(f.Menu.IsBusy);
+        f.Seconds(2);
+        Assert.True(f.Menu.IsBusy);
+        f.WaitForMap();
+        Assert.True(LevelGiftController.Instance.WasGiftCollected(10));
+        Assert.Equal(before + gift.Amount, InventoryController.Instance.GetInventoryValue(gift.Type));
+    }
+
+    [Fact]
     public void ALocationWithoutItsMapPicturesStopsTheStartNamingTheFile()
     {
         var content = ContentControllerData.Load();

@@ -96,23 +96,4 @@ public class RewardPopupsTests
         stars.SetStars(0);
         Assert.Equal(0, StarGiftPopup.ProgressFraction(road, 0, w, s, pl, pr));
     }
-
-    [Fact]
-    public void TheMapHandsOutAGiftInReachOnceWithTheLevelRewardPopup()
-    {
-        // Levels 1–4 are open; level 2's gift was handed out before, level 4's waits.
-        var f = new MapFixture(completed: 3, giftsCollected: false, prefs: p => p.SetInt(LevelGiftRepository.GiftCollectedKeyFormat(2), 1));
-        var gifts = LevelGiftController.Instance;
-        var reward = gifts.GetLevelReward(4);
-        var before = InventoryController.Instance.GetInventoryValue(reward.Type);
-        Assert.True(f.StepUntil(() => f.Popups.IsShowingPopup(PopupNames.YourReward), 600), "no reward popup");
-        var popup = f.Popups.GetPopup<YourRewardPopup>();
-        Assert.Equal("Level reward", popup.Title.Text);
-        Assert.Equal(before + reward.Amount, InventoryController.Instance.GetInventoryValue(reward.Type));
-        Assert.False(gifts.HasReward(4));
-        Assert.True(f.StepUntil(() => popup.AutoplayButton != null, 600));
-        popup.AutoplayButton.Click();
-        f.WaitForMap();
-        Assert.Equal(before + reward.Amount, InventoryController.Instance.GetInventoryValue(reward.Type));
-    }
 }
