@@ -294,6 +294,15 @@ public static class MainMenu
             UIFactory.Picture(r, art.StarOn).RaycastTarget = false;
             return o;
         }), 3, flights.SceneObject);
+        // The star road: from the stage reached to the next, at a given count so the bar can be drawn as it stood
+        // before new stars fly in; a gift waits only once its popup is in the scene.
+        progress.GiftRange = stars =>
+        {
+            if (!StarController.Exists) return (0, 0, false);
+            var info = StarController.Instance.GetStarGiftRewardInfo(stars);
+            var popupReady = PopupController.Exists && PopupController.Instance.HasPopup(PopupNames.StarGift);
+            return (info.FromStars, info.ToStars, info.CanBeCollected && popupReady);
+        };
         screen.StarGiftProgress = progress;
     }
 
