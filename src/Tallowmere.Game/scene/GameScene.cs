@@ -25,6 +25,8 @@ public static class GameScene
         var aiming = SettingsRecords.Load<AimingControlsData>();
         var uiAppearance = SettingsRecords.Load<UIAppearanceData>();
         var hud = SettingsRecords.Load<HudData>();
+        var praising = SettingsRecords.Load<PraisingData>();
+        var popupAnimation = SettingsRecords.Load<UIAnimationData>();
 
         TableSceneBuilder.AddSystems(host, table);
 
@@ -60,6 +62,8 @@ public static class GameScene
             c.RewardAppearanceData = rewardAppearances;
             c.BallApperanceData = ballAppearances;
             c.UIAppearanceData = uiAppearance;
+            c.PraisingData = praising;
+            c.HudData = hud;
         });
         LayerNames.DefineAll();
         AddController<TableController>(scene, c => c.Data = tables);
@@ -68,10 +72,13 @@ public static class GameScene
         var ui = GameInterface.Build(host);
         var renderer = TableSceneBuilder.Build(host, table, ui);
         var powerbarSide = MediaController.Exists ? MediaController.Instance.GetPowerbarLocation() : PowerbarLocation.Left;
-        AimingControls.Build(renderer, renderer.ScreenRect, renderer.MainCamera, aiming, powerbarSide);
+        var spin = AimingControls.Build(renderer, renderer.ScreenRect, renderer.MainCamera, aiming, powerbarSide);
         var gameScreen = renderer.ScreenRect.SceneObject.GetComponent<GameScreen>();
-        GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud);
+        gameScreen.SpinIndicator = spin;
+        GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud, uiController, praising);
         uiController.GameScreen = gameScreen;
+        ui.Popups.AddPopup(SpinPopup.Create(ui.PopupsLayer, hud, popupAnimation));
+        ui.Popups.AddPopup(BuyBoardBoosterPopup.Create(ui.PopupsLayer, hud, popupAnimation));
     }
 
     /// <summary>A persistent controller on an object of its own, its authored references set before it wakes.</summary>

@@ -277,6 +277,19 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
         }
     }
 
+    /// <summary>
+    /// Takes a ball that a ball removal marked potted out of play: the object is deactivated, so it has no
+    /// collider, is not drawn, and neither the casts nor pot detection meet it. Undoing to a shot before the
+    /// removal puts it back like any potted ball.
+    /// </summary>
+    public void RemoveBall(int ballIndex)
+    {
+        var ball = GetBall(ballIndex);
+        if (ball == null) return;
+        ball.StopAllRoutines();
+        ball.SceneObject.SetActive(false);
+    }
+
     /// <summary>After the cue ball was potted: back at its position saved for the current shot.</summary>
     public void PutCueBall()
     {

@@ -169,6 +169,9 @@ public sealed class PopupController : SingletonComponent<PopupController>
 
     // Queries ----------------------------------------------------------------------------
 
+    /// <summary>Whether a popup answering <paramref name="popupId"/> is in the scene.</summary>
+    public bool HasPopup(PopupNames popupId) => Find(popupId) != null;
+
     public bool IsShowingPopup(PopupNames popupId)
     {
         foreach (var p in _activePopups) if (p.Id == popupId) return true;

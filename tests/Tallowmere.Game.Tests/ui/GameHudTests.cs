@@ -54,7 +54,7 @@ public class GameHudTests
         Assert.Single(Screen.NextBallsPanel.ShownBalls);
         // The meter waits for the star to fly in, then fills toward the three-star score.
         Assert.Equal("0", Screen.StarProgressControl.ScoreText.Text);
-        StepSeconds(f, 1.5f);
+        StepSeconds(f, 1.8f); // the star leaves 0.6 s after the pot and flies for 1 s
         var score = f.Context.Score;
         Assert.True(score > 0);
         Assert.Equal(score.ToString("N0", English), Screen.StarProgressControl.ScoreText.Text);
