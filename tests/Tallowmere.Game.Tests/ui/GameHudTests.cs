@@ -54,7 +54,7 @@ public class GameHudTests
         Assert.Single(Screen.NextBallsPanel.ShownBalls);
         // The meter waits for the star to fly in, then fills toward the three-star score.
         Assert.Equal("0", Screen.StarProgressControl.ScoreText.Text);
-        StepSeconds(f, 1.8f); // the star leaves 0.6 s after the pot and flies for 1 s
+        StepSeconds(f, 2.3f); // the star leaves 0.6 s after the pot, flies for 1 s, then the meter fills for 0.5 s
         var score = f.Context.Score;
         Assert.True(score > 0);
         Assert.Equal(score.ToString("N0", English), Screen.StarProgressControl.ScoreText.Text);
@@ -135,5 +135,31 @@ public class GameHudTests
         Assert.False(banner.IsShown);
         Assert.Equal($"Level {context.CurrentLevel.GlobalNumber}", Screen.LevelText.Text);
         Assert.Equal("0", Screen.StarProgressControl.ScoreText.Text);
+    }
+
+    [Fact]
+    public void PraisesQueueOneAfterTheOtherAndAnUnknownOneShowsNothing()
+    {
+        var f = new ShotSceneFixture(TwoBallLevel);
+        var praise = UIController.Instance.PraiseControl;
+        Assert.NotNull(UIController.Instance.ShowHitPraise(2));
+        Assert.NotNull(UIController.Instance.ShowComboPraise(3));
+        Assert.Null(UIController.Instance.ShowHitPraise(1)); // a streak of one earns no praise
+        f.Frame();
+        Assert.Equal("2 in a row!", praise.ShownText);
+        // 0.2 + 0.2 + 0.1 + 1.5 + 0.2 s for the first banner, then the second.
+        StepSeconds(f, 2.1f);
+        Assert.Equal(2, praise.QueuedCount);
+        StepSeconds(f, 0.2f);
+        Assert.Equal("Combo x3!", praise.ShownText);
+        Assert.Equal(1, praise.QueuedCount);
+        StepSeconds(f, 2.4f);
+        Assert.Equal(0, praise.QueuedCount);
+        Assert.False(praise.SceneObject.ActiveSelf);
+
+        using var log = new LogCapture();
+        praise.PraisingData = new PraisingData();
+        Assert.Null(praise.Show(Praises.Perfect));
+        Assert.Contains("Praising with type Perfect is not defined", log.AtLeast(LogLevel.Warning));
     }
 }
