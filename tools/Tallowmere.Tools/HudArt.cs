@@ -5,7 +5,8 @@ namespace Tallowmere.Tools;
 
 /// <summary>
 /// Pictures of the game screen's HUD: the star meter's earned and unearned stars and the "no black" mark of a
-/// goal that forbids potting the black. The HUD record points at these files.
+/// goal that forbids potting the black; and the rating popup's star, pale so that the popup's colours tint it.
+/// The HUD and rating popup records point at these files.
 /// </summary>
 public static class HudArt
 {
@@ -31,6 +32,7 @@ public static class HudArt
         ("settings_button", SettingsButton),
         ("close_button", CloseButton),
         ("praise_glow", PraiseGlow),
+        ("rate_star", RateStar),
     };
 
     public static void Write(string assets)
@@ -188,6 +190,12 @@ public static class HudArt
         }
         var rays = IconCanvas.Star(Vector2.Zero, 0.98f, 0.3f, 12);
         c.Fill(p => IconCanvas.Polygon(p, rays), new Color(1, 0.9f, 0.5f, 0.12f));
+    }
+
+    static void RateStar(IconCanvas c)
+    {
+        c.FillOutlined(Star, IconCanvas.Vertical(Color.White, Color.FromHex("#C9C9C9"), 0.86f, -0.8f), Color.FromHex("#3A3A3A"), 0.06f);
+        c.Fill(p => IconCanvas.Polygon(p, StarShape) + 0.14f + (p.Y < 0.12f ? 1 : 0), new Color(1, 1, 1, 0.45f));
     }
 
     static void NoBlack(IconCanvas c)

@@ -103,6 +103,7 @@ public sealed class UIController : SingletonComponent<UIController>
         if (screen == null) return;
         screen.UpdateTopPanel();
         if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.LostLife);
+        if (VfxController.Exists) VfxController.Instance.ShowLostLifeVfx();
         var heart = screen.GameHeartIcon;
         if (heart == null) return;
         heart.SceneObject.SetActive(false);
@@ -274,6 +275,7 @@ public sealed class UIController : SingletonComponent<UIController>
         {
             if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.HeartExplosion);
             if (screen.RemainingLives != null) screen.RemainingLives.Text = "0";
+            if (VfxController.Exists) VfxController.Instance.ShowHeartExplosionVfx();
             heart.SceneObject.SetActive(false);
         });
         sequence.AppendInterval(0.1f);

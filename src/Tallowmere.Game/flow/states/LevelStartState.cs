@@ -7,6 +7,7 @@ namespace Tallowmere;
 /// Starts a level that <see cref="GameManager.SetupLevel"/> prepared: draws the table and the balls, shows the level
 /// on the HUD, applies the pre-level boosters with their showcases (the heart's life arrives on screen, the removed
 /// ball is carried off), decides whether the level is already over, shows a pending tip and hands over to the turns.
+/// An interstitial comes first when the policy allows one.
 /// </summary>
 public sealed class LevelStartState : StateBase
 {
@@ -21,6 +22,7 @@ public sealed class LevelStartState : StateBase
 
     public override IEnumerator OnEntry()
     {
+        AdSettings.ShowInterstitialIf(s => s.CanShowOnLevelStart(), "OnLevelStart");
         BrannockManager.GA("Board", "", "", 0);
         if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.Rack);
         var context = Context;
