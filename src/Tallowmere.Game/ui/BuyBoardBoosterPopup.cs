@@ -78,6 +78,11 @@ public sealed class BuyBoardBoosterPopup : Popup
 
     public override void OnBackgroundClicked() => Hide();
 
+    public UIButton CloseButton;
+
+    /// <summary>The autoplayer closes it: it chooses its spin and buys its boosters elsewhere.</summary>
+    public override Engine.Button AutoplayButton => CloseButton;
+
     public override void OnHiding()
     {
         base.OnHiding();
@@ -121,7 +126,7 @@ public sealed class BuyBoardBoosterPopup : Popup
 
         var balance = BalancePanel(card, data);
         popup.CoinBalancePanel = balance;
-        PopupCard.CloseButton(card, data, popup.OnClose);
+        popup.CloseButton = PopupCard.CloseButton(card, data, popup.OnClose);
         return popup;
     }
 

@@ -38,6 +38,11 @@ public sealed class SpinPopup : Popup
 
     public override void OnBackgroundClicked() => Hide();
 
+    public UIButton CloseButton;
+
+    /// <summary>The autoplayer closes it: it chooses its spin and buys its boosters elsewhere.</summary>
+    public override Engine.Button AutoplayButton => CloseButton;
+
     /// <summary>Builds the popup under <paramref name="layer"/>: a backdrop, a card with the ball face and a close button.</summary>
     public static SpinPopup Create(RectTransform layer, HudData data, UIAnimationData animation)
     {
@@ -58,7 +63,7 @@ public sealed class SpinPopup : Popup
         UIFactory.Picture(marker, UIFactory.LoadSprite(data.SpinMarkerPicture)).RaycastTarget = false;
         dragger.RedCircle = marker;
         popup.SpinDragger = dragger;
-        PopupCard.CloseButton(card, data, popup.OnClose);
+        popup.CloseButton = PopupCard.CloseButton(card, data, popup.OnClose);
         return popup;
     }
 }
