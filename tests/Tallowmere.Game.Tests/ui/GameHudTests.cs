@@ -162,4 +162,49 @@ public class GameHudTests
         Assert.Null(praise.Show(Praises.Perfect));
         Assert.Contains("Praising with type Perfect is not defined", log.AtLeast(LogLevel.Warning));
     }
+
+    [Fact]
+    public void FlyingCoinsRaiseTheShownBalanceStepByStepAndEndOnTheRealOne()
+    {
+        var f = new ShotSceneFixture(TwoBallLevel);
+        var inventory = InventoryController.Instance;
+        inventory.Inventory.Coins = 200;
+        inventory.AddCoins(100, notify: false);
+        var announced = new List<float?>();
+        inventory.OnBalanceChanged += a => announced.Add(a.Balance);
+        var hud = UIController.Instance;
+        var from = hud.OverlayContainer.Transform.Position;
+        var to = Screen.GameHeartIcon.Transform.Position;
+        Assert.NotNull(hud.AnimateCoins(100, from, to, 0, 0.1f, 0.5f));
+        StepSeconds(f, 1.5f);
+        Assert.Equal(new float?[] { 200, 220, 240, 260, null }, announced);
+        Assert.All(hud.CoinContainer.SceneObject.Children, c => Assert.False(c.ActiveSelf, "every coin is back in its pool"));
+    }
+
+    [Fact]
+    public void AShowcasedControlIsLiftedAboveTheDarkeningAndReturnedToItsPlace()
+    {
+        var f = new ShotSceneFixture(TwoBallLevel);
+        var hud = UIController.Instance;
+        var item = hud.GetBoardBoosterItem(BoardBoosterTypes.InfiniteAim);
+        var parent = item.SceneObject.Parent;
+        var rect = item.SceneObject.GetComponent<RectTransform>();
+        var before = rect.WorldRect;
+        hud.ShowcaseScreenControl(item, darken: true, showFinger: true);
+        f.Frame();
+        Assert.True(item.IsShowcasing);
+        Assert.True(hud.ScreenOverlayBackground.SceneObject.ActiveSelf);
+        Assert.True(hud.ShowcaseFinger.SceneObject.ActiveSelf);
+        Assert.True(item.SceneObject.SiblingIndex > hud.ScreenOverlayBackground.SceneObject.SiblingIndex, "drawn above the darkening");
+        Assert.Equal(before.Center.X, rect.WorldRect.Center.X, 2);
+        Assert.Equal(before.Center.Y, rect.WorldRect.Center.Y, 2);
+
+        // A tap on the booster returns every showcased control, as a confirmed tip does.
+        item.OnClick();
+        f.Frame();
+        Assert.False(item.IsShowcasing);
+        Assert.Same(parent, item.SceneObject.Parent);
+        Assert.False(hud.ScreenOverlayBackground.SceneObject.ActiveSelf);
+        Assert.Equal(before, rect.WorldRect);
+    }
 }
