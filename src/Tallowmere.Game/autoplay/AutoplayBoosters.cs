@@ -2,8 +2,8 @@ namespace Tallowmere;
 
 /// <summary>
 /// When the autoplayer presses a board booster before its shot, as a player with boosters would: the retry after a
-/// shot that cost lives, infinite aim when no pot can be reached, moving the cue ball when it is about to be
-/// snookered with nothing to aim at. Only boosters it owns and can use now; the button is pressed on the HUD.
+/// shot that cost lives, infinite aim when no pot can be reached. Only boosters it owns and can use now; the button
+/// is pressed on the HUD. Moving the cue ball waits for the autoplayer to place the cue ball by dragging it.
 /// </summary>
 public static class AutoplayBoosters
 {
@@ -15,11 +15,7 @@ public static class AutoplayBoosters
         var turn = context.CurrentTurnState;
         if (turn == null) return null;
         if (LostLivesLastShot(context) && Usable(BoardBoosterTypes.RetryLastShot) is { } retry) return retry;
-        if (context.ShotVariants.Count == 0)
-        {
-            if (!turn.InfiniteAimActive && Usable(BoardBoosterTypes.InfiniteAim) is { } aim) return aim;
-            if (!turn.CanDragCueBall && Usable(BoardBoosterTypes.MoveCueBall) is { } move) return move;
-        }
+        if (context.ShotVariants.Count == 0 && !turn.InfiniteAimActive && Usable(BoardBoosterTypes.InfiniteAim) is { } aim) return aim;
         return null;
     }
 
