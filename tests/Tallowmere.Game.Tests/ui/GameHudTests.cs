@@ -207,4 +207,23 @@ public class GameHudTests
         Assert.False(hud.ScreenOverlayBackground.SceneObject.ActiveSelf);
         Assert.Equal(before, rect.WorldRect);
     }
+
+    [Fact]
+    public void AtTheLevelsEndTheHeartBurstsIntoOneFlyingStarPerLifeLeft()
+    {
+        var f = new ShotSceneFixture(TwoBallLevel);
+        var hud = UIController.Instance;
+        f.Context.CurrentTurnState.RemainingLives = 3;
+        var heart = Screen.GameHeartIcon;
+        Assert.NotNull(hud.AnimateRemainingLives());
+        StepSeconds(f, 1.05f);
+        Assert.Equal("0", Screen.RemainingLives.Text);
+        StepSeconds(f, 0.25f);
+        Assert.True(heart.SceneObject.ActiveSelf);
+        Assert.Equal(System.Numerics.Vector3.One, heart.Transform.LocalScale);
+        var stars = hud.OverlayContainer.SceneObject.Children.Where(c => c.Name.StartsWith("StarWithVfxTrail") && c.ActiveSelf).ToList();
+        Assert.Equal(3, stars.Count);
+        StepSeconds(f, 1.5f);
+        Assert.DoesNotContain(hud.OverlayContainer.SceneObject.Children, c => c.Name.StartsWith("StarWithVfxTrail") && c.ActiveSelf);
+    }
 }
