@@ -32,8 +32,8 @@ public sealed class GameScreen : Screen
     public UIButton SpinButton;
     public UIButton CuesButton;
     public UIButton SettingsButton;
-    /// <summary>The authoring hint; shown only while a level is edited.</summary>
-    public SceneObject ContentCreatorText;
+    /// <summary>The author's bar (save, play, back to the map), shown while a level is edited.</summary>
+    public LevelEditorControls ContentCreatorControls;
     public Color LivesColor = Color.White;
     public Color LivesLowColor = Color.White;
     public int LivesLowThreshold = 2;
@@ -152,6 +152,9 @@ public sealed class GameScreen : Screen
         UpdateSpin();
     }
 
+    /// <summary>The authoring hint and bar follow whether a level is being edited.</summary>
+    public void UpdateContentCreatorTips() => ContentCreatorControls?.UpdateRender();
+
     /// <summary>Shows <paramref name="amount"/> lives, or the turn's lives when none is given.</summary>
     public void UpdateRemainingLives(int? amount)
     {
@@ -167,13 +170,6 @@ public sealed class GameScreen : Screen
     {
         var game = Game;
         if (SpinIndicator != null && game != null) SpinIndicator.SetSpinPosition(game.GameContext.Spin);
-    }
-
-    /// <summary>The authoring hint shows while a level is edited in authoring mode.</summary>
-    public void UpdateContentCreatorTips()
-    {
-        var game = Game;
-        ContentCreatorText?.SetActive(game != null && game.ContentCreatorMode && game.CurrentState?.Id == StateNames.LevelEditor);
     }
 
     string T(string term, params object[] args) => Host?.Localization?.Translate(term, args) ?? term;

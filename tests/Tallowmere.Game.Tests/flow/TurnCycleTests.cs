@@ -275,6 +275,7 @@ public class TurnCycleTests
     public void ASpinChosenInThePopupIsTheTurnsSpinAndOnlyA2DVectorChangesIt()
     {
         var f = new ShotSceneFixture(FiveBallLevel);
+        Assert.True(f.StepUntil(() => !ScreenController.Instance.IsBusy, 120), "buttons wait for the screen's entrance");
         var screen = Hud.GameScreen;
         Assert.True(screen.SpinButton.SceneObject.ActiveSelf, "the spin popup exists, so its button shows");
         Assert.False(screen.CuesButton.SceneObject.ActiveSelf, "no cue popup yet: no cues button");

@@ -34,6 +34,7 @@ public sealed class LevelStartState : StateBase
         renderer.TargetLineRenderer?.Hide();
         renderer.Cue?.Hide();
         renderer.Cue?.UpdateSkin();
+        renderer.CueBallDragHandler?.SetEnabled(false);
         if (!renderer.RenderLevel(context.CurrentLevel)) yield break; // logged by the table scene
         renderer.CueBall?.SetLayer(LayerNames.CueBallBeforeCollision);
         renderer.DisableBallColliders();

@@ -32,6 +32,7 @@ public sealed class PreAimState : StateBase
         renderer.FineTuner?.Show();
         renderer.Cue?.AdjustCueAngle(forceStartingAngle: false);
         renderer.Cue?.Show();
+        renderer.CueBallDragHandler?.SetEnabled(context.CurrentTurnState.CanDragCueBall);
         var hud = Hud;
         hud?.PotBonusControl?.Hide(animate: false);
         hud?.UpdateTurn();
