@@ -2,8 +2,8 @@ namespace Tallowmere;
 
 /// <summary>
 /// When the autoplayer presses a board booster before its shot, as a player with boosters would: the retry after a
-/// shot that cost lives, infinite aim when no pot can be reached. Only boosters it owns and can use now; the button
-/// is pressed on the HUD. Moving the cue ball waits for the autoplayer to place the cue ball by dragging it.
+/// shot that cost lives, infinite aim or moving the cue ball when no pot can be reached from where it lies. Only
+/// boosters it owns and can use now; the button is pressed on the HUD, and the cue ball is then placed by dragging.
 /// </summary>
 public static class AutoplayBoosters
 {
@@ -15,7 +15,9 @@ public static class AutoplayBoosters
         var turn = context.CurrentTurnState;
         if (turn == null) return null;
         if (LostLivesLastShot(context) && Usable(BoardBoosterTypes.RetryLastShot) is { } retry) return retry;
-        if (context.ShotVariants.Count == 0 && !turn.InfiniteAimActive && Usable(BoardBoosterTypes.InfiniteAim) is { } aim) return aim;
+        if (context.ShotVariants.Count > 0) return null;
+        if (!turn.CanDragCueBall && Usable(BoardBoosterTypes.MoveCueBall) is { } move) return move;
+        if (!turn.InfiniteAimActive && Usable(BoardBoosterTypes.InfiniteAim) is { } aim) return aim;
         return null;
     }
 

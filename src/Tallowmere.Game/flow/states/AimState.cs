@@ -104,6 +104,7 @@ public sealed class AimState : StateBase
             case BoardBoosterTypes.MoveCueBall:
                 turn.CanDragCueBall = true;
                 saved.CanDragCueBall = true;
+                GameRenderer.Instance.CueBallDragHandler?.SetEnabled(true);
                 break;
             case BoardBoosterTypes.InfiniteAim:
                 turn.InfiniteAimActive = true;
@@ -147,6 +148,7 @@ public sealed class AimState : StateBase
         Hud?.PotBonusControl?.Hide(animate: false);
         renderer.ReleaseTableParts();
         renderer.ReleaseBalls();
+        renderer.CueBallDragHandler?.SetEnabled(false);
     }
 
     /// <summary>The nudge counts only while the player looks at the table of a level with nothing over it.</summary>
