@@ -42,6 +42,9 @@ public sealed class LevelStartState : StateBase
         var hud = Hud;
         // The lives shown are the authored ones: a heart booster's life is seen arriving below.
         hud?.ShowLevelStart();
+        // An interstitial covers the table as a phone's would: the boosters are shown once the player is back.
+        var host = GameController.Instance.Host;
+        if (HouseAdOverlay.IsAdShowing(host)) yield return new WaitWhile(() => HouseAdOverlay.IsAdShowing(host));
         Manager.ApplyBoosters();
 
         if (context.AddedLives > 0)
