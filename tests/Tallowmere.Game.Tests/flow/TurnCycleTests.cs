@@ -83,6 +83,23 @@ public class TurnCycleTests
     }
 
     [Fact]
+    public void TheBoostersAreShownOnlyOnceAnInterstitialOverTheLevelStartHasClosed()
+    {
+        var f = new ShotSceneFixture(FiveBallLevel);
+        var ad = f.Host.Scene.FindFirst<HouseAdOverlay>();
+        ad.ShowHouseAd(Brannock.HouseAdKind.Interstitial, 1, null);
+        InventoryController.Instance.Data.GetBoosterInfo(BoosterTypes.Heart).Selected = true;
+        f.Game.Trigger(StateTrigger.Restart);
+        StepSeconds(f, 2);
+        Assert.Equal(StateNames.LevelStart, f.State);
+        Assert.Equal(0, f.Context.AddedLives);
+        ad.OnCloseClicked();
+        f.Frame();
+        Assert.Equal(1, f.Context.AddedLives);
+        Assert.True(f.StepUntil(() => Hud.ExtraLife.SceneObject.ActiveSelf, 60), "the life flies in after the ad");
+    }
+
+    [Fact]
     public void ABallRemovalThatTakesTheOnlyBallToPotCompletesTheLevelAtItsStart()
     {
         var f = StartWith(OneBallLevel, BoosterTypes.BallRemoval);
