@@ -316,4 +316,20 @@ public class TurnCycleTests
         f.Frame();
         Assert.Equal(spin, f.Context.Spin);
     }
+
+    [Fact]
+    public void LeavingTheLevelReleasesTheTableAndShowsTheMapWhileCompletingItEndsTheLevelAsWon()
+    {
+        var f = new ShotSceneFixture(FiveBallLevel);
+        Assert.True(f.StepUntil(() => !ScreenController.Instance.IsBusy, 120));
+        f.Game.Trigger(StateTrigger.Home);
+        Assert.True(f.StepUntil(() => f.State == StateNames.Saga, 60));
+        Assert.Empty(f.Renderer.Balls);
+        Assert.True(f.StepUntil(() => ScreenController.Instance.CurrentScreenId == ScreenNames.MainMenu, 120));
+
+        var g = new ShotSceneFixture(FiveBallLevel);
+        g.Game.Trigger(StateTrigger.CompleteLevel);
+        Assert.True(g.StepUntil(() => g.State == StateNames.LevelEnd, 10));
+        Assert.Equal(LevelStates.Completed, g.Context.LevelState);
+    }
 }
