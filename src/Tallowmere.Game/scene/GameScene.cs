@@ -106,6 +106,10 @@ public static class GameScene
         uiController.GameScreen = gameScreen;
         ui.Popups.AddPopup(SpinPopup.Create(ui.PopupsLayer, hud, popupAnimation));
         ui.Popups.AddPopup(BuyBoardBoosterPopup.Create(ui.PopupsLayer, hud, popupAnimation));
+        // The location effects play on the map, over its pictures and under its levels.
+        var locationEffects = ui.BackgroundVfxLayer.SceneObject;
+        locationEffects.SetParent(menu.SceneObject, false);
+        locationEffects.SiblingIndex = menu.LocationTempBackground.SceneObject.SiblingIndex + 1;
         GameVfx.Build(scene, vfx, ui.OverlayLayer, ui.BackgroundVfxLayer, gameScreen.GameHeartIcon?.RectTransform);
         if (autoplay != null) host.AddSystem(new Autoplayer(autoplay));
     }

@@ -30,6 +30,8 @@ public sealed class PreAimState : StateBase
         renderer.Powerbar?.ResetPower();
         renderer.Powerbar?.Show();
         renderer.FineTuner?.Show();
+        // The turn's shots first: the cue's starting angle is taken from them.
+        context.ShotVariants = renderer.CalculateShotVariants(Manager.GetBallsThatCanBePotted());
         renderer.Cue?.AdjustCueAngle(forceStartingAngle: false);
         renderer.Cue?.Show();
         renderer.CueBallDragHandler?.SetEnabled(context.CurrentTurnState.CanDragCueBall);
@@ -48,7 +50,8 @@ public sealed class PreAimState : StateBase
             turn.SightExtenderActive = true;
         }
 
-        if (context.PotBonusCorrectlyPotted) yield return GrantPotBonus(context, renderer, hud);
+        var granted = context.PotBonusCorrectlyPotted ? context.CurrentTurnState.PotBonusBoosterType : null;
+        if (granted != null) yield return GrantPotBonus(context, renderer, hud);
 
         if (!context.LastShotUndone)
         {
@@ -60,7 +63,8 @@ public sealed class PreAimState : StateBase
         hud?.UpdateLevelGoal();
 
         var balls = Manager.GetBallsThatCanBePotted();
-        context.ShotVariants = renderer.CalculateShotVariants(balls);
+        // A ball taken by the bonus changes the shots found above for the cue's starting angle.
+        if (granted == BoosterTypes.BallRemoval) context.ShotVariants = renderer.CalculateShotVariants(balls);
         PlacePotBonus(context, renderer, hud, balls);
 
         Manager.SaveTurnState();
