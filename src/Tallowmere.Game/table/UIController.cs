@@ -447,8 +447,6 @@ public sealed class UIController : SingletonComponent<UIController>
         _showcased.Clear();
     }
 
-    public bool IsShowcasing(ShowcaseControl control) => control != null && control.IsShowcasing;
-
     // ---- board boosters ----
 
     public void UpdateBoardBoosters()

@@ -111,9 +111,6 @@ public sealed class HudData
 
     // Showcases, flying stars and coins.
     public float HandSize = 230;
-    /// <summary>The hand's grip, from its picture's centre, where the ball is held.</summary>
-    public float HandTargetX = 0;
-    public float HandTargetY = 0;
     public float ExtraLifeSize = 210;
     public float ExtraLifeFlightSeconds = 1;
     public float ExtraLifeEndScale = 0.4f;
