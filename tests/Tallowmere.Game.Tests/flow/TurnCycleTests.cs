@@ -213,6 +213,34 @@ public class TurnCycleTests
     }
 
     [Fact]
+    public void APotBonusIsFirstRolledForAtTheThirdShotAndMarksThePotOfAShotThatCanPotABall()
+    {
+        var f = new ShotSceneFixture(FiveBallLevel);
+        var core = f.Context.CurrentLevel.Data.Core;
+        core.PotBonusSpawnProbability = 1;
+        core.PotBonusWeights = new List<PotBonusWeight> { new(BoosterTypes.Heart, 1) };
+        for (var shot = 1; shot <= 2; shot++)
+        {
+            Assert.Null(f.Context.CurrentTurnState.PotBonusBoosterType);
+            Assert.False(Hud.PotBonusControl.SceneObject.ActiveSelf);
+            f.Context.CorrectlyPottedDuringTurn = 1; // a turn that costs no life
+            EndTurn(f);
+        }
+        Assert.Equal(3, f.Context.ShotNumber);
+        var turn = f.Context.CurrentTurnState;
+        Assert.Equal(BoosterTypes.Heart, turn.PotBonusBoosterType);
+        Assert.Contains(f.Context.ShotVariants, v => v.ShotCandidate.PotIndex == turn.PotBonusPotIndex);
+        Assert.Equal((1, 1), (turn.PotBonusSpawnAttempts, turn.PotBonusSpawnedTimes));
+        Assert.Equal(BoosterTypes.Heart, f.Context.SavedTurnState.PotBonusBoosterType);
+        StepSeconds(f, 0.3f);
+        Assert.True(Hud.PotBonusControl.SceneObject.ActiveSelf);
+        var marker = Hud.PotBonusControl.SceneObject.GetComponent<RectTransform>().WorldRect.Center;
+        var pot = f.Screen(f.Renderer.GetPot(turn.PotBonusPotIndex).Transform.Position);
+        var canvas = Canvas.Of(Hud.PotBonusControl.SceneObject);
+        Assert.True(Vector2.Distance(canvas.WorldToScreen(new Vector3(marker, 0)), pot) < 2, "the marker sits on its pot");
+    }
+
+    [Fact]
     public void RetryingTheLastShotRestoresItsPotBonusWithoutANewRoll()
     {
         var f = new ShotSceneFixture(FiveBallLevel);
