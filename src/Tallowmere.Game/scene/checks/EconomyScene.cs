@@ -47,6 +47,9 @@ public static class EconomyScene
             var level = ContentController.Instance.GetNextAvailableLevel() ?? ContentController.Instance.GetLastAvailableLevel();
             if (game.CurrentState?.Id != StateNames.Saga || level == null) return;
             Root.SetActive(false);
+            // What the map opened under this panel (a level gift's reward, the level popup) is put away first.
+            var popups = PopupController.Instance;
+            while (popups.CurrentPopup != null) popups.HideCurrentPopup(false);
             ScreenController.Instance.Show(ScreenNames.Game, animateHiding: false, animateShowing: false);
             game.Manager.SetupLevel(level);
             game.StartRoutine(game.ChangeState(StateNames.LevelStart));
