@@ -18,6 +18,8 @@ public static class GameScene
         var content = ContentControllerData.Load();
         var localizationData = SettingsRecords.Load<LocalizationControllerData>();
         var inventoryData = InventoryControllerData.Load();
+        var cueData = SettingsRecords.Load<CueControllerData>();
+        cueData.Validate();
         var starData = SettingsRecords.Load<StarControllerData>();
         var levelGiftData = SettingsRecords.Load<LevelGiftControllerData>();
         var rewardPopups = SettingsRecords.Load<RewardPopupsData>();
@@ -86,7 +88,7 @@ public static class GameScene
         LayerNames.DefineAll();
         AddController<TableController>(scene, c => c.Data = tables);
         AddController<SkinController>(scene, c => c.Data = skins);
-        AddController<CueController>(scene, _ => { });
+        AddController<CueController>(scene, c => c.Data = cueData);
         var ui = GameInterface.Build(host);
         var menu = MainMenu.Build(ui, map, mapArt);
         popupAnimation.ApplyTo(menu);
