@@ -36,6 +36,7 @@ public static class GameScene
         var mapArt = MainMenu.Art.Load(map, content);
         var levelPopup = SettingsRecords.Load<LevelPopupData>();
         var ratePopup = SettingsRecords.Load<RatePopupData>();
+        var cuePopups = SettingsRecords.Load<CuePopupsData>();
         var popupAnimation = SettingsRecords.Load<UIAnimationData>();
         var saveNotice = SettingsRecords.Load<SaveProblemNoticeData>();
         LevelLayoutCheck.CheckContent(content, tables, LevelLayoutCheck.BallRadius(gameSettings, table.BallTemplate));
@@ -97,6 +98,8 @@ public static class GameScene
         string Translate(string term, object[] args) => host.Localization?.Translate(term, args) ?? term;
         ui.Popups.AddPopup(YourRewardPopup.Create(ui.PopupsLayer, rewardPopups, popupAnimation, Translate));
         ui.Popups.AddPopup(StarGiftPopup.Create(ui.PopupsLayer, rewardPopups, popupAnimation, Translate));
+        ui.Popups.AddPopup(CuesPopup.Create(ui.PopupsLayer, cuePopups, popupAnimation, term => host.Localization?.Translate(term) ?? term));
+        ui.Popups.AddPopup(CueRewardPopup.Create(ui.PopupsLayer, cuePopups, popupAnimation, term => host.Localization?.Translate(term) ?? term));
         ui.Popups.AddPopup(RatePopup.Create(ui.PopupsLayer, ratePopup, popupAnimation, term => host.Localization?.Translate(term) ?? term));
         SaveProblemNotice.Create(scene, saveNotice);
         var renderer = TableSceneBuilder.Build(host, table, ui);
