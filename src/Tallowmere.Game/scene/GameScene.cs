@@ -32,6 +32,7 @@ public static class GameScene
         var praising = SettingsRecords.Load<PraisingData>();
         var map = RecordLoader.LoadAsset<MapData>(MapData.AssetFilePath);
         var mapArt = MainMenu.Art.Load(map, content);
+        var levelPopup = SettingsRecords.Load<LevelPopupData>();
         var ratePopup = SettingsRecords.Load<RatePopupData>();
         var popupAnimation = SettingsRecords.Load<UIAnimationData>();
         var saveNotice = SettingsRecords.Load<SaveProblemNoticeData>();
@@ -89,7 +90,7 @@ public static class GameScene
         var ui = GameInterface.Build(host);
         var menu = MainMenu.Build(ui, map, mapArt);
         popupAnimation.ApplyTo(menu);
-        LevelPopupBuilder.Build(ui, popupAnimation, mapArt, inventoryData, hud.NoBlackIcon,
+        LevelPopupBuilder.Build(ui, levelPopup, popupAnimation, mapArt, inventoryData, hud.NoBlackIcon,
             rewardAppearances.GetRewardAppearance(RewardType.Coins)?.Sprite);
         string Translate(string term, object[] args) => host.Localization?.Translate(term, args) ?? term;
         ui.Popups.AddPopup(YourRewardPopup.Create(ui.PopupsLayer, rewardPopups, popupAnimation, Translate));
