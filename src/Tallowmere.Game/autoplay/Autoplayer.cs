@@ -15,7 +15,8 @@ namespace Tallowmere;
 /// tapped at its centre.</item>
 /// <item>In the aim state it takes a shot: it places the cue ball when the player may, taps the table to point the
 /// cue at the centre of the best shot variant's window (or at a ball it can hit when no pot can be reached) and
-/// pulls the power bar as far as the object ball needs to reach the pot.</item>
+/// pulls the power bar as far as the object ball needs to reach the pot. Before the shot it presses a board booster
+/// it owns when one helps (<see cref="AutoplayBoosters"/>).</item>
 /// </list>
 /// To teach it a way out of a new screen, popup or state, see <see cref="AutoplayWays"/>.
 /// </para>
@@ -131,7 +132,14 @@ public sealed class Autoplayer : HostSystem
         }
         _buttonless = null;
         var game = Game;
-        if (game?.CurrentState?.Id == StateNames.Aim && GameRenderer.Exists) TakeShot(game, GameRenderer.Instance);
+        if (game?.CurrentState?.Id != StateNames.Aim || !GameRenderer.Exists) return;
+        if (AutoplayBoosters.FindButton(game) is { } booster)
+        {
+            CommonLogger.Log($"autoplay: using board booster {booster.SceneObject.Name} at shot {game.GameContext.ShotNumber}");
+            Press(booster);
+            return;
+        }
+        TakeShot(game, GameRenderer.Instance);
     }
 
     // Buttons ---------------------------------------------------------------------------
