@@ -32,6 +32,7 @@ public static class GameScene
         var map = RecordLoader.LoadAsset<MapData>(MapData.AssetFilePath);
         var mapArt = MainMenu.Art.Load(map, content);
         var levelPopup = SettingsRecords.Load<LevelPopupData>();
+        var editorBar = SettingsRecords.Load<LevelEditorBarData>();
         var ratePopup = SettingsRecords.Load<RatePopupData>();
         var popupAnimation = SettingsRecords.Load<UIAnimationData>();
         var saveNotice = SettingsRecords.Load<SaveProblemNoticeData>();
@@ -99,7 +100,7 @@ public static class GameScene
         AimingControls.Build(renderer, renderer.ScreenRect, renderer.MainCamera, aiming, powerbarSide);
         var gameScreen = renderer.ScreenRect.SceneObject.GetComponent<GameScreen>();
         GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud);
-        LevelEditorBar.Build(gameScreen, renderer.ScreenRect);
+        LevelEditorBar.Build(gameScreen, renderer.ScreenRect, editorBar);
         uiController.GameScreen = gameScreen;
         // The location effects play on the map, over its pictures and under its levels.
         var locationEffects = ui.BackgroundVfxLayer.SceneObject;
