@@ -29,6 +29,7 @@ public static class GameScene
         var aiming = SettingsRecords.Load<AimingControlsData>();
         var uiAppearance = SettingsRecords.Load<UIAppearanceData>();
         var hud = SettingsRecords.Load<HudData>();
+        var praising = SettingsRecords.Load<PraisingData>();
         var map = RecordLoader.LoadAsset<MapData>(MapData.AssetFilePath);
         var mapArt = MainMenu.Art.Load(map, content);
         var levelPopup = SettingsRecords.Load<LevelPopupData>();
@@ -80,6 +81,8 @@ public static class GameScene
             c.RewardAppearanceData = rewardAppearances;
             c.BallApperanceData = ballAppearances;
             c.UIAppearanceData = uiAppearance;
+            c.PraisingData = praising;
+            c.HudData = hud;
         });
         LayerNames.DefineAll();
         AddController<TableController>(scene, c => c.Data = tables);
@@ -97,11 +100,14 @@ public static class GameScene
         SaveProblemNotice.Create(scene, saveNotice);
         var renderer = TableSceneBuilder.Build(host, table, ui);
         var powerbarSide = MediaController.Exists ? MediaController.Instance.GetPowerbarLocation() : PowerbarLocation.Left;
-        AimingControls.Build(renderer, renderer.ScreenRect, renderer.MainCamera, aiming, powerbarSide);
+        var spin = AimingControls.Build(renderer, renderer.ScreenRect, renderer.MainCamera, aiming, powerbarSide);
         var gameScreen = renderer.ScreenRect.SceneObject.GetComponent<GameScreen>();
-        GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud);
+        gameScreen.SpinIndicator = spin;
+        GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud, uiController, praising);
         LevelEditorBar.Build(gameScreen, renderer.ScreenRect, editorBar);
         uiController.GameScreen = gameScreen;
+        ui.Popups.AddPopup(SpinPopup.Create(ui.PopupsLayer, hud, popupAnimation));
+        ui.Popups.AddPopup(BuyBoardBoosterPopup.Create(ui.PopupsLayer, hud, popupAnimation));
         // The location effects play on the map, over its pictures and under its levels.
         var locationEffects = ui.BackgroundVfxLayer.SceneObject;
         locationEffects.SetParent(menu.SceneObject, false);

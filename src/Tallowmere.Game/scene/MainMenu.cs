@@ -285,6 +285,11 @@ public static class MainMenu
         button.TargetGraphic = themed.Background;
         button.OnClick += screen.OnStarGift;
 
+        var ready = UIFactory.Fill(bar.SceneObject, "ReadyVfx");
+        GameVfx.AddInterfaceEmitters(ready, data.StarBarReadyEffect, data.EffectPicturesFolder);
+        ready.SceneObject.SetActive(false);
+        progress.ReadyVfx = ready.SceneObject;
+
         var flights = RectTransform.Create("FlyingStars", rt.SceneObject);
         flights.Stretch();
         var starSize = new Vector2(data.StarSize * data.MapZoom);

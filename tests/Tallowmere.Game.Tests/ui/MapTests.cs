@@ -200,6 +200,14 @@ public class MapTests
         Assert.True(f.Popups.IsShowingPopup(PopupNames.ExitGame));
     }
 
+    static void CloseHouseAd(MapFixture f)
+    {
+        if (f.Host.Scene.FindFirst<HouseAdOverlay>() is not { IsShowing: true } ad) return;
+        Assert.True(f.StepUntil(() => ad.CanClose, 1200));
+        f.Tap(ad.CloseButton);
+        f.Seconds(0.3f);
+    }
+
     [Fact]
     public void WinningALevelFromTheMapBringsThePlayerBackWithItsNewStarsFlownInThenTheNextLevelsPopup()
     {
@@ -214,6 +222,10 @@ public class MapTests
         f.Tap(heart);
         Assert.True(heart.ShowsSelected);
         f.Tap(f.LevelPopup.UIContainer.SceneObject.Children.First(c => c.Name == "Play").GetComponent<UIButton>());
+        // The level start's interstitial is closed as a player closes it; the boosters are shown once it has gone.
+        Assert.True(f.StepUntil(() => f.State == StateNames.LevelStart, 120));
+        f.Frame();
+        CloseHouseAd(f);
         Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 600));
         Assert.Equal(7, f.Context.CurrentLevel.GlobalNumber);
         Assert.Equal(hearts - 1, InventoryController.Instance.Inventory.GetBoosterAmount(BoosterTypes.Heart));
@@ -245,6 +257,9 @@ public class MapTests
         Assert.Equal(f.LevelNumber(8).GlobalPosition + f.Menu.CurrentPin.PinOffset, f.Menu.CurrentPin.RectT.AnchoredPosition);
         Assert.True(f.StepUntil(() => f.Popups.IsShowingPopup(PopupNames.Level) && !f.Popups.IsBusy, 60));
         Assert.Same(f.LevelNumber(8), f.LevelPopup.Level);
+        // The level's start showed the heart arriving, long enough for the won level to earn an interstitial: it is
+        // closed as a player closes it.
+        CloseHouseAd(f);
         // Shown again, the map does not replay the return.
         // (An interstitial after the won level may cover the screen: the close button's own handler, then.)
         f.LevelPopup.OnClose();
