@@ -33,6 +33,7 @@ public static class GameScene
         var map = RecordLoader.LoadAsset<MapData>(MapData.AssetFilePath);
         var mapArt = MainMenu.Art.Load(map, content);
         var levelPopup = SettingsRecords.Load<LevelPopupData>();
+        var editorBar = SettingsRecords.Load<LevelEditorBarData>();
         var ratePopup = SettingsRecords.Load<RatePopupData>();
         var popupAnimation = SettingsRecords.Load<UIAnimationData>();
         var saveNotice = SettingsRecords.Load<SaveProblemNoticeData>();
@@ -103,7 +104,7 @@ public static class GameScene
         var gameScreen = renderer.ScreenRect.SceneObject.GetComponent<GameScreen>();
         gameScreen.SpinIndicator = spin;
         GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud, uiController, praising);
-        LevelEditorBar.Build(gameScreen, renderer.ScreenRect);
+        LevelEditorBar.Build(gameScreen, renderer.ScreenRect, editorBar);
         uiController.GameScreen = gameScreen;
         ui.Popups.AddPopup(SpinPopup.Create(ui.PopupsLayer, hud, popupAnimation));
         ui.Popups.AddPopup(BuyBoardBoosterPopup.Create(ui.PopupsLayer, hud, popupAnimation));

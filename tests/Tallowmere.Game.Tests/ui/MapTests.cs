@@ -124,6 +124,37 @@ public class MapTests
     }
 
     [Fact]
+    public void AFastScrollingMapFrameAllocatesNoMoreThanAStillOne()
+    {
+        var f = new MapFixture(completed: 6);
+        var content = f.Menu.LocationListContainer;
+        f.Menu.LocationScrollRect.Movement = ScrollRect.MovementType.Unrestricted;
+        var end = -(content.Width * content.Transform.LocalScale.X - 1080);
+        float direction = -1;
+        long Bytes(bool scroll)
+        {
+            if (scroll)
+            {
+                // Two thousand canvas units a frame: every frame recycles level items, and locations come and go.
+                var x = content.AnchoredPosition.X + direction * 2000;
+                if (x < end) { x = end; direction = 1; }
+                if (x > 0) { x = 0; direction = -1; }
+                content.AnchoredPosition = content.AnchoredPosition with { X = x };
+            }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            f.Frame();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var frames = (int)(-end / 2000) * 2 + 4;
+        // A first pass there and back warms every pool, placeholder and buffer.
+        for (var i = 0; i < 2 * frames; i++) Bytes(true);
+        var moving = Enumerable.Range(0, frames).Select(_ => Bytes(true)).OrderBy(b => b).ToList();
+        var still = Enumerable.Range(0, frames).Select(_ => Bytes(false)).OrderBy(b => b).ToList();
+        // Medians: a rare event of the services (a message, a flush) does not decide it.
+        Assert.True(moving[frames / 2] <= still[frames / 2], $"moving {moving[frames / 2]} B, still {still[frames / 2]} B a frame");
+    }
+
+    [Fact]
     public void TheSagaLineHasAFewPointsPerSpotAndUnchangedPointsLeaveItAlone()
     {
         var f = new MapFixture(completed: 6);
