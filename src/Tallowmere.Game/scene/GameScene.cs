@@ -31,6 +31,7 @@ public static class GameScene
         var hud = SettingsRecords.Load<HudData>();
         var map = RecordLoader.LoadAsset<MapData>(MapData.AssetFilePath);
         var mapArt = MainMenu.Art.Load(map, content);
+        var levelPopup = SettingsRecords.Load<LevelPopupData>();
         var ratePopup = SettingsRecords.Load<RatePopupData>();
         var popupAnimation = SettingsRecords.Load<UIAnimationData>();
         var saveNotice = SettingsRecords.Load<SaveProblemNoticeData>();
@@ -87,7 +88,7 @@ public static class GameScene
         var ui = GameInterface.Build(host);
         var menu = MainMenu.Build(ui, map, mapArt);
         popupAnimation.ApplyTo(menu);
-        LevelPopupBuilder.Build(ui, popupAnimation, mapArt, inventoryData, hud.NoBlackIcon,
+        LevelPopupBuilder.Build(ui, levelPopup, popupAnimation, mapArt, inventoryData, hud.NoBlackIcon,
             rewardAppearances.GetRewardAppearance(RewardType.Coins)?.Sprite);
         string Translate(string term, object[] args) => host.Localization?.Translate(term, args) ?? term;
         ui.Popups.AddPopup(YourRewardPopup.Create(ui.PopupsLayer, rewardPopups, popupAnimation, Translate));

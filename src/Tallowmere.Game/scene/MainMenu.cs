@@ -321,8 +321,8 @@ public static class MainMenu
             b.SceneObject.SetActive(false);
             return b;
         }
-        screen.FortuneWheelButton = Side("FortuneWheelButton", "Spin", 0, screen.OnFortuneWheel);
-        screen.CuesButton = Side("CuesButton", "Cues", 1, screen.OnCues);
+        screen.FortuneWheelButton = Side("FortuneWheelButton", Term(screen, "map/fortunewheel"), 0, screen.OnFortuneWheel);
+        screen.CuesButton = Side("CuesButton", Term(screen, "map/cues"), 1, screen.OnCues);
     }
 
     static string Term(Component c, string term)
