@@ -85,8 +85,10 @@ public sealed class GameController : SingletonComponent<GameController>
         // The new state becomes current in every case, the very first transition included.
         CurrentState = newState;
         if (old != null) yield return old.OnExit();
+        // A transition started during that exit has taken over: its own routine enters its state.
+        if (CurrentState != newState) yield break;
         OnStateChanged?.Invoke(newStateId);
-        yield return CurrentState.OnEntry();
+        yield return newState.OnEntry();
     }
 
     /// <summary>Runs when the app goes to (true) or returns from (false) the background.</summary>
