@@ -1,4 +1,5 @@
 using System.Collections;
+using Tallowmere.Engine;
 
 namespace Tallowmere;
 
@@ -27,5 +28,24 @@ public abstract class StateBase
     public virtual IEnumerator OnExit()
     {
         yield return null;
+    }
+
+    /// <summary>
+    /// Leaves the level for the level map. Until the map exists the player's next level starts in its place, as
+    /// the game's start does (a level the content does not hold is played again); the map replaces this call.
+    /// </summary>
+    protected IEnumerator ShowMainMenu()
+    {
+        var level = Context.CurrentLevel;
+        var next = level != null && level.LocationId == TableSceneStarter.StandaloneLocationId ? level
+            : ContentController.Exists ? ContentController.Instance.GetLastAvailableLevel() ?? level : level;
+        if (next == null)
+        {
+            CommonLogger.LogError("There is no level to go on with.");
+            yield break;
+        }
+        Manager.SetupLevel(next);
+        if (ScreenController.Exists) ScreenController.Instance.Show(ScreenNames.Game, back: false, animateHiding: true, animateShowing: true);
+        yield return ChangeState(StateNames.LevelStart);
     }
 }

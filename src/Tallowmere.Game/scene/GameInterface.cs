@@ -13,6 +13,8 @@ public sealed class GameInterface
     public Canvas Canvas;
     public RectTransform ScreensLayer;
     public RectTransform PopupsLayer;
+    /// <summary>Above the popups: what a popup shows outside itself (the coin balance, flying coins).</summary>
+    public RectTransform TopLayer;
     public ScreenController Screens;
     public PopupController Popups;
     public HouseAdOverlay HouseAd;
@@ -27,6 +29,7 @@ public sealed class GameInterface
         ui.Canvas.SceneObject.Persistent = true;
         ui.ScreensLayer = UIFactory.Fill(ui.Canvas.SceneObject, "Screens");
         ui.PopupsLayer = UIFactory.Fill(ui.Canvas.SceneObject, "Popups");
+        ui.TopLayer = UIFactory.Fill(ui.Canvas.SceneObject, "Top");
 
         var controllers = new SceneObject("UIControllers", scene) { Persistent = true };
         controllers.SetActive(false);

@@ -25,6 +25,8 @@ public static class GameScene
         var aiming = SettingsRecords.Load<AimingControlsData>();
         var uiAppearance = SettingsRecords.Load<UIAppearanceData>();
         var hud = SettingsRecords.Load<HudData>();
+        var popups = SettingsRecords.Load<PopupsData>();
+        var animation = SettingsRecords.Load<UIAnimationData>();
 
         TableSceneBuilder.AddSystems(host, table);
 
@@ -49,7 +51,6 @@ public static class GameScene
         game.ContentCreatorMode = options.ContentCreator;
         game.EntryStateId = StateNames.LoadingScreen;
         controllers.SetActive(true);
-        ((LevelEndState)game.States[StateNames.LevelEnd]).ResultSeconds = hud.BannerSeconds;
 
         // After the game controller: they read its settings when they wake.
         AddController<ContentController>(scene, c => c.Data = content);
@@ -72,6 +73,7 @@ public static class GameScene
         var gameScreen = renderer.ScreenRect.SceneObject.GetComponent<GameScreen>();
         GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud);
         uiController.GameScreen = gameScreen;
+        GamePopups.Build(host, ui, popups, animation);
     }
 
     /// <summary>A persistent controller on an object of its own, its authored references set before it wakes.</summary>

@@ -63,12 +63,11 @@ public sealed class UIController : SingletonComponent<UIController>
         DropPendingMeterUpdates();
         var screen = Screen;
         if (screen == null) return;
-        screen.LevelResultBanner?.Hide();
         if (screen.GameHeartIcon != null) screen.GameHeartIcon.SceneObject.SetActive(true);
         screen.UpdateRender();
     }
 
-    /// <summary>The decided level's result over the table, with the meter at the final score.</summary>
+    /// <summary>A decided level: the top panel and the meter at the final score (the level-end popups tell the rest).</summary>
     public void ShowLevelResult()
     {
         var context = Context;
@@ -81,13 +80,15 @@ public sealed class UIController : SingletonComponent<UIController>
         if (screen == null) return;
         screen.UpdateTopPanel();
         screen.StarProgressControl?.UpdateProgress(true, context.Score);
-        var banner = screen.LevelResultBanner;
-        if (banner == null) return;
-        if (completed) banner.ShowCompleted(level.GetEarnedStars(context.Score), context.Score);
-        else banner.ShowFailed(context.LevelFailure);
     }
 
     public void OnNoBallsTouched() => Show("praise Miss");
+
+    /// <summary>A level won without losing a life.</summary>
+    public void ShowPerfectPraise() => Show("praise Perfect");
+
+    /// <summary>A level won after losing at least one life.</summary>
+    public void ShowClearPraise() => Show("praise Clear");
 
     public void ShowHitPraise(int streak) => Show($"praise Hit {streak}");
 
@@ -108,6 +109,104 @@ public sealed class UIController : SingletonComponent<UIController>
             if (IsAlive(meter)) meter.UpdateProgress(true, s);
         }, startDelay);
         _pendingMeterUpdates.Add(pending);
+    }
+
+    /// <summary>
+    /// The level is won: the heart swells for a second and bursts, and each life left flies to the star meter as a
+    /// star. None (nothing to wait for) without a game screen or lives left.
+    /// </summary>
+    public Sequence AnimateRemainingLives()
+    {
+        var context = Context;
+        var lives = context.RemainingLives;
+        var score = context.Score;
+        Show($"{lives} lives left turn into stars");
+        var screen = Screen;
+        var heart = screen?.GameHeartIcon;
+        if (heart == null || lives <= 0) return null;
+        var t = heart.Transform;
+        var from = t.Position;
+        var sequence = Tweens.Sequence().WithTarget(this);
+        sequence.Append(t.TweenScale(1.4f, 1f));
+        sequence.AppendCallback(() =>
+        {
+            if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.HeartExplosion);
+            screen.UpdateRemainingLives(0);
+            heart.SceneObject.SetActive(false);
+        });
+        sequence.AppendInterval(0.1f);
+        sequence.AppendCallback(() =>
+        {
+            t.LocalScale = Vector3.One;
+            heart.SceneObject.SetActive(true);
+        });
+        sequence.AppendInterval(0.1f);
+        for (var k = 0; k < lives; k++)
+        {
+            sequence.AppendCallback(() => AnimateGameProgressStar(from, 0, false, score));
+            sequence.AppendInterval(0.05f);
+        }
+        return sequence;
+    }
+
+    // The coin flight: coins under CoinContainer, reused from flight to flight.
+    public RectTransform CoinContainer;
+    public Sprite CoinSprite;
+    public float CoinSize = 90;
+    public int MaxAnimatedCoinsAmount = 10;
+    readonly List<Image> _animatedCoinsPool = new();
+    const int CoinsAnimationId = 10550;
+
+    /// <summary>
+    /// Coins fly from <paramref name="from"/> to <paramref name="to"/>, one every <paramref name="nextCoinDelay"/>
+    /// seconds, and the balance counts up to the inventory's coins as they land (the coins were already added).
+    /// </summary>
+    public Sequence AnimateCoins(float amount, RectTransform from, RectTransform to, float startDelay, float nextCoinDelay, float moveDuration)
+    {
+        Show($"{amount} coins fly in");
+        if (to == null) CommonLogger.LogWarn("Animated coins target is not defined");
+        if (from == null || CoinContainer == null || !InventoryController.Exists) return null;
+        Tweens.Complete(CoinsAnimationId);
+        var inventory = InventoryController.Instance;
+        var current = inventory.Inventory.Coins;
+        var previous = current - amount;
+        var n = Math.Max(1, MaxAnimatedCoinsAmount);
+        var step = MathF.Round((current - previous) / n, MidpointRounding.ToEven);
+        var start = from.WorldRect.Center;
+        var end = to != null ? to.WorldRect.Center : start;
+        var sequence = Tweens.Sequence().WithId(CoinsAnimationId);
+        sequence.InsertCallback(startDelay, () => { if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.CoinsObtained); });
+        for (var k = 0; k < n; k++)
+        {
+            var coin = TakeCoin(k);
+            var t = coin.Transform;
+            coin.SceneObject.SetActive(false);
+            t.Position = new Vector3(start, t.Position.Z);
+            var at = startDelay + k * nextCoinDelay;
+            sequence.InsertCallback(at, () => coin.SceneObject.SetActive(true));
+            sequence.Insert(at, Tweens.To(() => t.Position.X, x => t.Position = t.Position with { X = x }, end.X, moveDuration).WithEase(Ease.InSine));
+            sequence.Insert(at, Tweens.To(() => t.Position.Y, y => t.Position = t.Position with { Y = y }, end.Y, moveDuration).WithEase(Ease.OutSine));
+            float? balance = k < n - 1 ? previous + k * step : null;
+            sequence.InsertCallback(at + 0.9f * moveDuration, () => inventory.TriggerBalance(balance));
+        }
+        sequence.WhenCompleted(() => { foreach (var c in _animatedCoinsPool) c.SceneObject.SetActive(false); });
+        return sequence;
+    }
+
+    Image TakeCoin(int k)
+    {
+        while (_animatedCoinsPool.Count <= k)
+        {
+            var rt = RectTransform.Create("AnimatedCoin", CoinContainer.SceneObject);
+            rt.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(CoinSize));
+            var image = rt.SceneObject.AddComponent<Image>();
+            image.Sprite = CoinSprite;
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+            rt.SceneObject.SetActive(false);
+            _animatedCoinsPool.Add(image);
+        }
+        return _animatedCoinsPool[k];
     }
 
     void DropPendingMeterUpdates()

@@ -4,7 +4,7 @@ namespace Tallowmere;
 
 /// <summary>
 /// The game screen: the table area where the table scene shows the level, with the HUD around it — the top panel
-/// with the level, the lives, the score with its star meter and the balls to pot, and the level-result banner.
+/// with the level, the lives, the score with its star meter and the balls to pot.
 /// The back key opens the settings popup.
 /// </summary>
 public sealed class GameScreen : Screen
@@ -23,7 +23,6 @@ public sealed class GameScreen : Screen
     public Label RemainingBallsText;
     public NextBallsPanel NextBallsPanel;
     public StarProgressControl StarProgressControl;
-    public LevelResultBanner LevelResultBanner;
     public Color LivesColor = Color.White;
     public Color LivesLowColor = Color.White;
     public int LivesLowThreshold = 2;
@@ -64,6 +63,25 @@ public sealed class GameScreen : Screen
         if (RemainingBallsText != null)
             RemainingBallsText.Text = ordered ? "" : $"{game.Manager.GetPottedBallsNumber()}/{level.GetRequiredBallsNumber()}";
         NextBallsPanel?.UpdateRender();
+    }
+
+    /// <summary>The power bar on <paramref name="powerbarSide"/>, the fine tuner and the spin control on the other side.</summary>
+    public void UpdateSideBars(PowerbarLocation powerbarSide)
+    {
+        var renderer = GameRenderer.Exists ? GameRenderer.Instance : null;
+        if (renderer == null) return;
+        var left = powerbarSide == PowerbarLocation.Left;
+        PlaceOnSide(renderer.Powerbar?.GetComponent<RectTransform>(), left);
+        PlaceOnSide(renderer.FineTuner?.GetComponent<RectTransform>(), !left);
+        PlaceOnSide(SceneObject.GetComponentInChildren<SpinDragger>(true)?.GetComponent<RectTransform>(), !left);
+    }
+
+    /// <summary>Mirrors a control anchored at one side of the screen to the other when it is not on <paramref name="left"/> already.</summary>
+    static void PlaceOnSide(RectTransform rt, bool left)
+    {
+        if (rt == null || (rt.AnchorMin.X + rt.AnchorMax.X < 1) == left) return;
+        rt.Set(rt.AnchorMin with { X = 1 - rt.AnchorMax.X }, rt.AnchorMax with { X = 1 - rt.AnchorMin.X }, rt.Pivot with { X = 1 - rt.Pivot.X },
+            rt.AnchoredPosition with { X = -rt.AnchoredPosition.X }, rt.SizeDelta);
     }
 
     /// <summary>Shows <paramref name="amount"/> lives, or the turn's lives when none is given.</summary>

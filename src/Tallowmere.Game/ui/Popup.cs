@@ -44,6 +44,16 @@ public abstract class Popup : Component
         if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.CommonTap);
     }
 
+    /// <summary>
+    /// What the popup's close button does; the back key does the same, so a popup whose closing means more than
+    /// hiding is never closed around it. The base plays the tap and hides.
+    /// </summary>
+    public virtual void Close()
+    {
+        PlayTap();
+        Hide();
+    }
+
     /// <summary>Closes this popup with its animation and its backdrop.</summary>
     public void Hide() => Hide(null);
 

@@ -35,9 +35,9 @@ public class LevelFlowTests
     }
 
     [Theory]
-    [InlineData(true, 6)]   // won: the next level
-    [InlineData(false, 5)]  // lost: the same level again
-    public void ADecidedLevelLeadsOnAfterItsResultHasShown(bool win, int expectedLevel)
+    [InlineData(true, 6)]   // won: next goes on to the next level
+    [InlineData(false, 5)]  // lost: closing the failure plays the same level again
+    public void ADecidedLevelWaitsForItsPopupThenLeadsOn(bool win, int expectedLevel)
     {
         var store = new PrefsStore();
         store.SetInt(ContentRepository.GlobalLevelNumberKey, 4);
@@ -48,12 +48,45 @@ public class LevelFlowTests
         if (win) Context.ForceCompleteLevel = true;
         else Context.CurrentTurnState.RemainingLives = 0;
         GameController.Instance.StartRoutine(GameController.Instance.ChangeState(StateNames.AfterShot));
-        Frames(host, 5);
+        // Nothing happens by itself: the level's end waits for the player.
+        Frames(host, 600);
         Assert.Equal(StateNames.LevelEnd, GameController.Instance.CurrentState.Id);
-        Frames(host, 180);
+        var popups = PopupController.Instance;
+        Assert.Equal(win ? PopupNames.LevelCompleted : PopupNames.OutOfShots, popups.CurrentPopup.Id);
+
+        popups.CurrentPopup.Close();
+        Frames(host, 60);
         Assert.Equal(StateNames.Aim, GameController.Instance.CurrentState.Id);
         Assert.Equal(expectedLevel, Context.CurrentLevel.GlobalNumber);
         Assert.Equal(LevelStates.Playing, Context.LevelState);
         Assert.Equal(win ? 5 : 4, store.GetInt(ContentRepository.GlobalLevelNumberKey));
+    }
+
+    [Fact]
+    public void AFreshStartAfterAWonLevelKeepsItsResultWithoutAPauseOrQuit()
+    {
+        var folder = Directory.CreateTempSubdirectory("levelend");
+        try
+        {
+            var host = StartGame(FilePrefsStore.Open(folder.FullName));
+            Frames(host, 120);
+            var level = Context.CurrentLevel;
+            Context.ForceCompleteLevel = true;
+            GameController.Instance.StartRoutine(GameController.Instance.ChangeState(StateNames.AfterShot));
+            Frames(host, 10);
+            var score = Context.Score;
+            var coins = InventoryController.Instance.Inventory.Coins;
+            Assert.True(score > 0);
+
+            // The process dies here: a new game reads what the store file holds.
+            var restarted = StartGame(FilePrefsStore.Open(folder.FullName));
+            Frames(restarted, 5);
+            Assert.Equal(level.GlobalNumber, ContentController.Instance.LastCompletedLevelGlobalNumber);
+            var stored = ContentController.Instance.Data.GetLevel(level.GlobalNumber);
+            Assert.Equal(score, stored.Stats.BestScore);
+            Assert.Equal(1, stored.Stats.TimesCompleted);
+            Assert.Equal(coins, InventoryController.Instance.Inventory.Coins);
+        }
+        finally { folder.Delete(true); }
     }
 }

@@ -1,0 +1,61 @@
+using Tallowmere.Engine;
+
+namespace Tallowmere;
+
+/// <summary>
+/// Free coins for a rewarded advertisement: the coin balance shows above the popup, and each watched ad adds the
+/// authored reward with coins flying into the balance. The popup stays open for another.
+/// </summary>
+public sealed class GetFreeCoinsPopup : WatchAdPopupBase<object>
+{
+    public Label CoinsText;
+    public Label PlusCoinsAmount;
+    public Image CoinIcon;
+    /// <summary>The balance the coins fly to.</summary>
+    public CoinBalancePanel CoinBalancePanel;
+
+    public override PopupNames Id => PopupNames.GetFreeCoins;
+
+    static float Reward => GameController.Exists ? GameController.Instance.GameSettings.WatchAdReward : 0;
+
+    public override void OnShowing(List<object> inData)
+    {
+        if (CoinBalancePanel != null)
+        {
+            CoinBalancePanel.SceneObject.SetActive(true);
+            CoinBalancePanel.IsShowcasing = true;
+            CoinBalancePanel.UpdateRender();
+        }
+        var reward = Reward.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        if (CoinsText != null) CoinsText.Text = T("getfreecoins/text", reward);
+        if (PlusCoinsAmount != null) PlusCoinsAmount.Text = "+" + reward;
+    }
+
+    protected override void OnAdWatched(object parameter)
+    {
+        if (!InventoryController.Exists) return;
+        var reward = Reward;
+        InventoryController.Instance.AddCoins(reward, false);
+        var target = CoinBalancePanel?.Icon?.RectTransform;
+        if (UIController.Exists && CoinIcon != null)
+            UIController.Instance.AnimateCoins(reward, CoinIcon.RectTransform, target, 0, 0.1f, 0.5f);
+        else CoinBalancePanel?.UpdateRender();
+    }
+
+    public override void OnHiding()
+    {
+        base.OnHiding();
+        var popups = PopupController.Instance;
+        // The cue and board-booster offers keep the balance up for themselves.
+        if (popups.IsShowingPopup(PopupNames.Cues) || popups.IsShowingPopup(PopupNames.BuyBoardBooster)) return;
+        if (CoinBalancePanel == null) return;
+        CoinBalancePanel.IsShowcasing = false;
+        CoinBalancePanel.OnReturned();
+        if (ScreenController.Exists && ScreenController.Instance.CurrentScreenId == ScreenNames.Game)
+            CoinBalancePanel.SceneObject.SetActive(false);
+    }
+
+    public override void OnBackgroundClicked() => Close();
+
+    string T(string term, params object[] args) => Host?.Localization?.Translate(term, args) ?? term;
+}
