@@ -19,6 +19,9 @@ public sealed class CommandLine
     /// <summary>A folder of extra fonts, searched after the game's own.</summary>
     public string FontDir { get; private set; }
     public int? SimulateBreaks { get; private set; }
+    public bool Autoplay { get; private set; }
+    /// <summary>A file of pointer and key events replayed at given frames.</summary>
+    public string InputScript { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -35,7 +38,9 @@ public sealed class CommandLine
         "  --content-creator      authoring mode: everything unlocked\n" +
         "  --size WxH             window size in pixels (default 540x960)\n" +
         "  --simulate-breaks N    physics soak: N seeded random breaks, headless\n" +
-        "  --font-dir DIR         look for fonts in DIR after the game's own\n";
+        "  --font-dir DIR         look for fonts in DIR after the game's own\n" +
+        "  --autoplay             a built-in player takes every shot and presses on (with --headless: as fast as it can)\n" +
+        "  --input-script FILE    replay the pointer and key events of FILE at their frames (format: README)\n";
 
     /// <summary>Parses the arguments; returns null and an error message when they are not understood.</summary>
     public static CommandLine Parse(string[] args, out string error)
@@ -62,7 +67,10 @@ public sealed class CommandLine
                 switch (a)
                 {
                     case "--help": case "-h": c.Help = true; break;
-                    case "--data-dir": c.DataDir = Next(); break;
+                    case "--data-dir":
+                        c.DataDir = Next();
+                        if (string.IsNullOrWhiteSpace(c.DataDir)) throw new FormatException("--data-dir needs a folder, not an empty name.");
+                        break;
                     case "--headless": c.Headless = true; break;
                     case "--frames":
                         c.Frames = NextInt();
@@ -72,12 +80,22 @@ public sealed class CommandLine
                     case "--seed": c.Seed = NextInt(); break;
                     case "--level":
                         var level = Next();
-                        if (int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) c.Level = n;
+                        if (int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+                        {
+                            if (n < 1) throw new FormatException($"--level needs a level number of at least 1 (or a level's file name or id), not {n}.");
+                            c.Level = n;
+                        }
+                        else if (string.IsNullOrWhiteSpace(level)) throw new FormatException("--level needs a level number, file name or id.");
                         else c.LevelName = level;
                         break;
                     case "--scene": c.Scene = Next(); break;
                     case "--content-creator": c.ContentCreator = true; break;
-                    case "--font-dir": c.FontDir = Next(); break;
+                    case "--font-dir":
+                        c.FontDir = Next();
+                        if (string.IsNullOrWhiteSpace(c.FontDir) || !Directory.Exists(c.FontDir)) throw new FormatException($"--font-dir needs an existing folder; '{c.FontDir}' is none.");
+                        break;
+                    case "--autoplay": c.Autoplay = true; break;
+                    case "--input-script": c.InputScript = Next(); break;
                     case "--simulate-breaks":
                         c.SimulateBreaks = NextInt();
                         if (c.SimulateBreaks < 0) throw new FormatException("--simulate-breaks needs a number of at least 0.");

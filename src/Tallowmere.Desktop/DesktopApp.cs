@@ -8,11 +8,16 @@ public sealed class DesktopApp
 {
     readonly GameHost _host;
     readonly CommandLine _options;
+    readonly ManualClock _headlessClock;
 
-    public DesktopApp(GameHost host, CommandLine options)
+    public const float HeadlessFrameSeconds = 1f / 60f;
+
+    /// <param name="headlessClock">The host's clock when headless: each frame moves it by one frame's time.</param>
+    public DesktopApp(GameHost host, CommandLine options, ManualClock headlessClock = null)
     {
         _host = host;
         _options = options;
+        _headlessClock = headlessClock;
     }
 
     public int RunHeadless()
@@ -20,7 +25,8 @@ public sealed class DesktopApp
         var frames = 0;
         while (!_host.QuitRequested)
         {
-            _host.Frame(1f / 60f);
+            _headlessClock?.Advance(TimeSpan.FromSeconds(HeadlessFrameSeconds));
+            _host.Frame(HeadlessFrameSeconds);
             frames++;
             if (_options.Frames is { } n && frames >= n) break;
         }

@@ -63,8 +63,16 @@ void main()
         var scissor = false;
         RectF current = default;
         DrawBatch circle = default;
+        var additive = false;
         foreach (var b in _batcher.Batches)
         {
+            if (b.Additive != additive)
+            {
+                // Changing the blend mode draws what is batched first.
+                if (b.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
+                else Raylib.EndBlendMode();
+                additive = b.Additive;
+            }
             if (b.HasCircle != circle.HasCircle || (b.HasCircle && (b.CircleCenter != circle.CircleCenter || b.CircleRadius != circle.CircleRadius || b.CircleInverted != circle.CircleInverted)))
             {
                 Rlgl.DrawRenderBatchActive();
@@ -89,6 +97,7 @@ void main()
             else DrawTriangles(b);
         }
         if (scissor) Raylib.EndScissorMode();
+        if (additive) Raylib.EndBlendMode();
         if (circle.HasCircle) Raylib.EndShaderMode();
         // Draw what is still batched while culling is off: flushed later (at the swap) its clockwise triangles would be culled.
         Rlgl.DrawRenderBatchActive();

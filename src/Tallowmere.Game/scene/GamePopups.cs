@@ -16,7 +16,7 @@ public static class GamePopups
     {
         var looks = new Looks(host, data, animation);
         var popups = ui.Popups;
-        var balance = CoinBalancePanel.Create(ui.TopLayer.SceneObject, data.CoinBalanceSize, Vector2.Zero);
+        var balance = CoinBalancePanel.Create(ui.OverlayLayer.SceneObject, data.CoinBalanceSize, Vector2.Zero);
         var balanceRect = balance.GetComponent<RectTransform>();
         balanceRect.Set(Top, Top, UIFactory.Centre, new Vector2(0, -data.CoinBalanceTop), data.CoinBalanceSize);
         balance.SceneObject.SetActive(false);
@@ -24,7 +24,7 @@ public static class GamePopups
         if (UIController.Exists)
         {
             var hud = UIController.Instance;
-            var coins = UIFactory.Fill(ui.TopLayer.SceneObject, "CoinContainer");
+            var coins = UIFactory.Fill(ui.OverlayLayer.SceneObject, "CoinContainer");
             hud.CoinContainer = coins;
             hud.CoinSprite = UIFactory.LoadSprite(new Reward(RewardType.Coins, 0).Sprite);
             hud.CoinSize = data.CoinFlightSize;

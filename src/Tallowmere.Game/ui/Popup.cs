@@ -26,6 +26,9 @@ public abstract class Popup : Component
 
     public abstract PopupNames Id { get; }
 
+    /// <summary>The button a player presses to go on from this popup; the autoplayer taps it (none: it waits).</summary>
+    public virtual Button AutoplayButton => null;
+
     public virtual void Initialize() { }
     public virtual void OnShowing(List<object> inData) { }
     public virtual void OnShown() { }

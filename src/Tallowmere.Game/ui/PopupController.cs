@@ -178,8 +178,8 @@ public sealed class PopupController : SingletonComponent<PopupController>
         return false;
     }
 
-    /// <summary>Whether the scene has a popup that answers <paramref name="popupId"/>.</summary>
-    public bool HasPopup(PopupNames popupId) => Find(popupId) != null;
+    /// <summary>Whether a popup answers this id (features whose popups are not in the scene hide their buttons).</summary>
+    public bool HasPopup(PopupNames id) => Find(id) != null;
 
     /// <summary>The first popup of the list that is of class T, or none.</summary>
     public T GetPopup<T>() where T : Popup

@@ -42,6 +42,14 @@ public class LevelEndTests
         Seconds(f, 2.5f);
     }
 
+    /// <summary>Steps until the player aims again, closing an interstitial on the way as a player would.</summary>
+    static bool UntilAim(ShotSceneFixture f) => f.StepUntil(() =>
+    {
+        var ad = f.Host.Scene.FindFirst<HouseAdOverlay>();
+        if (ad is { IsShowing: true, CanClose: true }) ad.OnCloseClicked();
+        return f.State == StateNames.Aim && ad is not { IsShowing: true };
+    }, 60 * 10);
+
     static void Pot(ShotSceneFixture f, BallTypes type) => f.Renderer.GetBall(type).OnBallPotted(f.Renderer.GetPot(0));
 
     static void PotNext(ShotSceneFixture f) => Pot(f, f.Game.Manager.GetBallsThatCanBePotted()[0].BallType);
@@ -106,7 +114,7 @@ public class LevelEndTests
     [Fact]
     public void TheCompletedPopupBringsItsStarsInThenNextGoesOnAndPlayAgainReplays()
     {
-        var f = new ShotSceneFixture(levelName: "tavern-01");
+        var f = new ShotSceneFixture(levelName: "tavern-04");
         var level = f.Context.CurrentLevel;
         Shot(f, () => { while (f.Game.Manager.GetRemainingBallsNumber() > 0) PotNext(f); });
         var popup = Popups.GetPopup<LevelCompletedPopup>();
@@ -126,16 +134,28 @@ public class LevelEndTests
         Assert.True(popup.ExitButton.SceneObject.ActiveSelf);
 
         Press(f, popup, "PlayAgain");
-        Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 300));
+        Assert.True(UntilAim(f));
         Assert.Same(level, f.Context.CurrentLevel);
         Assert.Equal(0, f.Context.Score);
 
         Shot(f, () => { while (f.Game.Manager.GetRemainingBallsNumber() > 0) PotNext(f); });
         Assert.True(f.StepUntil(() => !popup.IsAnimating, 600));
         Press(f, popup, "Next");
-        Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 300));
+        Assert.True(UntilAim(f));
         Assert.Equal(level.GlobalNumber + 1, f.Context.CurrentLevel.GlobalNumber);
         Assert.False(Popups.IsShowingPopups);
+    }
+
+    [Theory]
+    [InlineData("tavern-02", false)]  // the tutorial's levels go straight on
+    [InlineData("tavern-04", true)]
+    public void PlayAgainIsOfferedOnlyPastTheTutorialsLevels(string level, bool offered)
+    {
+        var f = new ShotSceneFixture(levelName: level);
+        Shot(f, () => { while (f.Game.Manager.GetRemainingBallsNumber() > 0) PotNext(f); });
+        var popup = Popups.GetPopup<LevelCompletedPopup>();
+        Assert.True(f.StepUntil(() => !popup.IsAnimating, 600));
+        Assert.Equal(offered, popup.PlayAgainButton.SceneObject.ActiveSelf);
     }
 
     public sealed record ContinueCase(string Name, string Level, Ending Ending)
@@ -177,7 +197,7 @@ public class LevelEndTests
         var plan = popup.Plan;
         Assert.NotNull(plan);
         Press(f, popup, "PlayOn");
-        Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 120));
+        Assert.True(UntilAim(f));
 
         Assert.False(Popups.IsShowingPopups);
         Assert.Equal(2, context.ShotNumber);
@@ -229,7 +249,7 @@ public class LevelEndTests
         Assert.Equal(PopupNames.OutOfShots, Popups.CurrentPopup.Id);
         InventoryController.Instance.Inventory.Coins = 40;  // exactly the price
         Press(f, Popups.CurrentPopup, "PlayOn");
-        Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 120));
+        Assert.True(UntilAim(f));
 
         Assert.Equal(0, InventoryController.Instance.Inventory.Coins);
         Assert.Equal(2, context.ShotNumber);
@@ -276,7 +296,7 @@ public class LevelEndTests
         Assert.Equal(StateNames.LevelEnd, f.State);
         Assert.True(f.StepUntil(() => overlay.Remaining == 0, 60 * 30));
         f.Tap(f.Screen(overlay.CloseButton.RectTransform));
-        Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 120));
+        Assert.True(UntilAim(f));
         Assert.Equal(LevelContinueType.ContinueAfterWatchingAds, f.Context.LevelContinueType);
         Assert.False(f.Game.GameContext.BallInfos.Single(b => b.BallType == BallTypes.Eight).Potted);
         Assert.True(f.Context.RemainingLives > lives - 1);
@@ -294,7 +314,7 @@ public class LevelEndTests
         var failed = Popups.CurrentPopup;
         if (backKey) PressBack(f);
         else Press(f, failed, "Close");
-        Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 300));
+        Assert.True(UntilAim(f));
         Assert.False(Popups.IsShowingPopups);
         Assert.Same(level, f.Context.CurrentLevel);
         Assert.Equal(1, f.Context.ShotNumber);

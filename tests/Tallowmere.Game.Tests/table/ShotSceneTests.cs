@@ -20,6 +20,7 @@ public class ShotSceneTests
         var other = ObjectBall(f);
         if (ball is { } b) other.PutToPosition(Local(f, b));
         else other.SceneObject.SetActive(false);
+        f.Context.ShotVariants = f.Renderer.CalculateShotVariants(f.Game.Manager.GetBallsThatCanBePotted());
         f.Frame();
     }
 
@@ -42,6 +43,7 @@ public class ShotSceneTests
     public void A_released_power_bar_shoots_along_the_cue_and_the_struck_ball_leaves_along_the_line()
     {
         var f = new ShotSceneFixture();
+        f.Game.GameSettings.UseAimAssist = false; // the line is checked for the angle the player chose
         Place(f, new Vector2(-0.6f, -3), new Vector2(0.2f, 1));
         var ball = ObjectBall(f);
         // Tap near the ball (inside the half-unit margin around its edge) aims at its centre; a few wheel notches

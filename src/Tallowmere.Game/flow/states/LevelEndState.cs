@@ -22,8 +22,8 @@ public sealed class LevelEndState : StateBase
     static UIController Hud => UIController.Exists ? UIController.Instance : null;
     static TutorialController Tutorial => TutorialController.Exists ? TutorialController.Instance : null;
 
-    /// <summary>Levels that follow each other without the map; none without a tutorial.</summary>
-    public static int TutorialLevels => Tutorial?.TutorialSettings.TutorialLevels ?? 0;
+    /// <summary>Levels that follow each other without the map.</summary>
+    public static int TutorialLevels => (Tutorial?.TutorialSettings ?? new TutorialSettings()).TutorialLevels;
 
     public override IEnumerator OnEntry()
     {
@@ -107,6 +107,7 @@ public sealed class LevelEndState : StateBase
         _leaving = true;
         ReleaseTable();
         Context.CurrentTurnState.CanDragCueBall = false;
+        AdSettings.ShowInterstitialIf(ads => ads.CanShowOnBackToMainMenu(), "OnBackToMainMenu");
         yield return ShowMainMenu();
     }
 
@@ -132,6 +133,8 @@ public sealed class LevelEndState : StateBase
                 yield break;
             }
         }
+        if (RateController.Exists) yield return RateController.Instance.AskForRateIfAllowed();
+        AdSettings.ShowInterstitialIf(ads => ads.CanShowOnLevelEnd(), "OnLevelEnd");
         yield return ShowMainMenu();
     }
 

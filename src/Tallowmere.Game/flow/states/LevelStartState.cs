@@ -4,8 +4,8 @@ namespace Tallowmere;
 
 /// <summary>
 /// Starts a level that <see cref="GameManager.SetupLevel"/> prepared: draws the table and the balls, applies the
-/// pre-level boosters, shows the level on the HUD and decides whether the level is already over. Advertisements, the HUD's showcases and the
-/// tutorial's tips come with the screens that show them.
+/// pre-level boosters, shows the level on the HUD and decides whether the level is already over; an interstitial comes first when
+/// the policy allows one. The HUD's showcases and the tutorial's tips come with the screens that show them.
 /// </summary>
 public sealed class LevelStartState : StateBase
 {
@@ -13,6 +13,7 @@ public sealed class LevelStartState : StateBase
 
     public override IEnumerator OnEntry()
     {
+        AdSettings.ShowInterstitialIf(s => s.CanShowOnLevelStart(), "OnLevelStart");
         BrannockManager.GA("Board", "", "", 0);
         if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.Rack);
         var context = Context;
