@@ -160,9 +160,10 @@ public static class GamePopups
         row.ChildAlignment = TextAlignment.MiddleCenter;
         var half = new Vector2((c.Size.X - 140) / 2, d.ButtonSize.Y);
         popup.PlayAgainButton = Button(buttons, looks, "PlayAgain", looks.T("levelcompleted/playagain"), Vector2.Zero, d.SecondaryButtonColor, popup.OnPlayAgain, half);
-        Button(buttons, looks, "Next", looks.T("levelcompleted/next"), Vector2.Zero, d.PrimaryButtonColor, popup.OnNext, half);
+        popup.NextButton = Button(buttons, looks, "Next", looks.T("levelcompleted/next"), Vector2.Zero, d.PrimaryButtonColor, popup.OnNext, half);
 
         var exit = CloseButton(content, looks, popup.Close);
+        popup.CloseButton = exit;
         popup.ExitButton = Group(exit.RectTransform);
         return popup;
     }
@@ -187,7 +188,7 @@ public static class GamePopups
         Text(card, "Text", new Vector2(w, 130), new Vector2(0, h - 270), looks.T(kind.TextTerm), d.TextFontSize, d.TextColor);
 
         popup.PlayOnRewardsContainer = RewardRow(card, "PlayOnRewards", f, new Vector2(0, h - 430));
-        var playOn = Button(card, looks, "PlayOn", "", new Vector2(0, h - 590), d.PrimaryButtonColor, popup.OnPlayOn, new Vector2(w - 120, d.ButtonSize.Y));
+        var playOn = popup.PlayOnButton = Button(card, looks, "PlayOn", "", new Vector2(0, h - 590), d.PrimaryButtonColor, popup.OnPlayOn, new Vector2(w - 120, d.ButtonSize.Y));
         var caption = playOn.GetComponentInChildren<Label>();
         caption.Text = looks.T("levelfailed/playon");
         caption.Alignment = TextAlignment.MiddleLeft;
@@ -208,7 +209,7 @@ public static class GamePopups
         popup.NoAdsAvailableText = Text(card, "NoAdsAvailable", new Vector2(w, 90), new Vector2(0, -h + 90), looks.T("ads/noadsavailable"), d.TextFontSize * 0.8f, d.NoticeColor, "Bold");
         popup.NoAdsAvailableTextShowDuration = d.NoAdsAvailableTextShowDuration;
         popup.FadeAnimationDuration = d.FadeAnimationDuration;
-        CloseButton(card, looks, popup.Close);
+        popup.CloseButton = CloseButton(card, looks, popup.Close);
 
         popup.RewardItemTemplate = new Prefab("FailureRewardItem", scene => BuildRewardItem(scene, looks, f));
         popup.PlusSignTemplate = new Prefab("PlusSign", scene => BuildPlusSign(scene, looks, f));
@@ -268,7 +269,7 @@ public static class GamePopups
         popup.NoAdsAvailableTextShowDuration = d.NoAdsAvailableTextShowDuration;
         popup.FadeAnimationDuration = d.FadeAnimationDuration;
         popup.CoinBalancePanel = balance;
-        CloseButton(card, looks, popup.Close);
+        popup.CloseButton = CloseButton(card, looks, popup.Close);
         return popup;
     }
 
@@ -314,7 +315,7 @@ public static class GamePopups
         Button(buttons, looks, "Home", looks.T("settings/home"), Vector2.Zero, d.SecondaryButtonColor, popup.OnHome, half);
         Button(buttons, looks, "Restart", looks.T("settings/restart"), Vector2.Zero, d.PrimaryButtonColor, popup.OnRestart, half);
         popup.ButtonsPanel = buttons.SceneObject;
-        CloseButton(card, looks, popup.Close);
+        popup.CloseButton = CloseButton(card, looks, popup.Close);
         return popup;
     }
 
@@ -395,7 +396,7 @@ public static class GamePopups
         row.Spacing = 30;
         row.ChildAlignment = TextAlignment.MiddleCenter;
         var half = new Vector2((s.Size.X - 140) / 2, d.ButtonSize.Y);
-        Button(buttons, looks, "Stay", looks.T("exitgame/stay"), Vector2.Zero, d.PrimaryButtonColor, popup.Close, half);
+        popup.CloseButton = Button(buttons, looks, "Stay", looks.T("exitgame/stay"), Vector2.Zero, d.PrimaryButtonColor, popup.Close, half);
         Button(buttons, looks, "Exit", looks.T("exitgame/exit"), Vector2.Zero, d.CloseButtonColor, popup.OnExit, half);
         CloseButton(card, looks, popup.Close);
         return popup;
@@ -411,7 +412,7 @@ public static class GamePopups
         var icon = UIFactory.Rect(card.SceneObject, "Icon", new Vector2(s.IconSize), new Vector2(0, h - d.HeaderHeight - 40 - s.IconSize / 2));
         UIFactory.Picture(icon, UIFactory.LoadSprite(d.NoBlackIcon)).RaycastTarget = false;
         Text(card, "Text", new Vector2(s.Size.X - 100, 150), new Vector2(0, -h + 300), looks.T("donotpotblackballs/text"), d.TextFontSize, d.TextColor);
-        Button(card, looks, "Ok", looks.T("donotpotblackballs/ok"), new Vector2(0, -h + 130), d.PrimaryButtonColor, popup.Close);
+        popup.CloseButton = Button(card, looks, "Ok", looks.T("donotpotblackballs/ok"), new Vector2(0, -h + 130), d.PrimaryButtonColor, popup.Close);
         return popup;
     }
 }

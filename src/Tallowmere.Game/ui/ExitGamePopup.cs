@@ -1,3 +1,5 @@
+using Tallowmere.Engine;
+
 namespace Tallowmere;
 
 /// <summary>Asked from the level map by the back key: quit the game, or close and stay.</summary>
@@ -13,4 +15,7 @@ public sealed class ExitGamePopup : Popup
     }
 
     public override void OnBackgroundClicked() => Close();
+
+    /// <summary>The autoplayer stays in the game.</summary>
+    public override Button AutoplayButton => CloseButton;
 }

@@ -57,5 +57,7 @@ public sealed class GetFreeCoinsPopup : WatchAdPopupBase<object>
 
     public override void OnBackgroundClicked() => Close();
 
+    public override Button AutoplayButton => CloseButton;
+
     string T(string term, params object[] args) => Host?.Localization?.Translate(term, args) ?? term;
 }

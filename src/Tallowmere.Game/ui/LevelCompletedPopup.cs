@@ -23,6 +23,7 @@ public sealed class LevelCompletedPopup : Popup
     public RectTransform StarsAnimationSource;
     public SceneObject StarsVfx;
     public UIButton PlayAgainButton;
+    public UIButton NextButton;
     public SceneObject NextButtonTutorialFinger;
     public Label LevelNumber;
     public Label Score;
@@ -128,8 +129,11 @@ public sealed class LevelCompletedPopup : Popup
         _animation = null;
     }
 
-    /// <summary>The popup has finished its entrance: the buttons are there to be pressed.</summary>
+    /// <summary>The popup has not finished its entrance yet.</summary>
     public bool IsAnimating => _animation != null;
+
+    /// <summary>After a win the autoplayer goes on, once the entrance is over.</summary>
+    public override Button AutoplayButton => IsAnimating ? null : NextButton;
 
     static void SetAlpha(FadeGroup group, float alpha)
     {

@@ -10,6 +10,7 @@ namespace Tallowmere;
 public abstract class LevelFailedPopupBase : WatchAdPopupBase<object>
 {
     public Label PlayOnPriceText;
+    public UIButton PlayOnButton;
     public RectTransform PlayOnRewardsContainer;
     public RectTransform WatchAdRewardsContainer;
     /// <summary>Builds a reward item (a <see cref="FailureRewardItem"/>) and a plus sign.</summary>
@@ -21,6 +22,20 @@ public abstract class LevelFailedPopupBase : WatchAdPopupBase<object>
     readonly List<SceneObject> _drawn = new();
 
     public LevelFailureActionPlan Plan => _plan;
+
+    /// <summary>
+    /// The autoplayer pays to go on once per level when the coins suffice and otherwise gives up and plays the level
+    /// again, so both ways are travelled.
+    /// </summary>
+    public override Button AutoplayButton
+    {
+        get
+        {
+            var price = _plan?.PlayOnAction?.Price;
+            var affordable = price != null && InventoryController.Exists && InventoryController.Instance.Inventory.Coins >= price;
+            return affordable && Game.GameContext.LevelContinueType == LevelContinueType.None ? PlayOnButton : CloseButton;
+        }
+    }
 
     static GameController Game => GameController.Instance;
 

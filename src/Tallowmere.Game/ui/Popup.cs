@@ -26,6 +26,9 @@ public abstract class Popup : Component
 
     public abstract PopupNames Id { get; }
 
+    /// <summary>The popup's close button (it calls <see cref="Close"/>); none when it has none.</summary>
+    public UIButton CloseButton;
+
     /// <summary>The button a player presses to go on from this popup; the autoplayer taps it (none: it waits).</summary>
     public virtual Button AutoplayButton => null;
 

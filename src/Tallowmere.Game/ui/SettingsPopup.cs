@@ -93,6 +93,8 @@ public sealed class SettingsPopup : Popup
 
     public override void OnBackgroundClicked() => Close();
 
+    public override Button AutoplayButton => CloseButton;
+
     /// <summary>The knob sits right and green when on, left and red when off.</summary>
     void DrawToggle(Image circle, bool on, bool animate, int animationId)
     {
