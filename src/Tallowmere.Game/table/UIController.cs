@@ -161,19 +161,19 @@ public sealed class UIController : SingletonComponent<UIController>
     /// Coins fly from <paramref name="from"/> to <paramref name="to"/>, one every <paramref name="nextCoinDelay"/>
     /// seconds, and the balance counts up to the inventory's coins as they land (the coins were already added).
     /// </summary>
-    public Sequence AnimateCoins(float amount, RectTransform from, RectTransform to, float startDelay, float nextCoinDelay, float moveDuration)
+    public Sequence AnimateCoins(float amount, Vector3 from, Vector3? to, float startDelay, float nextCoinDelay, float moveDuration)
     {
         Show($"{amount} coins fly in");
         if (to == null) CommonLogger.LogWarn("Animated coins target is not defined");
-        if (from == null || CoinContainer == null || !InventoryController.Exists) return null;
+        if (CoinContainer == null || !InventoryController.Exists) return null;
         Tweens.Complete(CoinsAnimationId);
         var inventory = InventoryController.Instance;
         var current = inventory.Inventory.Coins;
         var previous = current - amount;
         var n = Math.Max(1, MaxAnimatedCoinsAmount);
         var step = MathF.Round((current - previous) / n, MidpointRounding.ToEven);
-        var start = from.WorldRect.Center;
-        var end = to != null ? to.WorldRect.Center : start;
+        var start = new Vector2(from.X, from.Y);
+        var end = to is { } target ? new Vector2(target.X, target.Y) : start;
         var sequence = Tweens.Sequence().WithId(CoinsAnimationId);
         sequence.InsertCallback(startDelay, () => { if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.CoinsObtained); });
         for (var k = 0; k < n; k++)

@@ -38,7 +38,7 @@ public sealed class GetFreeCoinsPopup : WatchAdPopupBase<object>
         InventoryController.Instance.AddCoins(reward, false);
         var target = CoinBalancePanel?.Icon?.RectTransform;
         if (UIController.Exists && CoinIcon != null)
-            UIController.Instance.AnimateCoins(reward, CoinIcon.RectTransform, target, 0, 0.1f, 0.5f);
+            UIController.Instance.AnimateCoins(reward, Centre(CoinIcon.RectTransform), target == null ? null : Centre(target), 0, 0.1f, 0.5f);
         else CoinBalancePanel?.UpdateRender();
     }
 
@@ -58,6 +58,9 @@ public sealed class GetFreeCoinsPopup : WatchAdPopupBase<object>
     public override void OnBackgroundClicked() => Close();
 
     public override Button AutoplayButton => CloseButton;
+
+    /// <summary>The centre of a rectangle as a point of the interface's world.</summary>
+    static System.Numerics.Vector3 Centre(RectTransform rt) => new(rt.WorldRect.Center, rt.Transform.Position.Z);
 
     string T(string term, params object[] args) => Host?.Localization?.Translate(term, args) ?? term;
 }

@@ -283,6 +283,44 @@ public class LevelEndTests
     }
 
     [Fact]
+    public void CoinsForAWatchedAdFlyIntoTheBalanceAndThenPayForTheContinue()
+    {
+        var f = new ShotSceneFixture(levelName: NoBlacks);
+        Seconds(f, 4);  // the stand-in network has its first ads ready
+        Shot(f, () => Pot(f, BallTypes.Eight));
+        var failed = (LevelFailedPopupBase)Popups.CurrentPopup;
+        var price = failed.Plan.PlayOnAction.Price;
+        InventoryController.Instance.Inventory.Coins = price - 10;
+        Press(f, failed, "PlayOn");
+        Seconds(f, 0.5f);
+        var offer = Popups.GetPopup<GetFreeCoinsPopup>();
+        Assert.Same(offer, Popups.CurrentPopup);
+        Assert.Equal("+100", offer.PlusCoinsAmount.Text);
+
+        var overlay = f.Host.Scene.FindFirst<HouseAdOverlay>();
+        Press(f, offer, "Watch");
+        Assert.True(overlay.IsShowing);
+        Assert.True(f.StepUntil(() => overlay.Remaining == 0, 60 * 30));
+        overlay.OnCloseClicked();
+        Seconds(f, 0.3f);
+        var reward = f.Game.GameSettings.WatchAdReward;
+        Assert.Equal(price - 10 + reward, InventoryController.Instance.Inventory.Coins);
+        Assert.Equal(price - 10 + reward, f.Host.Prefs.GetFloat(InventoryRepository.CoinsKey));
+        // The coins are on their way: the balance counts up as they land and ends on the real balance.
+        var balance = offer.CoinBalancePanel.Text;
+        Assert.NotEqual(InventoryController.Instance.GetFormattedBalance(price - 10 + reward, false), balance.Text);
+        Seconds(f, 2);
+        Assert.Equal(InventoryController.Instance.GetFormattedBalance(price - 10 + reward, false), balance.Text);
+        Assert.True(offer.IsShowing, "the offer stays open for another ad");
+
+        Press(f, offer, "Close");
+        Seconds(f, 0.5f);
+        Press(f, failed, "PlayOn");
+        Assert.True(UntilAim(f));
+        Assert.Equal(reward - 10, InventoryController.Instance.Inventory.Coins);
+    }
+
+    [Fact]
     public void TheAdvertisementContinuePlaysTheHouseAdFirst()
     {
         var f = new ShotSceneFixture(levelName: NoBlacks);
