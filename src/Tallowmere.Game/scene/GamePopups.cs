@@ -134,7 +134,7 @@ public static class GamePopups
         popup.LevelNumber = Text(congratulations, "LevelNumber", new Vector2(c.Size.X - 80, 70), new Vector2(0, -95), "", d.TextFontSize, d.TextColor, "Bold");
 
         // The stars stand over the card's upper edge; they fly in from below the score.
-        var stars = UIFactory.Rect(content.SceneObject, "StarsPanel", new Vector2(c.Size.X, c.StarSize), new Vector2(0, c.Size.Y * 0.5f + c.StarSize * 0.15f));
+        var stars = UIFactory.Rect(content.SceneObject, "StarsPanel", new Vector2(c.Size.X, c.StarSize), new Vector2(0, c.Size.Y * 0.5f + c.StarSize * 0.3f));
         popup.StarsPanel = Group(stars);
         for (var i = 0; i < 3; i++)
         {

@@ -4,7 +4,8 @@ namespace Tallowmere;
 
 /// <summary>
 /// The table scene with keys that decide the level at once, to look at the level end and its popups: W wins,
-/// O runs out of lives, B pots the black, X pots a wrong ball; C adds 500 coins. Escape opens the settings.
+/// O runs out of lives, B pots the black, X pots a wrong ball; C adds 500 coins; E opens the exit popup and N the
+/// no-black warning. Escape opens the settings.
 /// </summary>
 public static class LevelEndScene
 {
@@ -20,6 +21,8 @@ public static class LevelEndScene
         {
             var input = Host.Input;
             if (input.WasPressed(Key.C) && InventoryController.Exists) InventoryController.Instance.AddCoins(500);
+            if (input.WasPressed(Key.E)) PopupController.Instance.Show(PopupNames.ExitGame);
+            if (input.WasPressed(Key.N)) PopupController.Instance.Show(PopupNames.DoNotPotBlackBalls);
             if (!GameController.Exists || GameController.Instance.CurrentState?.Id != StateNames.Aim) return;
             if (input.WasPressed(Key.W)) Decide(null);
             else if (input.WasPressed(Key.O)) Decide(LevelFailures.OutOfLives);
