@@ -14,11 +14,15 @@ public sealed class CommandLine
     /// <summary>A level named by its file or id instead of a number (maintainer scenes).</summary>
     public string LevelName { get; private set; }
     public string Scene { get; private set; }
+    /// <summary>What a maintainer scene shows at once (the effects check: an effect's name).</summary>
+    public string Show { get; private set; }
     public bool ContentCreator { get; private set; }
     public bool Help { get; private set; }
     /// <summary>A folder of extra fonts, searched after the game's own.</summary>
     public string FontDir { get; private set; }
     public int? SimulateBreaks { get; private set; }
+    /// <summary>The soak's shot speeds as a multiple of its full power.</summary>
+    public double Power { get; private set; } = 1;
     public bool Autoplay { get; private set; }
     /// <summary>A file of pointer and key events replayed at given frames.</summary>
     public string InputScript { get; private set; }
@@ -35,9 +39,11 @@ public sealed class CommandLine
         "  --seed N               seed of the game's random source\n" +
         "  --level N|NAME         start level N, or the level of that file name or id (maintainer scenes)\n" +
         "  --scene NAME           open a maintainer's scene instead of the game\n" +
+        "  --show NAME            with --scene vfx: show that effect (again and again) or background\n" +
         "  --content-creator      authoring mode: everything unlocked\n" +
         "  --size WxH             window size in pixels (default 540x960)\n" +
         "  --simulate-breaks N    physics soak: N seeded random breaks, headless\n" +
+        "  --power P              with --simulate-breaks: shots at P times full power (default 1)\n" +
         "  --font-dir DIR         look for fonts in DIR after the game's own\n" +
         "  --autoplay             a built-in player takes every shot and presses on (with --headless: as fast as it can)\n" +
         "  --input-script FILE    replay the pointer and key events of FILE at their frames (format: README)\n";
@@ -89,6 +95,7 @@ public sealed class CommandLine
                         else c.LevelName = level;
                         break;
                     case "--scene": c.Scene = Next(); break;
+                    case "--show": c.Show = Next(); break;
                     case "--content-creator": c.ContentCreator = true; break;
                     case "--font-dir":
                         c.FontDir = Next();
@@ -99,6 +106,12 @@ public sealed class CommandLine
                     case "--simulate-breaks":
                         c.SimulateBreaks = NextInt();
                         if (c.SimulateBreaks < 0) throw new FormatException("--simulate-breaks needs a number of at least 0.");
+                        break;
+                    case "--power":
+                        var p = Next();
+                        if (!double.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var power) || !double.IsFinite(power) || power <= 0)
+                            throw new FormatException($"--power needs a number above 0, not '{p}'.");
+                        c.Power = power;
                         break;
                     case "--size":
                         var parts = Next().Split('x', 'X');

@@ -31,7 +31,7 @@ public static class Program
             return 2;
         }
         if (options.SimulateBreaks is { } breaks)
-            return BreakSoakCommand.Run(breaks, options.Seed ?? 1, Console.Out, Console.Error);
+            return BreakSoakCommand.Run(breaks, options.Seed ?? 1, Console.Out, Console.Error, options.Power);
 
         var dataFolder = DataFolder.Resolve(options.DataDir);
         try { Directory.CreateDirectory(dataFolder); }
@@ -61,6 +61,7 @@ public static class Program
                 Seed = options.Seed,
                 Level = options.Level,
                 LevelName = options.LevelName,
+                Show = options.Show,
                 Scene = options.Scene,
                 ContentCreator = options.ContentCreator,
                 Autoplay = options.Autoplay,
@@ -69,6 +70,15 @@ public static class Program
             {
                 Log.Error(launchError);
                 return 2;
+            }
+            if (options.InputScript != null)
+            {
+                try { host.AddSystem(new InputScriptPlayer(InputScript.Load(options.InputScript))); }
+                catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"The input script cannot be used: {e.Message}");
+                    return 2;
+                }
             }
             var app = new DesktopApp(host, options, clock);
             return options.Headless ? app.RunHeadless() : app.RunWindow();

@@ -15,7 +15,9 @@ public sealed class AutoplayData
     public float MaxPower = 1f;
     /// <summary>Power of a shot taken when no pot can be reached.</summary>
     public float SafeShotPower = 0.45f;
-    /// <summary>Frames over which the power bar is pulled down.</summary>
+    /// <summary>With the ball in hand, how far behind the object ball (beyond touching) the cue ball is put.</summary>
+    public float PlaceBehind = 1.2f;
+    /// <summary>Frames over which the power bar is pulled down (and the cue ball dragged).</summary>
     public int PullFrames = 8;
     /// <summary>Frames the pointer rests between the steps of a gesture (aim, pull, release).</summary>
     public int PauseFrames = 2;

@@ -91,5 +91,35 @@ public readonly struct AutoplayShot
     static float FullPowerSpeed(GameRenderer renderer, Ball cueBall) =>
         cueBall.RigidBody.Mass > 0 ? renderer.CalculatePowerMultiplier(1) / cueBall.RigidBody.Mass : 0;
 
+    /// <summary>
+    /// Where to put the cue ball when it is in hand: straight behind an allowed ball as seen from a pot, the pair with
+    /// the shortest way to the pot first, at the first such spot that is free; none when no spot is.
+    /// </summary>
+    public static Vector3? ChooseSpot(GameRenderer renderer, List<BallInfo> allowed, float distanceBehind)
+    {
+        var cueBall = renderer.CueBall;
+        var r = cueBall.GetBallRadius();
+        var z = cueBall.Transform.Position.Z;
+        Vector3? best = null;
+        var bestLength = float.MaxValue;
+        foreach (var info in allowed ?? new List<BallInfo>())
+        {
+            if (info.Potted || renderer.GetBall(info.Index) is not { } ball) continue;
+            var p = XY(ball.Transform.Position);
+            foreach (var pot in renderer.Pots)
+            {
+                var q = XY(pot.Transform.Position);
+                var length = Vector2.Distance(p, q);
+                if (length >= bestLength || length < 1e-4f) continue;
+                var spot = p + (p - q) / length * (2 * r + distanceBehind);
+                var at = new Vector3(spot, z);
+                if (!renderer.CanCueBallBePutAt(at, r, GameRenderer.PlacementObstaclesMask)) continue;
+                best = at;
+                bestLength = length;
+            }
+        }
+        return best;
+    }
+
     static Vector2 XY(Vector3 v) => new(v.X, v.Y);
 }

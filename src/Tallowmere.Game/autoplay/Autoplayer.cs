@@ -46,6 +46,7 @@ public sealed class Autoplayer : HostSystem
     double _lastChangeAt;
     bool _saidStuck;
     int _shotsInLevel;
+    (Level, int) _placedAt;
     bool _subscribed;
     object _lastSeen;
 
@@ -159,6 +160,11 @@ public sealed class Autoplayer : HostSystem
         var cueBall = renderer.CueBall;
         var bar = renderer.Powerbar;
         if (cueBall == null || bar == null || renderer.Cue == null) return;
+        if (renderer.CueBallDragHandler is { } handle && handle.SceneObject.ActiveInHierarchy && _placedAt != (context.CurrentLevel, context.ShotNumber))
+        {
+            _placedAt = (context.CurrentLevel, context.ShotNumber);
+            if (PlaceCueBall(renderer, handle, game.Manager.GetBallsThatCanBePotted())) return;
+        }
         var plan = AutoplayShot.Choose(renderer, context.ShotVariants, game.Manager.GetBallsThatCanBePotted(), _data);
         _shotsInLevel++;
         var level = context.CurrentLevel;
@@ -177,6 +183,27 @@ public sealed class Autoplayer : HostSystem
         _steps.Add(new Step(StepKind.ShotStarted, default, false));
         // Give the shot time to start before the player looks again.
         _quietUntil = Host.Time.UnscaledTime + 0.2;
+    }
+
+    /// <summary>Drags the ball-in-hand handle to a spot behind a ball, in line with a pot; false when no spot suits.</summary>
+    bool PlaceCueBall(GameRenderer renderer, CueBallDragHandler handle, List<BallInfo> allowed)
+    {
+        if (AutoplayShot.ChooseSpot(renderer, allowed, _data.PlaceBehind) is not { } spot || renderer.MainCamera is not { } camera) return false;
+        var rect = handle.SceneObject.GetComponent<RectTransform>();
+        var canvas = Canvas.Of(handle.SceneObject);
+        if (rect == null || canvas == null) return false;
+        var corners = rect.GetWorldCorners();
+        var from = (canvas.WorldToScreen(corners[0]) + canvas.WorldToScreen(corners[2])) / 2;
+        var s = camera.WorldToScreenPoint(spot);
+        var to = new Vector2(s.X, s.Y);
+        CommonLogger.Log($"autoplay: placing the cue ball at ({spot.X:0.00}, {spot.Y:0.00})");
+        _steps.Add(new Step(StepKind.Pointer, from, true));
+        var frames = Math.Max(2, _data.PullFrames);
+        for (var i = 1; i <= frames; i++) _steps.Add(new Step(StepKind.Pointer, Vector2.Lerp(from, to, i / (float)frames), true));
+        _steps.Add(new Step(StepKind.Pointer, to, true));
+        _steps.Add(new Step(StepKind.Pointer, to, false));
+        Pause();
+        return true;
     }
 
     /// <summary>

@@ -41,7 +41,8 @@ public sealed class GameSettings : ICheckedRecord
     public string BalanceThousandsSeparator = " ";
     public string BalanceCurrencySign = "$";
     public List<ShortenBalanceRule> ShortenBalanceRules;
-    public string PrivacyPolicyUrl = "https://tallowmere.example/privacy";
+    /// <summary>The privacy policy: a web address, or a page shipped with the game ("assets:…").</summary>
+    public string PrivacyPolicyUrl = "assets:docs/privacy-policy.html";
 
     /// <summary>1, 2, 3 → the star's multiplier; any other number → 0.</summary>
     public int GetStarMultiplier(int starNumber) => starNumber switch

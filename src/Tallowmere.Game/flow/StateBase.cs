@@ -31,20 +31,26 @@ public abstract class StateBase
     }
 
     /// <summary>
-    /// Leaves the level for the level map. Until the map exists the player's next level starts in its place, as
-    /// the game's start does (a level the content does not hold is played again); the map replaces this call.
+    /// Leaves the table for the level map: the table parts and the balls go back to their pools, the home screen
+    /// shows and the game idles in <see cref="StateNames.Saga"/> until a level is chosen.
     /// </summary>
     protected IEnumerator ShowMainMenu()
     {
-        var level = Context.CurrentLevel;
-        var next = level != null && level.LocationId == TableSceneStarter.StandaloneLocationId ? level
-            : ContentController.Exists ? ContentController.Instance.GetLastAvailableLevel() ?? level : level;
-        if (next == null)
+        if (GameRenderer.Exists)
         {
-            CommonLogger.LogError("There is no level to go on with.");
-            yield break;
+            GameRenderer.Instance.ReleaseTableParts();
+            GameRenderer.Instance.ReleaseBalls();
         }
-        Manager.SetupLevel(next);
+        if (ScreenController.Exists)
+            ScreenController.Instance.Show(ScreenController.Instance.HomeScreenId, back: false, animateHiding: true, animateShowing: true);
+        else CommonLogger.LogError("No screen controller: the level map cannot show.");
+        yield return ChangeState(StateNames.Saga);
+    }
+
+    /// <summary>Starts <paramref name="level"/> on the game screen.</summary>
+    protected IEnumerator PlayLevel(Level level)
+    {
+        Manager.SetupLevel(level);
         if (ScreenController.Exists) ScreenController.Instance.Show(ScreenNames.Game, back: false, animateHiding: true, animateShowing: true);
         yield return ChangeState(StateNames.LevelStart);
     }

@@ -18,6 +18,9 @@ public static class GameScene
         var content = ContentControllerData.Load();
         var localizationData = SettingsRecords.Load<LocalizationControllerData>();
         var inventoryData = InventoryControllerData.Load();
+        var starData = SettingsRecords.Load<StarControllerData>();
+        var levelGiftData = SettingsRecords.Load<LevelGiftControllerData>();
+        var rewardPopups = SettingsRecords.Load<RewardPopupsData>();
         var rewardAppearances = RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath);
         var tables = SettingsRecords.Load<TableControllerData>();
         var skins = SettingsRecords.Load<SkinControllerData>();
@@ -27,6 +30,8 @@ public static class GameScene
         var uiAppearance = SettingsRecords.Load<UIAppearanceData>();
         var hud = SettingsRecords.Load<HudData>();
         var popups = SettingsRecords.Load<PopupsData>();
+        var map = RecordLoader.LoadAsset<MapData>(MapData.AssetFilePath);
+        var mapArt = MainMenu.Art.Load(map, content);
         var ratePopup = SettingsRecords.Load<RatePopupData>();
         var popupAnimation = SettingsRecords.Load<UIAnimationData>();
         var saveNotice = SettingsRecords.Load<SaveProblemNoticeData>();
@@ -64,6 +69,9 @@ public static class GameScene
         // After the game controller: they read its settings when they wake.
         AddController<ContentController>(scene, c => c.Data = content);
         AddController<InventoryController>(scene, c => c.Data = inventoryData);
+        // After the content: the star total is counted from the levels' best scores.
+        AddController<StarController>(scene, c => c.Data = starData);
+        AddController<LevelGiftController>(scene, c => c.Data = levelGiftData);
         var uiController = AddController<UIController>(scene, c =>
         {
             c.LostLifeHeartHiddenSeconds = hud.LostLifeHeartHiddenSeconds;
@@ -76,6 +84,13 @@ public static class GameScene
         AddController<SkinController>(scene, c => c.Data = skins);
         AddController<CueController>(scene, _ => { });
         var ui = GameInterface.Build(host);
+        var menu = MainMenu.Build(ui, map, mapArt);
+        popupAnimation.ApplyTo(menu);
+        LevelPopupBuilder.Build(ui, popupAnimation, mapArt, inventoryData, hud.NoBlackIcon,
+            rewardAppearances.GetRewardAppearance(RewardType.Coins)?.Sprite);
+        string Translate(string term, object[] args) => host.Localization?.Translate(term, args) ?? term;
+        ui.Popups.AddPopup(YourRewardPopup.Create(ui.PopupsLayer, rewardPopups, popupAnimation, Translate));
+        ui.Popups.AddPopup(StarGiftPopup.Create(ui.PopupsLayer, rewardPopups, popupAnimation, Translate));
         ui.Popups.AddPopup(RatePopup.Create(ui.PopupsLayer, ratePopup, popupAnimation, term => host.Localization?.Translate(term) ?? term));
         SaveProblemNotice.Create(scene, saveNotice);
         var renderer = TableSceneBuilder.Build(host, table, ui);
@@ -83,6 +98,7 @@ public static class GameScene
         AimingControls.Build(renderer, renderer.ScreenRect, renderer.MainCamera, aiming, powerbarSide);
         var gameScreen = renderer.ScreenRect.SceneObject.GetComponent<GameScreen>();
         GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud);
+        LevelEditorBar.Build(gameScreen, renderer.ScreenRect);
         uiController.GameScreen = gameScreen;
         GamePopups.Build(host, ui, popups, popupAnimation);
         GameVfx.Build(scene, vfx, ui.OverlayLayer, ui.BackgroundVfxLayer, gameScreen.GameHeartIcon?.RectTransform);

@@ -111,26 +111,14 @@ public static class GameVfx
         return effect;
     }
 
-    /// <summary>The particle pictures, each read once; a missing one stops the start naming its file.</summary>
+    /// <summary>The particle pictures by file name (without ".png") in the effects' folder.</summary>
     sealed class Pictures
     {
         readonly string _folder;
-        readonly Dictionary<string, Sprite> _loaded = new();
+        readonly ScenePictures _files = new();
 
         public Pictures(string folder) => _folder = folder;
 
-        public Sprite Get(string name)
-        {
-            if (string.IsNullOrEmpty(name)) return null;
-            if (_loaded.TryGetValue(name, out var sprite)) return sprite;
-            var path = $"{_folder}/{name}.png";
-            try { sprite = Sprite.FromTexture(Texture.LoadPng(AssetPaths.Resolve(path)), 1); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-            {
-                throw new RecordException(path, null, $"picture cannot be loaded ({e.Message})", e);
-            }
-            _loaded[name] = sprite;
-            return sprite;
-        }
+        public Sprite Get(string name) => string.IsNullOrEmpty(name) ? null : _files.Load($"{_folder}/{name}.png");
     }
 }

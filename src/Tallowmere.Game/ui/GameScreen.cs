@@ -23,6 +23,8 @@ public sealed class GameScreen : Screen
     public Label RemainingBallsText;
     public NextBallsPanel NextBallsPanel;
     public StarProgressControl StarProgressControl;
+    /// <summary>The author's bar (save, play, back to the map), shown while a level is edited.</summary>
+    public LevelEditorControls ContentCreatorControls;
     public Color LivesColor = Color.White;
     public Color LivesLowColor = Color.White;
     public int LivesLowThreshold = 2;
@@ -83,6 +85,9 @@ public sealed class GameScreen : Screen
         rt.Set(rt.AnchorMin with { X = 1 - rt.AnchorMax.X }, rt.AnchorMax with { X = 1 - rt.AnchorMin.X }, rt.Pivot with { X = 1 - rt.Pivot.X },
             rt.AnchoredPosition with { X = -rt.AnchoredPosition.X }, rt.SizeDelta);
     }
+
+    /// <summary>The authoring hint and bar follow whether a level is being edited.</summary>
+    public void UpdateContentCreatorTips() => ContentCreatorControls?.UpdateRender();
 
     /// <summary>Shows <paramref name="amount"/> lives, or the turn's lives when none is given.</summary>
     public void UpdateRemainingLives(int? amount)

@@ -14,6 +14,8 @@ public sealed class LoadingScreenView : Component, IImmediateDrawer
 
     /// <summary>Seconds the bar takes to fill; the real start-up is shorter, so the bar shows steady progress.</summary>
     public float FillSeconds = 1.5f;
+    /// <summary>The loading state waits for the bar to fill, so the game's start never flashes by (maintainer scenes do not wait).</summary>
+    public bool Hold = true;
     float _elapsed;
 
     public int DrawOrder => 1000;

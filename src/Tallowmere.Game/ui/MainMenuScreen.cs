@@ -58,6 +58,17 @@ public sealed class MainMenuScreen : Screen
     Action _onIndicesChanged;
 
     public bool IsBusy { get; private set; }
+
+    /// <summary>The autoplayer taps the level to play next once the map has settled.</summary>
+    public override Button AutoplayButton
+    {
+        get
+        {
+            if (IsBusy || !ContentController.Exists) return null;
+            var level = ContentController.Instance.GetLastAvailableLevel();
+            return level == null ? null : GetLevelItem(level.GlobalNumber)?.Button;
+        }
+    }
     public LocationListHandler GetListHandler() => _locationListHandler;
     public LocationData CenterLocation => _centerLocation;
     public Level LastAvailableLevel => _lastAvailableLevel;
@@ -245,6 +256,9 @@ public sealed class MainMenuScreen : Screen
         _levelsPool ??= new ObjectPool(LevelItemTemplate, 50, ObjectPool.CreatePoolContainer(SceneObject, "pool_container"));
         _locationListHandler = new LocationListHandler(content.GetLocations(), LocationItemTemplate, LocationListContainer, LocationScrollRect,
             _levelsPool, LevelItemSize) { Art = Art };
+        // Half a view of room after the last location, so its last level can be centred too.
+        var zoom = LocationListContainer.Transform.LocalScale.X;
+        _locationListHandler.Padding = new Padding(0, LocationScrollRect.ViewRect.Width / 2 / (zoom > 0 ? zoom : 1), 0, 0);
         _locationListHandler.Setup();
         _onCenterChanged = OnCenterItemChanged;
         _onCenterProgress = OnCenterItemProgress;

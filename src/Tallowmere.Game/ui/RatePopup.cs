@@ -121,7 +121,8 @@ public sealed class RatePopup : Popup
             new Vector2(data.ContentWidth, data.ContentCollapsedHeight));
         UIFactory.Panel(content, data.PanelColor).RaycastTarget = true;
 
-        var title = TopRect(content, "Title", new Vector2(data.ContentWidth - 200, 110), -70);
+        // Clear of the close button in the top right corner.
+        var title = TopRect(content, "Title", new Vector2(data.ContentWidth - 280, 110), -80);
         UIFactory.Text(title, translate("rate/title"), data.TitleFontSize, data.TitleColor, TextAlignment.MiddleCenter, "Bold").BestFit = true;
         var text = TopRect(content, "Text", new Vector2(data.ContentWidth - 120, 90), -175);
         UIFactory.Text(text, translate("rate/text"), data.TextFontSize, data.TextColor).BestFit = true;

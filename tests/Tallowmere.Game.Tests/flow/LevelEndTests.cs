@@ -141,9 +141,9 @@ public class LevelEndTests
         Shot(f, () => { while (f.Game.Manager.GetRemainingBallsNumber() > 0) PotNext(f); });
         Assert.True(f.StepUntil(() => !popup.IsAnimating, 600));
         Press(f, popup, "Next");
-        Assert.True(UntilAim(f));
-        Assert.Equal(level.GlobalNumber + 1, f.Context.CurrentLevel.GlobalNumber);
-        Assert.False(Popups.IsShowingPopups);
+        Assert.True(f.StepUntil(() => f.State == StateNames.Saga, 300));
+        Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);
+        Assert.Equal(level.GlobalNumber + 1, ContentController.Instance.GetNextAvailableLevel().GlobalNumber);
     }
 
     [Theory]
@@ -344,14 +344,21 @@ public class LevelEndTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ClosingAFailedPopupByItsButtonOrTheBackKeyPlaysTheLevelAgain(bool backKey)
+    public void ClosingAFailedPopupByItsButtonOrTheBackKeyOffersTheLevelAgain(bool backKey)
     {
-        var f = new ShotSceneFixture(levelName: NoBlacks);
+        var store = new PrefsStore();
+        store.SetInt(ContentRepository.GlobalLevelNumberKey, 20);  // the level is open to play
+        var f = new ShotSceneFixture(levelName: NoBlacks, store: store);
         var level = f.Context.CurrentLevel;
         Shot(f, () => Pot(f, BallTypes.Eight));
         var failed = Popups.CurrentPopup;
         if (backKey) PressBack(f);
         else Press(f, failed, "Close");
+        // The level popup offers the level again over the cleared table; its play starts it afresh.
+        Assert.True(f.StepUntil(() => Popups.CurrentPopup is LevelPopup && !Popups.IsBusy, 120));
+        Assert.Empty(f.Renderer.Balls);
+        Assert.Same(level, ((LevelPopup)Popups.CurrentPopup).Level);
+        f.Tap(f.Screen(((LevelPopup)Popups.CurrentPopup).PlayButton.RectTransform));
         Assert.True(UntilAim(f));
         Assert.False(Popups.IsShowingPopups);
         Assert.Same(level, f.Context.CurrentLevel);

@@ -2,13 +2,21 @@ using Tallowmere.Engine;
 
 namespace Tallowmere.Tests.flow;
 
-/// <summary>The game from its start: the player's next level is played, and a decided level leads on by itself.</summary>
+/// <summary>The game from its start: the loading state's two ways on, the map's Play, and where a decided level leads.</summary>
 public class LevelFlowTests
 {
-    static GameHost StartGame(PrefsStore store)
+    static GameHost StartGame(int completed, LaunchOptions options = null)
+    {
+        var host = new GameHost(new ManualClock(new DateTime(2026, 3, 1, 10, 0, 0)));
+        host.Prefs.SetInt(ContentRepository.GlobalLevelNumberKey, completed);
+        Assert.True(GameLauncher.Launch(host, options ?? new LaunchOptions { Seed = 3 }, out var error), error);
+        return host;
+    }
+
+    static GameHost StartGame(IPrefsStore store, LaunchOptions options)
     {
         var host = new GameHost(new ManualClock(new DateTime(2026, 3, 1, 10, 0, 0))) { Prefs = store };
-        Assert.True(GameLauncher.Launch(host, new LaunchOptions { Seed = 3 }, out var error), error);
+        Assert.True(GameLauncher.Launch(host, options, out var error), error);
         return host;
     }
 
@@ -18,48 +26,82 @@ public class LevelFlowTests
     }
 
     static GameContext Context => GameController.Instance.GameContext;
+    static StateNames State => GameController.Instance.CurrentState.Id;
 
-    [Fact]
-    public void TheGameShowsItsLoadingScreenThenPlaysThePlayersNextLevel()
+    [Theory]
+    // A new player starts in the tutorial's level on the game screen; one past the tutorial on the map.
+    [InlineData(0, StateNames.Aim, ScreenNames.Game, 1)]
+    [InlineData(2, StateNames.Aim, ScreenNames.Game, 3)]
+    [InlineData(3, StateNames.Saga, ScreenNames.MainMenu, 0)]
+    [InlineData(20, StateNames.Saga, ScreenNames.MainMenu, 0)]
+    public void TheLoadingScreenLeadsToTheTutorialLevelOrToTheMap(int completed, StateNames state, ScreenNames screen, int level)
     {
-        var store = new PrefsStore();
-        store.SetInt(ContentRepository.GlobalLevelNumberKey, 4);
-        var host = StartGame(store);
+        var host = StartGame(completed);
         Frames(host, 30);
         Assert.True(host.Scene.FindFirst<LoadingScreenView>() != null, "the loading screen is still up");
-        Frames(host, 90);
+        Frames(host, 100);
         Assert.Null(host.Scene.FindFirst<LoadingScreenView>());
-        Assert.Equal(StateNames.Aim, GameController.Instance.CurrentState.Id);
-        Assert.Equal(5, Context.CurrentLevel.GlobalNumber);
-        Assert.NotNull(GameRenderer.Instance.CueBall);
+        Assert.Equal(state, State);
+        Assert.Equal(screen, ScreenController.Instance.CurrentScreenId);
+        if (level > 0) Assert.Equal(level, Context.CurrentLevel.GlobalNumber);
+    }
+
+    [Fact]
+    public void TheMapsPlayStartsAnOpenLevelAndIgnoresALockedOne()
+    {
+        var host = StartGame(5);
+        Frames(host, 120);
+        Assert.Equal(StateNames.Saga, State);
+        var content = ContentController.Instance.Data;
+        GameController.Instance.Trigger(StateTrigger.Play, content.GetLevel(9));
+        GameController.Instance.Trigger(StateTrigger.Play, "level 6");
+        Frames(host, 5);
+        Assert.Equal(StateNames.Saga, State);
+        GameController.Instance.Trigger(StateTrigger.Play, content.GetLevel(4));
+        Frames(host, 60);
+        Assert.Equal(StateNames.Aim, State);
+        Assert.Equal(4, Context.CurrentLevel.GlobalNumber);
+        Assert.Equal(ScreenNames.Game, ScreenController.Instance.CurrentScreenId);
     }
 
     [Theory]
-    [InlineData(true, 6)]   // won: next goes on to the next level
-    [InlineData(false, 5)]  // lost: closing the failure plays the same level again
-    public void ADecidedLevelWaitsForItsPopupThenLeadsOn(bool win, int expectedLevel)
+    [InlineData(true)]   // won: next leads back to the map, the progress stored
+    [InlineData(false)]  // lost: closing the failure offers the level again
+    public void ADecidedLevelWaitsForItsPopupThenLeadsToTheMapOrToTheLevelAgain(bool win)
     {
-        var store = new PrefsStore();
-        store.SetInt(ContentRepository.GlobalLevelNumberKey, 4);
-        var host = StartGame(store);
+        var host = StartGame(4, new LaunchOptions { Seed = 3, Level = 5 });
         Frames(host, 120);
-        Assert.Equal(StateNames.Aim, GameController.Instance.CurrentState.Id);
+        Assert.Equal(StateNames.Aim, State);
 
         if (win) Context.ForceCompleteLevel = true;
         else Context.CurrentTurnState.RemainingLives = 0;
         GameController.Instance.StartRoutine(GameController.Instance.ChangeState(StateNames.AfterShot));
         // Nothing happens by itself: the level's end waits for the player.
         Frames(host, 600);
-        Assert.Equal(StateNames.LevelEnd, GameController.Instance.CurrentState.Id);
+        Assert.Equal(StateNames.LevelEnd, State);
         var popups = PopupController.Instance;
         Assert.Equal(win ? PopupNames.LevelCompleted : PopupNames.OutOfShots, popups.CurrentPopup.Id);
+        Assert.Equal(win ? 5 : 4, host.Prefs.GetInt(ContentRepository.GlobalLevelNumberKey));
 
         popups.CurrentPopup.Close();
         Frames(host, 60);
-        Assert.Equal(StateNames.Aim, GameController.Instance.CurrentState.Id);
-        Assert.Equal(expectedLevel, Context.CurrentLevel.GlobalNumber);
+        if (win)
+        {
+            Assert.Equal(StateNames.Saga, State);
+            Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);
+            Assert.Equal(6, ContentController.Instance.GetNextAvailableLevel().GlobalNumber);
+            Assert.Empty(GameRenderer.Instance.Balls);
+            return;
+        }
+        // The level popup offers the failed level again; its play starts it afresh.
+        Assert.Equal(StateNames.LevelEnd, State);
+        Assert.Equal(PopupNames.Level, popups.CurrentPopup.Id);
+        Assert.Empty(GameRenderer.Instance.Balls);
+        popups.GetPopup<LevelPopup>().OnPlay();
+        Frames(host, 60);
+        Assert.Equal(StateNames.Aim, State);
+        Assert.Equal(5, Context.CurrentLevel.GlobalNumber);
         Assert.Equal(LevelStates.Playing, Context.LevelState);
-        Assert.Equal(win ? 5 : 4, store.GetInt(ContentRepository.GlobalLevelNumberKey));
     }
 
     [Fact]
@@ -68,7 +110,8 @@ public class LevelFlowTests
         var folder = Directory.CreateTempSubdirectory("levelend");
         try
         {
-            var host = StartGame(FilePrefsStore.Open(folder.FullName));
+            GameHost Start() => StartGame(FilePrefsStore.Open(folder.FullName), new LaunchOptions { Seed = 3, Level = 2 });
+            var host = Start();
             Frames(host, 120);
             var level = Context.CurrentLevel;
             Context.ForceCompleteLevel = true;
@@ -79,7 +122,7 @@ public class LevelFlowTests
             Assert.True(score > 0);
 
             // The process dies here: a new game reads what the store file holds.
-            var restarted = StartGame(FilePrefsStore.Open(folder.FullName));
+            var restarted = Start();
             Frames(restarted, 5);
             Assert.Equal(level.GlobalNumber, ContentController.Instance.LastCompletedLevelGlobalNumber);
             var stored = ContentController.Instance.Data.GetLevel(level.GlobalNumber);

@@ -36,6 +36,7 @@ public class SettingsPopupTests
     {
         var store = new PrefsStore();
         var f = new ShotSceneFixture(levelName: "tavern-04", store: store);
+        Assert.True(f.StepUntil(() => !ScreenController.Instance.IsBusy && !Popups.IsShowingPopups, 120));
         PressBack(f);
         var popup = Popups.GetPopup<SettingsPopup>();
         Assert.Same(popup, Popups.CurrentPopup);

@@ -62,6 +62,7 @@ public sealed class LevelEndState : StateBase
         renderer.Cue?.Hide();
         renderer.Powerbar?.Hide();
         renderer.FineTuner?.Hide();
+        renderer.CueBallDragHandler?.SetEnabled(false);
     }
 
     public override IEnumerator OnTrigger(StateTrigger trigger, object parameter)
@@ -97,9 +98,7 @@ public sealed class LevelEndState : StateBase
     {
         _leaving = true;
         ReleaseTable();
-        Manager.SetupLevel(level);
-        if (ScreenController.Exists) ScreenController.Instance.Show(ScreenNames.Game, back: false, animateHiding: true, animateShowing: true);
-        yield return ChangeState(StateNames.LevelStart);
+        yield return PlayLevel(level);
     }
 
     IEnumerator Home()
@@ -107,6 +106,7 @@ public sealed class LevelEndState : StateBase
         _leaving = true;
         ReleaseTable();
         Context.CurrentTurnState.CanDragCueBall = false;
+        GameRenderer.Instance.CueBallDragHandler?.SetEnabled(false);
         AdSettings.ShowInterstitialIf(ads => ads.CanShowOnBackToMainMenu(), "OnBackToMainMenu");
         yield return ShowMainMenu();
     }

@@ -23,6 +23,7 @@ public sealed class LevelStartState : StateBase
 
         var renderer = GameRenderer.Instance;
         renderer.TargetLineRenderer?.Hide();
+        renderer.CueBallDragHandler?.SetEnabled(false);
         if (!renderer.RenderLevel(context.CurrentLevel)) yield break; // logged by the table scene
         renderer.CueBall?.SetLayer(LayerNames.CueBallBeforeCollision);
         renderer.DisableBallColliders();

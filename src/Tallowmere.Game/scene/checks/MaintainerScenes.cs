@@ -13,6 +13,7 @@ public static class MaintainerScenes
         ["ui"] = UIScene.Build,
         ["economy"] = EconomyScene.Build,
         ["levelend"] = LevelEndScene.Build,
+        ["vfx"] = VfxScene.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys;
