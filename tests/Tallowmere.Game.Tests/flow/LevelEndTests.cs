@@ -50,6 +50,13 @@ public class LevelEndTests
         return f.State == StateNames.Aim && ad is not { IsShowing: true };
     }, 60 * 10);
 
+    /// <summary>The ad's countdown runs out: long frames, since nothing on the table moves meanwhile.</summary>
+    static void WatchToTheEnd(ShotSceneFixture f, HouseAdOverlay overlay)
+    {
+        for (var i = 0; i < 400 && overlay.Remaining > 0; i++) f.Frame(0.25f);
+        Assert.Equal(0, overlay.Remaining);
+    }
+
     static void Pot(ShotSceneFixture f, BallTypes type) => f.Renderer.GetBall(type).OnBallPotted(f.Renderer.GetPot(0));
 
     static void PotNext(ShotSceneFixture f) => Pot(f, f.Game.Manager.GetBallsThatCanBePotted()[0].BallType);
@@ -300,7 +307,7 @@ public class LevelEndTests
         var overlay = f.Host.Scene.FindFirst<HouseAdOverlay>();
         Press(f, offer, "Watch");
         Assert.True(overlay.IsShowing);
-        Assert.True(f.StepUntil(() => overlay.Remaining == 0, 60 * 30));
+        WatchToTheEnd(f, overlay);
         overlay.OnCloseClicked();
         Seconds(f, 0.3f);
         var reward = f.Game.GameSettings.WatchAdReward;
@@ -332,7 +339,7 @@ public class LevelEndTests
         Assert.True(overlay.IsShowing);
         Seconds(f, 2);
         Assert.Equal(StateNames.LevelEnd, f.State);
-        Assert.True(f.StepUntil(() => overlay.Remaining == 0, 60 * 30));
+        WatchToTheEnd(f, overlay);
         f.Tap(f.Screen(overlay.CloseButton.RectTransform));
         Assert.True(UntilAim(f));
         Assert.Equal(LevelContinueType.ContinueAfterWatchingAds, f.Context.LevelContinueType);
