@@ -133,6 +133,7 @@ public sealed class UIController : SingletonComponent<UIController>
         {
             if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.HeartExplosion);
             screen.UpdateRemainingLives(0);
+            if (VfxController.Exists) VfxController.Instance.ShowHeartExplosionVfx();
             heart.SceneObject.SetActive(false);
         });
         sequence.AppendInterval(0.1f);

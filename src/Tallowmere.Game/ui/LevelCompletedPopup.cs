@@ -59,6 +59,7 @@ public sealed class LevelCompletedPopup : Popup
 
     IEnumerator Animate()
     {
+        if (VfxController.Exists) VfxController.Instance.ShowLevelCompletedVfx();
         var context = Game.GameContext;
         var level = context.CompletedLevel ?? context.CurrentLevel;
         var score = context.Score;
