@@ -131,16 +131,23 @@ public class MapTests
     }
 
     [Fact]
-    public void EscapeOnTheMapAsksForTheExitPopup()
+    public void EscapeOnTheMapAsksForTheExitPopupAndASecondEscapeStays()
     {
         var f = new MapFixture(completed: 6);
-        var exit = new SceneObject("ExitGame", f.Host.Scene).AddComponent<TestPopup>();
-        exit.PopupId = PopupNames.ExitGame;
-        exit.Journal = new List<string>();
-        f.Popups.AddPopup(exit);
-        f.Host.Input.PressKey(Key.Escape);
-        f.Frame();
-        Assert.True(f.Popups.IsShowingPopup(PopupNames.ExitGame));
+        f.WaitForMap();
+        void Escape()
+        {
+            f.Host.Input.PressKey(Key.Escape);
+            f.Frame();
+            f.Host.Input.ReleaseKey(Key.Escape);
+        }
+        Escape();
+        Assert.IsType<ExitGamePopup>(f.Popups.CurrentPopup);
+        f.StepUntil(() => !f.Popups.IsBusy, 60);
+        Escape();
+        Assert.False(f.Popups.IsShowingPopups);
+        Assert.False(f.Host.QuitRequested);
+        Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);
     }
 
     [Fact]
