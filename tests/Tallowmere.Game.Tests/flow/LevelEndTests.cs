@@ -153,6 +153,30 @@ public class LevelEndTests
         Assert.Equal(level.GlobalNumber + 1, ContentController.Instance.GetNextAvailableLevel().GlobalNumber);
     }
 
+    [Fact]
+    public void RestartingFromTheSettingsDuringTheWinsAnimationLeavesNoCompletedPopupBehind()
+    {
+        var f = new ShotSceneFixture(levelName: "tavern-04");
+        Assert.True(f.StepUntil(() => !ScreenController.Instance.IsBusy, 120));
+        var level = f.Context.CurrentLevel;
+        f.Game.Trigger(StateTrigger.Shot);
+        f.Frame();
+        while (f.Game.Manager.GetRemainingBallsNumber() > 0) PotNext(f);
+        f.Game.Trigger(StateTrigger.NoMovements);
+        Assert.True(f.StepUntil(() => f.State == StateNames.LevelEnd, 60));
+        f.Frame();
+        PressBack(f);
+        var settings = Popups.GetPopup<SettingsPopup>();
+        Assert.Same(settings, Popups.CurrentPopup);
+        Seconds(f, 0.4f);
+        Press(f, settings, "Restart");
+        Assert.True(UntilAim(f));
+        Seconds(f, 3);
+        Assert.False(Popups.IsShowingPopups);
+        Assert.Same(level, f.Context.CurrentLevel);
+        Assert.Equal(LevelStates.Playing, f.Context.LevelState);
+    }
+
     [Theory]
     [InlineData("tavern-02", false)]  // the tutorial's levels go straight on
     [InlineData("tavern-04", true)]

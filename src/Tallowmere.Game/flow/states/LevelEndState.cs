@@ -40,6 +40,8 @@ public sealed class LevelEndState : StateBase
             if (context.CurrentTurnState.LivesLost != 0) hud?.ShowClearPraise();
             else hud?.ShowPerfectPraise();
             if (context.CanRemoveLives && hud != null) yield return hud.AnimateRemainingLives();
+            // The settings' home or restart may have taken the player away meanwhile.
+            if (_leaving) yield break;
             if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.LevelCompleted);
             Popups?.Show(PopupNames.LevelCompleted);
             yield break;
@@ -70,7 +72,8 @@ public sealed class LevelEndState : StateBase
         if (_leaving) yield break;
         switch (trigger)
         {
-            case StateTrigger.Play when parameter is Level level && level.Unlocked:
+            // The level just played is open to its player even where the map would lock it (a maintainer's --level).
+            case StateTrigger.Play when parameter is Level level && (level.Unlocked || level == Context.CurrentLevel):
                 yield return Play(level);
                 break;
             case StateTrigger.Home:
