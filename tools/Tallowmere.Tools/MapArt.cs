@@ -46,6 +46,8 @@ public static class MapArt
         public Color Pin = Color.FromHex("#E8463C");
         public Color Arrow = Color.FromHex("#F5F0E0");
         public Color Rim = Color.FromHex("#1E1410");
+        public Color Gift = Color.FromHex("#3F8FE0");
+        public Color Ribbon = Color.FromHex("#F5C542");
         public List<LocationStyle> Locations = new();
     }
 
@@ -69,6 +71,7 @@ public static class MapArt
         Save(EconomyArt.Render(c => Spot(c, data.PlayedSpot, data.Rim, locked: false), IconSize, "level_unlocked"), "level_unlocked");
         Save(EconomyArt.Render(c => Spot(c, data.CurrentSpot, data.Rim, locked: false), IconSize, "level_current"), "level_current");
         Save(EconomyArt.Render(c => Pin(c, data.Pin, data.Rim), IconSize, "pin"), "pin");
+        Save(EconomyArt.Render(c => Gift(c, data.Gift, data.Ribbon, data.Rim), IconSize, "gift"), "gift");
         Save(EconomyArt.Render(c => Arrow(c, data.Arrow, data.Rim, left: true), IconSize, "arrow_left"), "arrow_left");
         Save(EconomyArt.Render(c => Arrow(c, data.Arrow, data.Rim, left: false), IconSize, "arrow_right"), "arrow_right");
         Console.WriteLine($"map: {count} pictures in {dir}");
@@ -196,6 +199,17 @@ public static class MapArt
             IconCanvas.Polygon(p, new List<Vector2> { V(-0.43f, 0.05f), V(0.43f, 0.05f), V(0, -0.88f) })),
             IconCanvas.Vertical(Color.Lerp(colour, Color.White, 0.3f), Color.Lerp(colour, Color.Black, 0.3f), 0.8f, -0.88f), rim, 0.06f);
         c.Fill(p => IconCanvas.Circle(p, head, 0.2f), Color.FromHex("#FFF6E8"));
+    }
+
+    /// <summary>A wrapped present: a box and its lid crossed by a ribbon, with a bow on top.</summary>
+    static void Gift(IconCanvas c, Color colour, Color ribbon, Color rim)
+    {
+        var box = IconCanvas.Vertical(Color.Lerp(colour, Color.White, 0.25f), Color.Lerp(colour, Color.Black, 0.2f), 0.2f, -0.8f);
+        c.FillOutlined(p => Box(p, V(0, -0.32f), V(0.6f, 0.46f)), box, rim, 0.05f);
+        c.FillOutlined(p => Box(p, V(0, 0.22f), V(0.7f, 0.14f)), Color.Lerp(colour, Color.White, 0.35f), rim, 0.05f);
+        c.Fill(p => MathF.Max(MathF.Abs(p.X) - 0.1f, MathF.Abs(p.Y + 0.2f) - 0.56f), ribbon);
+        c.FillOutlined(p => MathF.Min(IconCanvas.Circle(p, V(-0.2f, 0.5f), 0.18f), IconCanvas.Circle(p, V(0.2f, 0.5f), 0.18f)), ribbon, rim, 0.04f);
+        c.Fill(p => IconCanvas.Circle(p, V(0, 0.42f), 0.1f), Color.Lerp(ribbon, Color.Black, 0.2f));
     }
 
     static void Arrow(IconCanvas c, Color colour, Color rim, bool left)

@@ -146,12 +146,15 @@ public static class AimingControls
         var ambient = new SceneObject("CueVfx", screen.Scene);
         ambient.SetParent(effects, false);
         cue.CueVfxContainer = ambient;
-        cue.CueAmbientEffectItems.Add(new CueAmbientEffectItem { Id = CueAmbientEffects.TinySparkles, Vfx = CueEffects.TinySparkles(ambient, data, pictures.Effect) });
+        foreach (var id in Enum.GetValues<CueAmbientEffects>())
+            if (id != CueAmbientEffects.None)
+                cue.CueAmbientEffectItems.Add(new CueAmbientEffectItem { Id = id, Vfx = CueEffects.Ambient(id, ambient, data, pictures.Effect) });
         var strike = new SceneObject("StrikeVfx", screen.Scene);
         strike.SetParent(effects, false);
         cue.StrikeVfxContainer = strike;
-        cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = CueStrikeEffects.CloudExplosion, Vfx = CueEffects.CloudExplosion(strike, data, pictures.Effect) });
-        cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = CueStrikeEffects.StarExplosion, Vfx = CueEffects.StarExplosion(strike, data, pictures.Effect) });
+        foreach (var id in Enum.GetValues<CueStrikeEffects>())
+            if (id != CueStrikeEffects.None)
+                cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = id, Vfx = CueEffects.Strike(id, strike, data, pictures.Effect) });
         container.SceneObject.SetActive(false);
         return cue;
     }

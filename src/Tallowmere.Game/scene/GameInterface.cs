@@ -15,7 +15,7 @@ public sealed class GameInterface
     public RectTransform PopupsLayer;
     /// <summary>Over the screens and popups: effects (reward bursts, lightning, the level-completed effect), the coin balance a popup shows and its flying coins.</summary>
     public RectTransform OverlayLayer;
-    /// <summary>The map's location effects: over the screens, under the popups (the map shows them only while it is current).</summary>
+    /// <summary>The map's location effects: over the screens and under the popups until the game scene puts them on the map.</summary>
     public RectTransform BackgroundVfxLayer;
     public ScreenController Screens;
     public PopupController Popups;

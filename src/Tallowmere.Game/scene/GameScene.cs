@@ -101,6 +101,10 @@ public static class GameScene
         LevelEditorBar.Build(gameScreen, renderer.ScreenRect);
         uiController.GameScreen = gameScreen;
         GamePopups.Build(host, ui, popups, popupAnimation);
+        // The location effects play on the map, over its pictures and under its levels.
+        var locationEffects = ui.BackgroundVfxLayer.SceneObject;
+        locationEffects.SetParent(menu.SceneObject, false);
+        locationEffects.SiblingIndex = menu.LocationTempBackground.SceneObject.SiblingIndex + 1;
         GameVfx.Build(scene, vfx, ui.OverlayLayer, ui.BackgroundVfxLayer, gameScreen.GameHeartIcon?.RectTransform);
         if (autoplay != null) host.AddSystem(new Autoplayer(autoplay));
     }

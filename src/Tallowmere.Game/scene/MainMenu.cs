@@ -17,7 +17,7 @@ public static class MainMenu
     public sealed class Art
     {
         public LocationArt Locations;
-        public Sprite Locked, Unlocked, Current, Pin, ArrowLeft, ArrowRight, StarOn, StarOff;
+        public Sprite Locked, Unlocked, Current, Pin, ArrowLeft, ArrowRight, StarOn, StarOff, Gift;
 
         public static Art Load(MapData data, ContentControllerData content)
         {
@@ -37,6 +37,7 @@ public static class MainMenu
                 ArrowRight = Need(data.ArrowRight, nameof(MapData.ArrowRight)),
                 StarOn = Need(data.StarOn, nameof(MapData.StarOn)),
                 StarOff = Need(data.StarOff, nameof(MapData.StarOff)),
+                Gift = Need(data.Gift, nameof(MapData.Gift)),
             };
         }
     }
@@ -56,8 +57,9 @@ public static class MainMenu
         screen.KeyScrollSpeed = data.KeyScrollSpeed;
         ui.Screens.Screens.Add(screen);
 
-        screen.LocationBackground = Background(rt, "LocationBackground");
+        // The temporary picture lies under the main one: the main one fades out over it when the location changes.
         screen.LocationTempBackground = Background(rt, "LocationTempBackground");
+        screen.LocationBackground = Background(rt, "LocationBackground");
         screen.LocationTempBackground.SceneObject.SetActive(false);
 
         BuildMap(screen, rt, data, art);
@@ -151,12 +153,13 @@ public static class MainMenu
         item.LockedBackground = Layer("Locked", art.Locked);
         item.UnlockedBackground = Layer("Unlocked", art.Unlocked);
         item.CurrentBackground = Layer("Current", art.Current);
-        var number = UIFactory.Text(UIFactory.Fill(o, "Number", data.LevelItemSize.X * 0.12f), "", data.LevelNumberFontSize, data.LevelNumberColor,
-            TextAlignment.MiddleCenter, "Bold");
-        number.Wrap = false;
-        number.BestFit = true;
-        number.MinFontSize = data.LevelNumberFontSize / 2;
+        var number = UIFactory.Fill(o, "Number").SceneObject.AddComponent<PlainText>();
+        number.FontSize = data.LevelNumberFontSize;
+        number.Color = data.LevelNumberColor;
+        number.FontName = "Bold";
         item.LevelNumber = number;
+        item.NumberColor = data.LevelNumberColor;
+        item.LockedNumberColor = data.LockedNumberColor;
         for (var i = 0; i < 3; i++)
         {
             var x = (i - 1) * data.StarSpacing;
@@ -174,6 +177,9 @@ public static class MainMenu
             item.Stars[i] = star;
         }
         item.CurrentPinPosition = UIFactory.Rect(o, "CurrentPinPosition", Vector2.One, data.PinOffset);
+        item.Gift = UIFactory.Picture(UIFactory.Rect(o, "Gift", data.GiftSize, data.GiftOffset), art.Gift);
+        item.Gift.RaycastTarget = false;
+        item.Gift.SceneObject.SetActive(false);
         var button = o.AddComponent<UIButton>();
         button.TargetGraphic = item.UnlockedBackground;
         button.Colors.Highlighted = new Color(1.12f, 1.12f, 1.12f);
@@ -212,10 +218,10 @@ public static class MainMenu
         screen.LocationIcon.RaycastTarget = false;
         var text = RectTransform.Create("Text", title.SceneObject);
         text.Set(Vector2.Zero, Vector2.One, UIFactory.Centre, new Vector2(data.TitleIconSize / 2, 0), new Vector2(-data.TitleIconSize - 40, -16));
-        var label = UIFactory.Text(text, "", data.TitleFontSize, data.TitleColor, TextAlignment.MiddleCenter, "Bold");
-        label.Wrap = false;
-        label.BestFit = true;
-        label.MinFontSize = data.TitleFontSize / 2;
+        var label = text.SceneObject.AddComponent<PlainText>();
+        label.FontSize = data.TitleFontSize;
+        label.Color = data.TitleColor;
+        label.FontName = "Bold";
         screen.LocationTitle = label;
     }
 
@@ -266,7 +272,8 @@ public static class MainMenu
         var value = UIFactory.Text(UIFactory.Fill(fillRect.SceneObject, "Value"), "", data.StarBarFontSize, Color.White, TextAlignment.MiddleCenter, "Bold");
         value.Wrap = false;
         progress.Value = value;
-        var tap = UIFactory.Text(UIFactory.Fill(fillRect.SceneObject, "TapToCollect"), "", data.StarBarFontSize * 0.8f, Color.White, TextAlignment.MiddleCenter, "Bold");
+        var tap = UIFactory.Text(UIFactory.Fill(fillRect.SceneObject, "TapToCollect"), Term(screen, "stargift/taptocollect"), data.StarBarFontSize * 0.8f,
+            Color.White, TextAlignment.MiddleCenter, "Bold");
         tap.SceneObject.SetActive(false);
         progress.TapToCollectText = tap;
 
@@ -285,6 +292,15 @@ public static class MainMenu
             UIFactory.Picture(r, art.StarOn).RaycastTarget = false;
             return o;
         }), 3, flights.SceneObject);
+        // The star road: from the stage reached to the next; a gift waits only once its popup is in the scene.
+        // At a given count, so the bar can be drawn as it stood before new stars fly in.
+        progress.GiftRange = stars =>
+        {
+            if (!StarController.Exists) return (0, 0, false);
+            var info = StarController.Instance.GetStarGiftRewardInfo(stars);
+            var popupReady = PopupController.Exists && PopupController.Instance.HasPopup(PopupNames.StarGift);
+            return (info.FromStars, info.ToStars, info.CanBeCollected && popupReady);
+        };
         screen.StarGiftProgress = progress;
     }
 
@@ -300,5 +316,11 @@ public static class MainMenu
         }
         screen.FortuneWheelButton = Side("FortuneWheelButton", "Spin", 0, screen.OnFortuneWheel);
         screen.CuesButton = Side("CuesButton", "Cues", 1, screen.OnCues);
+    }
+
+    static string Term(Component c, string term)
+    {
+        var text = c.Host?.Localization?.Translate(term);
+        return string.IsNullOrEmpty(text) ? term : text;
     }
 }

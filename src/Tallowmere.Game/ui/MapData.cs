@@ -19,6 +19,10 @@ public sealed class MapData
     public TextureAsset ArrowRight;
     public TextureAsset StarOn;
     public TextureAsset StarOff;
+    public TextureAsset Gift;
+    public Vector2 GiftSize = new(46, 46);
+    /// <summary>Where a level's gift stands relative to its spot's centre.</summary>
+    public Vector2 GiftOffset = new(34, -30);
 
     // The map band.
     /// <summary>Canvas units per map unit.</summary>

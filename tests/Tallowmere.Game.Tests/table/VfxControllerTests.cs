@@ -39,6 +39,13 @@ public sealed class VfxControllerTests
         Assert.True(f.StepUntil(() => Busy("CorrectlyPottedVfx") == 0, 120), "the burst went back to its pool");
         Assert.False(copy.ActiveSelf);
         Assert.Equal(2, Copies("CorrectlyPottedVfx").Count);
+
+        // The end of a shot speeds the game's time up; a burst then still plays at its own pace.
+        Time.TimeScale = 4;
+        vfx.ShowBallPottedVfx(pot, correctlyPotted: true);
+        for (var i = 0; i < 24; i++) f.Frame();
+        Assert.Equal(1, Busy("CorrectlyPottedVfx"));
+        Time.TimeScale = 1;
         Assert.Empty(f.Log.AtLeast(LogLevel.Warning));
     }
 
@@ -155,5 +162,32 @@ public sealed class VfxControllerTests
         var stopping = SettingsRecords.Load<VfxControllerData>();
         stopping.Backgrounds[2].Emitters[0].Looping = false;
         Assert.Equal($"Backgrounds.{stopping.Backgrounds[2].Id}", Assert.Throws<RecordException>(stopping.Validate).Field);
+    }
+
+    [Fact]
+    public void OneOffEffectsPlayWhereTheyAreAskedForRestartWhenAskedAgainAndSwitchThemselvesOff()
+    {
+        var f = new ShotSceneFixture();
+        var vfx = VfxController.Instance;
+        var singles = new (SceneObject Effect, Action Show)[]
+        {
+            (vfx.HeartExplosionVfx, vfx.ShowHeartExplosionVfx),
+            (vfx.LevelCompletedVfx, vfx.ShowLevelCompletedVfx),
+            (vfx.LightningVfx, () => vfx.ShowLightningVfx(new Vector2(200, 300))),
+        };
+        foreach (var (effect, show) in singles)
+        {
+            Assert.False(effect.ActiveSelf);
+            show();
+            for (var i = 0; i < 10; i++) f.Frame();
+            var emitters = effect.GetComponentsInChildren<ParticleEmitter>();
+            var early = emitters.Sum(e => e.ParticleCount);
+            Assert.True(early > 0, effect.Name);
+            show(); // again while it plays: it starts afresh rather than being ignored
+            Assert.Equal(0, emitters.Sum(e => e.ParticleCount));
+            Assert.True(f.StepUntil(() => !effect.ActiveSelf, 400), effect.Name);
+        }
+        Assert.Equal(new Vector2(200, 300), new Vector2(vfx.LightningVfx.Transform.Position.X, vfx.LightningVfx.Transform.Position.Y));
+        Assert.Same(vfx.OverlayContainer, vfx.LightningVfx.Parent);
     }
 }

@@ -54,10 +54,17 @@ sealed class MapFixture
         for (var t = 0f; t < s; t += 1 / 60f) Frame();
     }
 
-    /// <summary>Steps until the map shows in <see cref="StateNames.Saga"/> with its rendering done and no popup opening.</summary>
+    /// <summary>
+    /// Steps until the map shows in <see cref="StateNames.Saga"/> with its rendering done and no popup opening;
+    /// level gifts handed out on the way are claimed as a player would.
+    /// </summary>
     public void WaitForMap() =>
-        Assert.True(StepUntil(() => State == StateNames.Saga && ScreenController.Instance.CurrentScreenId == ScreenNames.MainMenu &&
-                                    !Menu.IsBusy && !ScreenController.Instance.IsBusy && !Popups.IsBusy, 900), "the map did not settle");
+        Assert.True(StepUntil(() =>
+        {
+            if (Popups.GetPopup<YourRewardPopup>() is { IsShowing: true, AutoplayButton: { } claim }) claim.Click();
+            return State == StateNames.Saga && ScreenController.Instance.CurrentScreenId == ScreenNames.MainMenu &&
+                   !Menu.IsBusy && !ScreenController.Instance.IsBusy && !Popups.IsBusy && !Popups.IsShowingPopups;
+        }, 1500), "the map did not settle");
 
     /// <summary>The screen centre of a rectangle of the interface.</summary>
     public Vector2 Screen(RectTransform rect)

@@ -175,6 +175,13 @@ public class MapTests
         f.Game.StartRoutine(f.Game.ChangeState(StateNames.AfterShot));
         var completed = f.Popups.GetPopup<LevelCompletedPopup>();
         Assert.True(f.StepUntil(() => completed.IsShowing && !completed.IsAnimating && !f.Popups.IsBusy, 600));
+        // The level start's interstitial may still cover it: closed as a player would.
+        var ad = f.Host.Scene.FindFirst<HouseAdOverlay>();
+        if (ad.IsShowing)
+        {
+            Assert.True(f.StepUntil(() => ad.CanClose, 600));
+            ad.OnCloseClicked();
+        }
         f.Tap(completed.NextButton);
         Assert.True(f.StepUntil(() => f.State == StateNames.Saga, 600));
         Assert.True(f.StepUntil(() => f.Menu.IsBusy, 60));
@@ -189,27 +196,56 @@ public class MapTests
         Assert.InRange(earned, 2, 3);
         Assert.Equal(1, item7.Stars[earned - 1].Color.A, 3);
         Assert.True(item7.Stars[earned - 1].SceneObject.ActiveSelf);
-        Assert.Equal(NumberText.Of(starsBefore + earned), f.Menu.StarGiftProgress.Value.Text);
+        // The bar counts the stars on the star road: from the stage reached toward the next one.
+        var road = StarController.Instance.GetStarGiftRewardInfo();
+        Assert.Equal(starsBefore + earned, StarGiftProgress.CountStars());
+        Assert.Equal($"{starsBefore + earned - road.FromStars}/{road.ToStars - road.FromStars}", f.Menu.StarGiftProgress.Value.Text);
         // The map travelled on to level 8, the pin with it, and its popup opened by itself.
         Assert.Equal(270, ScreenX(f, f.Menu.GetLevelItem(8)), 1);
         Assert.Equal(f.LevelNumber(8).GlobalPosition + f.Menu.CurrentPin.PinOffset, f.Menu.CurrentPin.RectT.AnchoredPosition);
         Assert.True(f.StepUntil(() => f.Popups.IsShowingPopup(PopupNames.Level) && !f.Popups.IsBusy, 60));
         Assert.Same(f.LevelNumber(8), f.LevelPopup.Level);
         // The interstitial after a won level covers the map until the player closes it.
-        var ad = f.Host.Scene.FindFirst<HouseAdOverlay>();
         if (ad.IsShowing)
         {
             Assert.True(f.StepUntil(() => ad.CanClose, 600));
             ad.OnCloseClicked();
         }
         // Shown again, the map does not replay the return.
-        f.Tap(f.LevelPopup.UIContainer.SceneObject.Children.First(c => c.Name == "Close").GetComponent<UIButton>());
+        // (An interstitial after the won level may cover the screen: the close button's own handler, then.)
+        f.LevelPopup.OnClose();
         f.Seconds(0.6f);
-        Assert.False(f.Popups.IsShowingPopups);
+        Assert.False(f.Popups.IsShowingPopups, string.Join(",", f.Popups.ActivePopups.Select(p => p.Id)));
         f.Menu.LaunchRendering();
         f.Seconds(2);
         Assert.False(f.Popups.IsShowingPopup(PopupNames.Level));
         Assert.Equal(1, item7.Stars[1].Color.A, 3);
+    }
+
+    [Fact]
+    public void AnOpenLevelsGiftIsHandedOutOnTheMapAndTheRewardPopupIsWaitedFor()
+    {
+        var f = new MapFixture(completed: 6, prefs: null);
+        // Level 7 (open, the current level) has an authored gift: the first rendering collected it.
+        Assert.True(LevelGiftController.Instance.WasGiftCollected(7));
+        Assert.False(f.LevelNumber(7).HasReward);
+        Assert.False(f.Menu.GetLevelItem(7).Gift.SceneObject.ActiveSelf);
+        // The next gift in reach is granted, then told in the reward popup, and the map waits for it to close.
+        var gift = LevelGiftController.Instance.GetLevelReward(10);
+        var before = InventoryController.Instance.GetInventoryValue(gift.Type);
+        ContentController.Instance.SetLastCompletedLevel(9);
+        f.Menu.LaunchRendering();
+        Assert.True(f.StepUntil(() => f.Popups.IsShowingPopup(PopupNames.YourReward), 300));
+        var popup = f.Popups.GetPopup<YourRewardPopup>();
+        Assert.Equal("Level reward", popup.Title.Text);
+        Assert.Same(gift, popup.Reward);
+        Assert.Equal(before + gift.Amount, InventoryController.Instance.GetInventoryValue(gift.Type));
+        Assert.True(f.Menu.IsBusy);
+        f.Seconds(2);
+        Assert.True(f.Menu.IsBusy);
+        f.WaitForMap();
+        Assert.True(LevelGiftController.Instance.WasGiftCollected(10));
+        Assert.Equal(before + gift.Amount, InventoryController.Instance.GetInventoryValue(gift.Type));
     }
 
     [Fact]

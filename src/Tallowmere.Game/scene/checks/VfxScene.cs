@@ -49,7 +49,7 @@ public sealed class VfxSceneDriver : Component
     public static readonly string[] OneShots =
     {
         "CorrectPot", "WrongPot", "TapRing", "LostLife", "HeartExplosion", "LevelCompleted", "Lightning",
-        "Coins", "Hearts", "Booster", "EightBallBlast", "LevelGiftPop",
+        "Coins", "Hearts", "Booster", "EightBallBlast", "LevelGiftPop", "RewardPopup",
     };
 
     /// <summary>Seconds between two showings of the repeated effect.</summary>
@@ -98,6 +98,11 @@ public sealed class VfxSceneDriver : Component
             case "Booster": vfx.ShowRewardVfx(RewardType.BallRemovals, middle); break;
             case "EightBallBlast": vfx.Show8BallBlastVfx(middle); break;
             case "LevelGiftPop": vfx.ShowLevelGiftPopVfx(middle); break;
+            // The reward popup plays the coins' burst at its icon, as after a level gift.
+            case "RewardPopup":
+                if (!PopupController.Instance.IsShowingPopups)
+                    PopupController.Instance.Show(PopupNames.YourReward, new List<object> { new Reward(RewardType.Coins, 50) });
+                break;
             default: CommonLogger.LogWarn($"Vfx check: no effect named '{name}'"); break;
         }
     }
