@@ -133,8 +133,8 @@ public sealed class LevelCompletedPopup : Popup
     /// <summary>The popup has not finished its entrance yet.</summary>
     public bool IsAnimating => _animation != null;
 
-    /// <summary>After a win the autoplayer goes on, once the entrance is over.</summary>
-    public override Button AutoplayButton => IsAnimating ? null : NextButton;
+    /// <summary>After a win the autoplayer goes on; it waits while the entrance keeps the button hidden.</summary>
+    public override Button AutoplayButton => NextButton;
 
     static void SetAlpha(FadeGroup group, float alpha)
     {
