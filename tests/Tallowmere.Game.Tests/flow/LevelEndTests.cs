@@ -292,6 +292,35 @@ public class LevelEndTests
     }
 
     [Fact]
+    public void TheFailedPopupDrawsEachContinuesRewardsWithAPlusBetweenTwoAndNoneLeftWhenItCloses()
+    {
+        var f = new ShotSceneFixture(levelName: NoBlacks);
+        var plan = f.Game.GameSettings.LevelFailureActionPlans.Single(p => p.FailureType == LevelFailures.BlackBallPotted);
+        plan.PlayOnAction = new PlayOnFailureAction { Price = 75, Rewards = new() { new LevelFailureReward { Type = RewardType.Hearts, Amount = 2 } } };
+        plan.WatchAdAction = new LevelFailureAction { Rewards = new()
+        {
+            new LevelFailureReward { Type = RewardType.Hearts, Amount = 1 },
+            new LevelFailureReward { Type = RewardType.SightExtenders },
+        } };
+        Shot(f, () => Pot(f, BallTypes.Eight));
+        var popup = (LevelFailedPopupBase)Popups.CurrentPopup;
+
+        static string[] Drawn(RectTransform container) => container.SceneObject.Children
+            .Where(c => c.ActiveSelf)
+            .Select(c => c.GetComponent<FailureRewardItem>() is { } item ? (item.AmountText.SceneObject.ActiveSelf ? item.AmountText.Text : "item") : "plus")
+            .ToArray();
+        Assert.Equal("75", popup.PlayOnPriceText.Text);
+        Assert.Equal(new[] { "+2" }, Drawn(popup.PlayOnRewardsContainer));
+        // The sight extender has no amount to show.
+        Assert.Equal(new[] { "+1", "plus", "item" }, Drawn(popup.WatchAdRewardsContainer));
+
+        popup.Close();
+        Seconds(f, 0.5f);
+        Assert.Empty(Drawn(popup.PlayOnRewardsContainer));
+        Assert.Empty(Drawn(popup.WatchAdRewardsContainer));
+    }
+
+    [Fact]
     public void TooFewCoinsOpenTheFreeCoinsOfferOverTheFailedPopupAndChangeNothing()
     {
         var f = new ShotSceneFixture(levelName: NoBlacks);
