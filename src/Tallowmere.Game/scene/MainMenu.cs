@@ -84,7 +84,9 @@ public static class MainMenu
         var view = UIFactory.Fill(rt.SceneObject, "MapView");
         // An invisible surface, so drags anywhere on the map reach the scroll view.
         view.SceneObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        var scroll = view.SceneObject.AddComponent<PinchableScrollRect>();
+        scroll.MinZoom = scroll.CurrentZoom = data.MapZoom;
+        scroll.MaxZoom = data.MapZoom * data.MaxPinchZoom;
         scroll.Horizontal = true;
         scroll.Vertical = false;
         scroll.DecelerationRate = data.ScrollDecelerationRate;
@@ -292,8 +294,8 @@ public static class MainMenu
             UIFactory.Picture(r, art.StarOn).RaycastTarget = false;
             return o;
         }), 3, flights.SceneObject);
-        // The star road: from the stage reached to the next; a gift waits only once its popup is in the scene.
-        // At a given count, so the bar can be drawn as it stood before new stars fly in.
+        // The star road: from the stage reached to the next, at a given count so the bar can be drawn as it stood
+        // before new stars fly in; a gift waits only once its popup is in the scene.
         progress.GiftRange = stars =>
         {
             if (!StarController.Exists) return (0, 0, false);

@@ -27,6 +27,8 @@ public sealed class MapData
     // The map band.
     /// <summary>Canvas units per map unit.</summary>
     public float MapZoom = 2.6f;
+    /// <summary>How far two fingers (or ctrl + wheel) may zoom in beyond <see cref="MapZoom"/>.</summary>
+    public float MaxPinchZoom = 1.6f;
     /// <summary>Shift of the map band's centre from the screen's centre (up is positive).</summary>
     public float MapOffsetY = -40;
     /// <summary>Map units the arrow keys scroll per second.</summary>

@@ -98,6 +98,32 @@ public class MapTests
     }
 
     [Fact]
+    public void CtrlAndTheWheelZoomTheMapAboutTheMiddleOfTheViewWithinItsBounds()
+    {
+        var f = new MapFixture(completed: 6);
+        var scroll = (PinchableScrollRect)f.Menu.LocationScrollRect;
+        var zoom = f.Locations.MapZoom;
+        var item = f.Menu.GetLevelItem(7);
+        f.Host.Input.SetHeld(Key.LeftControl, true);
+        f.Host.Input.PointerPosition = new Vector2(270, 480);
+        for (var i = 0; i < 20; i++)
+        {
+            f.Host.Input.WheelDelta = 1;
+            f.Frame();
+        }
+        f.Host.Input.SetHeld(Key.LeftControl, false);
+        f.Seconds(1.5f);
+        Assert.Equal(scroll.MaxZoom, scroll.CurrentZoom, 3);
+        Assert.Equal(scroll.MaxZoom, f.Menu.LocationListContainer.Transform.LocalScale.X, 2);
+        Assert.True(scroll.MaxZoom > zoom);
+        // The level in the middle stays there, and snapping follows the new zoom.
+        Assert.Equal(270, ScreenX(f, item), 1);
+        f.Menu.SnapToLevel(f.LevelNumber(9), LevelSnapType.NoAnimation);
+        f.Frame();
+        Assert.Equal(270, ScreenX(f, f.Menu.GetLevelItem(9)), 1);
+    }
+
+    [Fact]
     public void TheSagaLineHasAFewPointsPerSpotAndUnchangedPointsLeaveItAlone()
     {
         var f = new MapFixture(completed: 6);

@@ -18,6 +18,9 @@ public static class VfxScene
             DataFolder = options.DataFolder, Seed = options.Seed, Level = options.Level ?? 1, LevelName = options.LevelName,
             Scene = options.Scene, ContentCreator = options.ContentCreator,
         });
+        // The location effects live on the map; the check shows them over the table, under its buttons.
+        var backgrounds = VfxController.Instance.VfxBackgrounds[0].SceneObject.Parent;
+        backgrounds.SetParent(Canvas.Of(backgrounds).SceneObject, false);
         var canvas = Canvas.Create(host.Scene, "VfxCheck", sortOrder: 5, fitInside: true);
         var driver = canvas.SceneObject.AddComponent<VfxSceneDriver>();
         driver.Repeat = options.Show;
