@@ -105,6 +105,31 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void TheTutorialsLevelsFollowEachOtherOnNextAndTheThirdLeadsToTheMap()
+    {
+        var host = StartGame(1, new LaunchOptions { Seed = 3, Level = 2 });
+        Frames(host, 120);
+        void WinAndPressNext()
+        {
+            Assert.Equal(StateNames.Aim, State);
+            Context.ForceCompleteLevel = true;
+            GameController.Instance.StartRoutine(GameController.Instance.ChangeState(StateNames.AfterShot));
+            Frames(host, 600);
+            var popup = PopupController.Instance.GetPopup<LevelCompletedPopup>();
+            Assert.True(popup.IsShowing && !popup.IsAnimating);
+            popup.OnNext();
+            Frames(host, 120);
+        }
+        WinAndPressNext();
+        Assert.Equal(StateNames.Aim, State);
+        Assert.Equal(3, Context.CurrentLevel.GlobalNumber);
+        Assert.Equal(ScreenNames.Game, ScreenController.Instance.CurrentScreenId);
+        WinAndPressNext();
+        Assert.Equal(StateNames.Saga, State);
+        Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);
+    }
+
+    [Fact]
     public void AFreshStartAfterAWonLevelKeepsItsResultWithoutAPauseOrQuit()
     {
         var folder = Directory.CreateTempSubdirectory("levelend");
