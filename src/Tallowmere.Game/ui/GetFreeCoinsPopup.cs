@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tallowmere.Engine;
 
 namespace Tallowmere;
@@ -18,10 +19,14 @@ public sealed class GetFreeCoinsPopup : WatchAdPopupBase<object>
 
     static float Reward => GameController.Exists ? GameController.Instance.GameSettings.WatchAdReward : 0;
 
+    // Where the balance was built (the top of the game screen): anchors, pivot, position, size.
+    (Vector2 Min, Vector2 Max, Vector2 Pivot, Vector2 Position, Vector2 Size)? _builtPlace;
+
     public override void OnShowing(List<object> inData)
     {
         if (CoinBalancePanel != null)
         {
+            PlaceBalance();
             CoinBalancePanel.SceneObject.SetActive(true);
             CoinBalancePanel.IsShowcasing = true;
             CoinBalancePanel.UpdateRender();
@@ -42,6 +47,27 @@ public sealed class GetFreeCoinsPopup : WatchAdPopupBase<object>
         else CoinBalancePanel?.UpdateRender();
     }
 
+    /// <summary>
+    /// The balance shows above the popup where the current screen keeps its own (the map's bar), or at the top of
+    /// the game screen, which has none.
+    /// </summary>
+    void PlaceBalance()
+    {
+        var rt = CoinBalancePanel.GetComponent<RectTransform>();
+        var parent = rt.ParentRect;
+        _builtPlace ??= (rt.AnchorMin, rt.AnchorMax, rt.Pivot, rt.AnchoredPosition, rt.SizeDelta);
+        var screens = ScreenController.Exists ? ScreenController.Instance : null;
+        var own = screens?.CurrentScreenId == ScreenNames.MainMenu ? screens.GetScreen<MainMenuScreen>()?.CoinBalancePanel : null;
+        if (own == null || parent == null)
+        {
+            var b = _builtPlace.Value;
+            rt.Set(b.Min, b.Max, b.Pivot, b.Position, b.Size);
+            return;
+        }
+        var bounds = RectTransform.RelativeBounds(parent, own.GetComponent<RectTransform>());
+        rt.Set(UIFactory.Centre, UIFactory.Centre, UIFactory.Centre, bounds.Center, new Vector2(bounds.Width, bounds.Height));
+    }
+
     public override void OnHiding()
     {
         base.OnHiding();
@@ -51,8 +77,8 @@ public sealed class GetFreeCoinsPopup : WatchAdPopupBase<object>
         if (CoinBalancePanel == null) return;
         CoinBalancePanel.IsShowcasing = false;
         CoinBalancePanel.OnReturned();
-        if (ScreenController.Exists && ScreenController.Instance.CurrentScreenId == ScreenNames.Game)
-            CoinBalancePanel.SceneObject.SetActive(false);
+        // It stood in for the screen's own balance (the map keeps its bar beneath), so it goes everywhere.
+        CoinBalancePanel.SceneObject.SetActive(false);
     }
 
     public override void OnBackgroundClicked() => Close();

@@ -157,6 +157,31 @@ public class MapTests
     }
 
     [Fact]
+    public void TheFreeCoinsOfferOnTheMapShowsTheBalanceAboveItsBackdropWhereTheMapKeepsIt()
+    {
+        var f = new MapFixture(completed: 6);
+        f.WaitForMap();
+        var own = f.Menu.CoinBalancePanel;
+        f.Tap(own.AddCoinsButton);
+        Assert.True(f.StepUntil(() => !f.Popups.IsBusy, 60));
+        var offer = f.Popups.GetPopup<GetFreeCoinsPopup>();
+        Assert.Same(offer, f.Popups.CurrentPopup);
+        var shown = offer.CoinBalancePanel;
+        Assert.NotSame(own, shown);
+        Assert.True(shown.SceneObject.ActiveInHierarchy);
+        var a = own.GetComponent<RectTransform>().WorldRect;
+        var b = shown.GetComponent<RectTransform>().WorldRect;
+        Assert.Equal(a.Center.X, b.Center.X, 1);
+        Assert.Equal(a.Center.Y, b.Center.Y, 1);
+        Assert.Equal(a.Width, b.Width, 1);
+
+        f.Tap(offer.CloseButton);
+        f.Seconds(0.5f);
+        Assert.False(shown.SceneObject.ActiveSelf);
+        Assert.True(own.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void EscapeOnTheMapAsksForTheExitPopupAndASecondEscapeStays()
     {
         var f = new MapFixture(completed: 6);
