@@ -49,6 +49,8 @@ public sealed class GameScreen : Screen
     {
         UpdateTopPanel();
         StarProgressControl?.UpdateProgress(false);
+        // The side may have been switched in the settings on the map.
+        if (MediaController.Exists) UpdateSideBars(MediaController.Instance.GetPowerbarLocation());
     }
 
     public void UpdateTopPanel()

@@ -182,6 +182,26 @@ public class MapTests
     }
 
     [Fact]
+    public void ThePowerBarSideSwitchedOnTheMapHoldsForTheNextLevel()
+    {
+        var f = new MapFixture(completed: 6);
+        f.WaitForMap();
+        f.Popups.Show(PopupNames.Settings);
+        Assert.True(f.StepUntil(() => !f.Popups.IsBusy, 60));
+        var settings = f.Popups.GetPopup<SettingsPopup>();
+        Assert.False(settings.ButtonsPanel.ActiveSelf, "no home or restart on the map");
+        settings.OnPowerbarSide();
+        settings.Close();
+        f.Seconds(0.5f);
+        f.Tap(f.Menu.GetLevelItem(7));
+        Assert.True(f.StepUntil(() => f.Popups.IsShowingPopup(PopupNames.Level) && !f.Popups.IsBusy, 120));
+        f.Tap(f.LevelPopup.PlayButton);
+        Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 600));
+        var bar = GameRenderer.Instance.Powerbar.GetComponent<RectTransform>();
+        Assert.Equal(1, bar.AnchorMin.X);
+    }
+
+    [Fact]
     public void EscapeOnTheMapAsksForTheExitPopupAndASecondEscapeStays()
     {
         var f = new MapFixture(completed: 6);
