@@ -87,7 +87,7 @@ public sealed class GameController : SingletonComponent<GameController>
         // The new state becomes current in every case, the very first transition included.
         CurrentState = newState;
         if (old != null) yield return old.OnExit();
-        // A transition started during that exit has taken over: its own routine enters its state.
+        // A newer transition that started while the old state was leaving has taken over: its state is entered, not this one again.
         if (CurrentState != newState) yield break;
         OnStateChanged?.Invoke(newStateId);
         yield return newState.OnEntry();

@@ -21,14 +21,8 @@ public static class GamePopups
         balanceRect.Set(Top, Top, UIFactory.Centre, new Vector2(0, -data.CoinBalanceTop), data.CoinBalanceSize);
         balance.SceneObject.SetActive(false);
 
-        if (UIController.Exists)
-        {
-            var hud = UIController.Instance;
-            var coins = UIFactory.Fill(ui.OverlayLayer.SceneObject, "CoinContainer");
-            hud.CoinContainer = coins;
-            hud.CoinSprite = UIFactory.LoadSprite(new Reward(RewardType.Coins, 0).Sprite);
-            hud.CoinSize = data.CoinFlightSize;
-        }
+        // Coins fly above the popups (the free-coins offer's flight ends at this balance), on the map as in a level.
+        if (UIController.Exists) UIController.Instance.CoinContainer = UIFactory.Fill(ui.OverlayLayer.SceneObject, "CoinContainer");
 
         popups.AddPopup(BuildCompleted(ui, looks));
         foreach (var id in new[] { PopupNames.OutOfShots, PopupNames.BlackBallPotted, PopupNames.WrongBallPotted })

@@ -283,6 +283,11 @@ public static class MainMenu
         button.TargetGraphic = themed.Background;
         button.OnClick += screen.OnStarGift;
 
+        var ready = UIFactory.Fill(bar.SceneObject, "ReadyVfx");
+        GameVfx.AddInterfaceEmitters(ready, data.StarBarReadyEffect, data.EffectPicturesFolder);
+        ready.SceneObject.SetActive(false);
+        progress.ReadyVfx = ready.SceneObject;
+
         var flights = RectTransform.Create("FlyingStars", rt.SceneObject);
         flights.Stretch();
         var starSize = new Vector2(data.StarSize * data.MapZoom);
@@ -316,8 +321,8 @@ public static class MainMenu
             b.SceneObject.SetActive(false);
             return b;
         }
-        screen.FortuneWheelButton = Side("FortuneWheelButton", "Spin", 0, screen.OnFortuneWheel);
-        screen.CuesButton = Side("CuesButton", "Cues", 1, screen.OnCues);
+        screen.FortuneWheelButton = Side("FortuneWheelButton", Term(screen, "map/fortunewheel"), 0, screen.OnFortuneWheel);
+        screen.CuesButton = Side("CuesButton", Term(screen, "map/cues"), 1, screen.OnCues);
     }
 
     static string Term(Component c, string term)

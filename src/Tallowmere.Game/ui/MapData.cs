@@ -77,6 +77,9 @@ public sealed class MapData
     public Vector2 StarBarSize = new(560, 100);
     public float StarBarBottom = 150;
     public float StarBarFontSize = 46;
+    /// <summary>The sparkle around the star bar while a star gift waits (particle pictures in the effects' folder).</summary>
+    public List<EmitterData> StarBarReadyEffect = new();
+    public string EffectPicturesFolder = "pictures/effects";
     public Color StarBarBackColor = new(0, 0, 0, 0.35f);
     public Color StarBarFillColor = new(0.96f, 0.74f, 0.2f);
     public Color StarBarReadyColor = new(0.45f, 0.9f, 0.35f);

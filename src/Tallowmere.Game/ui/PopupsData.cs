@@ -91,7 +91,6 @@ public sealed class PopupsData
     public Vector2 CoinBalanceSize = new(420, 100);
     /// <summary>Distance of the coin balance's centre below the top of the canvas.</summary>
     public float CoinBalanceTop = 110;
-    public float CoinFlightSize = 90;
 
     public CompletedLooks Completed = new();
     public FailedLooks Failed = new();

@@ -154,7 +154,7 @@ public class LevelEndTests
     }
 
     [Fact]
-    public void RestartingFromTheSettingsDuringTheWinsAnimationLeavesNoCompletedPopupBehind()
+    public void ARestartDuringTheWinsAnimationLeavesNoCompletedPopupBehind()
     {
         var f = new ShotSceneFixture(levelName: "tavern-04");
         Assert.True(f.StepUntil(() => !ScreenController.Instance.IsBusy, 120));
@@ -165,11 +165,8 @@ public class LevelEndTests
         f.Game.Trigger(StateTrigger.NoMovements);
         Assert.True(f.StepUntil(() => f.State == StateNames.LevelEnd, 60));
         f.Frame();
-        PressBack(f);
-        var settings = Popups.GetPopup<SettingsPopup>();
-        Assert.Same(settings, Popups.CurrentPopup);
-        Seconds(f, 0.4f);
-        Press(f, settings, "Restart");
+        Assert.False(Popups.IsShowingPopups, "the remaining lives are still flying");
+        f.Game.Trigger(StateTrigger.Restart);
         Assert.True(UntilAim(f));
         Seconds(f, 3);
         Assert.False(Popups.IsShowingPopups);

@@ -196,6 +196,9 @@ public class MapTests
         f.Tap(f.Menu.GetLevelItem(7));
         Assert.True(f.StepUntil(() => f.Popups.IsShowingPopup(PopupNames.Level) && !f.Popups.IsBusy, 120));
         f.Tap(f.LevelPopup.PlayButton);
+        Assert.True(f.StepUntil(() => f.State == StateNames.LevelStart, 120));
+        f.Frame();
+        CloseHouseAd(f);
         Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 600));
         var bar = GameRenderer.Instance.Powerbar.GetComponent<RectTransform>();
         Assert.Equal(1, bar.AnchorMin.X);
@@ -221,6 +224,14 @@ public class MapTests
         Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);
     }
 
+    static void CloseHouseAd(MapFixture f)
+    {
+        if (f.Host.Scene.FindFirst<HouseAdOverlay>() is not { IsShowing: true } ad) return;
+        Assert.True(f.StepUntil(() => ad.CanClose, 1200));
+        f.Tap(ad.CloseButton);
+        f.Seconds(0.3f);
+    }
+
     [Fact]
     public void WinningALevelFromTheMapBringsThePlayerBackWithItsNewStarsFlownInThenTheNextLevelsPopup()
     {
@@ -235,6 +246,10 @@ public class MapTests
         f.Tap(heart);
         Assert.True(heart.ShowsSelected);
         f.Tap(f.LevelPopup.UIContainer.SceneObject.Children.First(c => c.Name == "Play").GetComponent<UIButton>());
+        // The level start's interstitial is closed as a player closes it; the boosters are shown once it has gone.
+        Assert.True(f.StepUntil(() => f.State == StateNames.LevelStart, 120));
+        f.Frame();
+        CloseHouseAd(f);
         Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 600));
         Assert.Equal(7, f.Context.CurrentLevel.GlobalNumber);
         Assert.Equal(hearts - 1, InventoryController.Instance.Inventory.GetBoosterAmount(BoosterTypes.Heart));
@@ -246,13 +261,7 @@ public class MapTests
         f.Game.StartRoutine(f.Game.ChangeState(StateNames.AfterShot));
         var completed = f.Popups.GetPopup<LevelCompletedPopup>();
         Assert.True(f.StepUntil(() => completed.IsShowing && !completed.IsAnimating && !f.Popups.IsBusy, 600));
-        // The level start's interstitial may still cover it: closed as a player would.
-        var ad = f.Host.Scene.FindFirst<HouseAdOverlay>();
-        if (ad.IsShowing)
-        {
-            Assert.True(f.StepUntil(() => ad.CanClose, 600));
-            ad.OnCloseClicked();
-        }
+        CloseHouseAd(f);
         f.Tap(completed.NextButton);
         Assert.True(f.StepUntil(() => f.State == StateNames.Saga, 600));
         Assert.True(f.StepUntil(() => f.Menu.IsBusy, 60));
@@ -276,12 +285,9 @@ public class MapTests
         Assert.Equal(f.LevelNumber(8).GlobalPosition + f.Menu.CurrentPin.PinOffset, f.Menu.CurrentPin.RectT.AnchoredPosition);
         Assert.True(f.StepUntil(() => f.Popups.IsShowingPopup(PopupNames.Level) && !f.Popups.IsBusy, 60));
         Assert.Same(f.LevelNumber(8), f.LevelPopup.Level);
-        // The interstitial after a won level covers the map until the player closes it.
-        if (ad.IsShowing)
-        {
-            Assert.True(f.StepUntil(() => ad.CanClose, 600));
-            ad.OnCloseClicked();
-        }
+        // The level's start showed the heart arriving, long enough for the won level to earn an interstitial: it is
+        // closed as a player closes it.
+        CloseHouseAd(f);
         // Shown again, the map does not replay the return.
         // (An interstitial after the won level may cover the screen: the close button's own handler, then.)
         f.LevelPopup.OnClose();
