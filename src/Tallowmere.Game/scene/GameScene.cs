@@ -41,6 +41,7 @@ public static class GameScene
         var autoplay = options.Autoplay ? SettingsRecords.Load<AutoplayData>() : null;
         var vfx = SettingsRecords.Load<VfxControllerData>();
         vfx.Validate();
+        vfx.ValidateRewardEffects(rewardAppearances);
 
         TableSceneBuilder.AddSystems(host, table);
 
