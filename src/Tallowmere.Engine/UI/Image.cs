@@ -18,6 +18,8 @@ public sealed class Image : Graphic
     Vector2[] _positions = new Vector2[16];
     Vector2[] _uvs = new Vector2[16];
     int[] _indices = new int[54];
+    Vector2[] _outPositions = Array.Empty<Vector2>(), _outUvs = Array.Empty<Vector2>();
+    int[] _outIndices = Array.Empty<int>();
     int _vertexCount, _indexCount;
     readonly List<Vector2> _poly = new(12);
 
@@ -243,10 +245,17 @@ public sealed class Image : Graphic
     void EmitMesh(DrawList list, in UIQuad quad, Color color)
     {
         if (_indexCount == 0) return;
-        // The draw list keeps the arrays until the frame is drawn: hand it copies that this image does not reuse.
-        var positions = new Vector2[_vertexCount];
-        var uvs = new Vector2[_vertexCount];
-        var indices = new int[_indexCount];
+        // The draw list holds these arrays only until the frame is drawn, before this image draws again, so they are
+        // the image's own and reused; they are made anew only when the shape's size changes.
+        if (_outPositions.Length != _vertexCount)
+        {
+            _outPositions = new Vector2[_vertexCount];
+            _outUvs = new Vector2[_vertexCount];
+        }
+        if (_outIndices.Length != _indexCount) _outIndices = new int[_indexCount];
+        var positions = _outPositions;
+        var uvs = _outUvs;
+        var indices = _outIndices;
         var sprite = Sprite;
         for (var i = 0; i < _vertexCount; i++)
         {

@@ -58,7 +58,7 @@ public sealed class Autoplayer : HostSystem
 
     public Autoplayer(AutoplayData data) => _data = data ?? new AutoplayData();
 
-    /// <summary>Shots taken since the current level started.</summary>
+    /// <summary>Shots that started since the current level did.</summary>
     public int ShotsInLevel => _shotsInLevel;
 
     static GameController Game => GameController.Exists ? GameController.Instance : null;
@@ -197,7 +197,6 @@ public sealed class Autoplayer : HostSystem
         // A seed of its own (not the game's random source), the same on every run.
         var variety = _attempt > 0 ? new Random(((context.CurrentLevel?.GlobalNumber ?? 0) * 7919 + _attempt) * 104729 + context.ShotNumber) : null;
         var plan = AutoplayShot.Choose(renderer, context.ShotVariants, game.Manager.GetBallsThatCanBePotted(), _data, variety);
-        _shotsInLevel++;
         var level = context.CurrentLevel;
         CommonLogger.Log(plan.Safe
             ? $"autoplay shot level={level?.GlobalNumber} shot={context.ShotNumber} safe ball={plan.BallIndex} angle={plan.Angle:0.00} power={plan.Power:0.00}"
@@ -258,7 +257,7 @@ public sealed class Autoplayer : HostSystem
             var screen = new Vector2(s.X, s.Y);
             if (screen.X < 1 || screen.Y < 1 || screen.X > Host.ScreenWidth - 1 || screen.Y > Host.ScreenHeight - 1) break;
             if (renderer.GetClosestBall(new Vector2(world.X, world.Y), margin, ignoreCueBall: true) != null) continue;
-            if (ui.Raycast(screen) != null) continue;
+            if (ui.HitTest(screen) != null) continue; // the last frame's layout: nothing moved since
             return screen;
         }
         return null;
@@ -303,6 +302,7 @@ public sealed class Autoplayer : HostSystem
 
     void OnStateChanged(StateNames state)
     {
+        if (state == StateNames.Movement) _shotsInLevel++; // a shot that really started
         if (state == StateNames.LevelStart)
         {
             _shotsInLevel = 0;

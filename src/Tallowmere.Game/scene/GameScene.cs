@@ -31,10 +31,12 @@ public static class GameScene
         var aiming = SettingsRecords.Load<AimingControlsData>();
         var uiAppearance = SettingsRecords.Load<UIAppearanceData>();
         var hud = SettingsRecords.Load<HudData>();
+        var popups = SettingsRecords.Load<PopupsData>();
         var praising = SettingsRecords.Load<PraisingData>();
         var map = RecordLoader.LoadAsset<MapData>(MapData.AssetFilePath);
         var mapArt = MainMenu.Art.Load(map, content);
         var levelPopup = SettingsRecords.Load<LevelPopupData>();
+        var editorBar = SettingsRecords.Load<LevelEditorBarData>();
         var ratePopup = SettingsRecords.Load<RatePopupData>();
         var cuePopups = SettingsRecords.Load<CuePopupsData>();
         var popupAnimation = SettingsRecords.Load<UIAnimationData>();
@@ -43,6 +45,7 @@ public static class GameScene
         var autoplay = options.Autoplay ? SettingsRecords.Load<AutoplayData>() : null;
         var vfx = SettingsRecords.Load<VfxControllerData>();
         vfx.Validate();
+        vfx.ValidateRewardEffects(rewardAppearances);
 
         TableSceneBuilder.AddSystems(host, table);
 
@@ -67,7 +70,6 @@ public static class GameScene
         game.ContentCreatorMode = options.ContentCreator;
         game.EntryStateId = StateNames.LoadingScreen;
         controllers.SetActive(true);
-        ((LevelEndState)game.States[StateNames.LevelEnd]).ResultSeconds = hud.BannerSeconds;
 
         AddController<SessionController>(scene, _ => { });
         AddController<RateController>(scene, c => c.RateSettings = rateSettings);
@@ -108,8 +110,9 @@ public static class GameScene
         var gameScreen = renderer.ScreenRect.SceneObject.GetComponent<GameScreen>();
         gameScreen.SpinIndicator = spin;
         GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud, uiController, praising);
-        LevelEditorBar.Build(gameScreen, renderer.ScreenRect);
+        LevelEditorBar.Build(gameScreen, renderer.ScreenRect, editorBar);
         uiController.GameScreen = gameScreen;
+        GamePopups.Build(host, ui, popups, popupAnimation);
         ui.Popups.AddPopup(SpinPopup.Create(ui.PopupsLayer, hud, popupAnimation));
         ui.Popups.AddPopup(BuyBoardBoosterPopup.Create(ui.PopupsLayer, hud, popupAnimation));
         // The location effects play on the map, over its pictures and under its levels.

@@ -66,6 +66,12 @@ public sealed class MapData
 
     // Title, bar and buttons (canvas units).
     public float TopBarHeight = 150;
+    /// <summary>Room between the screen's side and the coin panel, the settings and the side buttons.</summary>
+    public float EdgeInset = 24;
+    public Color ThemedControlColor = new(0, 0, 0, 0.3f);
+    public float TitlePadding = 14;
+    /// <summary>Inner room of the star bar around its fill.</summary>
+    public float StarBarMargin = 14;
     public Vector2 CoinPanelSize = new(360, 96);
     public Vector2 TitleSize = new(700, 120);
     public float TitleTop = 190;

@@ -50,6 +50,33 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void AfterALossTheBuiltInPlayerPaysToGoOnOnceThenGivesUpAndPlaysTheLevelAgain()
+    {
+        var run = new AutoplayRun(level: 8, completed: 7);
+        // Every level starts on its last life, so the first shot that pots nothing loses it.
+        run.RunUntil(() => GameController.Exists, 10);
+        var game = GameController.Instance;
+        game.OnStateChanged += state =>
+        {
+            if (state == StateNames.Aim && game.GameContext.ShotNumber == 1) game.GameContext.CurrentTurnState.RemainingLives = 1;
+        };
+        var messages = run.Log.Lines.Select(l => l.Message);
+        bool Replayed()
+        {
+            var list = messages.ToList();
+            var paid = list.FindIndex(m => m.Contains("continued (ContinueAfterPaying)"));
+            if (paid < 0) return false;
+            var failedAgain = list.FindIndex(paid, m => m is "Popup shown: OutOfShots" or "Popup shown: WrongBallPotted");
+            return failedAgain >= 0 && list.FindIndex(failedAgain, m => m == "Entering new game state: LevelStart") >= 0;
+        }
+        // One continue is bought per level, whatever the coins: the next loss is given up.
+        Assert.True(run.RunUntil(Replayed, 60 * 60 * 10), string.Join("\n", messages.TakeLast(30)));
+        Assert.Equal(8, game.GameContext.CurrentLevel.GlobalNumber);
+        Assert.Single(messages, m => m.Contains("continued ("));
+        Assert.Empty(run.Log.AtLeast(LogLevel.Warning));
+    }
+
+    [Fact]
     public void TheBuiltInPlayerGoesFromTheMapThroughTheLevelPopupAndBackToTheMap()
     {
         var run = new AutoplayRun(level: null, completed: 6);
@@ -59,5 +86,26 @@ public class AutoplayTests
         Assert.Contains(run.Log.Lines, l => l.Message.StartsWith("autoplay level=7 "));
         Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);
         Assert.Empty(run.Log.AtLeast(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void WithNoPotInReachTheBuiltInPlayerTakesASafeShotAtABallItCanHit()
+    {
+        var f = new Tallowmere.Tests.table.ShotSceneFixture(level: 2);
+        var allowed = f.Game.Manager.GetBallsThatCanBePotted();
+        var shot = AutoplayShot.Choose(f.Renderer, new List<ShotVariant>(), allowed, new AutoplayData());
+        Assert.True(shot.Safe);
+        Assert.True(f.Renderer.CalculateNearestBallInSight(allowed, out var ball, out var angle));
+        Assert.Equal(ball.BallInfo.Index, shot.BallIndex);
+        Assert.Equal(angle, shot.Angle, 3);
+        Assert.Equal(new AutoplayData().SafeShotPower, shot.Power);
+
+        // With variants it means a pot, and a farther pot asks for more power.
+        var variants = f.Renderer.CalculateShotVariants(allowed);
+        Assert.NotEmpty(variants);
+        Assert.False(AutoplayShot.Choose(f.Renderer, variants, allowed, new AutoplayData()).Safe);
+        var data = new AutoplayData { MinPower = 0, MaxPower = 1 };
+        Assert.True(AutoplayShot.PowerFor(2, 3, 1, 20, data) < AutoplayShot.PowerFor(2, 6, 1, 20, data));
+        Assert.True(AutoplayShot.PowerFor(2, 3, 1, 20, data) < AutoplayShot.PowerFor(2, 3, 0.5f, 20, data), "a cut needs more");
     }
 }

@@ -343,6 +343,12 @@ public class TurnCycleTests
         f.Game.Trigger(StateTrigger.ChangeSpin, 0.5f);
         f.Frame();
         Assert.Equal(spin, f.Context.Spin);
+
+        // The next turn starts without spin, and the indicator says so.
+        f.Context.CorrectlyPottedDuringTurn = 1;
+        EndTurn(f);
+        Assert.Equal(Vector2.Zero, f.Context.Spin);
+        Assert.Equal(Vector2.Zero, screen.SpinIndicator.SpinPositionPercents);
     }
 
     [Fact]

@@ -181,6 +181,11 @@ public sealed class VfxControllerTests
         var stopping = SettingsRecords.Load<VfxControllerData>();
         stopping.Backgrounds[2].Emitters[0].Looping = false;
         Assert.Equal($"Backgrounds.{stopping.Backgrounds[2].Id}", Assert.Throws<RecordException>(stopping.Validate).Field);
+
+        var appearances = RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath);
+        shipped.ValidateRewardEffects(appearances);
+        appearances.RewardAppearances[1].VfxTemplate = "HeartBurst";
+        Assert.Equal("RewardAppearances[1].VfxTemplate", Assert.Throws<RecordException>(() => shipped.ValidateRewardEffects(appearances)).Field);
     }
 
     [Fact]
