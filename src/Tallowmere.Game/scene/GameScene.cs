@@ -39,6 +39,9 @@ public static class GameScene
         var editorBar = SettingsRecords.Load<LevelEditorBarData>();
         var ratePopup = SettingsRecords.Load<RatePopupData>();
         var cuePopups = SettingsRecords.Load<CuePopupsData>();
+        var wheelData = SettingsRecords.Load<FortuneWheelControllerData>();
+        var wheelPopup = SettingsRecords.Load<FortuneWheelPopupData>();
+        wheelData.Validate(wheelPopup.Sectors);
         var popupAnimation = SettingsRecords.Load<UIAnimationData>();
         var saveNotice = SettingsRecords.Load<SaveProblemNoticeData>();
         LevelLayoutCheck.CheckContent(content, tables, LevelLayoutCheck.BallRadius(gameSettings, table.BallTemplate));
@@ -92,6 +95,7 @@ public static class GameScene
         AddController<TableController>(scene, c => c.Data = tables);
         AddController<SkinController>(scene, c => c.Data = skins);
         AddController<CueController>(scene, c => c.Data = cueData);
+        AddController<FortuneWheelController>(scene, c => c.Data = wheelData);
         var ui = GameInterface.Build(host);
         var menu = MainMenu.Build(ui, map, mapArt);
         popupAnimation.ApplyTo(menu);
@@ -102,6 +106,8 @@ public static class GameScene
         ui.Popups.AddPopup(StarGiftPopup.Create(ui.PopupsLayer, rewardPopups, popupAnimation, Translate));
         ui.Popups.AddPopup(CuesPopup.Create(ui.PopupsLayer, cuePopups, popupAnimation, term => host.Localization?.Translate(term) ?? term));
         ui.Popups.AddPopup(CueRewardPopup.Create(ui.PopupsLayer, cuePopups, popupAnimation, term => host.Localization?.Translate(term) ?? term));
+        ui.Popups.AddPopup(FortuneWheelPopup.Create(ui.PopupsLayer, wheelPopup, popupAnimation, term => host.Localization?.Translate(term) ?? term));
+        FortuneWheelMenu.Wire(menu, wheelPopup, term => host.Localization?.Translate(term) ?? term);
         ui.Popups.AddPopup(RatePopup.Create(ui.PopupsLayer, ratePopup, popupAnimation, term => host.Localization?.Translate(term) ?? term));
         SaveProblemNotice.Create(scene, saveNotice);
         var renderer = TableSceneBuilder.Build(host, table, ui);
