@@ -127,6 +127,7 @@ public sealed class FortuneWheelPopup : Popup
             AllowLeaving();
             yield break;
         }
+        CommonLogger.Log($"Fortune wheel: sector {index} drawn ({_reward.Type} {_reward.Amount})");
         var n = FortuneWheelItems.Count;
         var offset = GameRandom.Range(-AcceptableSectorShift, AcceptableSectorShift);
         var end = FinalRotation(TargetAngle(index, n, offset), RotationLoops);
