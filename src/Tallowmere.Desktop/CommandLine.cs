@@ -19,6 +19,8 @@ public sealed class CommandLine
     /// <summary>A folder of extra fonts, searched after the game's own.</summary>
     public string FontDir { get; private set; }
     public int? SimulateBreaks { get; private set; }
+    /// <summary>File of frame statistics: one line per frame, a summary at exit.</summary>
+    public string Stats { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -35,7 +37,8 @@ public sealed class CommandLine
         "  --content-creator      authoring mode: everything unlocked\n" +
         "  --size WxH             window size in pixels (default 540x960)\n" +
         "  --simulate-breaks N    physics soak: N seeded random breaks, headless\n" +
-        "  --font-dir DIR         look for fonts in DIR after the game's own\n";
+        "  --font-dir DIR         look for fonts in DIR after the game's own\n" +
+        "  --stats FILE           write frame statistics to FILE (a line per frame, a summary at exit)\n";
 
     /// <summary>Parses the arguments; returns null and an error message when they are not understood.</summary>
     public static CommandLine Parse(string[] args, out string error)
@@ -78,6 +81,7 @@ public sealed class CommandLine
                     case "--scene": c.Scene = Next(); break;
                     case "--content-creator": c.ContentCreator = true; break;
                     case "--font-dir": c.FontDir = Next(); break;
+                    case "--stats": c.Stats = Next(); break;
                     case "--simulate-breaks":
                         c.SimulateBreaks = NextInt();
                         if (c.SimulateBreaks < 0) throw new FormatException("--simulate-breaks needs a number of at least 0.");

@@ -54,7 +54,14 @@ public static class Program
                 Log.Error(launchError);
                 return 2;
             }
-            var app = new DesktopApp(host, options);
+            FrameStats stats = null;
+            try { if (options.Stats != null) stats = FrameStats.ToFile(options.Stats); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The statistics file '{options.Stats}' cannot be written: {e.Message}");
+                return 1;
+            }
+            var app = new DesktopApp(host, options, stats);
             return options.Headless ? app.RunHeadless() : app.RunWindow();
         }
         catch (Exception e)

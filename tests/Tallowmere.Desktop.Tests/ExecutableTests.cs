@@ -15,7 +15,24 @@ public class ExecutableTests
         Assert.Contains("Entering new game state: LoadingScreen", File.ReadAllText(logFile));
     }
 
+    [Fact]
+    public void StatsWriteALinePerFrameAndTheSummaryAtExit()
+    {
+        var data = Executable.NewTempDir();
+        var file = Path.Combine(data, "stats", "frames.txt");
+        var r = Executable.Run(new[] { "--headless", "--frames", "90", "--data-dir", data, "--stats", file });
+        Assert.True(r.ExitCode == 0, r.Error);
+        var lines = File.ReadAllLines(file);
+        Assert.Equal("frame update_ms physics_ms draw_ms alloc_bytes", lines[0]);
+        Assert.Equal(90, lines.Count(l => l.Length > 0 && char.IsDigit(l[0])));
+        Assert.Contains(lines, l => l.StartsWith("# frame 1 at ") && l.EndsWith("Entering new game state: LoadingScreen"));
+        Assert.Contains("# summary frames=90", lines);
+        Assert.Contains(lines, l => l.StartsWith("# alloc_bytes median="));
+        Assert.Contains("Frame stats summary frames=90", r.Output);
+    }
+
     [Theory]
+    [InlineData("--stats")]
     [InlineData("--bogus")]
     [InlineData("--frames")]
     [InlineData("--frames", "many")]
