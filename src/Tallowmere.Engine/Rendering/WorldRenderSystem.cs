@@ -18,12 +18,13 @@ public sealed class WorldRenderSystem : HostSystem
     readonly List<Renderer> _renderers = new();
     Entry[] _entries = new Entry[256];
 
-    static readonly IComparer<Entry> Order = Comparer<Entry>.Create((a, b) =>
+    // A comparison, not a comparer: sorting with an IComparer makes a delegate of it on every sort.
+    static readonly Comparison<Entry> Order = static (a, b) =>
     {
         if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
         if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth); // far first
         return a.Index.CompareTo(b.Index);
-    });
+    };
 
     /// <summary>Renderers drawn in the last frame, over all cameras.</summary>
     public int LastDrawnCount { get; private set; }
@@ -69,7 +70,7 @@ public sealed class WorldRenderSystem : HostSystem
             if ((camera.CullingMask & (1 << r.SceneObject.Layer)) == 0) continue;
             _entries[n++] = new Entry { Renderer = r, Order = r.SortingOrder, Depth = view.Depth(r.SortPoint), Index = i };
         }
-        Array.Sort(_entries, 0, n, Order);
+        _entries.AsSpan(0, n).Sort(Order);
         for (var i = 0; i < n; i++)
         {
             try { _entries[i].Renderer.Draw(drawList, view); }
