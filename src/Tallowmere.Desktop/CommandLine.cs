@@ -19,6 +19,11 @@ public sealed class CommandLine
     /// <summary>A folder of extra fonts, searched after the game's own.</summary>
     public string FontDir { get; private set; }
     public int? SimulateBreaks { get; private set; }
+    /// <summary>The soak's shot speeds as a multiple of its full power.</summary>
+    public double Power { get; private set; } = 1;
+    public bool Autoplay { get; private set; }
+    /// <summary>A file of pointer and key events replayed at given frames.</summary>
+    public string InputScript { get; private set; }
     /// <summary>File of frame statistics: one line per frame, a summary at exit.</summary>
     public string Stats { get; private set; }
     public int Width { get; private set; } = 540;
@@ -37,7 +42,10 @@ public sealed class CommandLine
         "  --content-creator      authoring mode: everything unlocked\n" +
         "  --size WxH             window size in pixels (default 540x960)\n" +
         "  --simulate-breaks N    physics soak: N seeded random breaks, headless\n" +
+        "  --power P              with --simulate-breaks: shots at P times full power (default 1)\n" +
         "  --font-dir DIR         look for fonts in DIR after the game's own\n" +
+        "  --autoplay             a built-in player takes every shot and presses on (with --headless: as fast as it can)\n" +
+        "  --input-script FILE    replay the pointer and key events of FILE at their frames (format: README)\n" +
         "  --stats FILE           write frame statistics to FILE (a line per frame, a summary at exit)\n";
 
     /// <summary>Parses the arguments; returns null and an error message when they are not understood.</summary>
@@ -65,7 +73,10 @@ public sealed class CommandLine
                 switch (a)
                 {
                     case "--help": case "-h": c.Help = true; break;
-                    case "--data-dir": c.DataDir = Next(); break;
+                    case "--data-dir":
+                        c.DataDir = Next();
+                        if (string.IsNullOrWhiteSpace(c.DataDir)) throw new FormatException("--data-dir needs a folder, not an empty name.");
+                        break;
                     case "--headless": c.Headless = true; break;
                     case "--frames":
                         c.Frames = NextInt();
@@ -75,16 +86,32 @@ public sealed class CommandLine
                     case "--seed": c.Seed = NextInt(); break;
                     case "--level":
                         var level = Next();
-                        if (int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) c.Level = n;
+                        if (int.TryParse(level, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
+                        {
+                            if (n < 1) throw new FormatException($"--level needs a level number of at least 1 (or a level's file name or id), not {n}.");
+                            c.Level = n;
+                        }
+                        else if (string.IsNullOrWhiteSpace(level)) throw new FormatException("--level needs a level number, file name or id.");
                         else c.LevelName = level;
                         break;
                     case "--scene": c.Scene = Next(); break;
                     case "--content-creator": c.ContentCreator = true; break;
-                    case "--font-dir": c.FontDir = Next(); break;
+                    case "--font-dir":
+                        c.FontDir = Next();
+                        if (string.IsNullOrWhiteSpace(c.FontDir) || !Directory.Exists(c.FontDir)) throw new FormatException($"--font-dir needs an existing folder; '{c.FontDir}' is none.");
+                        break;
+                    case "--autoplay": c.Autoplay = true; break;
+                    case "--input-script": c.InputScript = Next(); break;
                     case "--stats": c.Stats = Next(); break;
                     case "--simulate-breaks":
                         c.SimulateBreaks = NextInt();
                         if (c.SimulateBreaks < 0) throw new FormatException("--simulate-breaks needs a number of at least 0.");
+                        break;
+                    case "--power":
+                        var p = Next();
+                        if (!double.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var power) || !double.IsFinite(power) || power <= 0)
+                            throw new FormatException($"--power needs a number above 0, not '{p}'.");
+                        c.Power = power;
                         break;
                     case "--size":
                         var parts = Next().Split('x', 'X');

@@ -10,13 +10,18 @@ public sealed class DesktopApp
 
     readonly GameHost _host;
     readonly CommandLine _options;
+    readonly ManualClock _headlessClock;
     readonly FrameStats _stats;
 
+    public const float HeadlessFrameSeconds = 1f / 60f;
+
+    /// <param name="headlessClock">The host's clock when headless: each frame moves it by one frame's time.</param>
     /// <param name="stats">The statistics file of <c>--stats</c>; without one the window keeps recent frames for the F3 overlay.</param>
-    public DesktopApp(GameHost host, CommandLine options, FrameStats stats = null)
+    public DesktopApp(GameHost host, CommandLine options, ManualClock headlessClock = null, FrameStats stats = null)
     {
         _host = host;
         _options = options;
+        _headlessClock = headlessClock;
         _stats = stats;
         if (_stats != null) Log.Written += MarkStats;
     }
@@ -30,7 +35,8 @@ public sealed class DesktopApp
         while (!_host.QuitRequested)
         {
             _stats?.BeginFrame();
-            _host.Frame(1f / 60f);
+            _headlessClock?.Advance(TimeSpan.FromSeconds(HeadlessFrameSeconds));
+            _host.Frame(HeadlessFrameSeconds);
             _stats?.EndUpdate(_host.LastPhysicsTicks);
             _stats?.EndDraw();
             _stats?.EndFrame();

@@ -19,25 +19,40 @@ public static class Program
             Console.Write(CommandLine.Usage);
             return 0;
         }
+        if (options.Screenshot != null && ScreenshotProblem(options.Screenshot) is { } problem)
+        {
+            Console.Error.WriteLine($"--screenshot {options.Screenshot}: {problem}");
+            return 2;
+        }
+        if (!options.Headless && options.SimulateBreaks == null && NoDisplay())
+        {
+            // The window library crashes the process without one, before any of our checks can speak.
+            Console.Error.WriteLine("There is no display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset): run with --headless, or under a virtual screen such as xvfb-run.");
+            return 2;
+        }
         if (options.SimulateBreaks is { } breaks)
-            return BreakSoakCommand.Run(breaks, options.Seed ?? 1, Console.Out, Console.Error);
+            return BreakSoakCommand.Run(breaks, options.Seed ?? 1, Console.Out, Console.Error, options.Power);
 
         var dataFolder = DataFolder.Resolve(options.DataDir);
-        try
-        {
-            Directory.CreateDirectory(dataFolder);
-            Log.OpenFile(Path.Combine(dataFolder, "logs", "tallowmere.log"));
-        }
-        catch (Exception e)
+        try { Directory.CreateDirectory(dataFolder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"The data folder '{dataFolder}' cannot be used: {e.Message}");
             return 1;
+        }
+        // A folder that can be read but not written still plays: the store tells the player that nothing is kept.
+        try { Log.OpenFile(Path.Combine(dataFolder, "logs", "tallowmere.log")); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The log file cannot be written in '{dataFolder}' ({e.Message}); logging to the console only.");
         }
 
         try
         {
             if (options.FontDir != null) Fonts.SettingFolder = Path.GetFullPath(options.FontDir);
-            var host = new GameHost { DataFolder = dataFolder, Prefs = FilePrefsStore.Open(dataFolder) };
+            // Headless, the wall clock moves with the frames, so a run goes as fast as it can and plays the same every time.
+            var clock = options.Headless ? new ManualClock(DateTime.Now) : null;
+            var host = new GameHost(clock) { DataFolder = dataFolder, Prefs = FilePrefsStore.Open(dataFolder) };
             host.ScreenWidth = options.Width;
             host.ScreenHeight = options.Height;
             var launch = new LaunchOptions
@@ -48,11 +63,21 @@ public static class Program
                 LevelName = options.LevelName,
                 Scene = options.Scene,
                 ContentCreator = options.ContentCreator,
+                Autoplay = options.Autoplay,
             };
             if (!GameLauncher.Launch(host, launch, out var launchError))
             {
                 Log.Error(launchError);
                 return 2;
+            }
+            if (options.InputScript != null)
+            {
+                try { host.AddSystem(new InputScriptPlayer(InputScript.Load(options.InputScript))); }
+                catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"The input script cannot be used: {e.Message}");
+                    return 2;
+                }
             }
             FrameStats stats = null;
             try { if (options.Stats != null) stats = FrameStats.ToFile(options.Stats); }
@@ -61,7 +86,7 @@ public static class Program
                 Log.Error($"The statistics file '{options.Stats}' cannot be written: {e.Message}");
                 return 1;
             }
-            var app = new DesktopApp(host, options, stats);
+            var app = new DesktopApp(host, options, clock, stats);
             return options.Headless ? app.RunHeadless() : app.RunWindow();
         }
         catch (Exception e)
@@ -72,6 +97,29 @@ public static class Program
         finally
         {
             Log.CloseFile();
+        }
+    }
+
+    static bool NoDisplay() =>
+        (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Why the screenshot could not be written, found before any frame runs; none when it can.</summary>
+    static string ScreenshotProblem(string path)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full)) return "is a folder, not a file name";
+            var existed = File.Exists(full);
+            using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
+            if (!existed) File.Delete(full);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"cannot be written ({e.Message})";
         }
     }
 }

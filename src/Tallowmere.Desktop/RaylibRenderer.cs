@@ -93,11 +93,21 @@ void main()
         _boundBase = -1;
         var scissor = false;
         RectF current = default;
+        var additive = false;
         var batches = _batcher.Batches;
         var run = 0;
         for (var bi = 0; bi < batches.Count; bi++)
         {
             var b = batches[bi];
+            if (b.Additive != additive)
+            {
+                // The blend mode is the GL's: what Raylib holds is drawn first, the direct draws follow the change.
+                FlushRlgl();
+                if (b.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
+                else Raylib.EndBlendMode();
+                _boundShader = 0; // the change flushes Raylib's batch, which unbinds the program
+                additive = b.Additive;
+            }
             if (b.HasClip != scissor || (b.HasClip && b.Clip != current))
             {
                 FlushRlgl();
@@ -126,6 +136,7 @@ void main()
         Rlgl.DisableShader();
         Rlgl.DisableTexture();
         if (scissor) Raylib.EndScissorMode();
+        if (additive) Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         if (_frame % ReleaseAfterFrames == 0) ReleaseUnused();
     }

@@ -42,8 +42,10 @@ public static class Executable
     public sealed record Result(int ExitCode, string Output, string Error);
 
     /// <summary>Runs the game with the arguments, under a virtual X screen when asked; kills it after the timeout.</summary>
-    public static Result Run(IEnumerable<string> args, bool virtualScreen = false, int timeoutSeconds = 120)
+    public static Result Run(IEnumerable<string> args, bool virtualScreen = false, int timeoutSeconds = 120, string assemblyPath = null,
+        IEnumerable<string> unsetEnvironment = null)
     {
+        assemblyPath ??= AssemblyPath;
         var psi = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
@@ -53,14 +55,15 @@ public static class Executable
         if (virtualScreen)
         {
             psi.FileName = FindOnPath("xvfb-run")!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", AssemblyPath }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", assemblyPath }) psi.ArgumentList.Add(a);
         }
         else
         {
             psi.FileName = "dotnet";
-            psi.ArgumentList.Add(AssemblyPath);
+            psi.ArgumentList.Add(assemblyPath);
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var name in unsetEnvironment ?? Array.Empty<string>()) psi.Environment.Remove(name);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -70,6 +73,27 @@ public static class Executable
             throw new TimeoutException($"The game did not exit within {timeoutSeconds} s.");
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>
+    /// A copy of the built game with its assets beside it (as an install would be), for damaging files without
+    /// touching the repository's; returns the copied executable's path.
+    /// </summary>
+    public static string CopyInstall(string folder)
+    {
+        var bin = Path.GetDirectoryName(AssemblyPath)!;
+        CopyTree(bin, Path.Combine(folder, "bin"));
+        CopyTree(Path.Combine(RepositoryRoot, "assets"), Path.Combine(folder, "assets"));
+        return Path.Combine(folder, "bin", Path.GetFileName(AssemblyPath));
+    }
+
+    static void CopyTree(string from, string to)
+    {
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
     public static string NewTempDir()

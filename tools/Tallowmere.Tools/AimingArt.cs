@@ -6,7 +6,8 @@ namespace Tallowmere.Tools;
 /// <summary>
 /// Pictures of the aiming controls and of the target line: the power bar (frame, fill, moving chevrons), the fine
 /// tuner (a ridged wheel that tiles vertically and its housing), the spin indicator (a cue-ball face and its red
-/// marker), the ghost-ball rings and the line's body and arrow pattern. White parts are tinted in the game.
+/// marker), the ghost-ball rings, the line's body and arrow pattern, and the ball-in-hand marks around the cue ball
+/// while the player may place it. White parts are tinted in the game.
 /// </summary>
 public static class AimingArt
 {
@@ -32,6 +33,8 @@ public static class AimingArt
         DeniedRing(128).SavePng(Path.Combine(dir, "denied_ring.png"));
         LineBody(16, 64).SavePng(Path.Combine(dir, "line_body.png"));
         LineArrows(64).SavePng(Path.Combine(dir, "line_arrows.png"));
+        BallInHand(192).SavePng(Path.Combine(dir, "ball_in_hand.png"));
+        BallInHandDrag(192).SavePng(Path.Combine(dir, "ball_in_hand_drag.png"));
         Console.WriteLine($"aiming: power bar, fine tuner, spin indicator and target line pictures in {dir}");
     }
 
@@ -251,5 +254,50 @@ public static class AimingArt
         var b = new Vector2(size * 0.38f, size * 0.7f);
         c.Fill(p => MathF.Min(PixelCanvas.Segment(p, a, m, size * 0.055f), PixelCanvas.Segment(p, m, b, size * 0.055f)), new Color(1, 1, 1, 0.95f));
         return c.ToTexture("line_arrows");
+    }
+
+    /// <summary>
+    /// The ball-in-hand mark: a dashed ring just outside the ball (the ball fills the middle half) with four arrowheads
+    /// pointing outwards, on a thin dark outline so it reads on any felt.
+    /// </summary>
+    public static Texture BallInHand(int size)
+    {
+        var c = new PixelCanvas(size, size);
+        var centre = new Vector2(size / 2f);
+        var ring = size * 0.31f;
+        float Mark(Vector2 p)
+        {
+            var q = p - centre;
+            // Twelve dashes around the ring.
+            var angle = MathF.Atan2(q.Y, q.X);
+            var dash = MathF.Abs(((angle / (MathF.PI * 2) * 12) % 1 + 1) % 1 - 0.5f) * 2; // 0 in a gap's middle, 1 in a dash's
+            var d = PixelCanvas.Ring(p, centre, ring, size * 0.018f) + (dash < 0.35f ? size : 0);
+            for (var k = 0; k < 4; k++)
+            {
+                var dir = new Vector2(MathF.Cos(k * MathF.PI / 2), MathF.Sin(k * MathF.PI / 2));
+                var side = new Vector2(-dir.Y, dir.X);
+                var tip = centre + dir * size * 0.47f;
+                var back = centre + dir * size * 0.38f;
+                d = MathF.Min(d, PixelCanvas.Polygon(p, new[] { tip, back + side * size * 0.07f, back - side * size * 0.07f }));
+            }
+            return d;
+        }
+        c.Fill(p => Mark(p) - size * 0.012f, new Color(0, 0, 0, 0.55f));
+        c.Fill(Mark, Color.White);
+        return c.ToTexture("ball_in_hand");
+    }
+
+    /// <summary>While the ball is dragged: a soft glow ring hugging the ball.</summary>
+    public static Texture BallInHandDrag(int size)
+    {
+        var c = new PixelCanvas(size, size);
+        var centre = new Vector2(size / 2f);
+        c.Paint(p =>
+        {
+            var d = MathF.Abs(Vector2.Distance(p, centre) - size * 0.3f) / (size * 0.16f);
+            return new Color(1, 1, 1, MathF.Pow(MathF.Max(0, 1 - d), 1.8f) * 0.85f);
+        });
+        c.Fill(p => PixelCanvas.Ring(p, centre, size * 0.3f, size * 0.012f), Color.White);
+        return c.ToTexture("ball_in_hand_drag");
     }
 }

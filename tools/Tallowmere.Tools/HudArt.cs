@@ -5,7 +5,8 @@ namespace Tallowmere.Tools;
 
 /// <summary>
 /// Pictures of the game screen's HUD: the star meter's earned and unearned stars and the "no black" mark of a
-/// goal that forbids potting the black. The HUD record points at these files.
+/// goal that forbids potting the black; and the rating popup's star, pale so that the popup's colours tint it.
+/// The HUD and rating popup records point at these files.
 /// </summary>
 public static class HudArt
 {
@@ -19,6 +20,7 @@ public static class HudArt
         ("star_on", StarOn),
         ("star_off", StarOff),
         ("no_black", NoBlack),
+        ("rate_star", RateStar),
     };
 
     public static void Write(string assets)
@@ -44,6 +46,12 @@ public static class HudArt
     {
         c.FillOutlined(Star, IconCanvas.Vertical(Color.FromHex("#5D6B66"), Color.FromHex("#37423E"), 0.86f, -0.8f), Rim, 0.07f);
         c.Fill(p => IconCanvas.Polygon(p, StarShape) + 0.14f, new Color(0, 0, 0, 0.18f));
+    }
+
+    static void RateStar(IconCanvas c)
+    {
+        c.FillOutlined(Star, IconCanvas.Vertical(Color.White, Color.FromHex("#C9C9C9"), 0.86f, -0.8f), Color.FromHex("#3A3A3A"), 0.06f);
+        c.Fill(p => IconCanvas.Polygon(p, StarShape) + 0.14f + (p.Y < 0.12f ? 1 : 0), new Color(1, 1, 1, 0.45f));
     }
 
     static void NoBlack(IconCanvas c)

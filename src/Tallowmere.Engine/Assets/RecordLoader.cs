@@ -61,6 +61,7 @@ public static class RecordLoader
         {
             var value = JsonSerializer.Deserialize<T>(json, Options);
             if (value == null) throw new RecordException(displayName, null, "holds null instead of a record");
+            if (value is ICheckedRecord checkedRecord) checkedRecord.Check(displayName);
             return value;
         }
         catch (JsonException e)

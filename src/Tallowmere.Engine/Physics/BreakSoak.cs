@@ -16,16 +16,25 @@ public sealed class BreakSoakResult
     public long NaN { get; init; }
     /// <summary>Shots that had not come to rest within the limit.</summary>
     public long Unrested { get; init; }
+    /// <summary>Shots in which some sphere moving faster than 1 unit/s was held still for 0.1 s or more.</summary>
+    public long Held { get; init; }
+    /// <summary>Shot speeds as a multiple of the table's full power.</summary>
+    public double Power { get; init; } = 1;
+    /// <summary>Wall-clock milliseconds of one break simulated to rest: median, 99th percentile and maximum.</summary>
+    public double BreakMedianMs { get; init; }
+    public double BreakP99Ms { get; init; }
+    public double BreakMaxMs { get; init; }
     public double MaxSpeed { get; init; }
     public double SimSeconds { get; init; }
     public long WallMilliseconds { get; init; }
     public long Contacts { get; init; }
     public long ContactOverflows { get; init; }
 
-    public bool Failed => Escaped != 0 || Overlaps != 0 || NaN != 0 || Unrested != 0;
+    /// <summary>Any escape, overlap, non-finite value, held sphere, sub-step at the contact limit or shot that never rested.</summary>
+    public bool Failed => Escaped != 0 || Overlaps != 0 || NaN != 0 || Held != 0 || ContactOverflows != 0 || Unrested != 0;
 
     public string Line => string.Create(CultureInfo.InvariantCulture,
-        $"breaks={Breaks} escaped={Escaped} overlaps={Overlaps} nan={NaN} max_speed={MaxSpeed:0.00} sim_seconds={SimSeconds:0.0} wall_ms={WallMilliseconds}");
+        $"breaks={Breaks} power={Power:0.##} escaped={Escaped} overlaps={Overlaps} nan={NaN} held={Held} capped={ContactOverflows} max_speed={MaxSpeed:0.00} sim_seconds={SimSeconds:0.0} wall_ms={WallMilliseconds} break_ms_median={BreakMedianMs:0.00} break_ms_p99={BreakP99Ms:0.00} break_ms_max={BreakMaxMs:0.00}");
 }
 
 /// <summary>
@@ -37,8 +46,10 @@ public sealed class BreakSoakResult
 /// </summary>
 public static class BreakSoak
 {
-    public static BreakSoakResult Run(int breaks, int seed, PhysicsSettings physics = null, BreakSoakSettings table = null, int threads = 0)
+    /// <param name="power">Shot speeds as a multiple of the table's full power (<see cref="BreakSoakSettings.MaxShotSpeed"/>).</param>
+    public static BreakSoakResult Run(int breaks, int seed, PhysicsSettings physics = null, BreakSoakSettings table = null, int threads = 0, double power = 1)
     {
+        if (!double.IsFinite(power) || power <= 0) throw new ArgumentOutOfRangeException(nameof(power), power, "must be a finite number above 0");
         physics ??= new PhysicsSettings();
         table ??= new BreakSoakSettings();
         physics.Validate();
@@ -46,10 +57,11 @@ public static class BreakSoak
         var results = new RoundResult[breaks];
         var watch = Stopwatch.StartNew();
         var options = new ParallelOptions { MaxDegreeOfParallelism = threads > 0 ? threads : Environment.ProcessorCount };
-        Parallel.For(0, breaks, options, i => results[i] = Round(i, seed, physics, table));
+        Parallel.For(0, breaks, options, i => results[i] = Round(i, seed, physics, table, power));
         watch.Stop();
 
-        long escaped = 0, overlaps = 0, nan = 0, unrested = 0, contacts = 0, overflows = 0;
+        long escaped = 0, overlaps = 0, nan = 0, unrested = 0, contacts = 0, overflows = 0, held = 0;
+        var breakMs = new double[breaks];
         double maxSpeed = 0, sim = 0;
         foreach (var r in results)
         {
@@ -59,31 +71,40 @@ public static class BreakSoak
             unrested += r.Unrested;
             contacts += r.Contacts;
             overflows += r.Overflows;
+            held += r.Held;
             maxSpeed = Math.Max(maxSpeed, r.MaxSpeed);
             sim += r.SimSeconds;
         }
+        for (var i = 0; i < breaks; i++) breakMs[i] = results[i].BreakTicks * 1000.0 / Stopwatch.Frequency;
+        Array.Sort(breakMs);
         return new BreakSoakResult
         {
-            Breaks = breaks, Escaped = escaped, Overlaps = overlaps, NaN = nan, Unrested = unrested,
+            Breaks = breaks, Power = power, Escaped = escaped, Overlaps = overlaps, NaN = nan, Unrested = unrested, Held = held,
+            BreakMedianMs = Percentile(breakMs, 0.5), BreakP99Ms = Percentile(breakMs, 0.99), BreakMaxMs = breaks > 0 ? breakMs[^1] : 0,
             MaxSpeed = maxSpeed, SimSeconds = sim, WallMilliseconds = watch.ElapsedMilliseconds,
             Contacts = contacts, ContactOverflows = overflows,
         };
     }
 
+    static double Percentile(double[] sorted, double p) =>
+        sorted.Length == 0 ? 0 : sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
+
     internal struct RoundResult
     {
-        public long Escaped, Overlaps, NaN, Unrested, Contacts, Overflows;
+        public long Escaped, Overlaps, NaN, Unrested, Contacts, Overflows, Held, BreakTicks;
         public double MaxSpeed, SimSeconds;
     }
 
-    static RoundResult Round(int index, int seed, PhysicsSettings physics, BreakSoakSettings settings)
+    static RoundResult Round(int index, int seed, PhysicsSettings physics, BreakSoakSettings settings, double power)
     {
         var rng = new Random(unchecked(seed * 1_000_003 + index));
-        var table = new SoakTable(physics, settings);
+        var table = new SoakTable(physics, settings) { Power = power };
         var result = new RoundResult();
         table.Rack(rng);
         table.StrikeBreak(rng);
+        var start = Stopwatch.GetTimestamp();
         table.RunToRest(ref result);
+        result.BreakTicks = Stopwatch.GetTimestamp() - start;
         for (var s = 0; s < settings.ShotsPerBreak && table.ObjectBallsLeft > 0; s++)
         {
             table.StrikeRandom(rng);
@@ -133,6 +154,8 @@ public static class BreakSoak
 
         public GameHost Host { get; }
         public PhysicsWorld World { get; }
+        /// <summary>Shot speeds as a multiple of full power.</summary>
+        public double Power { get; init; } = 1;
         public int ObjectBallsLeft => _balls.Skip(1).Count(b => b.SceneObject.ActiveSelf);
 
         public void Rack(Random rng)
@@ -196,7 +219,7 @@ public static class BreakSoak
         void Strike(Random rng, float angle, double power)
         {
             var cue = _balls[0];
-            var speed = (float)(power * _s.MaxShotSpeed);
+            var speed = (float)(power * Power * _s.MaxShotSpeed);
             var d = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
             var roll = speed / (float)_s.BallRadius;
             var max = (float)_s.MaxSpin;
@@ -229,6 +252,14 @@ public static class BreakSoak
             var t = 0.0;
             var r = _s.BallRadius;
             var deep = 2 * r * (1 - 0.005); // 1 % of one radius
+            Array.Resize(ref _last, _balls.Count);
+            Array.Resize(ref _stillFor, _balls.Count);
+            for (var i = 0; i < _balls.Count; i++)
+            {
+                _last[i] = _balls[i].Position;
+                _stillFor[i] = 0;
+            }
+            var held = false;
             do
             {
                 Host.Frame(dt);
@@ -248,6 +279,12 @@ public static class BreakSoak
                         continue;
                     }
                     result.MaxSpeed = Math.Max(result.MaxSpeed, v.Length());
+                    // Held: moving faster than HeldSpeed yet covering under a tenth of that speed's way.
+                    var speed = new Vector2(v.X, v.Y).Length();
+                    var moved = Vector2.Distance(new Vector2(p.X, p.Y), new Vector2(_last[i].X, _last[i].Y));
+                    _stillFor[i] = speed > HeldSpeed && moved < 0.1 * speed * dt ? _stillFor[i] + dt : 0;
+                    if (_stillFor[i] >= HeldSeconds - 1e-9) held = true;
+                    _last[i] = p;
                     if (!Inside(new Vector2(p.X, p.Y)))
                     {
                         result.Escaped++;
@@ -271,8 +308,14 @@ public static class BreakSoak
                     break;
                 }
             } while (!World.AllSleeping);
+            if (held) result.Held++;
             result.SimSeconds += t;
         }
+
+        const double HeldSpeed = 1;     // units/s
+        const double HeldSeconds = 0.1;
+        Vector3[] _last = Array.Empty<Vector3>();
+        double[] _stillFor = Array.Empty<double>();
 
         bool Inside(Vector2 p)
         {

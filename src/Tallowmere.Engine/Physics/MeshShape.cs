@@ -71,6 +71,7 @@ internal sealed class MeshShape
         }
 
         shape.Walls = walls.ToArray();
+        MarkSmoothJoints(shape.Walls);
         shape.Surfaces = surfaces.ToArray();
         var wallBoxes = new List<(double, double, double, double)>(walls.Count);
         foreach (var w in walls) wallBoxes.Add((Math.Min(w.Ax, w.Bx), Math.Min(w.Ay, w.By), Math.Max(w.Ax, w.Bx), Math.Max(w.Ay, w.By)));
@@ -79,6 +80,44 @@ internal sealed class MeshShape
         foreach (var s in surfaces) surfaceBoxes.Add((s.MinX, s.MinY, s.MaxX, s.MaxY));
         shape.SurfaceGrid = new UniformGrid(surfaceBoxes, GridMargin);
         return shape;
+    }
+
+    /// <summary>Largest turn (sine of the angle) at which a joint of two walls still counts as straight.</summary>
+    public const double SmoothJointSine = 0.0175; // 1°: a ball passing the joint's outer side dips into it by under 4e-5 of its radius
+
+    /// <summary>Marks the ends where exactly two walls meet (nearly) in line.</summary>
+    static void MarkSmoothJoints(WallSegment[] walls)
+    {
+        // Each joint point with the ends that meet there: the first two, and how many.
+        var joints = new Dictionary<(double, double), (int First, int Second, int Count)>();
+        for (var end = 0; end < 2 * walls.Length; end++)
+        {
+            var key = EndPoint(walls, end);
+            joints[key] = joints.TryGetValue(key, out var j) ? (j.First, j.Count == 1 ? end : j.Second, j.Count + 1) : (end, -1, 1);
+        }
+        foreach (var (_, j) in joints)
+        {
+            if (j.Count != 2) continue;
+            var (ux, uy) = Leaving(walls, j.First);
+            var (vx, vy) = Leaving(walls, j.Second);
+            if (ux * vx + uy * vy >= 0 || Math.Abs(ux * vy - uy * vx) > SmoothJointSine) continue;
+            Mark(walls, j.First);
+            Mark(walls, j.Second);
+        }
+    }
+
+    // End e of the walls: wall e / 2, its A end when e is even.
+    static (double, double) EndPoint(WallSegment[] walls, int e) =>
+        e % 2 == 0 ? (walls[e / 2].Ax, walls[e / 2].Ay) : (walls[e / 2].Bx, walls[e / 2].By);
+
+    /// <summary>Direction along the wall away from end e.</summary>
+    static (double, double) Leaving(WallSegment[] walls, int e) =>
+        e % 2 == 0 ? (walls[e / 2].Tx, walls[e / 2].Ty) : (-walls[e / 2].Tx, -walls[e / 2].Ty);
+
+    static void Mark(WallSegment[] walls, int e)
+    {
+        if (e % 2 == 0) walls[e / 2].SmoothA = true;
+        else walls[e / 2].SmoothB = true;
     }
 
     static (Double3, Double3) Farthest(Double3 a, Double3 b, Double3 c)

@@ -26,8 +26,8 @@ public sealed class PhysicsSettings
     /// <summary>Cloth rolling resistance coefficient: constant deceleration of a rolling ball.</summary>
     public double RollingFriction { get; set; } = 0.01;
 
-    /// <summary>Cloth spin friction coefficient: decay of spin about the vertical axis.</summary>
-    public double SpinFriction { get; set; } = 0.044;
+    /// <summary>Cloth spin friction coefficient: spin about the vertical axis slows at 5/2·μsp·g / r.</summary>
+    public double SpinFriction { get; set; } = 0.0117;
 
     /// <summary>Ball–ball restitution used when neither body has a material.</summary>
     public double BallRestitution { get; set; } = 0.95;
@@ -38,17 +38,23 @@ public sealed class PhysicsSettings
     /// </summary>
     public double BallFriction { get; set; } = 0.01;
 
-    /// <summary>Restitution against static colliders at low speed, used when the static collider has no material.</summary>
-    public double CushionRestitution { get; set; } = 0.85;
+    /// <summary>
+    /// Cushion restitution at the lowest normal speeds: the constant of Han's fit e(v) = e0 + e1·v + e2·v² over the
+    /// normal impact speed v. A static collider's material bounciness gives the fit's peak instead (scaling it).
+    /// </summary>
+    public double CushionRestitution { get; set; } = 0.39;
 
-    /// <summary>Friction against static colliders, used when the static collider has no material.</summary>
+    /// <summary>e1 of the cushion restitution fit, per unit/s (0.257 per m/s).</summary>
+    public double CushionRestitutionPerSpeed { get; set; } = 0.02447925;
+
+    /// <summary>e2 of the cushion restitution fit, per (unit/s)² (−0.044 per (m/s)²).</summary>
+    public double CushionRestitutionPerSpeedSquared { get; set; } = -0.00039919;
+
+    /// <summary>Friction between ball and cushion nose, used when the static collider has no material.</summary>
     public double CushionFriction { get; set; } = 0.2;
 
-    /// <summary>Fraction of the static restitution that is left at <see cref="CushionSoftSpeed"/> and above.</summary>
-    public double CushionRestitutionAtSpeed { get; set; } = 0.82;
-
-    /// <summary>Normal impact speed (units/s) at which static contacts reach their softest restitution.</summary>
-    public double CushionSoftSpeed { get; set; } = 60.0;
+    /// <summary>Height of the cushion's nose above the cloth as a share of the ball's diameter; the nose touches the ball there.</summary>
+    public double CushionNoseHeight { get; set; } = 0.635;
 
     /// <summary>Normal impact speed (units/s) below which contacts do not bounce, so bodies settle instead of chattering.</summary>
     public double RestingSpeed { get; set; } = 0.02;
@@ -76,14 +82,16 @@ public sealed class PhysicsSettings
         Unit(BallRestitution, nameof(BallRestitution));
         NonNegative(BallFriction, nameof(BallFriction));
         Unit(CushionRestitution, nameof(CushionRestitution));
+        Finite(CushionRestitutionPerSpeed, nameof(CushionRestitutionPerSpeed));
+        Finite(CushionRestitutionPerSpeedSquared, nameof(CushionRestitutionPerSpeedSquared));
         NonNegative(CushionFriction, nameof(CushionFriction));
-        Unit(CushionRestitutionAtSpeed, nameof(CushionRestitutionAtSpeed));
-        Positive(CushionSoftSpeed, nameof(CushionSoftSpeed));
+        if (!(CushionNoseHeight >= 0.5 && CushionNoseHeight < 1)) Fail(nameof(CushionNoseHeight), "must lie from 0.5 (the centre) up to below 1 (the top)", CushionNoseHeight);
         NonNegative(RestingSpeed, nameof(RestingSpeed));
         Positive(MaxLinearSpeed, nameof(MaxLinearSpeed));
         NonNegative(ContactOffset, nameof(ContactOffset));
         if (MaxContactsPerSubStep < 1) Fail(nameof(MaxContactsPerSubStep), "must be at least 1", MaxContactsPerSubStep);
 
+        void Finite(double v, string f) { if (!double.IsFinite(v)) Fail(f, "must be a finite number", v); }
         void Positive(double v, string f) { if (!double.IsFinite(v) || v <= 0) Fail(f, "must be a finite number above 0", v); }
         void NonNegative(double v, string f) { if (!double.IsFinite(v) || v < 0) Fail(f, "must be a finite number of at least 0", v); }
         void Unit(double v, string f) { if (!double.IsFinite(v) || v < 0 || v > 1) Fail(f, "must lie between 0 and 1", v); }

@@ -446,10 +446,19 @@ public sealed partial class PhysicsWorld
                 if (u >= 0 && u <= w.Length) best = tau;
             }
         }
-        var ta = Toi(px - w.Ax, py - w.Ay, dx, dy, r, remaining);
-        if (ta < best) best = ta;
-        var tb = Toi(px - w.Bx, py - w.By, dx, dy, r, remaining);
-        if (tb < best) best = tb;
+        // An end counts only where it is the wall's nearest point at the touch (the face covers the rest), so a
+        // ball running along the face past an end is not met by the end as well.
+        var ut = dx * w.Tx + dy * w.Ty;
+        if (!w.SmoothA)
+        {
+            var ta = Toi(px - w.Ax, py - w.Ay, dx, dy, r, remaining);
+            if (ta < best && u0 + ta * ut <= 0) best = ta;
+        }
+        if (!w.SmoothB)
+        {
+            var tb = Toi(px - w.Bx, py - w.By, dx, dy, r, remaining);
+            if (tb < best && u0 + tb * ut >= w.Length) best = tb;
+        }
         return best;
     }
 
@@ -488,16 +497,57 @@ public sealed partial class PhysicsWorld
         });
         Restart(ref a, ma, ax, ay, t);
         Restart(ref b, mb, bx, by, t);
-        // A path that still closes in (its chord bends the other way) must not bring the pair back at once.
-        var rdx = b.Dx - a.Dx;
-        var rdy = b.Dy - a.Dy;
-        if (rdx * nx + rdy * ny < -0.5 * Tangential * (Math.Abs(rdx) + Math.Abs(rdy)))
-        {
-            Freeze(ref a, t);
-            Freeze(ref b, t);
-        }
+        PartPaths(ref a, ref b, nx, ny, ax, ay, bx, by, t);
         Refresh(i, j, t);
     }
+
+    const int PushPasses = 10;
+
+    /// <summary>
+    /// Cloth friction can bend two touching paths back into each other although the bodies part (two balls skidding
+    /// side by side): the contact then pushes along the normal, as a lasting contact does, until the paths part too.
+    /// Holding the pair still instead would hold it again every sub-step while its speed bled away.
+    /// </summary>
+    void PartPaths(ref SimBody a, ref SimBody b, double nx, double ny, double ax, double ay, double bx, double by, double t)
+    {
+        var kn = a.InvMass + b.InvMass;
+        for (var pass = 0; pass < PushPasses; pass++)
+        {
+            var rdx = b.Dx - a.Dx;
+            var rdy = b.Dy - a.Dy;
+            var closing = -(rdx * nx + rdy * ny);
+            if (closing <= 0.5 * Tangential * (Math.Abs(rdx) + Math.Abs(rdy))) return;
+            var j = PushSpeed(closing, pass) / kn;
+            var ma = a.S;
+            var mb = b.S;
+            ma.Vx -= j * nx * a.InvMass; ma.Vy -= j * ny * a.InvMass;
+            mb.Vx += j * nx * b.InvMass; mb.Vy += j * ny * b.InvMass;
+            Restart(ref a, ma, ax, ay, t);
+            Restart(ref b, mb, bx, by, t);
+        }
+        Holds++;
+        Freeze(ref a, t);
+        Freeze(ref b, t);
+    }
+
+    /// <summary>
+    /// Normal speed that parts a chord closing by <paramref name="closing"/> (its closing speed is closing / h). A skid
+    /// answers a push only in part (the push turns its friction) and a ball that stops within the sub-step far less
+    /// (its way grows with the square of its speed): later passes push harder instead of creeping.
+    /// </summary>
+    double PushSpeed(double closing, int pass) => Math.Min(MaxPush, closing / _currentH * (1.0001 + PushGrowth[pass]) + 1e-9);
+
+    static readonly double[] PushGrowth = { 0, 1, 4, 16, 64, 256, 1024, 4096, 16384, 65536 };
+    const double MaxPush = 1; // units/s: cloth friction bends a chord by far less in one sub-step
+
+    /// <summary>Contacts whose paths could not be parted and were held for the rest of their sub-step (should stay 0).</summary>
+    internal long Holds;
+
+    // Normals (x, y) of the static contacts a body touches at one instant, the first one the event's.
+    readonly double[] _touch = new double[2 * MaxTouching];
+    int _touchCount;
+    const int MaxTouching = 8;
+    const double TouchSlop = 1e-7; // gap (units) within which a second wall counts as touched at the same instant
 
     void SolveStatic(int i, int kind, int k, int w, double t)
     {
@@ -505,6 +555,7 @@ public sealed partial class PhysicsWorld
         ref var st = ref _statics[k];
         var ax = a.XAt(t);
         var ay = a.YAt(t);
+        _touchCount = 0;
         double qx, qy;
         if (kind == 2) st.Mesh.Walls[w].DistanceSquared(ax, ay, out qx, out qy);
         else { qx = st.X; qy = st.Y; }
@@ -519,14 +570,21 @@ public sealed partial class PhysicsWorld
             nx = seg.Nx * side; ny = seg.Ny * side;
         }
         else { nx = 1; ny = 0; }
+        Touch(nx, ny);
+        if (kind == 2) GatherTouching(st.Mesh, w, ax, ay, a.Z, a.R);
+
         var ma = MotionAt(a, t);
-        var none = default(Motion);
-        var vn = -(ma.Vx * nx + ma.Vy * ny);
-        var soft = Math.Min(1, Math.Abs(vn) / Settings.CushionSoftSpeed);
-        var e = st.Bounce * (1 - (1 - Settings.CushionRestitutionAtSpeed) * soft);
         var relVx = ma.Vx;
         var relVy = ma.Vy;
-        Resolve(ref ma, a.InvMass, a.InvInertia, a.R, ref none, 0, 0, 0, nx, ny, e, st.Friction);
+        // Walls touched at one instant (a ball in a jaw) are solved together, pass after pass, before the path is planned.
+        var bounciness = st.Collider.Material != null ? st.Bounce : double.NaN;
+        for (var pass = 0; pass < PushPasses; pass++)
+        {
+            var any = false;
+            for (var c = 0; c < _touchCount; c++)
+                any |= BounceOffStatic(ref ma, a, kind, _touch[2 * c], _touch[2 * c + 1], bounciness, st.Friction);
+            if (!any) break;
+        }
         ClothMotion.Clamp(ref ma.Vx, ref ma.Vy, ref ma.Wx, ref ma.Wy, ref ma.Wz, a.MaxAngular, Settings.MaxLinearSpeed);
         _events.Add(new ContactEvent
         {
@@ -535,8 +593,74 @@ public sealed partial class PhysicsWorld
             Nx = nx, Ny = ny, RelVx = relVx, RelVy = relVy,
         });
         Restart(ref a, ma, ax, ay, t);
-        if (a.Dx * nx + a.Dy * ny > 0.5 * Tangential * (Math.Abs(a.Dx) + Math.Abs(a.Dy))) Freeze(ref a, t);
+        PartFromStatics(ref a, ax, ay, t);
         Refresh(i, -1, t);
+    }
+
+    bool BounceOffStatic(ref Motion m, in SimBody a, int kind, double nx, double ny, double bounciness, double mu)
+    {
+        if (kind == 2)
+            return CushionImpact.Apply(ref m, a.InvMass, a.InvInertia, a.R, nx, ny, _cushion, bounciness, mu, Settings.RestingSpeed);
+        // A round obstacle (a post) is touched at the centre's height.
+        var vn = m.Vx * nx + m.Vy * ny;
+        if (!(vn > 0)) return false;
+        var none = default(Motion);
+        Resolve(ref m, a.InvMass, a.InvInertia, a.R, ref none, 0, 0, 0, nx, ny, _cushion.Restitution(vn, bounciness), mu);
+        return true;
+    }
+
+    void Touch(double nx, double ny)
+    {
+        for (var c = 0; c < _touchCount; c++)
+            if (_touch[2 * c] * nx + _touch[2 * c + 1] * ny > 1 - 1e-12) return;
+        if (_touchCount == MaxTouching) return;
+        _touch[2 * _touchCount] = nx;
+        _touch[2 * _touchCount + 1] = ny;
+        _touchCount++;
+    }
+
+    /// <summary>Adds the normals of the mesh's other walls that the body at (x, y) touches too.</summary>
+    void GatherTouching(MeshShape mesh, int first, double x, double y, double z, double r)
+    {
+        GatherWalls(mesh, x, y, x, y, r);
+        foreach (var w in _candidates)
+        {
+            if (w == first) continue;
+            ref readonly var seg = ref mesh.Walls[w];
+            var rw = seg.PlanarRadius(z, r);
+            if (rw <= 0) continue;
+            var d2 = seg.DistanceSquared(x, y, out var qx, out var qy);
+            if (d2 > (rw + TouchSlop) * (rw + TouchSlop) || !(d2 > 0)) continue;
+            var d = Math.Sqrt(d2);
+            Touch((qx - x) / d, (qy - y) / d);
+        }
+    }
+
+    /// <summary>
+    /// The static counterpart of <see cref="PartPaths"/>: a path that cloth friction bends back into a touched
+    /// wall (a ball with topspin after its rebound) is pushed off until it no longer closes in.
+    /// </summary>
+    void PartFromStatics(ref SimBody a, double ax, double ay, double t)
+    {
+        for (var pass = 0; pass < PushPasses; pass++)
+        {
+            var worst = 0.0;
+            double nx = 0, ny = 0;
+            var threshold = 0.5 * Tangential * (Math.Abs(a.Dx) + Math.Abs(a.Dy));
+            for (var c = 0; c < _touchCount; c++)
+            {
+                var closing = a.Dx * _touch[2 * c] + a.Dy * _touch[2 * c + 1];
+                if (closing > threshold && closing > worst) { worst = closing; nx = _touch[2 * c]; ny = _touch[2 * c + 1]; }
+            }
+            if (worst == 0) return;
+            var m = a.S;
+            var dv = PushSpeed(worst, pass);
+            m.Vx -= dv * nx;
+            m.Vy -= dv * ny;
+            Restart(ref a, m, ax, ay, t);
+        }
+        Holds++;
+        Freeze(ref a, t);
     }
 
     /// <summary>Gives a body its new motion at t and plans its path from there.</summary>

@@ -36,6 +36,7 @@ public sealed partial class PhysicsWorld : HostSystem
     int _staticCount;
     readonly List<ContactEvent> _events = new();
     ClothMotion.Coefficients _cloth;
+    CushionImpact.Model _cushion;
 
     public PhysicsWorld(PhysicsSettings settings = null)
     {
@@ -126,6 +127,7 @@ public sealed partial class PhysicsWorld : HostSystem
             Spin = 2.5 * s.SpinFriction * s.Gravity,
             MaxSpeed = s.MaxLinearSpeed,
         };
+        _cushion = new CushionImpact.Model(s);
         LoadBodies(dt);
         LoadStatics();
         _events.Clear();

@@ -7,6 +7,11 @@ internal struct WallSegment
     /// <summary>Unit direction A→B and its left normal.</summary>
     public double Tx, Ty, Nx, Ny;
     public double Length, Z0, Z1;
+    /// <summary>
+    /// Whether an end continues straight (or nearly) into one other wall: such a joint is no corner a ball can hit,
+    /// and testing it as one only finds grazing contacts with a ball running along the rail.
+    /// </summary>
+    public bool SmoothA, SmoothB;
 
     public WallSegment(double ax, double ay, double bx, double by, double z0, double z1)
     {

@@ -15,6 +15,8 @@ public struct DrawBatch
 {
     public BatchKind Kind;
     public Texture Texture;
+    /// <summary>Blended by adding light rather than covering (glows, sparks).</summary>
+    public bool Additive;
     public bool HasClip;
     /// <summary>Screen pixels, y up.</summary>
     public RectF Clip;
@@ -32,8 +34,8 @@ public struct DrawBatch
 }
 
 /// <summary>
-/// Turns a frame's draw list into as few draw calls as it can: consecutive pictures of one texture and clip share
-/// a batch, texts become glyph quads of their font's atlas. The output stays in screen pixels, y up; texture
+/// Turns a frame's draw list into as few draw calls as it can: consecutive pictures of one texture, blending and
+/// clip share a batch, texts become glyph quads of their font's atlas. The output stays in screen pixels, y up; texture
 /// coordinates have v pointing down (row 0 of a texture is its top).
 /// </summary>
 public sealed class DrawBatcher
@@ -79,7 +81,7 @@ public sealed class DrawBatcher
                         new Vector2(c.Rect.XMax, c.Rect.YMax), new Vector2(c.Rect.X, c.Rect.YMax), c.Color.ToColor32());
                     break;
                 case DrawKind.Quad:
-                    Quad(c.Texture, c.Texture == null ? default : c.Source, c.Q0, c.Q1, c.Q2, c.Q3, c.Color.ToColor32());
+                    Quad(c.Texture, c.Texture == null ? default : c.Source, c.Q0, c.Q1, c.Q2, c.Q3, c.Color.ToColor32(), c.Additive);
                     break;
                 case DrawKind.Triangles:
                     Triangles(c);
@@ -104,16 +106,16 @@ public sealed class DrawBatcher
         Layouts.Tick();
     }
 
-    /// <summary>Starts a new batch unless the last one already draws this texture under this clip.</summary>
-    void Use(Texture texture)
+    /// <summary>Starts a new batch unless the last one already draws this texture, so blended, under this clip.</summary>
+    void Use(Texture texture, bool additive = false)
     {
         var hasClip = _clips.Count > 0;
         var clip = hasClip ? _clips.Peek() : default;
-        var batch = WithCircle(new DrawBatch { Kind = BatchKind.Triangles, Texture = texture, HasClip = hasClip, Clip = clip, IndexStart = IndexCount });
+        var batch = WithCircle(new DrawBatch { Kind = BatchKind.Triangles, Texture = texture, Additive = additive, HasClip = hasClip, Clip = clip, IndexStart = IndexCount });
         if (_batches.Count > 0)
         {
             var last = _batches[^1];
-            if (last.Kind == BatchKind.Triangles && last.Texture == texture && last.HasClip == hasClip && (!hasClip || last.Clip == clip) && SameCircle(last, batch)) return;
+            if (last.Kind == BatchKind.Triangles && last.Texture == texture && last.Additive == additive && last.HasClip == hasClip && (!hasClip || last.Clip == clip) && SameCircle(last, batch)) return;
         }
         _batches.Add(batch);
     }
@@ -152,9 +154,9 @@ public sealed class DrawBatcher
         _batches[^1] = b;
     }
 
-    void Quad(Texture texture, RectF source, Vector2 q0, Vector2 q1, Vector2 q2, Vector2 q3, Color32 color)
+    void Quad(Texture texture, RectF source, Vector2 q0, Vector2 q1, Vector2 q2, Vector2 q3, Color32 color, bool additive = false)
     {
-        Use(texture);
+        Use(texture, additive);
         Reserve(4, 6);
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
         if (texture != null)

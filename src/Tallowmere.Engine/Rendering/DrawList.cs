@@ -52,6 +52,8 @@ public struct DrawCommand
     public Vector2 Q0, Q1, Q2, Q3;
     /// <summary>PushCircleClip: keep what lies outside the circle instead of inside.</summary>
     public bool Inverted;
+    /// <summary>Quad: its light adds to what is under it instead of covering it.</summary>
+    public bool Additive;
 }
 
 /// <summary>Axis-aligned rectangle; (X, Y) is the lower-left corner in a y-up space.</summary>
@@ -117,8 +119,8 @@ public sealed class DrawList
         });
 
     /// <summary>A picture region drawn onto any four corners (bottom-left, bottom-right, top-right, top-left).</summary>
-    public void DrawQuad(Texture texture, RectF source, Vector2 q0, Vector2 q1, Vector2 q2, Vector2 q3, Color tint) =>
-        _commands.Add(new DrawCommand { Kind = DrawKind.Quad, Texture = texture, Source = source, Q0 = q0, Q1 = q1, Q2 = q2, Q3 = q3, Color = tint });
+    public void DrawQuad(Texture texture, RectF source, Vector2 q0, Vector2 q1, Vector2 q2, Vector2 q3, Color tint, bool additive = false) =>
+        _commands.Add(new DrawCommand { Kind = DrawKind.Quad, Texture = texture, Source = source, Q0 = q0, Q1 = q1, Q2 = q2, Q3 = q3, Color = tint, Additive = additive });
 
     /// <summary>Indexed triangles in screen pixels; the arrays are read during this frame only.</summary>
     public void DrawTriangles(Texture texture, Vector2[] positions, Vector2[] uvs, Color[] colors, int vertexCount, int[] indices, int indexCount, Color tint) =>

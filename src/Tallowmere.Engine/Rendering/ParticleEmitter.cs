@@ -10,6 +10,9 @@ public enum ParticleShape
     Circle = 1,
     /// <summary>From the edge of a circle of the radius, moving outwards.</summary>
     Ring = 2,
+    /// <summary>From anywhere inside a rectangle of <see cref="ParticleEmitter.BoxSize"/> around the centre, along
+    /// <see cref="ParticleEmitter.Direction"/> within the spread (rain over a screen, fog along a floor).</summary>
+    Box = 3,
 }
 
 public enum SimulationSpace
@@ -41,8 +44,10 @@ public struct ParticleBurst
 /// <summary>
 /// Particles for bursts, rings and looping sparkles: emitted at a rate and in bursts over a cycle of
 /// <see cref="Duration"/> seconds (repeated when looping), with random lifetime, speed and size, a colour over
-/// their life, gravity and drag, in local or world space. <see cref="Stopped"/> is raised once emission is over
-/// and the last particle died, so pooled effects can put themselves away.
+/// their life, gravity, drag and a sideways wander, in local or world space; drawn soft or as additive glow,
+/// stretched along their motion when asked. <see cref="Stopped"/> is raised once emission is over and the last
+/// particle died, so pooled effects can put themselves away. The cameras draw it in the world; with
+/// <see cref="InInterface"/> a <see cref="UIParticles"/> graphic draws it in the interface's order instead.
 /// </summary>
 public sealed class ParticleEmitter : Renderer
 {
@@ -55,6 +60,8 @@ public sealed class ParticleEmitter : Renderer
         public float Size;
         public float Rotation;
         public float Spin;
+        public float Phase;
+        public int Frame;
         public Color Color;
     }
 
@@ -93,7 +100,7 @@ public sealed class ParticleEmitter : Renderer
     public EasingCurve SizeOverLifetime;
     /// <summary>World units per second squared.</summary>
     public Vector3 Gravity;
-    /// <summary>Share of the speed lost per second.</summary>
+    /// <summary>Share of the speed lost per second; below 0 the particles speed up (a tunnel's streaks).</summary>
     public float Drag;
     public ParticleShape Shape = ParticleShape.Point;
     public float Radius = 0.5f;
@@ -107,6 +114,26 @@ public sealed class ParticleEmitter : Renderer
     public Sprite Sprite;
     /// <summary>0: a different seed for every emitter.</summary>
     public int Seed;
+    /// <summary>Light adds to what is under it (glows, sparks, rays) instead of covering it.</summary>
+    public bool Additive;
+    /// <summary>Width over height of a particle's picture; the size is its height.</summary>
+    public float Aspect = 1;
+    /// <summary>The picture's x axis follows the particle's motion (streaks of rain, trails of shooting stars).</summary>
+    public bool AlignToVelocity;
+    /// <summary>The picture holds this many frames side by side; each particle shows one, picked at random.</summary>
+    public int Frames = 1;
+    /// <summary>With several <see cref="Frames"/>: the frame every particle shows; below 0 each picks one at random.</summary>
+    public int Frame = -1;
+    /// <summary>Size of the <see cref="ParticleShape.Box"/> shape.</summary>
+    public Vector2 BoxSize = Vector2.One;
+    /// <summary>Peak sideways speed in x and y of a slow random sway (fireflies, falling leaves).</summary>
+    public Vector2 Wander;
+    /// <summary>Sways per second of <see cref="Wander"/>.</summary>
+    public float WanderFrequency = 0.5f;
+    /// <summary>Seconds run ahead when playing starts, so a looping effect is already in full swing.</summary>
+    public float Prewarm;
+    /// <summary>Drawn by a <see cref="UIParticles"/> graphic in the interface, not by the cameras.</summary>
+    public bool InInterface;
 
     /// <summary>Raised once per play when emission has ended and no particle is left.</summary>
     public event Action Stopped;
@@ -136,6 +163,8 @@ public sealed class ParticleEmitter : Renderer
         _cycleTime = -StartDelay;
         _emitDebt = 0;
         _nextBurst = 0;
+        // Steps of a frame's length keep a pre-warmed rate-emitted loop as even as a running one.
+        for (var t = Prewarm; t > 0; t -= 1 / 30f) Simulate(MathF.Min(t, 1 / 30f));
     }
 
     /// <summary>Ends emission; with <paramref name="clear"/> the live particles vanish too.</summary>
@@ -163,10 +192,11 @@ public sealed class ParticleEmitter : Renderer
     {
         if (dt < 0 || float.IsNaN(dt)) dt = 0;
         if (_emitting) EmitFor(dt);
-        var damping = Drag > 0 ? MathF.Max(0, 1 - Drag * dt) : 1;
+        var damping = Drag != 0 ? MathF.Max(0, 1 - Drag * dt) : 1;
         var gravity = Gravity;
         if (Space == SimulationSpace.Local && gravity != Vector3.Zero)
             gravity = Vector3.Transform(gravity, Quaternion.Inverse(Transform.Rotation));
+        var wander = Wander != Vector2.Zero;
         for (var i = 0; i < _count;)
         {
             ref var p = ref _particles[i];
@@ -178,6 +208,11 @@ public sealed class ParticleEmitter : Renderer
             }
             p.Velocity = (p.Velocity + gravity * dt) * damping;
             p.Position += p.Velocity * dt;
+            if (wander)
+            {
+                var w = (p.Age * WanderFrequency + p.Phase) * MathF.Tau;
+                p.Position += new Vector3(Wander.X * MathF.Sin(w), Wander.Y * MathF.Cos(w * 0.7f), 0) * dt;
+            }
             p.Rotation += p.Spin * dt;
             i++;
         }
@@ -226,6 +261,12 @@ public sealed class ParticleEmitter : Renderer
         Vector3 position, direction;
         switch (Shape)
         {
+            case ParticleShape.Box:
+            {
+                position = new Vector3(((float)r.NextDouble() - 0.5f) * BoxSize.X, ((float)r.NextDouble() - 0.5f) * BoxSize.Y, 0);
+                direction = SpreadDirection(r);
+                break;
+            }
             case ParticleShape.Circle:
             case ParticleShape.Ring:
             {
@@ -237,14 +278,9 @@ public sealed class ParticleEmitter : Renderer
                 break;
             }
             default:
-            {
                 position = Vector3.Zero;
-                var baseAngle = MathF.Atan2(Direction.Y, Direction.X);
-                var spread = SpreadDegrees * MathF.PI / 180f;
-                var a = baseAngle + ((float)r.NextDouble() - 0.5f) * spread;
-                direction = new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
+                direction = SpreadDirection(r);
                 break;
-            }
         }
         var velocity = direction * StartSpeed.Pick(r);
         if (Space == SimulationSpace.World)
@@ -261,8 +297,18 @@ public sealed class ParticleEmitter : Renderer
             Size = StartSize.Pick(r),
             Rotation = StartRotation.Pick(r),
             Spin = Spin.Pick(r),
+            Phase = (float)r.NextDouble(),
+            Frame = Frames <= 1 ? 0 : Frame >= 0 ? Math.Min(Frame, Frames - 1) : r.Next(Frames),
             Color = color,
         };
+    }
+
+    Vector3 SpreadDirection(Random r)
+    {
+        var baseAngle = MathF.Atan2(Direction.Y, Direction.X);
+        var spread = SpreadDegrees * MathF.PI / 180f;
+        var a = baseAngle + ((float)r.NextDouble() - 0.5f) * spread;
+        return new Vector3(MathF.Cos(a), MathF.Sin(a), 0);
     }
 
     void CheckStopped()
@@ -275,33 +321,57 @@ public sealed class ParticleEmitter : Renderer
 
     public override void Draw(DrawList list, in CameraView view)
     {
-        if (_count == 0 || Color.A <= 0) return;
+        if (InInterface || _count == 0) return;
+        // The camera is orthographic: particle space to screen is one affine map.
+        var toWorld = Space == SimulationSpace.Local ? Transform.LocalToWorld : Matrix4x4.Identity;
+        var o = view.ToScreen2(Vector3.Transform(Vector3.Zero, toWorld));
+        var ax = view.ToScreen2(Vector3.Transform(Vector3.UnitX, toWorld)) - o;
+        var ay = view.ToScreen2(Vector3.Transform(Vector3.UnitY, toWorld)) - o;
+        DrawParticles(list, o, ax, ay, 1);
+    }
+
+    /// <summary>
+    /// Adds every live particle as a quad: <paramref name="origin"/>, <paramref name="axisX"/> and
+    /// <paramref name="axisY"/> map the particles' space (the emitter's, or the world for world space) to screen
+    /// pixels; <paramref name="alpha"/> multiplies the opacity.
+    /// </summary>
+    public void DrawParticles(DrawList list, Vector2 origin, Vector2 axisX, Vector2 axisY, float alpha)
+    {
+        if (_count == 0 || Color.A * alpha <= 0) return;
         var sprite = Sprite;
         var texture = sprite?.Texture ?? DefaultTexture;
         var source = sprite?.Rect ?? new RectF(0, 0, texture.Width, texture.Height);
-        var toWorld = Transform.LocalToWorld;
-        var scale = Space == SimulationSpace.Local ? MathF.Abs(Transform.LossyScale.X) : 1f;
+        var frames = Math.Max(1, Frames);
+        var frameWidth = source.Width / frames;
+        var pixelsPerUnit = axisY.Length();
+        var tint = Color with { A = Color.A * alpha };
         for (var i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];
             var life = p.Age / p.Lifetime;
-            var color = p.Color * Color;
+            var color = p.Color * tint;
             if (ColorOverLifetime != null) color *= ColorOverLifetime.Evaluate(life);
             if (color.A <= 0.002f) continue;
-            var size = p.Size * scale * (SizeOverLifetime?.Evaluate(life) ?? 1f);
-            var world = Space == SimulationSpace.Local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-            var c = view.ToScreen2(world);
-            var h = size * view.PixelsPerUnit / 2;
+            var h = p.Size * pixelsPerUnit * (SizeOverLifetime?.Evaluate(life) ?? 1f) / 2;
             if (h < 0.25f) continue;
-            Vector2 ax, ay;
-            if (p.Rotation == 0) { ax = new Vector2(h, 0); ay = new Vector2(0, h); }
+            var c = origin + axisX * p.Position.X + axisY * p.Position.Y;
+            Vector2 dx;
+            if (AlignToVelocity)
+            {
+                var v = axisX * p.Velocity.X + axisY * p.Velocity.Y;
+                var speed = v.Length();
+                dx = speed > 1e-5f ? v / speed : Vector2.UnitX;
+            }
+            else if (p.Rotation == 0) dx = Vector2.UnitX;
             else
             {
                 var rad = p.Rotation * MathF.PI / 180f;
-                ax = new Vector2(MathF.Cos(rad), MathF.Sin(rad)) * h;
-                ay = new Vector2(-ax.Y, ax.X);
+                dx = new Vector2(MathF.Cos(rad), MathF.Sin(rad));
             }
-            list.DrawQuad(texture, source, c - ax - ay, c + ax - ay, c + ax + ay, c - ax + ay, color);
+            var ay = new Vector2(-dx.Y, dx.X) * h;
+            var ax = dx * (h * Aspect);
+            var frame = frames > 1 ? new RectF(source.X + p.Frame * frameWidth, source.Y, frameWidth, source.Height) : source;
+            list.DrawQuad(texture, frame, c - ax - ay, c + ax - ay, c + ax + ay, c - ax + ay, color, Additive);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Tallowmere.Engine;
@@ -32,11 +33,13 @@ public sealed class FilePrefsStore : PrefsStore
         Directory.CreateDirectory(folder);
         var store = new FilePrefsStore(Path.Combine(folder, FileName));
         store.Load();
+        store.ProbeWritable();
         return store;
     }
 
     void Load()
     {
+        RemoveLeftoverTemp();
         if (!File.Exists(FilePath)) return;
         byte[] bytes;
         try { bytes = File.ReadAllBytes(FilePath); }
@@ -48,7 +51,10 @@ public sealed class FilePrefsStore : PrefsStore
         var badEntries = new List<string>();
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            // Some editors save with a UTF-8 byte-order mark; the JSON reader does not skip it.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the file holds no JSON object");
             foreach (var member in doc.RootElement.EnumerateObject())
             {
@@ -68,6 +74,48 @@ public sealed class FilePrefsStore : PrefsStore
             // The good keys are kept; the original stays beside them so nothing a person may want back is lost.
             SetAside($"has unreadable values under {string.Join(", ", badEntries.Select(k => $"'{k}'"))}, which were dropped", move: false);
         }
+    }
+
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    /// <summary>A temporary file left by a flush that was cut short is never the store: the rename had not happened.</summary>
+    void RemoveLeftoverTemp()
+    {
+        var temp = FilePath + TempSuffix;
+        if (!File.Exists(temp)) return;
+        try
+        {
+            File.Delete(temp);
+            Log.Info($"Removed {temp}, left by a save that was cut short.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not remove {temp}, left by a save that was cut short: {e.Message}");
+        }
+    }
+
+    /// <summary>Finds out at once whether saves will work, instead of at the end of the first level.</summary>
+    void ProbeWritable()
+    {
+        var temp = FilePath + TempSuffix;
+        try
+        {
+            using (new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None)) { }
+            File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WriteProblem = $"the folder {Path.GetDirectoryName(FilePath)} cannot be written ({e.Message})";
+            Log.Error($"The store cannot be saved: {WriteProblem}");
+        }
+    }
+
+    protected override void OnKindMismatch(string key, Entry stored, PrefKind wanted)
+    {
+        base.OnKindMismatch(key, stored, wanted);
+        // The next save replaces the value: keep the file as it is now, once per run, so it can be recovered.
+        if (SetAsidePath == null && File.Exists(FilePath))
+            SetAside($"holds a {stored.Kind.ToString().ToLowerInvariant()} under '{key}' where a {wanted.ToString().ToLowerInvariant()} is read", move: false);
     }
 
     void SetAside(string problem, bool move)
@@ -172,7 +220,11 @@ public sealed class FilePrefsStore : PrefsStore
 
     protected override bool Write()
     {
-        if (_writeBlocked) return false;
+        if (_writeBlocked)
+        {
+            WriteProblem ??= $"{FilePath} could not be read and is kept untouched";
+            return false;
+        }
         var temp = FilePath + TempSuffix;
         try
         {
@@ -183,14 +235,37 @@ public sealed class FilePrefsStore : PrefsStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);
+            SyncFolder(Path.GetDirectoryName(FilePath));
             _writeErrorLogged = false;
+            WriteProblem = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (!_writeErrorLogged) Log.Error($"The store could not be written to {FilePath}: {e.Message}");
             _writeErrorLogged = true;
+            WriteProblem = $"{FilePath} cannot be written ({e.Message})";
             return false;
         }
+    }
+
+    /// <summary>
+    /// Makes the rename itself durable: without syncing the folder a power cut can bring back the older file.
+    /// Only POSIX systems need (and allow) this; elsewhere the rename is already ordered by the file system.
+    /// </summary>
+    static void SyncFolder(string folder)
+    {
+        if (!(OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD())) return;
+        var fd = Posix.open(folder, 0);
+        if (fd < 0) return;
+        Posix.fsync(fd);
+        Posix.close(fd);
+    }
+
+    static class Posix
+    {
+        [DllImport("libc", SetLastError = true)] public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+        [DllImport("libc", SetLastError = true)] public static extern int fsync(int fd);
+        [DllImport("libc")] public static extern int close(int fd);
     }
 }

@@ -10,7 +10,8 @@ public enum PrefKind
 
 /// <summary>
 /// The device key-value store: one value of one kind per key. Values are visible to every later read at once;
-/// they reach the disk on <see cref="Flush"/>. A key read as another kind than it holds reads as the default.
+/// they reach the disk on <see cref="Flush"/>. A number read as the other number kind is converted when that is
+/// exact (7 as 7.0, 3.0 as 3); any other key read as another kind than it holds reads as the default.
 /// </summary>
 public interface IPrefsStore
 {

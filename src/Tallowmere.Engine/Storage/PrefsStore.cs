@@ -15,6 +15,9 @@ public class PrefsStore : IPrefsStore
 
     public int Count => Entries.Count;
 
+    /// <summary>Why the last save failed, or none when saving works (a player must be told, not only the log).</summary>
+    public string WriteProblem { get; protected set; }
+
     static string K(string key) => key ?? "";
 
     void Put(string key, Entry entry)
@@ -29,14 +32,47 @@ public class PrefsStore : IPrefsStore
     public void SetInt(string key, int value) => Put(key, new Entry(PrefKind.Int, null, value, 0f));
     public void SetFloat(string key, float value) => Put(key, new Entry(PrefKind.Float, null, 0, value));
 
-    public string GetString(string key, string defaultValue = "") =>
-        Entries.TryGetValue(K(key), out var e) && e.Kind == PrefKind.String ? e.Text : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (!Entries.TryGetValue(K(key), out var e)) return defaultValue;
+        if (e.Kind == PrefKind.String) return e.Text;
+        KindMismatch(K(key), e, PrefKind.String);
+        return defaultValue;
+    }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        Entries.TryGetValue(K(key), out var e) && e.Kind == PrefKind.Int ? e.Int : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (!Entries.TryGetValue(K(key), out var e)) return defaultValue;
+        if (e.Kind == PrefKind.Int) return e.Int;
+        // A hand-edited 3.0 where a count belongs is still the count.
+        if (e.Kind == PrefKind.Float && float.IsFinite(e.Float) && MathF.Round(e.Float) == e.Float
+            && e.Float >= int.MinValue && e.Float < 2147483648f) return (int)e.Float;
+        KindMismatch(K(key), e, PrefKind.Int);
+        return defaultValue;
+    }
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        Entries.TryGetValue(K(key), out var e) && e.Kind == PrefKind.Float ? e.Float : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!Entries.TryGetValue(K(key), out var e)) return defaultValue;
+        if (e.Kind == PrefKind.Float) return e.Float;
+        if (e.Kind == PrefKind.Int && (int)(float)e.Int == e.Int) return e.Int;
+        KindMismatch(K(key), e, PrefKind.Float);
+        return defaultValue;
+    }
+
+    /// <summary>
+    /// A value of another kind that has no exact reading as the kind asked for: the caller gets its default, and
+    /// the next save will replace the value, so the stored original is reported (and the file store keeps a copy).
+    /// </summary>
+    protected virtual void OnKindMismatch(string key, Entry stored, PrefKind wanted) =>
+        Log.Warning($"The store holds a {stored.Kind.ToString().ToLowerInvariant()} under '{key}' where a {wanted.ToString().ToLowerInvariant()} is read; the default is used.");
+
+    readonly HashSet<string> _mismatchReported = new(StringComparer.Ordinal);
+
+    void KindMismatch(string key, Entry stored, PrefKind wanted)
+    {
+        if (_mismatchReported.Add(key)) OnKindMismatch(key, stored, wanted);
+    }
 
     public bool HasKey(string key) => Entries.ContainsKey(K(key));
 

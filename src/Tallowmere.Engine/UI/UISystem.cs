@@ -60,6 +60,9 @@ public sealed class UISystem : HostSystem
 
     /// <summary>Screen pixels the pointer must travel from the press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10;
+
+    /// <summary>The canvases on screen, in the order they joined.</summary>
+    public IReadOnlyList<Canvas> Canvases => _canvases;
     /// <summary>Scale change per wheel notch of a ctrl + wheel pinch.</summary>
     public float WheelPinchStep { get; set; } = 1.1f;
     /// <summary>Seconds without a ctrl + wheel notch after which that pinch ends.</summary>

@@ -7,6 +7,7 @@ public static class MathUtils
     {
         var result = angle - 360f * MathF.Ceiling(angle / 360f);
         if (result < 0) result += 360f;
-        return result;
+        // A tiny negative angle plus 360 rounds to 360 itself in float.
+        return result >= 360f ? 0f : result;
     }
 }

@@ -44,6 +44,9 @@ public sealed class CueController : SingletonComponent<CueController>
         return true;
     }
 
+    /// <summary>Gives the player the cue of this id; none when no cue has it.</summary>
+    public CueData UnlockCue(string cueId) => cueId == GetDefaultCue().Id ? GetDefaultCue() : null;
+
     static Sprite LoadPicture(string path)
     {
         try

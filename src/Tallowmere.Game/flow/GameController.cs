@@ -89,15 +89,12 @@ public sealed class GameController : SingletonComponent<GameController>
         yield return CurrentState.OnEntry();
     }
 
-    /// <summary>Runs when the app goes to (true) or returns from (false) the background.</summary>
+    /// <summary>Runs when the app goes to (true) or returns from (false) the background: a return may bring an interstitial.</summary>
     public override void OnApplicationPause(bool paused)
     {
         if (paused) return;
-        OnReturnFromBackground?.Invoke();
+        AdSettings.ShowInterstitialIf(s => s.CanShowOnResumingGame(), "OnResumingGame");
     }
-
-    /// <summary>The hook the advertisement policy fills for the return from the background.</summary>
-    public Action OnReturnFromBackground;
 
     /// <summary>For tests and tools: registers an extra or replacement state.</summary>
     internal void RegisterForTest(StateBase state)

@@ -1,7 +1,9 @@
+using Tallowmere.Engine;
+
 namespace Tallowmere;
 
 /// <summary>Every tunable rule and feel number of the game. Authored; the game never changes it.</summary>
-public sealed class GameSettings
+public sealed class GameSettings : ICheckedRecord
 {
     public const string AssetFilePath = "records/GameSettings.json";
 
@@ -39,7 +41,8 @@ public sealed class GameSettings
     public string BalanceThousandsSeparator = " ";
     public string BalanceCurrencySign = "$";
     public List<ShortenBalanceRule> ShortenBalanceRules;
-    public string PrivacyPolicyUrl = "https://tallowmere.example/privacy";
+    /// <summary>The privacy policy: a web address, or a page shipped with the game ("assets:…").</summary>
+    public string PrivacyPolicyUrl = "assets:docs/privacy-policy.html";
 
     /// <summary>1, 2, 3 → the star's multiplier; any other number → 0.</summary>
     public int GetStarMultiplier(int starNumber) => starNumber switch
@@ -53,4 +56,23 @@ public sealed class GameSettings
     /// <summary>Where the star's mark sits on the star meter, as a fraction of three stars.</summary>
     public float GetStarRatio(int starNumber) =>
         Star3Multiplier == 0 ? 0f : (float)GetStarMultiplier(starNumber) / Star3Multiplier;
+
+    /// <summary>Stars and balances are divided by these numbers: zero or disorder would show NaN or free stars.</summary>
+    public void Check(string file)
+    {
+        if (Star1Multiplier <= 0) throw new RecordException(file, nameof(Star1Multiplier), $"must be positive, not {Star1Multiplier}");
+        if (Star2Multiplier < Star1Multiplier) throw new RecordException(file, nameof(Star2Multiplier), $"must not be below {nameof(Star1Multiplier)} ({Star1Multiplier}), not {Star2Multiplier}");
+        if (Star3Multiplier < Star2Multiplier) throw new RecordException(file, nameof(Star3Multiplier), $"must not be below {nameof(Star2Multiplier)} ({Star2Multiplier}), not {Star3Multiplier}");
+        if (ShortenBalanceRules == null) return;
+        for (var i = 0; i < ShortenBalanceRules.Count; i++)
+        {
+            var rule = ShortenBalanceRules[i] ?? throw new RecordException(file, $"{nameof(ShortenBalanceRules)}[{i}]", "is null");
+            if (!(float.IsFinite(rule.DividedAmount) && rule.DividedAmount > 0))
+                throw new RecordException(file, $"{nameof(ShortenBalanceRules)}[{i}].{nameof(ShortenBalanceRule.DividedAmount)}", $"must be a positive number, not {rule.DividedAmount}");
+            if (!float.IsFinite(rule.TriggerBalance))
+                throw new RecordException(file, $"{nameof(ShortenBalanceRules)}[{i}].{nameof(ShortenBalanceRule.TriggerBalance)}", "must be a finite number");
+            if (string.IsNullOrEmpty(rule.Format))
+                throw new RecordException(file, $"{nameof(ShortenBalanceRules)}[{i}].{nameof(ShortenBalanceRule.Format)}", "is empty");
+        }
+    }
 }

@@ -12,16 +12,15 @@ public sealed class TableSceneStarter : Component
     /// <summary>Location id of a level file that the content does not hold (it is played on its own).</summary>
     public const string StandaloneLocationId = "maintainer";
 
-    public int? LevelNumber;
-    public string LevelName;
     /// <summary>Keeps the loading screen up until its bar is full, so the game's start never flashes by.</summary>
     public bool HoldLoadingScreen;
 
-    public Level Level { get; private set; }
+    /// <summary>The level to play; none plays the player's next level.</summary>
+    public Level Level;
 
     public override void Start()
     {
-        Level = FindLevel();
+        Level ??= ContentController.Exists ? ContentController.Instance.GetLastAvailableLevel() : null;
         if (Level == null) return;
         CommonLogger.Log($"Table scene: {Level} on table {Level.TableId}");
         StartRoutine(Play());
@@ -39,25 +38,35 @@ public sealed class TableSceneStarter : Component
         game.StartRoutine(game.ChangeState(StateNames.LevelStart));
     }
 
-    Level FindLevel()
+    /// <summary>
+    /// The level a --level option names: a global number of the content, a level id, or a level file (checked
+    /// like the shipped ones). Throws a <see cref="LaunchException"/> with one line when there is none.
+    /// </summary>
+    public static Level FindLevel(ContentControllerData content, int? number, string name, Func<LevelData, string, bool> check)
     {
-        var content = ContentController.Exists ? ContentController.Instance.Data : null;
-        if (LevelName == null)
+        if (name == null)
         {
-            if (LevelNumber == null && ContentController.Exists) return ContentController.Instance.GetLastAvailableLevel();
-            var number = LevelNumber ?? 1;
-            var level = content?.GetLevel(number);
-            if (level == null) CommonLogger.LogError($"There is no level {number}");
+            if (number == null) return null;
+            var level = content?.GetLevel(number.Value);
+            if (level == null)
+                throw new LaunchException($"--level {number}: there is no level {number} (the levels are numbered 1 to {content?.TotalLevelCount ?? 0})");
             return level;
         }
-        var byId = FindById(content, LevelName);
+        var byId = FindById(content, name);
         if (byId != null) return byId;
         LevelData data;
-        try { data = LevelFiles.Load(LevelName); }
-        catch (Exception e) when (e is RecordException or ArgumentException)
+        try
         {
-            CommonLogger.LogError($"There is no level '{LevelName}': {e.Message}");
-            return null;
+            data = LevelFiles.Load(name);
+            check(data, $"{LevelFiles.Folder}/{name}.json");
+        }
+        catch (ArgumentException e)
+        {
+            throw new LaunchException($"--level {name}: {e.Message}");
+        }
+        catch (RecordException e) when (e.Field == null && e.InnerException is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new LaunchException($"--level {name}: there is no level with that number, id or file name under assets/{LevelFiles.Folder}/");
         }
         // A file the content holds keeps its place in it; any other is shown on its own.
         return FindById(content, data.Core.Id) ?? new Level(data, 0, 0, StandaloneLocationId);

@@ -19,6 +19,7 @@ public static class AimingControls
         var line = BuildTargetLine(screen, camera, pictures);
         renderer.TargetLineRenderer = line;
         renderer.Cue = BuildCue(screen, data, pictures);
+        renderer.CueBallDragHandler = BuildCueBallHandle(screen, data, pictures);
         renderer.Powerbar = BuildPowerbar(screen, data, pictures, powerbarSide);
         renderer.FineTuner = BuildFineTuner(screen, data, pictures, powerbarSide == PowerbarLocation.Left ? PowerbarLocation.Right : PowerbarLocation.Left);
         var aim = new SceneObject("AimManager", screen.Scene).AddComponent<AimManager>();
@@ -164,6 +165,23 @@ public static class AimingControls
         cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = CueStrikeEffects.StarExplosion, Vfx = CueEffects.StarExplosion(strike, data, pictures.Effect) });
         container.SceneObject.SetActive(false);
         return cue;
+    }
+
+    // Ball in hand --------------------------------------------------------------------------------------------
+
+    static CueBallDragHandler BuildCueBallHandle(RectTransform screen, AimingControlsData data, Pictures pictures)
+    {
+        var root = Centred("CueBallHandle", screen.SceneObject, new Vector2(4 * data.ReferenceBallRadius));
+        var handle = root.SceneObject.AddComponent<CueBallDragHandler>();
+        handle.GrabScale = data.BallInHandScale;
+        var hand = UIFactory.Fill(root.SceneObject, "Hand");
+        handle.Hand = AddImage(hand, pictures.Aiming("ball_in_hand"), raycast: true);
+        handle.Hand.Color = data.BallInHandColor;
+        var dragged = UIFactory.Fill(root.SceneObject, "CueBallImage");
+        handle.CueBallImage = AddImage(dragged, pictures.Aiming("ball_in_hand_drag"));
+        handle.CueBallImage.Color = data.BallInHandDragColor;
+        root.SceneObject.SetActive(false);
+        return handle;
     }
 
     // Power bar ----------------------------------------------------------------------------------------------

@@ -38,46 +38,13 @@ public static class CueEffects
         foreach (var d in emitters)
         foreach (var along in d.AlongCue)
         {
-            var e = Node(d.Name, root, new Vector2(along * data.CueLength, 0)).AddComponent<ParticleEmitter>();
-            e.Sprite = picture(d.Picture);
+            var e = Node(d.Name, root, new Vector2(along * data.CueLength, 0) + d.Position).AddComponent<ParticleEmitter>();
             e.Space = SimulationSpace.Local;
             e.SortingOrder = TableDrawOrder.CueEffects;
-            e.Looping = d.Looping;
-            e.Duration = d.Duration;
-            e.Rate = d.Rate;
-            e.Bursts.AddRange(d.Bursts);
-            e.Shape = d.Shape;
-            e.Radius = d.Radius * referenceLength;
-            e.StartLifetime = d.StartLifetime;
-            e.StartSpeed = d.StartSpeed;
-            e.StartSize = d.StartSize;
-            e.Spin = d.Spin;
-            e.Drag = d.Drag;
-            e.Direction = d.Direction;
-            e.SpreadDegrees = d.SpreadDegrees;
-            e.StartColor = d.StartColor;
-            e.ColorOverLifetime = Fade(d.Fade);
-            if (d.SizeFrom != null || d.SizeTo != null)
-                e.SizeOverLifetime = new EasingCurve(new CurveKey(0, d.SizeFrom ?? 1), new CurveKey(1, d.SizeTo ?? 1));
-            e.MaxParticles = d.MaxParticles;
+            d.Configure(e, referenceLength, picture(d.Picture));
         }
         return root;
     }
-
-    static Gradient Fade(EmitterFade fade) => fade switch
-    {
-        EmitterFade.FadeOut => new Gradient
-        {
-            ColorKeys = { new GradientColorKey(Color.White, 0), new GradientColorKey(Color.White, 1) },
-            AlphaKeys = { new GradientAlphaKey(1, 0), new GradientAlphaKey(0, 1) },
-        },
-        EmitterFade.FadeInOut => new Gradient
-        {
-            ColorKeys = { new GradientColorKey(Color.White, 0), new GradientColorKey(Color.White, 1) },
-            AlphaKeys = { new GradientAlphaKey(0, 0), new GradientAlphaKey(1, 0.2f), new GradientAlphaKey(0, 1) },
-        },
-        _ => null,
-    };
 
     static SceneObject Node(string name, SceneObject parent, Vector2 position)
     {

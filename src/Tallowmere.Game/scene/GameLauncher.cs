@@ -13,6 +13,8 @@ public static class GameLauncher
         GameRandom.Seed(options.Seed ?? Environment.TickCount);
         try
         {
+            // A damaged install stops here with the file's name, not halfway into a level.
+            AssetIntegrity.CheckFolder(AssetPaths.Root);
             host.Localization ??= TermTableLocalization.FromAssets();
             if (options.Scene == null)
             {
@@ -23,6 +25,16 @@ public static class GameLauncher
             return true;
         }
         catch (RecordException e)
+        {
+            error = $"The game cannot start: {e.Message}";
+            return false;
+        }
+        catch (LaunchException e)
+        {
+            error = e.Message;
+            return false;
+        }
+        catch (DirectoryNotFoundException e)
         {
             error = $"The game cannot start: {e.Message}";
             return false;

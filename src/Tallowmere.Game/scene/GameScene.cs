@@ -14,9 +14,12 @@ public static class GameScene
         // Records first: a broken one stops the start before anything runs.
         var gameSettings = SettingsRecords.Load<GameSettings>();
         var adSettings = SettingsRecords.Load<AdSettings>();
+        var rateSettings = SettingsRecords.Load<RateSettings>();
         var content = ContentControllerData.Load();
         var localizationData = SettingsRecords.Load<LocalizationControllerData>();
         var inventoryData = InventoryControllerData.Load();
+        var starData = SettingsRecords.Load<StarControllerData>();
+        var levelGiftData = SettingsRecords.Load<LevelGiftControllerData>();
         var rewardAppearances = RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath);
         var tables = SettingsRecords.Load<TableControllerData>();
         var skins = SettingsRecords.Load<SkinControllerData>();
@@ -25,6 +28,13 @@ public static class GameScene
         var aiming = SettingsRecords.Load<AimingControlsData>();
         var uiAppearance = SettingsRecords.Load<UIAppearanceData>();
         var hud = SettingsRecords.Load<HudData>();
+        var ratePopup = SettingsRecords.Load<RatePopupData>();
+        var popupAnimation = SettingsRecords.Load<UIAnimationData>();
+        var saveNotice = SettingsRecords.Load<SaveProblemNoticeData>();
+        LevelLayoutCheck.CheckContent(content, tables, LevelLayoutCheck.BallRadius(gameSettings, table.BallTemplate));
+        var autoplay = options.Autoplay ? SettingsRecords.Load<AutoplayData>() : null;
+        var vfx = SettingsRecords.Load<VfxControllerData>();
+        vfx.Validate();
 
         TableSceneBuilder.AddSystems(host, table);
 
@@ -51,9 +61,14 @@ public static class GameScene
         controllers.SetActive(true);
         ((LevelEndState)game.States[StateNames.LevelEnd]).ResultSeconds = hud.BannerSeconds;
 
+        AddController<SessionController>(scene, _ => { });
+        AddController<RateController>(scene, c => c.RateSettings = rateSettings);
         // After the game controller: they read its settings when they wake.
         AddController<ContentController>(scene, c => c.Data = content);
         AddController<InventoryController>(scene, c => c.Data = inventoryData);
+        // After the content: the star total is counted from the levels' best scores.
+        AddController<StarController>(scene, c => c.Data = starData);
+        AddController<LevelGiftController>(scene, c => c.Data = levelGiftData);
         var uiController = AddController<UIController>(scene, c =>
         {
             c.LostLifeHeartHiddenSeconds = hud.LostLifeHeartHiddenSeconds;
@@ -66,12 +81,16 @@ public static class GameScene
         AddController<SkinController>(scene, c => c.Data = skins);
         AddController<CueController>(scene, _ => { });
         var ui = GameInterface.Build(host);
+        ui.Popups.AddPopup(RatePopup.Create(ui.PopupsLayer, ratePopup, popupAnimation, term => host.Localization?.Translate(term) ?? term));
+        SaveProblemNotice.Create(scene, saveNotice);
         var renderer = TableSceneBuilder.Build(host, table, ui);
         var powerbarSide = MediaController.Exists ? MediaController.Instance.GetPowerbarLocation() : PowerbarLocation.Left;
         AimingControls.Build(renderer, renderer.ScreenRect, renderer.MainCamera, aiming, powerbarSide);
         var gameScreen = renderer.ScreenRect.SceneObject.GetComponent<GameScreen>();
         GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud);
         uiController.GameScreen = gameScreen;
+        GameVfx.Build(scene, vfx, ui.OverlayLayer, ui.BackgroundVfxLayer, gameScreen.GameHeartIcon?.RectTransform);
+        if (autoplay != null) host.AddSystem(new Autoplayer(autoplay));
     }
 
     /// <summary>A persistent controller on an object of its own, its authored references set before it wakes.</summary>

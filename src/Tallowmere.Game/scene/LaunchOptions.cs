@@ -11,4 +11,6 @@ public sealed class LaunchOptions
     /// <summary>A maintainer's scene to open instead of the game; null for the game.</summary>
     public string Scene;
     public bool ContentCreator;
+    /// <summary>A built-in player takes the pointer's place and plays on by itself.</summary>
+    public bool Autoplay;
 }

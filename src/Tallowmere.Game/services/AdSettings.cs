@@ -1,13 +1,66 @@
 namespace Tallowmere;
 
-/// <summary>When interstitial advertisements may be shown.</summary>
+/// <summary>
+/// When interstitial advertisements may be shown. Every decision needs its own switch, a game controller that has
+/// been running for <see cref="MinTimeToShowInterstitialSeconds"/> and a player who has reached
+/// <see cref="ShowInterstitialsFromThisTutorialStage"/>.
+/// </summary>
 public sealed class AdSettings
 {
     public const string AssetFilePath = "records/AdSettings.json";
 
+    /// <summary>No interstitial earlier than this many seconds after the game controller was created.</summary>
     public float MinTimeToShowInterstitialSeconds = 5;
+    /// <summary>
+    /// No interstitial before this tutorial stage has been shown. The tutorial's first stage is never entered (it is
+    /// where a fresh player already stands), so it would hold interstitials back for ever: the default is the stage
+    /// the player reaches on leaving the last tutorial level.
+    /// </summary>
+    public TutorialStage ShowInterstitialsFromThisTutorialStage = TutorialStage.ThirdNext2;
     public bool ShowInterstitialOnResumingGame = true;
     public bool ShowInterstitialOnLevelStart = true;
     public bool ShowInterstitialOnBackToMainMenu = true;
     public bool ShowInterstitialOnLevelEnd = true;
+
+    /// <summary>The app returns from the background while the game screen is up.</summary>
+    public bool CanShowOnResumingGame() =>
+        ScreenController.Exists && ScreenController.Instance.CurrentScreenId == ScreenNames.Game &&
+        ShowInterstitialOnResumingGame && IsControllerReady() && IsTutorialStageReached();
+
+    public bool CanShowOnLevelStart() =>
+        ShowInterstitialOnLevelStart && IsControllerReady() && IsTutorialStageReached();
+
+    public bool CanShowOnLevelEnd() =>
+        ShowInterstitialOnLevelEnd && IsTutorialStageReached() && IsControllerReady();
+
+    /// <summary>The player leaves a level for the menu.</summary>
+    public bool CanShowOnBackToMainMenu() =>
+        ShowInterstitialOnBackToMainMenu && IsTutorialStageReached() && IsControllerReady();
+
+    bool IsControllerReady()
+    {
+        if (!GameController.Exists) return false;
+        var game = GameController.Instance;
+        return game.Initialized && game.SecondsSinceInitialize >= MinTimeToShowInterstitialSeconds;
+    }
+
+    // Without a tutorial in the scene there is no stage to wait for.
+    bool IsTutorialStageReached() =>
+        !TutorialController.Exists || TutorialController.Instance.IsTutorialStageShown(ShowInterstitialsFromThisTutorialStage);
+
+    /// <summary>Shows an interstitial when <paramref name="allowed"/>; a failure is logged with <paramref name="occasion"/> and play goes on.</summary>
+    public static void ShowInterstitialIf(Func<AdSettings, bool> allowed, string occasion)
+    {
+        try
+        {
+            var settings = GameController.Instance.AdSettings;
+            if (settings == null || !allowed(settings)) return;
+            CommonLogger.Log($"Showing interstitial {occasion}");
+            BrannockManager.ShowInterstitial();
+        }
+        catch (Exception e)
+        {
+            CommonLogger.LogError($"Could not show interstitial {occasion}: {e}");
+        }
+    }
 }

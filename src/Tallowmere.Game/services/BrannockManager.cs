@@ -36,6 +36,7 @@ public static class BrannockManager
         _plugin = null;
         _onRewardedCompleted = null;
 
+        AnalyticsJournal.MaxBytes = JournalLimit();
         new SceneObject(Analytics.ObjectName, host.Scene).AddComponent<Analytics>();
         try { _plugin = createPlugin?.Invoke(); }
         catch (Exception e)
@@ -45,6 +46,16 @@ public static class BrannockManager
         new SceneObject(AdManager.ObjectName, host.Scene).AddComponent<AdManager>();
         InitializeEventAnalytics();
         GA("Start", "", "", 0);
+    }
+
+    static long JournalLimit()
+    {
+        try { return SettingsRecords.Load<PlatformStandInSettings>().AnalyticsJournalMaxBytes; }
+        catch (RecordException e)
+        {
+            CommonLogger.LogError($"The analytics journal keeps its default size limit: {e.Message}");
+            return new PlatformStandInSettings().AnalyticsJournalMaxBytes;
+        }
     }
 
     public static void InitializeEventAnalytics()

@@ -49,6 +49,11 @@ public sealed class AimingControlsData
     public float SpinIndicatorSize = 170;
     public float SpinMarkerSize = 40;
 
+    /// <summary>Ball in hand: the handle's size in ball diameters and the tints of its two marks (pictures in the aiming folder).</summary>
+    public float BallInHandScale = 2;
+    public Color BallInHandColor = new(1f, 0.93f, 0.55f);
+    public Color BallInHandDragColor = new(0.6f, 0.95f, 1f, 0.9f);
+
     public string CuePicture = "pictures/cues/cue_default.png";
     public string PowerbarCuePicture = "pictures/cues/cue_default_standing.png";
     public string PictureFolder = "pictures/aiming";

@@ -15,6 +15,8 @@ public sealed class Ball : Component
     /// <summary>The ball's shape; its radius is the ball radius before scaling.</summary>
     public SphereCollider Collider;
     public Shadow Shadow;
+    /// <summary>Drags the ball in the level editor (enabled only there).</summary>
+    public BallDragHandler DragHandler;
     /// <summary>Cap of the body's angular speed, rad/s.</summary>
     public float MaxAngularVelocity = 500;
     /// <summary>Speed (scene units/s) at which contact sounds reach full volume.</summary>

@@ -59,6 +59,9 @@ public static class BallTemplate
         ball.MaxAngularVelocity = data.MaxAngularVelocity;
         ball.VolumeMaxSpeed = data.VolumeMaxSpeed;
         ball.MinCollisionVolume = data.MinCollisionVolume;
+        // The level editor's dragging; off everywhere else.
+        ball.DragHandler = o.AddComponent<BallDragHandler>();
+        ball.DragHandler.Enabled = false;
         return o;
     }
 }

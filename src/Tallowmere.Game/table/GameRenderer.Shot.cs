@@ -184,8 +184,8 @@ public sealed partial class GameRenderer
     public static float? AimAssist(float cueAngle, IReadOnlyList<ShotVariant> variants, float maxAngle)
     {
         if (variants == null || variants.Count == 0 || variants[0]?.ShotCandidate is not { } candidate) return null;
+        if (candidate.Contains(cueAngle)) return null;
         float from = candidate.FromShotAngle, to = candidate.ToShotAngle;
-        if (from <= cueAngle && cueAngle <= to) return null;
         var dFrom = MathF.Abs(AimUnits.ShortestDifference(cueAngle, from));
         var dTo = MathF.Abs(AimUnits.ShortestDifference(cueAngle, to));
         if (dFrom <= maxAngle && dFrom < dTo) return from;

@@ -1,12 +1,224 @@
+using System.Numerics;
+using Tallowmere.Engine;
+
 namespace Tallowmere;
 
-// Shot analysis: which pots each pot-able ball can be sent into, and the cue angles that do it. Until the pot map
-// is built no variant is found, so aim assist, the pot-bonus placement and the starting angle have nothing to use.
+// Shot analysis: which pots each pot-able ball can be sent into from where the cue ball lies, and the window of cue
+// angles that does it. Geometry only: sphere casts against the balls, cushions and pots as they rest now.
 public sealed partial class GameRenderer
 {
-    public List<ShotVariant> CalculateShotVariants(List<BallInfo> balls) => new();
+    /// <summary>Points sampled across a pot's mouth, as the object ball sees it.</summary>
+    public const int PotMouthSamples = 20;
 
-    public ShotVariant CalculateRandomShotVariant(List<BallInfo> balls) => null;
+    // Balls are pass-through (triggers) while the player aims, and pots always are: the casts must see triggers.
+    static int PotPathMask => (1 << LayerNames.Balls) | (1 << LayerNames.Pots) | (1 << LayerNames.Cushion);
+    static int CuePathMask => (1 << LayerNames.Balls) | (1 << LayerNames.CueBallBeforeCollision) | (1 << LayerNames.Cushion);
 
-    public ShotVariant CalculateMaxDistanceShotVariant(List<BallInfo> balls) => null;
+    /// <summary>
+    /// For each ball of <paramref name="balls"/> (walked from the last to the first) that can reach a pot, the pots
+    /// it can reach with the cue angles that send it there, pots in the table's order. Balls without any are left out.
+    /// </summary>
+    public OrderedDictionary<BallInfo, List<ShotCandidate>> CalculateBallPotMap(List<BallInfo> balls)
+    {
+        var map = new OrderedDictionary<BallInfo, List<ShotCandidate>>();
+        var world = Host.GetSystem<PhysicsWorld>();
+        var cueBall = CueBall;
+        if (world == null || cueBall == null || balls == null || _pots.Count == 0) return map;
+        var c = cueBall.Transform.Position;
+        var cueRadius = cueBall.GetBallRadius();
+        for (var i = balls.Count - 1; i >= 0; i--)
+        {
+            var info = balls[i];
+            var ball = info != null ? GetBall(info.Index) : null;
+            if (ball == null) continue;
+            List<ShotCandidate> list = null;
+            foreach (var pot in _pots)
+            {
+                if (CandidateFor(world, ball, pot, c, cueRadius) is not { } candidate) continue;
+                (list ??= new List<ShotCandidate>()).Add(candidate);
+            }
+            if (list != null) map[info] = list;
+        }
+        return map;
+    }
+
+    ShotCandidate CandidateFor(PhysicsWorld world, Ball ball, Pot pot, Vector3 c, float cueRadius)
+    {
+        var p3 = ball.Transform.Position;
+        var p = XY(p3);
+        var r = ball.GetBallRadius();
+        var q = XY(pot.Transform.Position);
+        var potRadius = pot.Collider != null ? pot.Collider.WorldRadius : 0;
+        Vector2 m, first, last;
+        if (Vector2.Distance(p, q) >= r + potRadius)
+        {
+            // The mouth as the ball sees it: the pot's diameter across the line from the ball.
+            var alpha = VectorUtils.GetAngle(p, q) * MathF.PI / 180;
+            var e1 = q + potRadius * new Vector2(MathF.Cos(alpha - MathF.PI / 2), MathF.Sin(alpha - MathF.PI / 2));
+            var e2 = q + potRadius * new Vector2(MathF.Cos(alpha + MathF.PI / 2), MathF.Sin(alpha + MathF.PI / 2));
+            var sum = Vector2.Zero;
+            var reached = 0;
+            first = last = default;
+            for (var k = 0; k < PotMouthSamples; k++)
+            {
+                var s = e1 + (e2 - e1) * k / PotMouthSamples;
+                if (!ReachesPot(world, p3, r, s, pot.Index)) continue;
+                if (reached == 0) first = s;
+                last = s;
+                sum += s;
+                reached++;
+            }
+            if (reached == 0) return null;
+            m = sum / reached;
+        }
+        else m = first = last = q; // already in the jaws: the pot's centre is the one target
+
+        var ghost = CalculateHitPosition(p, m, r);
+        var cue = XY(c);
+        // The cue ball must come from behind the ghost ball as the pot sees it: a cut of less than 90°.
+        Vector2 toCue = cue - ghost, toTarget = m - ghost;
+        if (toCue.Length() * toTarget.Length() < 1e-15f || Vector2.Dot(toCue, toTarget) >= 0) return null;
+        if (!CueReaches(world, c, cueRadius, ghost, ball)) return null;
+        return new ShotCandidate(pot.Index, VectorUtils.GetAngle(cue, CalculateHitPosition(p, first, r)),
+            VectorUtils.GetAngle(cue, CalculateHitPosition(p, last, r)));
+    }
+
+    // The ball, sent at the sample point, meets this pot before any ball or cushion.
+    static bool ReachesPot(PhysicsWorld world, Vector3 from, float radius, Vector2 target, int potIndex)
+    {
+        var d = new Vector3(target.X - from.X, target.Y - from.Y, 0);
+        var reach = d.Length();
+        if (!(reach > 0)) return false;
+        if (!world.SphereCast(from, radius, d, out var hit, reach, PotPathMask, TriggerQuery.Include)) return false;
+        var pot = hit.Collider.SceneObject.GetComponent<Pot>() ?? hit.Collider.GetComponentInParent<Pot>();
+        return pot != null && pot.Index == potIndex;
+    }
+
+    // The cue ball's path to the ghost ball meets the object ball first.
+    static bool CueReaches(PhysicsWorld world, Vector3 c, float cueRadius, Vector2 ghost, Ball target)
+    {
+        var d = new Vector3(ghost.X - c.X, ghost.Y - c.Y, 0);
+        var reach = d.Length() + cueRadius;
+        if (!(d.Length() > 0)) return false;
+        if (!world.SphereCast(c, cueRadius, d, out var hit, reach, CuePathMask, TriggerQuery.Include)) return false;
+        var ball = hit.Collider.GetComponentInParent<Ball>();
+        return ball != null && ball.BallInfo?.Index == target.BallInfo.Index;
+    }
+
+    /// <summary>Every (ball, pot) shot of the pot map: balls from the last of <paramref name="balls"/>, pots in table order.</summary>
+    public List<ShotVariant> CalculateShotVariants(List<BallInfo> balls)
+    {
+        var variants = new List<ShotVariant>();
+        foreach (var (info, candidates) in CalculateBallPotMap(balls))
+        foreach (var candidate in candidates)
+            variants.Add(new ShotVariant(info.Index, candidate));
+        return variants;
+    }
+
+    /// <summary>One of the shot variants, chosen uniformly; none when no pot can be reached.</summary>
+    public ShotVariant CalculateRandomShotVariant(List<BallInfo> balls)
+    {
+        var variants = CalculateShotVariants(balls);
+        return variants.Count == 0 ? null : variants[GameRandom.Range(0, variants.Count)];
+    }
+
+    /// <summary>The variant whose ball lies farthest from the cue ball (the first of equally far ones); none without variants.</summary>
+    public ShotVariant CalculateMaxDistanceShotVariant(List<BallInfo> balls) => MaxDistanceVariant(CalculateShotVariants(balls));
+
+    /// <summary>Of <paramref name="variants"/>, the one whose ball lies farthest from the cue ball; balls not on the table are skipped.</summary>
+    public ShotVariant MaxDistanceVariant(List<ShotVariant> variants)
+    {
+        var cueBall = CueBall;
+        if (cueBall == null) return null;
+        var c = XY(cueBall.Transform.Position);
+        ShotVariant best = null;
+        var bestDistance = -1f;
+        foreach (var v in variants)
+        {
+            var ball = GetBall(v.BallIndex);
+            if (ball == null) continue;
+            var d = Vector2.Distance(c, XY(ball.Transform.Position));
+            if (d <= bestDistance) continue;
+            best = v;
+            bestDistance = d;
+        }
+        return best;
+    }
+
+    // Aim lines tried across a ball, as shares of the half-angle it fills seen from the cue ball: its centre first.
+    static readonly float[] SightShares = { 0, 0.3f, -0.3f, 0.6f, -0.6f, 0.85f, -0.85f };
+
+    /// <summary>
+    /// Of <paramref name="balls"/>, the one nearest to the cue ball that a straight shot meets before any other ball
+    /// or cushion, and the cue angle of that shot — at the ball's centre when it is in full sight, else as near the
+    /// centre as its visible part allows; false when every one is hidden. What the cue points at when no pot can be
+    /// reached.
+    /// </summary>
+    public bool CalculateNearestBallInSight(List<BallInfo> balls, out Ball target, out float angle)
+    {
+        target = null;
+        angle = 0;
+        var world = Host.GetSystem<PhysicsWorld>();
+        var cueBall = CueBall;
+        if (world == null || cueBall == null || balls == null) return false;
+        var c = cueBall.Transform.Position;
+        var r = cueBall.GetBallRadius();
+        var bestDistance = float.MaxValue;
+        foreach (var info in balls)
+        {
+            if (info == null || info.Potted || GetBall(info.Index) is not { } ball) continue;
+            var p = ball.Transform.Position;
+            var d = Vector2.Distance(XY(c), XY(p));
+            if (d >= bestDistance || !(d > 0)) continue;
+            var centre = AimUnits.PlanarAngle(c, p);
+            var half = MathF.Asin(MathF.Min(1, (r + ball.GetBallRadius()) / d)) * 180 / MathF.PI;
+            foreach (var share in SightShares)
+            {
+                var a = MathUtils.Clamp0360(centre + share * half);
+                if (!world.SphereCast(c, r, AimUnits.Direction(a), out var hit, d + r, CuePathMask, TriggerQuery.Include)) continue;
+                if (hit.Collider.GetComponentInParent<Ball>() != ball) continue;
+                target = ball;
+                angle = a;
+                bestDistance = d;
+                break;
+            }
+        }
+        return target != null;
+    }
+
+    /// <summary>
+    /// Where to aim when no pot can be reached: the nearest of <paramref name="balls"/> in sight (see
+    /// <see cref="CalculateNearestBallInSight"/>), else the centre of the nearest one even though another ball stands
+    /// in the way; false without any ball on the table.
+    /// </summary>
+    public bool CalculateFallbackAim(List<BallInfo> balls, out Ball target, out float angle)
+    {
+        if (CalculateNearestBallInSight(balls, out target, out angle)) return true;
+        var cueBall = CueBall;
+        if (cueBall == null || balls == null) return false;
+        var c = XY(cueBall.Transform.Position);
+        var bestDistance = float.MaxValue;
+        foreach (var info in balls)
+        {
+            if (info == null || info.Potted || GetBall(info.Index) is not { } ball) continue;
+            var d = Vector2.Distance(c, XY(ball.Transform.Position));
+            if (d >= bestDistance) continue;
+            target = ball;
+            bestDistance = d;
+        }
+        if (target == null) return false;
+        angle = AimUnits.PlanarAngle(cueBall.Transform.Position, target.Transform.Position);
+        return true;
+    }
+
+    /// <summary>The ghost ball: the cue-ball centre that sends a ball at <paramref name="ballPosition"/> towards <paramref name="potPosition"/>.</summary>
+    public static Vector2 CalculateHitPosition(Vector2 ballPosition, Vector2 potPosition, float ballRadius)
+    {
+        var away = ballPosition - potPosition;
+        var length = away.Length();
+        if (length < 0.00001f) return ballPosition;
+        return ballPosition + 2 * ballRadius * (away / length);
+    }
+
+    static Vector2 XY(Vector3 v) => new(v.X, v.Y);
 }

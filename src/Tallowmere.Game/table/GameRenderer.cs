@@ -40,7 +40,6 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
     TableData _tableData;
     SceneObject _currentTable;
     Vector2 _tablePictureSize;
-    const int _maxPutBallAttempts = 5000;
     float _endOfShotStartsAtSeconds;
     float _endOfShotTimeScale;
 
@@ -55,7 +54,6 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
     public SceneObject CurrentTable => _currentTable;
     /// <summary>The table picture's size in canvas units (the grid plus its one-cell border), from the last layout.</summary>
     public Vector2 TablePictureSize => _tablePictureSize;
-    public static int MaxPutBallAttempts => _maxPutBallAttempts;
 
     static GameContext Context => GameController.Instance.GameContext;
     static GameSettings Settings => GameController.Instance.GameSettings;
@@ -275,19 +273,6 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
             var state = ball.BallInfo.GetSavedState(shotNumber);
             if (!state.Potted) ball.PutToPosition(state.Position);
         }
-    }
-
-    /// <summary>After the cue ball was potted: back at its position saved for the current shot.</summary>
-    public void PutCueBall()
-    {
-        var cue = CueBall;
-        if (cue == null)
-        {
-            CommonLogger.LogWarn("Cannot put the cue ball back: the level has none");
-            return;
-        }
-        cue.StopAllRoutines();
-        cue.PutToPosition(cue.BallInfo.GetSavedState().Position);
     }
 
     public Ball GetBall(BallTypes ballType)

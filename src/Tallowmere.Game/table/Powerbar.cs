@@ -65,18 +65,14 @@ public sealed class Powerbar : Component, IBeginDragHandler, IDragHandler, IEndD
     public float CalculatePower() => CalculatePower(PowerbarContainer.AnchoredPosition.Y, PowerbarAllowedDelta);
 
     /// <summary>
-    /// The container's new y after a move of <paramref name="deltaY"/>, or false when the move would reach or pass
-    /// either end: such a move is dropped whole, so the bar keeps its last valid position.
+    /// The container's new y after a move of <paramref name="deltaY"/>: a move that would pass either end stops at
+    /// it, so a quick pull reaches full power. False when the bar does not move (already at that end).
     /// </summary>
     public static bool TryMove(float y, float deltaY, float allowedDelta, out float moved)
     {
-        moved = y + deltaY;
-        if (moved <= -allowedDelta || moved >= allowedDelta)
-        {
-            moved = y;
-            return false;
-        }
-        return true;
+        var a = MathF.Abs(allowedDelta);
+        moved = Math.Clamp(y + deltaY, -a, a);
+        return moved != y;
     }
 
     /// <summary>Whether a release at <paramref name="power"/> shoots.</summary>

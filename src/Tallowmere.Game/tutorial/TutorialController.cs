@@ -1,14 +1,60 @@
 namespace Tallowmere;
 
 /// <summary>
-/// The tutorial's stage and its rule questions for the first levels. Only what the level rules ask is here yet;
-/// the stage machine, its storage and the tips come with the tutorial.
+/// The tutorial's stage, its storage and its rule questions for the first levels. A stage is stored and reported
+/// to analytics once in the player's life when it is entered. The moves between stages and the tips come with the
+/// tutorial.
 /// </summary>
 public sealed class TutorialController : SingletonComponent<TutorialController>
 {
     public TutorialSettings TutorialSettings = new();
 
-    public TutorialStage CurrentStage { get; internal set; }
+    readonly TutorialRepository _repository = new(new PrefsGameStorage());
+    TutorialStage _currentStage;
+
+    public event Action<TutorialStage> OnStageChanged;
+
+    public TutorialStage CurrentStage
+    {
+        get => _currentStage;
+        internal set => ChangeStage(value);
+    }
+
+    public override void Awake()
+    {
+        base.Awake();
+        var stored = RestartPoint(_repository.LoadCurrentStage());
+        if (stored != _currentStage) ChangeStage(stored);
+    }
+
+    /// <summary>A restart in the middle of one of the first three levels goes back to that level's first stage.</summary>
+    public static TutorialStage RestartPoint(TutorialStage stored) => (int)stored switch
+    {
+        >= 1 and <= 169 => TutorialStage.Splash,
+        >= 201 and <= 244 => TutorialStage.SecondLevel2,
+        >= 301 and <= 339 => TutorialStage.ThirdLevel3,
+        _ => stored,
+    };
+
+    void ChangeStage(TutorialStage stage)
+    {
+        _currentStage = stage;
+        if (!_repository.IsStageFinished(stage))
+        {
+            Analytics.OnTutorial(stage);
+            _repository.SetStageFinished(stage);
+        }
+        _repository.SaveCurrentStage(stage);
+        OnStageChanged?.Invoke(stage);
+        CommonLogger.Log($"Entering new tutorial stage: {stage}");
+    }
+
+    /// <summary>The stage has been entered at least once in the player's life.</summary>
+    public bool IsTutorialStageShown(TutorialStage stage) => _repository.IsStageFinished(stage);
+
+    /// <summary>The player has completed the tutorial's levels.</summary>
+    public bool IsTutorialCompleted =>
+        ContentController.Exists && ContentController.Instance.LastCompletedLevelGlobalNumber >= TutorialSettings.TutorialLevels;
 
     static bool ContentCreatorMode => GameController.Instance.ContentCreatorMode;
 

@@ -26,6 +26,9 @@ public abstract class Popup : Component
 
     public abstract PopupNames Id { get; }
 
+    /// <summary>The button a player presses to go on from this popup; the autoplayer taps it (none: it waits).</summary>
+    public virtual Button AutoplayButton => null;
+
     public virtual void Initialize() { }
     public virtual void OnShowing(List<object> inData) { }
     public virtual void OnShown() { }
@@ -37,6 +40,12 @@ public abstract class Popup : Component
 
     public virtual void OnClosed() { }
     public virtual void OnBackgroundClicked() { }
+
+    /// <summary>The sound every popup button makes before it acts.</summary>
+    protected static void PlayTap()
+    {
+        if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.CommonTap);
+    }
 
     /// <summary>Closes this popup with its animation and its backdrop.</summary>
     public void Hide() => Hide(null);

@@ -98,6 +98,7 @@ public sealed class PopupController : SingletonComponent<PopupController>
             if (IsAlive(popup.Background)) popup.Background.SceneObject.SetActive(true);
             popup.SceneObject.SetAsLastSibling();
             _activePopups.Add(popup);
+            CommonLogger.Log($"Popup shown: {popup.Id}");
 
             if (animate)
             {
@@ -174,6 +175,9 @@ public sealed class PopupController : SingletonComponent<PopupController>
         foreach (var p in _activePopups) if (p.Id == popupId) return true;
         return false;
     }
+
+    /// <summary>Whether a popup answers this id (features whose popups are not in the scene hide their buttons).</summary>
+    public bool HasPopup(PopupNames id) => Find(id) != null;
 
     /// <summary>The first popup of the list that is of class T, or none.</summary>
     public T GetPopup<T>() where T : Popup

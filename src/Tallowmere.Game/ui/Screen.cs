@@ -26,6 +26,9 @@ public abstract class Screen : Component
 
     public abstract ScreenNames Id { get; }
 
+    /// <summary>The button a player presses to go on from this screen; the autoplayer taps it (none: it plays on).</summary>
+    public virtual Button AutoplayButton => null;
+
     public virtual void Initialize() { }
 
     public virtual void Show(bool back, bool immediate)

@@ -60,6 +60,7 @@ public sealed class ScreenController : SingletonComponent<ScreenController>
         }
         screen.OnShownAction = onShown;
         CurrentScreen = screen;
+        CommonLogger.Log($"Screen shown: {screen.Id}");
         screen.Show(back, !animateShowing);
         try { OnScreenChanged?.Invoke(PreviousScreenId, screen.Id); }
         catch (Exception e) { CommonLogger.LogException(e); }

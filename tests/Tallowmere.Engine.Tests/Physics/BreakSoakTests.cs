@@ -11,10 +11,18 @@ public class BreakSoakTests
         var r = BreakSoak.Run(24, seed: 7, table: RecordLoader.LoadAsset<BreakSoakSettings>("physics/BreakSoak.json"));
         Assert.False(r.Failed, r.Line);
         Assert.Equal(0, r.Unrested);
-        Assert.StartsWith("breaks=24 escaped=0 overlaps=0 nan=0 max_speed=", r.Line);
+        Assert.StartsWith("breaks=24 power=1 escaped=0 overlaps=0 nan=0 held=0 capped=0 max_speed=", r.Line);
         Assert.InRange(r.MaxSpeed, 25, 40.5);
         Assert.True(r.SimSeconds > 24 * 3, r.Line);
         Assert.True(r.Contacts > 24 * 20, $"{r.Contacts} contacts");
+    }
+
+    [Fact]
+    public void ThreeTimesFullPowerStaysCleanToo()
+    {
+        var r = BreakSoak.Run(12, seed: 2, power: 3);
+        Assert.False(r.Failed, r.Line);
+        Assert.InRange(r.MaxSpeed, 75, 121.5);
     }
 
     [Fact]

@@ -72,6 +72,18 @@ public class ClothMotionTests
     }
 
     [Fact]
+    public void SideSpinOfABallSpinningInPlaceLastsAsTheClothsSpinFrictionGives()
+    {
+        // About 10 rad/s² on cloth: 30 rad/s dies in about 3 s.
+        var f = new PhysicsFixture();
+        var ball = f.Ball(0, 0);
+        ball.AngularVelocity = new Vector3(0, 0, 30);
+        var t = f.RunToRest(10);
+        Assert.InRange(t, 2.5, 3.0);
+        Assert.Equal(Vector2.Zero, PhysicsFixture.XY(ball));
+    }
+
+    [Fact]
     public void SpinAboutTheShotAxisBendsThePathSideways()
     {
         var f = new PhysicsFixture();

@@ -26,24 +26,72 @@ public class CushionTests
     [Fact]
     public void SideSpinChangesTheReboundAngle()
     {
-        var plain = AngleFromNormal(Rebound(4, 0));
-        var withRunning = AngleFromNormal(Rebound(4, -30));  // spin that rolls along the cushion with the ball
-        var against = AngleFromNormal(Rebound(4, 30));
-        Assert.InRange(plain, 30f, 45f);                     // friction takes some of the along-cushion speed
+        // 1.4 m/s: fast enough that the nose's friction does not already slide without side spin.
+        var plain = AngleFromNormal(Rebound(15, 0));
+        var withRunning = AngleFromNormal(Rebound(15, -60));  // spin that rolls along the cushion with the ball
+        var against = AngleFromNormal(Rebound(15, 60));
+        Assert.InRange(plain, 40f, 60f);  // the nose keeps under two thirds of the normal speed
         Assert.True(withRunning > plain + 3, $"running side widens the angle: {withRunning} vs {plain}");
-        Assert.True(against < plain - 3, $"reverse side narrows it: {against} vs {plain}");
+        // Without side spin the nose's grip is already near its friction limit: reverse side can narrow only a little.
+        Assert.True(against < plain && against > plain - 3, $"reverse side narrows it a little: {against} vs {plain}");
     }
 
-    [Fact]
-    public void CushionRestitutionIsAboutPointEightFiveAndSofterAtSpeed()
+    const float Metre = 1 / 0.09525f; // scene units per metre at ball radius 0.3
+
+    /// <summary>
+    /// A ball without spin or cloth friction driven straight in: the nose, above the centre, tilts the impulse, so
+    /// the ball leaves at ((1 + e)·cos²θ − 1) of its speed, e from Han's fit (held at its low end past the fit's range).
+    /// </summary>
+    [Theory]
+    [InlineData(0.5, 0.3976)]
+    [InlineData(2.9, 0.6366)]   // the fit's peak
+    [InlineData(5.0, 0.4602)]
+    [InlineData(8.0, 0.2887)]
+    public void StraightReboundFollowsTheRestitutionFitAndTheNoseHeight(double metresPerSecond, double ratio)
     {
         var frictionless = new PhysicsSettings { SlidingFriction = 0, RollingFriction = 0, CushionFriction = 0 };
-        var slow = Rebound(2, 0, frictionless);
-        var fast = Rebound(60, 0, frictionless);
-        var eSlow = -slow.X / (2 / MathF.Sqrt(2));
-        var eFast = -fast.X / (60 / MathF.Sqrt(2));
-        Assert.InRange(eSlow, 0.84f, 0.85f);
-        Assert.InRange(eFast, 0.70f, 0.80f);
+        var f = new PhysicsFixture(frictionless);
+        f.Walls("cushion", 0, false, new Vector2(2, -10), new Vector2(2, 10));
+        var ball = f.Ball(2 - R - 0.001f, 0);
+        var speed = (float)metresPerSecond * Metre;
+        ball.Velocity = new Vector3(speed, 0, 0);
+        f.Steps(2);
+        Assert.Equal(-ratio, ball.Velocity.X / speed, 3);
+    }
+
+    /// <summary>
+    /// A ball rolling at 1 m/s into a cushion at 0°, 30° and 60° from its normal: once it rolls again it leaves at
+    /// the angle and speed of the cushion model. The values come from Han's equations worked in his own frame
+    /// (x into the cushion, z up), with Coulomb friction 0.2 at the nose and the cloth then turning skid into roll
+    /// (v − 2/7 of the slip).
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0.0, 0.3416)]
+    [InlineData(30f, 57.03, 0.4535)]
+    [InlineData(60f, 85.06, 0.7548)]
+    public void RollingBallLeavesTheCushionAtTheModelsAngleAndSpeed(float incidence, double angle, double speedRatio)
+    {
+        var f = new PhysicsFixture();
+        f.Walls("cushion", 0, false, new Vector2(2, -20), new Vector2(2, 20));
+        var ball = f.Ball(2 - R - 0.001f, -15);
+        var a = incidence * MathF.PI / 180;
+        var speed = 1 * Metre;
+        var v = new Vector3(speed * MathF.Cos(a), speed * MathF.Sin(a), 0);
+        ball.Velocity = v;
+        ball.AngularVelocity = new Vector3(v.Y / R, -v.X / R, 0);
+        var rebounded = false;
+        for (var i = 0; i < 600; i++)
+        {
+            f.Steps(1);
+            var u = ball.Velocity + Vector3.Cross(ball.AngularVelocity, new Vector3(0, 0, R));
+            rebounded |= ball.Velocity.X < 0;
+            if (!rebounded || new Vector2(u.X, u.Y).Length() > 1e-4f) continue;
+            var out_ = ball.Velocity;
+            Assert.Equal(angle, Math.Atan2(out_.Y, -out_.X) * 180 / Math.PI, 1.5);
+            Assert.InRange(new Vector2(out_.X, out_.Y).Length() / speed, speedRatio * 0.95, speedRatio * 1.05);
+            return;
+        }
+        Assert.Fail("the ball never rolled again after the cushion");
     }
 
     [Fact]

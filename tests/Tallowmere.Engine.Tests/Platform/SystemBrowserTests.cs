@@ -22,6 +22,24 @@ public class SystemBrowserTests
         Assert.Equal(opened, SystemBrowser.Sanitize(address));
     }
 
+    [Theory]
+    [InlineData("assets:docs/privacy-policy.html", true)]
+    [InlineData("assets:docs/no-such-page.html", false)]
+    [InlineData("assets:../README.md", false)]
+    [InlineData("assets:/etc/passwd", false)]
+    [InlineData("assets:", false)]
+    public void APageShippedInTheAssetsFolderOpensAsItsFileAndNothingOutsideIt(string address, bool opens)
+    {
+        var opened = SystemBrowser.Sanitize(address);
+        if (!opens)
+        {
+            Assert.Null(opened);
+            return;
+        }
+        Assert.Equal(new Uri(AssetPaths.Resolve("docs/privacy-policy.html")).AbsoluteUri, opened);
+        Assert.StartsWith("file://", opened);
+    }
+
     [Fact]
     public void TheAddressIsOneArgumentAndNoShellIsUsed()
     {

@@ -26,13 +26,21 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
-    public void EachKeyHoldsOneKindAndAnotherKindReadsAsTheDefault()
+    public void EachKeyHoldsOneKindAndAnotherKindReadsExactlyOrAsTheDefault()
     {
         var store = new PrefsStore();
         store.SetInt("a", 7);
         Assert.Equal(7, store.GetInt("a"));
         Assert.Equal("d", store.GetString("a", "d"));
-        Assert.Equal(1.5f, store.GetFloat("a", 1.5f));
+        Assert.Equal(7f, store.GetFloat("a", 1.5f));
+        store.SetInt("big", 16_777_217);
+        Assert.Equal(1.5f, store.GetFloat("big", 1.5f));
+        store.SetFloat("f", 3f);
+        Assert.Equal(3, store.GetInt("f", -1));
+        store.SetFloat("f", 2.5f);
+        Assert.Equal(-1, store.GetInt("f", -1));
+        store.SetFloat("f", float.NaN);
+        Assert.Equal(-1, store.GetInt("f", -1));
         store.SetString("a", "seven");
         Assert.Equal(-1, store.GetInt("a", -1));
         Assert.Equal("seven", store.GetString("a"));
@@ -140,6 +148,38 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.False(store.HasKey("noKind"));
         Assert.Equal(content, File.ReadAllText(store.SetAsidePath));
         Assert.Contains(warnings, w => w.Contains("'wrongKind'") && w.Contains("'noKind'"));
+    }
+
+    [Fact]
+    public void AByteOrderMarkIsAcceptedAndALeftoverTemporaryFileRemoved()
+    {
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("{ \"coins\": { \"kind\": \"int\", \"value\": 120 } }")]);
+        File.WriteAllText(PrefsPath + ".tmp", "{ half a save");
+        var store = FilePrefsStore.Open(_dir.FullName);
+        Assert.Equal(120, store.GetInt("coins"));
+        Assert.Null(store.SetAsidePath);
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    [Fact]
+    public void AValueOfAnotherKindIsConvertedWhenExactAndOtherwiseKeptAsideBeforeItIsReplaced()
+    {
+        const string content = """
+            { "volume": { "kind": "int", "value": 1 },
+              "coins": { "kind": "float", "value": 2.5 } }
+            """;
+        File.WriteAllText(PrefsPath, content);
+        var store = FilePrefsStore.Open(_dir.FullName);
+        Assert.Equal(1f, store.GetFloat("volume", 0.5f));
+        Assert.Null(store.SetAsidePath);
+
+        var warnings = CaptureWarnings(() => Assert.Equal(250, store.GetInt("coins", 250)));
+        Assert.Contains(warnings, w => w.Contains("'coins'"));
+        Assert.Equal(content, File.ReadAllText(store.SetAsidePath));
+        store.SetInt("coins", 250);
+        store.Flush();
+        Assert.Equal(content, File.ReadAllText(store.SetAsidePath));
+        Assert.Equal(250, FilePrefsStore.Open(_dir.FullName).GetInt("coins"));
     }
 
     [Fact]

@@ -11,6 +11,8 @@ public class CoreHelpersTests
     [InlineData(0f, 0f)]
     [InlineData(-720f, 0f)]
     [InlineData(359.5f, 359.5f)]
+    [InlineData(-1e-6f, 0f)]     // 360 - 1e-6 rounds to 360 in float: the answer stays below a turn
+    [InlineData(-720.00001f, 0f)]
     public void Clamp0360(float angle, float expected) => Assert.Equal(expected, MathUtils.Clamp0360(angle), 4);
 
     [Fact]

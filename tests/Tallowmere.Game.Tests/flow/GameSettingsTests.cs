@@ -49,6 +49,11 @@ public class GameSettingsTests
     [InlineData("{ \"LevelFailureActionPlans\": [ { \"FailureType\": \"Nope\" } ] }", "LevelFailureActionPlans[0].FailureType")]
     [InlineData("{ \"LevelFailureActionPlans\": [ { \"FailureType\": 9 } ] }", "LevelFailureActionPlans[0].FailureType")]
     [InlineData("{ \"BaseForce\": 2, ", null)]
+    [InlineData("{ \"Star3Multiplier\": 0 }", "Star3Multiplier")]
+    [InlineData("{ \"Star1Multiplier\": 0, \"Star2Multiplier\": 0, \"Star3Multiplier\": 0 }", "Star1Multiplier")]
+    [InlineData("{ \"Star2Multiplier\": 16 }", "Star3Multiplier")]
+    [InlineData("{ \"ShortenBalanceRules\": [ { \"TriggerBalance\": 10000, \"DividedAmount\": 0 } ] }", "ShortenBalanceRules[0].DividedAmount")]
+    [InlineData("{ \"ShortenBalanceRules\": [ { \"TriggerBalance\": 1, \"DividedAmount\": 1000 }, null ] }", "ShortenBalanceRules[1]")]
     public void ABrokenFileNamesTheFileAndTheField(string json, string field)
     {
         var e = Assert.Throws<RecordException>(() => RecordLoader.Parse<GameSettings>(json, "records/GameSettings.json"));

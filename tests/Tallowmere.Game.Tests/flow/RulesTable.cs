@@ -17,10 +17,16 @@ sealed class RulesTable : IDisposable
     readonly LogCapture _log = new();
 
     public RulesTable(LevelGoal goal, BallTypes[] balls, GameSettings settings = null, int globalIndex = 9,
-        TutorialStage? tutorialStage = null, int lastCompleted = 0)
+        TutorialStage? tutorialStage = null, int lastCompleted = 0, string dataFolder = null)
     {
         Game = TestGame.NewController(settings, lastCompleted);
         var scene = Game.Scene;
+        if (dataFolder != null)
+        {
+            // The services layer records its hits in the data folder's analytics journal.
+            Game.Host.DataFolder = dataFolder;
+            BrannockManager.Initialize(() => null);
+        }
         new SceneObject("HUD", scene).AddComponent<UIController>();
         var table = new SceneObject("Table", scene);
         table.SetActive(false);

@@ -45,17 +45,19 @@ public class AimingControlsInputTests
     }
 
     [Fact]
-    public void Pulling_past_the_bottom_keeps_the_last_valid_power()
+    public void A_quick_pull_past_the_bottom_shoots_at_full_power()
     {
         var f = new AimingControlsFixture();
         var bar = f.Powerbar(200);
+        float? released = null;
+        bar.OnReleased += p => released = p;
+        // Two frames: the press, then the pointer far below the bar's end.
         f.Down(BarCentre);
-        f.MoveTo(BarCentre - new Vector2(0, 12));
-        f.MoveTo(BarCentre - new Vector2(0, 300));   // 288 more: within the travel
-        var power = bar.CalculatePower();
-        f.MoveTo(BarCentre - new Vector2(0, 900));   // past the end: dropped whole
-        Assert.Equal(power, bar.CalculatePower());
+        f.MoveTo(BarCentre - new Vector2(0, 900));
+        Assert.Equal(1f, bar.CalculatePower());
+        Assert.Equal(2 * 200f, bar.PowerbarRt.SizeDelta.Y);
         f.Up(BarCentre - new Vector2(0, 900));
+        Assert.Equal(1f, released);
     }
 
     [Fact]

@@ -20,21 +20,22 @@ public class AimingControlsTests
     public void Power_of_a_bar_without_travel_is_full() => Assert.Equal(1f, Powerbar.CalculatePower(0, 0));
 
     [Theory]
-    [InlineData(A - 10, 10f)]     // reaches the top end
-    [InlineData(A - 10, 50f)]     // passes it
-    [InlineData(-A + 10, -10f)]   // reaches the bottom end
-    [InlineData(-A + 10, -400f)]  // passes it
-    public void A_move_to_or_past_either_end_is_dropped_whole(float y, float delta)
+    [InlineData(A - 10, 10f, A)]        // reaches the top end
+    [InlineData(A - 10, 50f, A)]        // passes it: stops there
+    [InlineData(-A + 10, -10f, -A)]     // reaches the bottom end
+    [InlineData(-A + 10, -400f, -A)]    // a quick pull passes it: full power
+    [InlineData(A - 1, -100f, A - 101)] // inside the travel
+    public void A_move_stops_at_either_end(float y, float delta, float expected)
     {
-        Assert.False(Powerbar.TryMove(y, delta, A, out var moved));
-        Assert.Equal(y, moved);
+        Assert.True(Powerbar.TryMove(y, delta, A, out var moved));
+        Assert.Equal(expected, moved);
     }
 
     [Fact]
-    public void A_move_inside_the_travel_is_taken()
+    public void A_move_further_into_an_end_the_bar_rests_at_moves_nothing()
     {
-        Assert.True(Powerbar.TryMove(A - 1, -100, A, out var moved));
-        Assert.Equal(A - 101, moved);
+        Assert.False(Powerbar.TryMove(-A, -50, A, out var moved));
+        Assert.Equal(-A, moved);
     }
 
     [Theory]

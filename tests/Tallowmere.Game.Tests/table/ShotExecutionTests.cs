@@ -14,9 +14,13 @@ public class ShotExecutionTests
     [InlineData(10f, 20f, 4f, null)]     // 6 > 5
     [InlineData(10f, 20f, 15f, null)]    // inside
     [InlineData(10f, 20f, 10f, null)]    // on the edge is inside
-    [InlineData(5f, 355f, 0f, null)]     // as far from both ends
+    [InlineData(5f, 355f, 0f, null)]     // inside the window across 0
     [InlineData(10f, 20f, 195f, null)]
     [InlineData(1f, 30f, 358f, 1f)]      // across 0
+    [InlineData(355f, 5f, 3f, null)]     // a window across 0 holds 3 (it is the short arc, not 5..355)
+    [InlineData(355f, 5f, 359.5f, null)]
+    [InlineData(355f, 5f, 8f, 5f)]
+    [InlineData(355f, 5f, 352f, 355f)]
     public void Aim_assist_snaps_only_near_the_first_window(float from, float to, float cue, float? expected) =>
         Assert.Equal(expected, GameRenderer.AimAssist(cue, Window(from, to), 5));
 

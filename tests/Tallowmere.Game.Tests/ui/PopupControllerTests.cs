@@ -41,6 +41,7 @@ public class PopupControllerTests
     [Fact]
     public void ASecondPopupDuringTheFirstOpeningEndsItAndStacksAboveIt()
     {
+        using var log = new LogCapture();
         var f = new UIFixture();
         f.Popups.Show(A);
         f.Frame();
@@ -48,6 +49,8 @@ public class PopupControllerTests
         Assert.Equal(new[] { "Settings.OnShowing(0)", "Settings.OnShown", "ExitGame.OnShowing(0)" }, f.Journal);
         Assert.Same(f.Popup[B], f.Popups.CurrentPopup);
         Assert.True(f.Popup[B].SceneObject.SiblingIndex > f.Popup[A].SceneObject.SiblingIndex);
+        Assert.Equal(new[] { "Popup shown: Settings", "Popup shown: ExitGame" },
+            log.Lines.Where(l => l.Level == LogLevel.Information && l.Message.StartsWith("Popup shown")).Select(l => l.Message));
         f.Frames(0.4f);
 
         // Drawn above: a tap in the middle reaches B's content, and B's backdrop covers A.

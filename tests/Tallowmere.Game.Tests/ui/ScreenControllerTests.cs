@@ -22,6 +22,7 @@ public class ScreenControllerTests
     [Fact]
     public void SwitchingIsIgnoredWhileBusyAndRemembersThePreviousScreen()
     {
+        using var log = new LogCapture();
         var f = new UIFixture();
         var changes = new List<(ScreenNames?, ScreenNames)>();
         f.Screens.OnScreenChanged += (a, b) => changes.Add((a, b));
@@ -49,6 +50,9 @@ public class ScreenControllerTests
         f.Screens.Show(ScreenNames.Game, animateShowing: false);
         Assert.Equal(2, changes.Count);
         Assert.Equal(ScreenNames.MainMenu, f.Screens.PreviousScreenId);
+        // Each screen that opened is logged once; the ignored switch and the repeat are not.
+        Assert.Equal(new[] { "Screen shown: MainMenu", "Screen shown: Game" },
+            log.Lines.Where(l => l.Level == LogLevel.Information && l.Message.StartsWith("Screen shown")).Select(l => l.Message));
     }
 
     [Fact]

@@ -37,6 +37,7 @@ public sealed class AimState : StateBase
         renderer.FineTuner?.Hide();
         renderer.Cue?.Hide();
         renderer.TargetLineRenderer?.Hide();
+        renderer.CueBallDragHandler?.SetEnabled(false);
         if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.CueHit, Context.PowerPercents);
         // A path that meets no ball has no free run: the cue ball is solid against the balls at once.
         if (renderer.TargetLineRenderer == null || !renderer.TargetLineRenderer.HasBallCollision)

@@ -16,14 +16,23 @@ public sealed class LevelEndState : StateBase
 
     public override IEnumerator OnEntry()
     {
+        BrannockManager.GA("Board", "", "", 0);
         var context = Context;
         var level = context.CurrentLevel;
         var completed = context.LevelState == LevelStates.Completed;
         var renderer = GameRenderer.Instance;
         renderer.TargetLineRenderer?.Hide();
         renderer.Cue?.Hide();
+        renderer.CueBallDragHandler?.SetEnabled(false);
         if (UIController.Exists) UIController.Instance.ShowLevelResult();
         yield return new WaitForSeconds(ResultSeconds);
+
+        // Past the tutorial's levels a won level leads on through the rating request and an interstitial.
+        if (completed && !GameController.Instance.ContentCreatorMode && level.GlobalNumber >= TutorialLevels)
+        {
+            yield return RateController.Instance.AskForRateIfAllowed();
+            AdSettings.ShowInterstitialIf(s => s.CanShowOnLevelEnd(), "OnLevelEnd");
+        }
 
         var next = completed ? NextLevelAfter(level) : level;
         renderer.ReleaseTableParts();
@@ -31,6 +40,8 @@ public sealed class LevelEndState : StateBase
         Manager.SetupLevel(next);
         yield return ChangeState(StateNames.LevelStart);
     }
+
+    static int TutorialLevels => (TutorialController.Exists ? TutorialController.Instance.TutorialSettings : new TutorialSettings()).TutorialLevels;
 
     /// <summary>The player's next level of the content; a level outside the content is played again.</summary>
     static Level NextLevelAfter(Level level)

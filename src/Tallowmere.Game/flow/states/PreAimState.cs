@@ -37,6 +37,7 @@ public sealed class PreAimState : StateBase
         renderer.FineTuner?.Show();
         renderer.Cue?.AdjustCueAngle(forceStartingAngle: false);
         renderer.Cue?.Show();
+        renderer.CueBallDragHandler?.SetEnabled(context.CurrentTurnState.CanDragCueBall);
 
         context.ShotVariants = renderer.CalculateShotVariants(Manager.GetBallsThatCanBePotted());
         if (UIController.Exists) UIController.Instance.UpdateLevelGoal();

@@ -15,8 +15,10 @@ public static class TableScene
         var o = new SceneObject("TableSceneStarter", host.Scene);
         o.SetActive(false);
         var starter = o.AddComponent<TableSceneStarter>();
-        starter.LevelNumber = options.Level;
-        starter.LevelName = options.LevelName;
+        var records = TableSceneBuilder.Records.Load();
+        var radius = LevelLayoutCheck.BallRadius(GameController.Instance.GameSettings, records.BallTemplate);
+        starter.Level = TableSceneStarter.FindLevel(ContentController.Instance.Data, options.Level, options.LevelName,
+            (data, file) => { LevelLayoutCheck.Check(data, file, TableController.Instance.Data, radius); return true; });
         starter.HoldLoadingScreen = options.Scene == null;
         o.SetActive(true);
     }

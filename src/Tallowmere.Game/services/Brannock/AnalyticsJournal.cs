@@ -7,12 +7,23 @@ namespace Brannock;
 
 /// <summary>
 /// Where the analytics stand-ins send their hits: one JSON object per line, with a UTC timestamp, appended to
-/// analytics.jsonl in the player's data folder. Nothing leaves the machine.
+/// analytics.jsonl in the player's data folder. Nothing leaves the machine. A line that would take the journal
+/// past <see cref="MaxBytes"/> first moves it to analytics.1.jsonl (replacing the one before), so the journal
+/// never holds more than about twice the limit.
 /// </summary>
 public static class AnalyticsJournal
 {
     public const string FileName = "analytics.jsonl";
+    public const string RotatedFileName = "analytics.1.jsonl";
     static bool _failureLogged;
+    [ThreadStatic] static long _maxBytes;
+
+    /// <summary>Size limit of the journal file, per game thread; the stand-in's authored limit until set.</summary>
+    public static long MaxBytes
+    {
+        get => _maxBytes > 0 ? _maxBytes : new PlatformStandInSettings().AnalyticsJournalMaxBytes;
+        set => _maxBytes = value;
+    }
 
     /// <summary>The journal of the current host; none when the host has no data folder (tests, tools).</summary>
     public static string PathFor(GameHost host) =>
@@ -42,6 +53,7 @@ public static class AnalyticsJournal
                 w.WriteEndObject();
             }
             buffer.WriteByte((byte)'\n');
+            RotateIfFull(path, buffer.Length);
             using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);
         }
@@ -50,6 +62,13 @@ public static class AnalyticsJournal
             if (!_failureLogged) CommonLogger.LogWarn($"Analytics journal {path} cannot be written: {e.Message}");
             _failureLogged = true;
         }
+    }
+
+    static void RotateIfFull(string path, long adding)
+    {
+        var file = new FileInfo(path);
+        if (!file.Exists || file.Length == 0 || file.Length + adding <= MaxBytes) return;
+        file.MoveTo(Path.Combine(file.DirectoryName!, RotatedFileName), overwrite: true);
     }
 
     /// <summary>The journal's lines, for tests and tools.</summary>

@@ -10,7 +10,8 @@ namespace Brannock;
 /// as house ads on the overlay of the user-interface layer, reporting back the way an ad network does: a watched
 /// rewarded ad reports completed, then closed; one closed early (or not available) reports closed. Without an
 /// overlay an ad runs for its countdown unseen and counts as watched. Every answer reaches the game through the
-/// named-object messages, one frame later, as a phone's plug-in delivers them.
+/// named-object messages, one frame later, as a phone's plug-in delivers them. What it shows is recorded in the
+/// analytics journal, so a player and the checks can see which ads the policy let through.
 /// </summary>
 public sealed class DesktopPlatformPlugin : IPlatformPlugin
 {
@@ -65,6 +66,7 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
                 break;
             case "ShowNativeReview":
                 ReviewsRequested++;
+                AnalyticsJournal.Append("platform", "review");
                 CommonLogger.Log("A store review was requested; the desktop has no store to review in.");
                 break;
             default:
@@ -83,6 +85,7 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
         }
         if (_adShowing) return;
         _adShowing = true;
+        AnalyticsJournal.Append("platform", "ad", ("kind", KindName(kind)));
         if (kind == HouseAdKind.Rewarded) _rewardedReady--;
         var countdown = kind == HouseAdKind.Rewarded ? _settings.RewardedCountdownSeconds : _settings.InterstitialCountdownSeconds;
         var overlay = _host.Scene.FindFirst<IHouseAdOverlay>();
@@ -96,10 +99,13 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
         Finished(kind, watched: true);
     }
 
+    static string KindName(HouseAdKind kind) => kind == HouseAdKind.Rewarded ? "rewarded" : "interstitial";
+
     void Finished(HouseAdKind kind, bool watched)
     {
         if (!_adShowing) return;
         _adShowing = false;
+        AnalyticsJournal.Append("platform", "ad_closed", ("kind", KindName(kind)), ("watched", watched));
         if (kind != HouseAdKind.Rewarded) return;
         if (watched) Send(AdManager.ObjectName, "OnRewardedCompleted");
         Send(AdManager.ObjectName, "OnRewardedClosed");

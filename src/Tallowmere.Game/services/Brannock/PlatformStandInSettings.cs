@@ -13,4 +13,6 @@ public sealed class PlatformStandInSettings
     public float InterstitialCountdownSeconds = 5;
     /// <summary>Seconds a rewarded ad must run to count as watched.</summary>
     public float RewardedCountdownSeconds = 15;
+    /// <summary>Bytes the analytics journal may reach before it is moved aside and a new one begun.</summary>
+    public long AnalyticsJournalMaxBytes = 4 * 1024 * 1024;
 }

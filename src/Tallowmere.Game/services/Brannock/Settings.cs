@@ -7,5 +7,6 @@ public static class Settings
     /// <summary>Tracking identifier of the screen-and-event analytics account (local stand-in: nothing is sent).</summary>
     public static string androidTrackingCode = "TM-LOCAL-1";
     public static string termsOfServiceUrl = "https://tallowmere.example/terms";
-    public static string privacyPolicyUrl = "https://tallowmere.example/privacy";
+    /// <summary>The privacy policy the consent prompt links to: the page shipped with the game (nothing is sent anywhere).</summary>
+    public static string privacyPolicyUrl = "assets:docs/privacy-policy.html";
 }

@@ -1,0 +1,302 @@
+using System.Numerics;
+using Tallowmere.Engine;
+
+namespace Tallowmere;
+
+/// <summary>
+/// The built-in player of <c>--autoplay</c>. It takes the pointer's place and nothing else: each frame, before the
+/// interface reads the pointer, it either plays the next step of a gesture (a tap, a drag) into the host's input
+/// or decides what to do next. The game runs exactly as for a person — same scene, states, physics and rules.
+/// <para>
+/// What it does, in order, whenever no gesture is running:
+/// <list type="number">
+/// <item>A button that leads on (<see cref="AutoplayWays"/>: the consent prompt's accept, then the newest open
+/// popup's <see cref="Popup.AutoplayButton"/>, then the current screen's <see cref="Screen.AutoplayButton"/>) is
+/// tapped at its centre.</item>
+/// <item>In the aim state it takes a shot: it places the cue ball when the player may, taps the table to point the
+/// cue at the centre of the best shot variant's window (or at a ball it can hit when no pot can be reached) and
+/// pulls the power bar as far as the object ball needs to reach the pot.</item>
+/// </list>
+/// To teach it a way out of a new screen, popup or state, see <see cref="AutoplayWays"/>.
+/// </para>
+/// </summary>
+public sealed class Autoplayer : HostSystem
+{
+    enum StepKind { Pointer, AimCheck, ShotStarted }
+
+    readonly struct Step
+    {
+        public readonly StepKind Kind;
+        public readonly Vector2 Position;
+        public readonly bool Down;
+
+        public Step(StepKind kind, Vector2 position, bool down)
+        {
+            Kind = kind;
+            Position = position;
+            Down = down;
+        }
+    }
+
+    readonly AutoplayData _data;
+    readonly List<Step> _steps = new();
+    int _next;
+    float _aimAngle;
+    double _quietUntil;
+    double _lastChangeAt;
+    bool _saidStuck;
+    int _shotsInLevel;
+    (Level, int) _placedAt;
+    bool _subscribed;
+    object _lastSeen;
+
+    public Autoplayer(AutoplayData data) => _data = data ?? new AutoplayData();
+
+    /// <summary>Shots taken since the current level started.</summary>
+    public int ShotsInLevel => _shotsInLevel;
+
+    static GameController Game => GameController.Exists ? GameController.Instance : null;
+
+    public override void ProcessInput(InputState input)
+    {
+        Subscribe();
+        WatchForChange();
+        if (_next < _steps.Count)
+        {
+            Play(_steps[_next++], input);
+            return;
+        }
+        _steps.Clear();
+        _next = 0;
+        if (Host.Time.UnscaledTime < _quietUntil) return;
+        Decide();
+    }
+
+    void Play(Step step, InputState input)
+    {
+        switch (step.Kind)
+        {
+            case StepKind.Pointer:
+                input.PointerPosition = step.Position;
+                input.PointerDown = step.Down;
+                input.PointerInWindow = true;
+                break;
+            case StepKind.AimCheck:
+                CheckAim();
+                break;
+            case StepKind.ShotStarted:
+                // A release that did not shoot leaves the game aiming; the next idle frame tries again.
+                break;
+        }
+    }
+
+    void Decide()
+    {
+        if (AutoplayWays.FindButton(Host, out var wait) is { } button)
+        {
+            Press(button);
+            return;
+        }
+        if (wait)
+        {
+            if (AutoplayWays.PopupClosedByBackKey(out var popup))
+            {
+                // A popup that names no way on is closed as a player would close it: with the back key.
+                CommonLogger.Log($"autoplay: {popup.Id} names no button to go on; pressing the back key");
+                Host.Input.PressKey(Key.Escape);
+                Host.Input.ReleaseKey(Key.Escape); // pressed this frame, not held
+                _quietUntil = Host.Time.UnscaledTime + _data.PressCooldownSeconds;
+            }
+            return;
+        }
+        var game = Game;
+        if (game?.CurrentState?.Id == StateNames.Aim && GameRenderer.Exists) TakeShot(game, GameRenderer.Instance);
+    }
+
+    // Buttons ---------------------------------------------------------------------------
+
+    /// <summary>Taps the button at its centre through the interface, as a finger would.</summary>
+    void Press(Button button)
+    {
+        _quietUntil = Host.Time.UnscaledTime + _data.PressCooldownSeconds;
+        var rect = button.SceneObject.GetComponent<RectTransform>();
+        var canvas = Canvas.Of(button.SceneObject);
+        if (rect == null || canvas == null)
+        {
+            CommonLogger.LogWarn($"autoplay: {button.SceneObject.Name} has no place on screen; clicking it directly");
+            button.Click();
+            return;
+        }
+        var corners = rect.GetWorldCorners();
+        var centre = (canvas.WorldToScreen(corners[0]) + canvas.WorldToScreen(corners[2])) / 2;
+        var hit = Host.GetSystem<UISystem>()?.Raycast(centre);
+        if (hit == null || UISystem.FindHandler<IPointerClickHandler>(hit.SceneObject) != button.SceneObject)
+        {
+            CommonLogger.LogWarn($"autoplay: {button.SceneObject.Name} is covered at its centre; clicking it directly");
+            button.Click();
+            return;
+        }
+        CommonLogger.Log($"autoplay: pressing {button.SceneObject.Name}");
+        Tap(centre);
+    }
+
+    void Tap(Vector2 at)
+    {
+        _steps.Add(new Step(StepKind.Pointer, at, true));
+        _steps.Add(new Step(StepKind.Pointer, at, true));
+        _steps.Add(new Step(StepKind.Pointer, at, false));
+    }
+
+    void Pause()
+    {
+        for (var i = 0; i < _data.PauseFrames; i++) _steps.Add(new Step(StepKind.Pointer, _steps.Count > 0 ? _steps[^1].Position : default, false));
+    }
+
+    // Shots -----------------------------------------------------------------------------
+
+    void TakeShot(GameController game, GameRenderer renderer)
+    {
+        var context = game.GameContext;
+        var cueBall = renderer.CueBall;
+        var bar = renderer.Powerbar;
+        if (cueBall == null || bar == null || renderer.Cue == null) return;
+        if (renderer.CueBallDragHandler is { } handle && handle.SceneObject.ActiveInHierarchy && _placedAt != (context.CurrentLevel, context.ShotNumber))
+        {
+            _placedAt = (context.CurrentLevel, context.ShotNumber);
+            if (PlaceCueBall(renderer, handle, game.Manager.GetBallsThatCanBePotted())) return;
+        }
+        var plan = AutoplayShot.Choose(renderer, context.ShotVariants, game.Manager.GetBallsThatCanBePotted(), _data);
+        _shotsInLevel++;
+        var level = context.CurrentLevel;
+        CommonLogger.Log(plan.Safe
+            ? $"autoplay shot level={level?.GlobalNumber} shot={context.ShotNumber} safe ball={plan.BallIndex} angle={plan.Angle:0.00} power={plan.Power:0.00}"
+            : $"autoplay shot level={level?.GlobalNumber} shot={context.ShotNumber} ball={plan.BallIndex} pot={plan.PotIndex} angle={plan.Angle:0.00} power={plan.Power:0.00}");
+
+        _aimAngle = plan.Angle;
+        if (AimPoint(renderer, plan.Angle) is { } tap)
+        {
+            Tap(tap);
+            Pause();
+        }
+        _steps.Add(new Step(StepKind.AimCheck, default, false));
+        PullPowerbar(bar, plan.Power);
+        _steps.Add(new Step(StepKind.ShotStarted, default, false));
+        // Give the shot time to start before the player looks again.
+        _quietUntil = Host.Time.UnscaledTime + 0.2;
+    }
+
+    /// <summary>Drags the ball-in-hand handle to a spot behind a ball, in line with a pot; false when no spot suits.</summary>
+    bool PlaceCueBall(GameRenderer renderer, CueBallDragHandler handle, List<BallInfo> allowed)
+    {
+        if (AutoplayShot.ChooseSpot(renderer, allowed, _data.PlaceBehind) is not { } spot || renderer.MainCamera is not { } camera) return false;
+        var rect = handle.SceneObject.GetComponent<RectTransform>();
+        var canvas = Canvas.Of(handle.SceneObject);
+        if (rect == null || canvas == null) return false;
+        var corners = rect.GetWorldCorners();
+        var from = (canvas.WorldToScreen(corners[0]) + canvas.WorldToScreen(corners[2])) / 2;
+        var s = camera.WorldToScreenPoint(spot);
+        var to = new Vector2(s.X, s.Y);
+        CommonLogger.Log($"autoplay: placing the cue ball at ({spot.X:0.00}, {spot.Y:0.00})");
+        _steps.Add(new Step(StepKind.Pointer, from, true));
+        var frames = Math.Max(2, _data.PullFrames);
+        for (var i = 1; i <= frames; i++) _steps.Add(new Step(StepKind.Pointer, Vector2.Lerp(from, to, i / (float)frames), true));
+        _steps.Add(new Step(StepKind.Pointer, to, true));
+        _steps.Add(new Step(StepKind.Pointer, to, false));
+        Pause();
+        return true;
+    }
+
+    /// <summary>
+    /// A screen point of the table, off the interface and clear of every ball, that a tap turns the cue towards
+    /// <paramref name="angle"/>; none when the table offers no such point on that line.
+    /// </summary>
+    Vector2? AimPoint(GameRenderer renderer, float angle)
+    {
+        var camera = renderer.MainCamera;
+        var ui = Host.GetSystem<UISystem>();
+        var aim = renderer.AimManager;
+        if (camera == null || ui == null || aim == null) return null;
+        var c = renderer.CueBall.Transform.Position;
+        var r = renderer.CueBall.GetBallRadius();
+        var direction = AimUnits.Direction(angle);
+        var margin = aim.MaxTapDistanceFromBallEdge + r * 0.5f;
+        for (var d = 2.5f * r; d < 40f; d += r * 0.5f)
+        {
+            var world = new Vector3(c.X + direction.X * d, c.Y + direction.Y * d, 0);
+            var s = camera.WorldToScreenPoint(world);
+            var screen = new Vector2(s.X, s.Y);
+            if (screen.X < 1 || screen.Y < 1 || screen.X > Host.ScreenWidth - 1 || screen.Y > Host.ScreenHeight - 1) break;
+            if (renderer.GetClosestBall(new Vector2(world.X, world.Y), margin, ignoreCueBall: true) != null) continue;
+            if (ui.Raycast(screen) != null) continue;
+            return screen;
+        }
+        return null;
+    }
+
+    // The tap should have turned the cue; when it could not (no free point of the table on the line), the cue is
+    // turned as a tap would turn it.
+    void CheckAim()
+    {
+        if (!GameRenderer.Exists || GameRenderer.Instance.Cue is not { } cue) return;
+        var off = MathF.Abs(AimUnits.ShortestDifference(cue.GetRotationAngle(), _aimAngle));
+        if (off <= 0.05f) return;
+        CommonLogger.Log($"autoplay: no free point of the table to tap on the line at {_aimAngle:0.00}; turning the cue there");
+        cue.SetRotation(_aimAngle);
+    }
+
+    void PullPowerbar(Powerbar bar, float power)
+    {
+        var rect = bar.SceneObject.GetComponent<RectTransform>();
+        var canvas = Canvas.Of(bar.SceneObject);
+        if (rect == null || canvas == null) return;
+        var corners = rect.GetWorldCorners();
+        var from = (canvas.WorldToScreen(corners[0]) + canvas.WorldToScreen(corners[2])) / 2;
+        // Full power is pulled a little past the end: the bar stops there.
+        var pull = power >= 1 ? 1.1f : power;
+        var to = from - new Vector2(0, pull * 2 * bar.PowerbarAllowedDelta * canvas.ScaleFactor);
+        _steps.Add(new Step(StepKind.Pointer, from, true));
+        var frames = Math.Max(1, _data.PullFrames);
+        for (var i = 1; i <= frames; i++) _steps.Add(new Step(StepKind.Pointer, Vector2.Lerp(from, to, i / (float)frames), true));
+        _steps.Add(new Step(StepKind.Pointer, to, true));
+        _steps.Add(new Step(StepKind.Pointer, to, false));
+    }
+
+    // The level's end and the watchdog ---------------------------------------------------------
+
+    void Subscribe()
+    {
+        if (_subscribed || Game is not { } game) return;
+        game.OnStateChanged += OnStateChanged;
+        _subscribed = true;
+    }
+
+    void OnStateChanged(StateNames state)
+    {
+        if (state == StateNames.LevelStart) _shotsInLevel = 0;
+        if (state != StateNames.LevelEnd) return;
+        var context = Game.GameContext;
+        var level = context.CurrentLevel;
+        var won = context.LevelState == LevelStates.Completed;
+        var stars = won && level != null ? level.GetEarnedStars(context.Score) : 0;
+        CommonLogger.Log($"autoplay level={level?.GlobalNumber} shots={_shotsInLevel} result={(won ? "won" : "lost")} " +
+            $"lives={context.RemainingLives} score={context.Score} stars={stars}");
+    }
+
+    // Says so once when nothing has changed for a long time outside aiming: a new screen or popup may lack its way out.
+    void WatchForChange()
+    {
+        var now = Host.Time.UnscaledTime;
+        var seen = (PopupController.Exists ? PopupController.Instance.CurrentPopup : null) ?? (object)Game?.CurrentState;
+        if (!ReferenceEquals(seen, _lastSeen))
+        {
+            _lastSeen = seen;
+            _lastChangeAt = now;
+            _saidStuck = false;
+            return;
+        }
+        if (_saidStuck || now - _lastChangeAt < _data.StuckSeconds) return;
+        _saidStuck = true;
+        CommonLogger.LogWarn($"autoplay: nothing has changed for {_data.StuckSeconds} s in {Game?.CurrentState?.Id}; " +
+            "is there a screen or popup without a way out (AutoplayWays)?");
+    }
+}

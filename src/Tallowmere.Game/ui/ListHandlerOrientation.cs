@@ -1,0 +1,7 @@
+namespace Tallowmere;
+
+public enum ListHandlerOrientation
+{
+    Vertical = 0,
+    Horizontal = 1,
+}

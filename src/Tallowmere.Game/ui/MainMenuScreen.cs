@@ -1,0 +1,495 @@
+using System.Collections;
+using System.Numerics;
+using Tallowmere.Engine;
+
+namespace Tallowmere;
+
+/// <summary>
+/// The level map: the released locations and the repetition location side by side in a horizontal scroll
+/// view, each with its thumbnail and its levels on their spots, a smoothed line through the spots, a pin on the
+/// current level, the background and colours of the location in the middle of the view, and the star bar. Every
+/// time it is shown it scrolls to the level that matters, animates newly earned stars and may open the next
+/// level's popup on its own.
+/// </summary>
+public sealed class MainMenuScreen : Screen
+{
+    public const int LocationChangeAnimationId = 12400;
+
+    public override ScreenNames Id => ScreenNames.MainMenu;
+
+    // Authored references (set by the builder).
+    public StarGiftProgress StarGiftProgress;
+    public Label LocationTitle;
+    public Image LocationBackground;
+    public Image LocationTempBackground;
+    public Image LocationIcon;
+    public float ReferenceWidth = 1080;
+    public Vector2 BackgroundImageSize = new(1024, 512);
+    public float BackgroundParallaxStrength = 0.1f;
+    public CurrentPin CurrentPin;
+    public Prefab LocationItemTemplate;
+    public RectTransform LocationListContainer;
+    public ScrollRect LocationScrollRect;
+    public Prefab LevelItemTemplate;
+    public Vector2 LevelItemSize = new(90, 90);
+    public UIButton MoveToCurrentLevelLeftImage;
+    public UIButton MoveToCurrentLevelRightImage;
+    public List<SagaThemedControl> SagaThemedControls = new();
+    public SagaLineRenderer SagaLineRenderer;
+    public UIButton FortuneWheelButton;
+    public UIButton CuesButton;
+    public UIButton SettingsButton;
+    public CoinBalancePanel CoinBalancePanel;
+    public LocationArt Art;
+    /// <summary>Map units the arrow keys move the map by per second.</summary>
+    public float KeyScrollSpeed = 1400;
+
+    LocationListHandler _locationListHandler;
+    ObjectPool _levelsPool;
+    float _parallaxLength;
+    LocationData _centerLocation;
+    bool _showingFirstTime = true;
+    Level _lastAvailableLevel;
+    bool _lastAvailablePopupOpened;
+    bool _levelJustCompleted;
+    readonly List<Vector3> _linePoints = new();
+    Action<LocationData, float> _onCenterChanged;
+    Action<float> _onCenterProgress;
+    Action _onIndicesChanged;
+
+    public bool IsBusy { get; private set; }
+    public LocationListHandler GetListHandler() => _locationListHandler;
+    public LocationData CenterLocation => _centerLocation;
+    public Level LastAvailableLevel => _lastAvailableLevel;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        if (_levelsPool == null && LevelItemTemplate != null)
+            _levelsPool = new ObjectPool(LevelItemTemplate, 50, ObjectPool.CreatePoolContainer(SceneObject, "pool_container"));
+        SizeBackgrounds();
+    }
+
+    public override void Show(bool back, bool immediate)
+    {
+        base.Show(back, immediate);
+        BrannockManager.GA("Menu", "", "", 0);
+        UpdateOptionalButtons();
+        StartRoutine(Rendering());
+    }
+
+    public override void Hide(bool back, bool immediate)
+    {
+        base.Hide(back, immediate);
+        if (SagaLineRenderer != null) SagaLineRenderer.SceneObject.SetActive(false);
+        if (VfxController.Exists) VfxController.Instance.HideAllVfxBackgrounds();
+    }
+
+    public override void GoBack()
+    {
+        if (IsBusy) return;
+        if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.Back);
+        if (PopupController.Exists) PopupController.Instance.Show(PopupNames.ExitGame);
+    }
+
+    bool IsCurrent => ScreenController.Exists && ScreenController.Instance.CurrentScreen == this;
+
+    // ---- buttons ----------------------------------------------------------------------------
+
+    bool Tap()
+    {
+        if (IsBusy) return false;
+        if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.CommonTap);
+        return PopupController.Exists;
+    }
+
+    public void OnSettings() { if (Tap()) PopupController.Instance.Show(PopupNames.Settings); }
+    public void OnCues() { if (Tap()) PopupController.Instance.Show(PopupNames.Cues); }
+    public void OnAddCoins() { if (Tap()) PopupController.Instance.Show(PopupNames.GetFreeCoins); }
+    public void OnFortuneWheel() { if (Tap()) PopupController.Instance.Show(PopupNames.FortuneWheel); }
+
+    public void OnStarGift()
+    {
+        if (!Tap() || !PopupController.Instance.HasPopup(PopupNames.StarGift)) return;
+        if (StarGiftProgress != null) StarGiftProgress.ReturnAction = null;
+        PopupController.Instance.Show(PopupNames.StarGift, null, (_, _) => TryOpenLastAvailableLevelPopup());
+    }
+
+    /// <summary>The arrows: back to the current level, quickly.</summary>
+    public void OnMoveToCurrentLevel()
+    {
+        if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.CommonTap);
+        LocationScrollRect?.StopMovement();
+        SnapToLastAvailableLevel(LevelSnapType.FastAnimation);
+        SetArrows(false, false);
+    }
+
+    /// <summary>
+    /// The buttons of features whose popups other parts register (the wheel, the cues, the settings) show only once
+    /// their popup exists, so the map never offers a button that opens nothing.
+    /// </summary>
+    public void UpdateOptionalButtons()
+    {
+        var popups = PopupController.Exists ? PopupController.Instance : null;
+        ShowButton(FortuneWheelButton, popups != null && popups.HasPopup(PopupNames.FortuneWheel));
+        ShowButton(CuesButton, popups != null && popups.HasPopup(PopupNames.Cues));
+        ShowButton(SettingsButton, popups != null && popups.HasPopup(PopupNames.Settings));
+    }
+
+    public void UpdateFortuneWheel() => UpdateOptionalButtons();
+
+    static void ShowButton(UIButton b, bool on)
+    {
+        if (b != null && b.SceneObject.ActiveSelf != on) b.SceneObject.SetActive(on);
+    }
+
+    // ---- keys -------------------------------------------------------------------------------
+
+    public override void Update()
+    {
+        if (!IsCurrent || _locationListHandler == null || IsBusy) return;
+        if (PopupController.Exists && PopupController.Instance.IsShowingPopups) return;
+        var input = Host.Input;
+        var dir = (input.IsHeld(Key.Right) ? 1 : 0) - (input.IsHeld(Key.Left) ? 1 : 0);
+        if (dir == 0 || LocationListContainer == null) return;
+        LocationScrollRect?.StopMovement();
+        var content = LocationListContainer;
+        var x = content.AnchoredPosition.X - dir * KeyScrollSpeed * Time.UnscaledDeltaTime;
+        content.AnchoredPosition = content.AnchoredPosition with { X = MathF.Min(0, MathF.Max(MinScroll(), x)) };
+    }
+
+    /// <summary>The furthest the map scrolls to the right: its end at the view's right edge.</summary>
+    float MinScroll()
+    {
+        var width = LocationListContainer.Width * LocationListContainer.Transform.LocalScale.X;
+        var view = LocationScrollRect.ViewRect.Width;
+        return MathF.Min(0, view - width);
+    }
+
+    // ---- rendering routine ------------------------------------------------------------------------
+
+    /// <summary>Starts the rendering routine (it starts by itself on every show).</summary>
+    public void LaunchRendering() => StartRoutine(Rendering());
+
+    IEnumerator Rendering()
+    {
+        IsBusy = true;
+        try
+        {
+            _lastAvailableLevel = null;
+            _lastAvailablePopupOpened = false;
+            if (SagaLineRenderer != null) SagaLineRenderer.SceneObject.SetActive(true);
+            if (CoinBalancePanel != null) CoinBalancePanel.SceneObject.SetActive(true);
+            // The level just won is taken here once, so another show of the map does not replay its return.
+            var context = GameController.Exists ? GameController.Instance.GameContext : null;
+            var completed = context?.CompletedLevel;
+            if (context != null) context.CompletedLevel = null;
+            _levelJustCompleted = completed != null;
+            InitStarProgress(completed);
+            UpdateSaga();
+            yield return WaitForEndOfFrame.Instance;
+
+            UpdateLines();
+            UpdateFortuneWheel();
+            UpdateLocationEffects();
+            UpdateArrows();
+            yield return Guarded(Snap(completed));
+            yield return Guarded(LevelGifts());
+            TryOpenLastAvailableLevelPopup();
+            UpdateArrows();
+        }
+        finally
+        {
+            _showingFirstTime = false;
+            IsBusy = false;
+        }
+    }
+
+    /// <summary>Runs a step of the rendering; an error in it is logged and the rendering goes on.</summary>
+    static IEnumerator Guarded(IEnumerator inner)
+    {
+        while (true)
+        {
+            object current;
+            try
+            {
+                if (!inner.MoveNext()) yield break;
+                current = inner.Current;
+            }
+            catch (Exception e)
+            {
+                CommonLogger.LogException(e);
+                yield break;
+            }
+            yield return current;
+        }
+    }
+
+    void InitStarProgress(Level completed)
+    {
+        if (StarGiftProgress == null || StarGiftProgress.Initialized) return;
+        var earned = completed?.NewlyEarnedStars ?? 0;
+        if (earned <= 0 && ContentController.Exists) earned = Math.Max(0, ContentController.Instance.GetLastCompletedLevel()?.NewlyEarnedStars ?? 0);
+        StarGiftProgress.Draw(Math.Max(0, StarGiftProgress.CountStars() - earned), false);
+    }
+
+    void UpdateSaga()
+    {
+        if (_locationListHandler != null)
+        {
+            _locationListHandler.Refresh();
+            return;
+        }
+        var content = ContentController.Exists ? ContentController.Instance.Data : null;
+        if (content == null || LocationItemTemplate == null || LocationListContainer == null || LocationScrollRect == null) return;
+        _levelsPool ??= new ObjectPool(LevelItemTemplate, 50, ObjectPool.CreatePoolContainer(SceneObject, "pool_container"));
+        _locationListHandler = new LocationListHandler(content.GetLocations(), LocationItemTemplate, LocationListContainer, LocationScrollRect,
+            _levelsPool, LevelItemSize) { Art = Art };
+        _locationListHandler.Setup();
+        _onCenterChanged = OnCenterItemChanged;
+        _onCenterProgress = OnCenterItemProgress;
+        _onIndicesChanged = UpdateLines;
+        _locationListHandler.OnCenterItemChanged += _onCenterChanged;
+        _locationListHandler.OnCenterItemProgress += _onCenterProgress;
+        _locationListHandler.OnIndicesChanged += _onIndicesChanged;
+        _centerLocation = _locationListHandler.GetCenterItem(out var progress);
+        UpdateCenterLocation(false, progress);
+        RecolourThemedControls();
+    }
+
+    IEnumerator Snap(Level completed)
+    {
+        var last = ContentController.Exists ? ContentController.Instance.GetLastAvailableLevel() : null;
+        if (completed == null || ContentController.Instance.Data?.GetLocation(completed.LocationId) == null)
+        {
+            if (last == null) yield break;
+            CurrentPin?.MoveToLevel(last, false);
+            SnapToLastAvailableLevel(LevelSnapType.NoAnimation);
+            yield break;
+        }
+        SnapToLevel(completed, LevelSnapType.NoAnimation);
+        CurrentPin?.MoveToLevel(completed, false);
+        if (StarGiftProgress != null)
+        {
+            var stars = StarGiftProgress.UpdateRenderAnimated(completed, GetLevelItem(completed.GlobalNumber));
+            if (stars != null) yield return stars;
+        }
+        if (last == null) yield break;
+        var move = SnapToLastAvailableLevel(LevelSnapType.Showcase);
+        var pin = CurrentPin?.MoveToLevel(last, true);
+        if (move != null) yield return move;
+        if (pin != null) yield return pin;
+    }
+
+    IEnumerator LevelGifts()
+    {
+        if (_locationListHandler == null || !LevelGiftController.Exists) yield break;
+        // Collecting gifts comes with the level gifts; only levels that report one are visited.
+        foreach (var location in _locationListHandler.ActiveItems.ToArray())
+        {
+            if (location is not LocationItem item || item.Levels == null) continue;
+            foreach (var level in item.Levels.ActiveItems.ToArray())
+            {
+                if (level.Level == null || !level.Level.HasReward || !level.Level.Unlocked) continue;
+                yield return level.AnimateGift();
+            }
+        }
+    }
+
+    /// <summary>Opens the next level's popup after a win, once per rendering, when nothing else claims the player.</summary>
+    public void TryOpenLastAvailableLevelPopup()
+    {
+        if (_lastAvailableLevel == null || _showingFirstTime || !_levelJustCompleted || _lastAvailablePopupOpened) return;
+        if (StarGiftProgress != null && StarGiftProgress.CanBeCollected(StarGiftProgress.CountStars())) return;
+        if (!PopupController.Exists) return;
+        _lastAvailablePopupOpened = true;
+        PopupController.Instance.Show(PopupNames.Level, new List<object> { _lastAvailableLevel });
+    }
+
+    // ---- moving the map ---------------------------------------------------------------------
+
+    public Tween SnapToLevel(Level level, LevelSnapType type)
+    {
+        if (level == null || _locationListHandler == null || !ContentController.Exists) return null;
+        var location = ContentController.Instance.Data.GetLocation(level.LocationId);
+        if (location == null) return null;
+        if (type == LevelSnapType.Showcase)
+        {
+            var before = ContentController.Instance.Data.GetLevel(level.GlobalNumber - 1);
+            if (before != null && ContentController.Instance.Data.GetLocation(before.LocationId) is { } l)
+                _locationListHandler.MoveToLevelAt(before.GlobalPosition.X, LevelSnapType.NoAnimation, l.Index);
+        }
+        return _locationListHandler.MoveToLevelAt(level.GlobalPosition.X, type, location.Index);
+    }
+
+    public Tween SnapToLastAvailableLevel(LevelSnapType type)
+    {
+        _lastAvailableLevel = ContentController.Exists ? ContentController.Instance.GetLastAvailableLevel() : null;
+        return SnapToLevel(_lastAvailableLevel, type);
+    }
+
+    /// <summary>The shown level item of that level, or none.</summary>
+    public LevelItem GetLevelItem(int globalLevelNumber)
+    {
+        if (_locationListHandler == null) return null;
+        foreach (var item in _locationListHandler.ActiveItems)
+            if (item is LocationItem l && l.GetLevelItem(globalLevelNumber) is { } found) return found;
+        return null;
+    }
+
+    // ---- the centre location ----------------------------------------------------------------------
+
+    void OnCenterItemChanged(LocationData location, float progress)
+    {
+        _centerLocation = location;
+        UpdateCenterLocation(true, progress);
+        RecolourThemedControls();
+        UpdateLines();
+    }
+
+    void OnCenterItemProgress(float progress)
+    {
+        MoveParallax(progress);
+        UpdateArrows();
+    }
+
+    void UpdateCenterLocation(bool animate, float progress)
+    {
+        var location = _centerLocation;
+        if (location != null)
+        {
+            if (LocationTitle != null) LocationTitle.Text = Localize(location.NameTerm);
+            if (LocationIcon != null)
+            {
+                var icon = Art?.Icon(location);
+                LocationIcon.Sprite = icon;
+                LocationIcon.SceneObject.SetActive(icon != null);
+            }
+        }
+        ChangeBackground(animate);
+        MoveParallax(progress);
+    }
+
+    static string Localize(string term)
+    {
+        var host = GameHost.HasCurrent ? GameHost.Current : null;
+        var text = host?.Localization?.Translate(term);
+        return string.IsNullOrEmpty(text) ? term : text;
+    }
+
+    void SizeBackgrounds()
+    {
+        var canvas = Canvas ?? Canvas.Of(SceneObject);
+        var screen = canvas?.RectTransform.Size ?? new Vector2(ReferenceWidth, ReferenceWidth * 16 / 9f);
+        var r = ReferenceWidth;
+        var l0 = r * BackgroundParallaxStrength;
+        var k = BackgroundImageSize.Y / BackgroundImageSize.X;
+        var s = screen.Y / MathF.Max(1, screen.X);
+        Vector2 size;
+        if (k > s)
+        {
+            size = new Vector2(r + l0, (r + l0) * k);
+            _parallaxLength = l0;
+        }
+        else
+        {
+            var h = s * r + 4;
+            size = new Vector2(h / k, h);
+            _parallaxLength = l0 / k;
+        }
+        if (LocationBackground != null) LocationBackground.RectTransform.Size = size;
+        if (LocationTempBackground != null) LocationTempBackground.RectTransform.Size = size;
+    }
+
+    void MoveParallax(float progress)
+    {
+        var l = _parallaxLength;
+        var x = -l / 2 + Math.Clamp(1 - progress, 0, 1) * l;
+        Place(LocationBackground, x);
+        Place(LocationTempBackground, x);
+    }
+
+    static void Place(Image image, float x)
+    {
+        if (image == null) return;
+        var rt = image.RectTransform;
+        if (rt.AnchoredPosition.X != x) rt.AnchoredPosition = rt.AnchoredPosition with { X = x };
+    }
+
+    void ChangeBackground(bool animate)
+    {
+        Tweens.Kill(LocationChangeAnimationId, complete: true);
+        var location = _centerLocation;
+        if (location == null || LocationBackground == null) return;
+        var sprite = Art?.Background(location);
+        var colour = location.BackgroundImageColor;
+        if (animate && LocationTempBackground != null)
+        {
+            LocationTempBackground.SceneObject.SetActive(true);
+            LocationTempBackground.Sprite = sprite;
+            LocationTempBackground.Color = colour;
+            var main = LocationBackground;
+            main.Color = main.Color.WithAlpha(1);
+            main.TweenAlpha(0, 0.3f).WithId(LocationChangeAnimationId).WhenCompleted(() =>
+            {
+                main.Sprite = sprite;
+                main.Color = colour.WithAlpha(1);
+                LocationTempBackground.SceneObject.SetActive(false);
+            });
+        }
+        else
+        {
+            LocationTempBackground?.SceneObject.SetActive(false);
+            LocationBackground.Sprite = sprite;
+            LocationBackground.Color = colour.WithAlpha(1);
+        }
+        UpdateLocationEffects();
+    }
+
+    void UpdateLocationEffects()
+    {
+        if (!VfxController.Exists) return;
+        if (!IsCurrent || _centerLocation == null) VfxController.Instance.HideAllVfxBackgrounds();
+        else VfxController.Instance.ShowBackgroundVfx(_centerLocation.BackgroundVfx);
+    }
+
+    void RecolourThemedControls()
+    {
+        if (_centerLocation == null) return;
+        foreach (var control in SagaThemedControls) control?.SetColor(_centerLocation.SagaControlBackgroundColor);
+    }
+
+    // ---- arrows and line ----------------------------------------------------------------------
+
+    void UpdateArrows()
+    {
+        var last = ContentController.Exists ? ContentController.Instance.GetLastAvailableLevel() : null;
+        if (last == null || !last.IsCurrent || LocationListContainer == null || LocationScrollRect == null)
+        {
+            SetArrows(false, false);
+            return;
+        }
+        var x = LocationListContainer.AnchoredPosition.X;
+        var w = LocationScrollRect.ViewRect.Width;
+        var z = _locationListHandler?.MapZoom ?? 1;
+        var g = last.GlobalPosition.X * z;
+        var left = -x > g;
+        SetArrows(left, !left && w - x < g);
+    }
+
+    void SetArrows(bool left, bool right)
+    {
+        ShowButton(MoveToCurrentLevelLeftImage, left);
+        ShowButton(MoveToCurrentLevelRightImage, right);
+    }
+
+    public bool LeftArrowShown => MoveToCurrentLevelLeftImage != null && MoveToCurrentLevelLeftImage.SceneObject.ActiveSelf;
+    public bool RightArrowShown => MoveToCurrentLevelRightImage != null && MoveToCurrentLevelRightImage.SceneObject.ActiveSelf;
+
+    void UpdateLines()
+    {
+        if (_locationListHandler == null || SagaLineRenderer == null) return;
+        _locationListHandler.GetActiveLevelPositions(_linePoints);
+        SagaLineRenderer.UpdateRender(_linePoints);
+    }
+}

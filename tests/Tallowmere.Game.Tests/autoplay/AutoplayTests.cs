@@ -1,0 +1,50 @@
+using Tallowmere.Engine;
+
+namespace Tallowmere.Tests.autoplay;
+
+public class AutoplayTests
+{
+    /// <summary>
+    /// The whole game as the executable starts it, on a fresh store (the consent prompt shows first), with the
+    /// built-in player in the pointer's place, stepped at the fixed headless rate.
+    /// </summary>
+    sealed class AutoplayRun
+    {
+        public readonly GameHost Host;
+        public readonly ManualClock Clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
+        public readonly LogCapture Log = new();
+
+        public AutoplayRun(int level, int seed = 1)
+        {
+            Host = new GameHost(Clock) { ScreenWidth = 540, ScreenHeight = 960 };
+            if (!GameLauncher.Launch(Host, new LaunchOptions { Level = level, Seed = seed, Autoplay = true }, out var error))
+                throw new InvalidOperationException(error);
+        }
+
+        public IEnumerable<string> LevelLines => Log.Lines.Select(l => l.Message).Where(m => m.StartsWith("autoplay level="));
+
+        public bool RunUntil(Func<bool> condition, int maxFrames)
+        {
+            for (var i = 0; i < maxFrames && !condition(); i++)
+            {
+                Clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
+                Host.Frame(1 / 60f);
+            }
+            return condition();
+        }
+    }
+
+    [Fact]
+    public void TheBuiltInPlayerAcceptsTheConsentAndWinsTheFirstLevelThroughTheRealFlow()
+    {
+        var run = new AutoplayRun(level: 1);
+        Assert.True(run.RunUntil(() => run.LevelLines.Any(), 60 * 60), "no level was decided in a minute of play");
+        Assert.Equal(1, run.Host.Prefs.GetInt(Brannock.Analytics.ConsentKey, 0));
+        var line = run.LevelLines.First();
+        Assert.Matches(@"^autoplay level=1 shots=[1-9]\d* result=won lives=\d+ score=\d+ stars=[1-3]$", line);
+        // Every shot went through the real power bar and the states, and the game logged nothing wrong.
+        Assert.Contains(run.Log.Lines, l => l.Message.StartsWith("autoplay shot level=1 shot=1 "));
+        Assert.Contains(run.Log.Lines, l => l.Message.StartsWith("Entering new game state: Movement"));
+        Assert.Empty(run.Log.AtLeast(LogLevel.Warning));
+    }
+}

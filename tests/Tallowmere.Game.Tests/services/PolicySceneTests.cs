@@ -1,0 +1,119 @@
+using System.Text.Json;
+using Brannock;
+using Tallowmere.Engine;
+
+namespace Tallowmere.Tests.services;
+
+/// <summary>The whole game with the built-in player, its analytics journal in a data folder of its own.</summary>
+public sealed class PolicySceneTests : IDisposable
+{
+    readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("policy");
+    readonly ManualClock _clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
+    readonly LogCapture _log = new();
+    GameHost _host;
+
+    public void Dispose()
+    {
+        _log.Dispose();
+        _data.Delete(true);
+    }
+
+    void Launch(int level, Action<IPrefsStore> seed = null)
+    {
+        _host = new GameHost(_clock) { ScreenWidth = 540, ScreenHeight = 960, DataFolder = _data.FullName };
+        _host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
+        seed?.Invoke(_host.Prefs);
+        Assert.True(GameLauncher.Launch(_host, new LaunchOptions { Level = level, Seed = 3, Autoplay = true }, out var error), error);
+    }
+
+    bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames && !condition(); i++)
+        {
+            _clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
+            _host.Frame(1 / 60f);
+        }
+        return condition();
+    }
+
+    IEnumerable<string> Messages => _log.Lines.Select(l => l.Message);
+    int LevelsDecided => Messages.Count(m => m.StartsWith("autoplay level="));
+    List<JsonElement> Journal => AnalyticsJournal.Read(Path.Combine(_data.FullName, AnalyticsJournal.FileName)).ToList();
+
+    static string Describe(JsonElement e) => e.GetProperty("type").GetString() switch
+    {
+        "design" => e.GetProperty("event").GetString(),
+        "screen" => "view " + e.GetProperty("screen").GetString(),
+        var t => e.GetProperty("sdk").GetString() + " " + t + (e.TryGetProperty("kind", out var k) ? " " + k.GetString() : ""),
+    };
+
+    [Fact]
+    public void ThreeLevelsLeaveTheirEventsTheBoardViewsAndTheAllowedInterstitialsInTheJournal()
+    {
+        Launch(level: 1);
+        Assert.True(RunUntil(() => LevelsDecided >= 3, 60 * 60 * 6), "three levels were not decided in six minutes of play");
+        var hits = Journal.Select(Describe).ToList();
+
+        Assert.Equal("view Start", hits.First(h => h.StartsWith("view ")));
+        for (var n = 1; n <= 3; n++)
+        {
+            var id = $":00:{n:0000}";
+            Assert.Contains("level_start" + id, hits);
+            Assert.True(hits.Contains("level_complete" + id) || hits.Contains("level_lost" + id), $"level {n} has no result");
+            if (hits.Contains("level_complete" + id))
+                foreach (var e in new[] { "level_moves", "level_score", "level_star", "level_lives_left" })
+                    Assert.Contains(e + id, hits);
+        }
+        // A board view when each level starts and when it ends.
+        Assert.True(hits.Count(h => h == "view Board") >= 5);
+        // Every interstitial on screen was one the policy let through, and each was closed again.
+        var allowed = Messages.Count(m => m.StartsWith("Showing interstitial "));
+        var shown = hits.Count(h => h == "platform ad interstitial");
+        Assert.InRange(shown, 1, allowed);
+        Assert.Equal(shown, hits.Count(h => h == "platform ad_closed interstitial"));
+        Assert.Empty(_log.AtLeast(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void ASecondSessionPlayerPastTheTutorialIsAskedToRateAfterALongEnoughSessionAndTheRatingIsKept()
+    {
+        Launch(level: 4, prefs =>
+        {
+            prefs.SetInt(SessionRepository.SessionNumberKey, 1);
+            prefs.SetInt(ContentRepository.GlobalLevelNumberKey, 3);
+        });
+        Assert.Equal(2, SessionController.Instance.SessionNumber);
+        _clock.Advance(TimeSpan.FromMinutes(20));
+
+        Assert.True(RunUntil(() => RateController.Instance.RateInfo.AskedTimes > 0, 60 * 60 * 3), "the rating was never asked for");
+        Assert.Contains("Popup shown: Rate", Messages);
+        Assert.Equal((true, 1, 2, 5), (_host.Prefs.GetInt(RateRepository.CompletedKey, 0) == 1, _host.Prefs.GetInt(RateRepository.AskedTimesKey, 0),
+            _host.Prefs.GetInt(RateRepository.LastAskedAtSessionKey, 0), _host.Prefs.GetInt(RateRepository.LastRatingKey, 0)));
+
+        // The rating is reported, the review asked for (five stars), then the level-end interstitial.
+        Assert.True(RunUntil(() => Messages.Contains("Showing interstitial OnLevelEnd"), 60 * 10));
+        var hits = Journal.Select(Describe).ToList();
+        var rated = hits.IndexOf("rate_given");
+        Assert.Equal(new[] { "rate_given", "platform review", "platform ad interstitial" }, hits.Skip(rated).Take(3));
+        Assert.Equal(5, Journal.First(e => Describe(e) == "rate_given").GetProperty("value").GetSingle());
+        Assert.False(RateController.Instance.CanAskForRate());
+    }
+
+    [Fact]
+    public void ReturningToTheGameScreenFromTheBackgroundShowsAnInterstitialOnceTheFirstSecondsArePast()
+    {
+        Launch(level: 4);
+        var ad = _host.Scene.FindFirst<HouseAdOverlay>();
+        RunUntil(() => false, 60 * 3);
+        _host.SetPaused(true);
+        _host.SetPaused(false);
+        RunUntil(() => ad.IsShowing, 10);
+        Assert.False(ad.IsShowing); // three seconds in: too early
+        RunUntil(() => false, 60 * 3);
+        _host.SetPaused(true);
+        _host.SetPaused(false);
+        Assert.True(RunUntil(() => ad.IsShowing, 10));
+        Assert.Equal(HouseAdKind.Interstitial, ad.Kind);
+        Assert.Contains("Showing interstitial OnResumingGame", Messages);
+    }
+}
