@@ -12,9 +12,6 @@ public sealed class TableSceneStarter : Component
     /// <summary>Location id of a level file that the content does not hold (it is played on its own).</summary>
     public const string StandaloneLocationId = "maintainer";
 
-    /// <summary>Keeps the loading screen up until its bar is full, so the game's start never flashes by.</summary>
-    public bool HoldLoadingScreen;
-
     /// <summary>The level to play; none plays the player's next level.</summary>
     public Level Level;
 
@@ -30,8 +27,9 @@ public sealed class TableSceneStarter : Component
     {
         var game = GameController.Instance;
         yield return new WaitUntil(() => game.CurrentState != null && game.CurrentState.Id != StateNames.LoadingScreen);
+        // The loading screen stays exactly as long as loading takes, but is seen at least once.
         var loading = Scene.FindFirst<LoadingScreenView>();
-        if (loading != null && HoldLoadingScreen) yield return new WaitUntil(() => loading.Progress >= 1f);
+        if (loading != null) yield return new WaitUntil(() => loading.HasBeenDrawn);
         loading?.SceneObject.SetActive(false);
         if (ScreenController.Exists) ScreenController.Instance.Show(ScreenNames.Game, animateHiding: false, animateShowing: false);
         game.Manager.SetupLevel(Level);

@@ -25,10 +25,13 @@ public class LevelFlowTests
         var store = new PrefsStore();
         store.SetInt(ContentRepository.GlobalLevelNumberKey, 4);
         var host = StartGame(store);
-        Frames(host, 30);
-        Assert.True(host.Scene.FindFirst<LoadingScreenView>() != null, "the loading screen is still up");
-        Frames(host, 90);
+        Frames(host, 1);
+        var loading = host.Scene.FindFirst<LoadingScreenView>();
+        Assert.True(loading is { HasBeenDrawn: true }, "the first frame draws the loading screen");
+        // No minimum time: it goes as soon as loading is done.
+        Frames(host, 3);
         Assert.Null(host.Scene.FindFirst<LoadingScreenView>());
+        Frames(host, 90);
         Assert.Equal(StateNames.Aim, GameController.Instance.CurrentState.Id);
         Assert.Equal(5, Context.CurrentLevel.GlobalNumber);
         Assert.NotNull(GameRenderer.Instance.CueBall);

@@ -19,7 +19,6 @@ public static class TableScene
         var radius = LevelLayoutCheck.BallRadius(GameController.Instance.GameSettings, records.BallTemplate);
         starter.Level = TableSceneStarter.FindLevel(ContentController.Instance.Data, options.Level, options.LevelName,
             (data, file) => { LevelLayoutCheck.Check(data, file, TableController.Instance.Data, radius); return true; });
-        starter.HoldLoadingScreen = options.Scene == null;
         o.SetActive(true);
     }
 }
