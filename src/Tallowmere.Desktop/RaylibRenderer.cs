@@ -50,6 +50,9 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     ushort[] _shortIndices = new ushort[1536];
     readonly List<Run> _runs = new();
     bool _rlglPending;
+    long _releasedBytes;
+    /// <summary>Released pixels past which a frame's end collects them (a level's start), rather than leaving them for a later collection.</summary>
+    const long CollectReleasedBytes = 4 << 20;
     // What the GL holds now, so a run changes only what differs from the last one.
     uint _boundShader;
     int _boundBase;
@@ -139,6 +142,14 @@ void main()
         if (additive) Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         if (_frame % ReleaseAfterFrames == 0) ReleaseUnused();
+        if (_releasedBytes >= CollectReleasedBytes)
+        {
+            // A steady frame allocates nothing, so no collection would come to return the pixels just dropped;
+            // this frame uploaded a level's pictures and is a loading frame already.
+            _releasedBytes = 0;
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect();
+        }
     }
 
     /// <summary>Screen pixels, y up, to clip space (the host's y axis is kept: no vertex is flipped).</summary>
@@ -360,6 +371,10 @@ void main()
         Raylib.SetTextureFilter(gpu, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         _textures[t] = new Uploaded { Gpu = gpu, Version = t.Version, LastUsed = _frame };
+        // The GPU holds the picture now: pixels that can be made again (read from their file, halved again) leave
+        // the managed heap; whatever reads them later (a skin's resampling, a ball picture's next halving, an upload
+        // after this one was released for disuse) gets them made again. Pictures drawn into (glyph pages) stay.
+        if (t.ReleasePixels()) _releasedBytes += (long)t.Width * t.Height * 4;
         return gpu;
     }
 

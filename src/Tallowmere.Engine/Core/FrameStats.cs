@@ -145,7 +145,7 @@ public sealed class FrameStats : IDisposable
         for (var g = 0; g < 3; g++) collections[g] = GC.CollectionCount(g) - _collectionsAtStart[g];
         using var process = Process.GetCurrentProcess();
         return new FrameSummary(n, Figures.Of(cpu), Figures.Of(update), Figures.Of(physics), Figures.Of(draw), Figures.Of(alloc),
-            total, collections[0], collections[1], collections[2], process.PeakWorkingSet64, GC.GetGCMemoryInfo().HeapSizeBytes);
+            total, collections[0], collections[1], collections[2], process.PeakWorkingSet64, GC.GetGCMemoryInfo().HeapSizeBytes, process.WorkingSet64);
     }
 
     /// <summary>Writes the summary of the whole run and closes the file.</summary>

@@ -108,9 +108,16 @@ public sealed class BallRenderer : Renderer
     static Texture Halve(Texture source)
     {
         int w = source.Width / 2, h = Math.Max(1, source.Height / 2);
-        var result = new Texture(w, h, source.Name + "/" + w) { Smooth = source.Smooth };
+        var result = new Texture(w, h, HalvedPixels(source, w, h), source.Name + "/" + w) { Smooth = source.Smooth };
+        // Uploaded, the copy may drop its pixels: it can always be halved again from the picture.
+        result.RemakePixelsWith(() => HalvedPixels(source, w, h));
+        return result;
+    }
+
+    static byte[] HalvedPixels(Texture source, int w, int h)
+    {
         var s = source.Pixels;
-        var d = result.Pixels;
+        var d = new byte[w * h * 4];
         var rowBytes = source.Width * 4;
         for (var y = 0; y < h; y++)
         for (var x = 0; x < w; x++)
@@ -120,7 +127,6 @@ public sealed class BallRenderer : Renderer
             var below = 2 * y + 1 < source.Height ? rowBytes : 0;
             d[(y * w + x) * 4 + k] = (byte)((s[i] + s[i + 4] + s[i + below] + s[i + below + 4] + 2) / 4);
         }
-        result.MarkDirty();
-        return result;
+        return d;
     }
 }

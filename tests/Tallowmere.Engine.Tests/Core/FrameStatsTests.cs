@@ -52,7 +52,7 @@ public class FrameStatsTests
         Assert.Contains($"total={allocated.Sum()}", alloc);
         Assert.Contains(lines, l => l.StartsWith("# cpu_ms median="));
         Assert.Contains(lines, l => l.StartsWith("# collections gen0="));
-        Assert.Contains(lines, l => l.StartsWith("# memory resident_peak_mb="));
+        Assert.Contains(lines, l => l.StartsWith("# memory resident_mb="));
     }
 
     [Fact]
