@@ -33,6 +33,7 @@ public static class Program
         if (options.SimulateBreaks is { } breaks)
             return BreakSoakCommand.Run(breaks, options.Seed ?? 1, Console.Out, Console.Error, options.Power);
 
+        PhysicsWarmUp.Start(); // on a worker while the game loads
         var dataFolder = DataFolder.Resolve(options.DataDir);
         try { Directory.CreateDirectory(dataFolder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

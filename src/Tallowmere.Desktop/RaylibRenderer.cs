@@ -44,9 +44,18 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     bool _circleShaderTried;
     int _circleLoc, _invertedLoc;
 
-    // The frame's geometry goes to the GPU as whole arrays: one buffer per attribute, one of 16-bit indices.
-    uint _vao, _positionBuffer, _uvBuffer, _colorBuffer, _indexBuffer;
-    int _vertexCapacity, _indexCapacity;
+    // The frame's geometry goes to the GPU as whole arrays: one buffer per attribute, one of 16-bit indices. Frames
+    // take turns over a few sets, so a frame never writes into buffers the driver may still be drawing from (a
+    // software driver finishes a frame's drawing on its own threads while the next one is prepared).
+    sealed class GeometrySet
+    {
+        public uint Vao, Positions, Uvs, Colors, Indices;
+        public int VertexCapacity, IndexCapacity;
+    }
+
+    const int GeometrySets = 3;
+    readonly GeometrySet[] _sets = { new(), new(), new() };
+    GeometrySet _g;
     ushort[] _shortIndices = new ushort[1536];
     readonly List<Run> _runs = new();
     bool _rlglPending;
@@ -210,44 +219,46 @@ void main()
                 start = stop;
             }
         }
+        _g = _sets[_frame % GeometrySets];
         if (vertices == 0 || _runs.Count == 0) return;
         EnsureBuffers(vertices, _batcher.IndexCount);
-        Rlgl.EnableVertexArray(_vao);
-        fixed (Vector2* p = _batcher.Positions) Rlgl.UpdateVertexBuffer(_positionBuffer, p, vertices * sizeof(Vector2), 0);
-        fixed (Vector2* p = _batcher.Uvs) Rlgl.UpdateVertexBuffer(_uvBuffer, p, vertices * sizeof(Vector2), 0);
-        fixed (Color32* p = _batcher.Colors) Rlgl.UpdateVertexBuffer(_colorBuffer, p, vertices * sizeof(Color32), 0);
-        fixed (ushort* p = _shortIndices) Rlgl.UpdateVertexBufferElements(_indexBuffer, p, _batcher.IndexCount * sizeof(ushort), 0);
+        Rlgl.EnableVertexArray(_g.Vao);
+        fixed (Vector2* p = _batcher.Positions) Rlgl.UpdateVertexBuffer(_g.Positions, p, vertices * sizeof(Vector2), 0);
+        fixed (Vector2* p = _batcher.Uvs) Rlgl.UpdateVertexBuffer(_g.Uvs, p, vertices * sizeof(Vector2), 0);
+        fixed (Color32* p = _batcher.Colors) Rlgl.UpdateVertexBuffer(_g.Colors, p, vertices * sizeof(Color32), 0);
+        fixed (ushort* p = _shortIndices) Rlgl.UpdateVertexBufferElements(_g.Indices, p, _batcher.IndexCount * sizeof(ushort), 0);
         Rlgl.DisableVertexArray();
     }
 
     /// <summary>Makes the vertex array and its buffers large enough, doubling as the frames grow.</summary>
     unsafe void EnsureBuffers(int vertices, int indices)
     {
-        if (_vao != 0 && vertices <= _vertexCapacity && indices <= _indexCapacity) return;
-        ReleaseBuffers();
-        _vertexCapacity = Math.Max(Math.Max(vertices, 4096), _vertexCapacity * 2);
-        _indexCapacity = Math.Max(Math.Max(indices, 6144), _indexCapacity * 2);
-        _vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(_vao);
-        _positionBuffer = Rlgl.LoadVertexBuffer(null, _vertexCapacity * sizeof(Vector2), true);
-        _uvBuffer = Rlgl.LoadVertexBuffer(null, _vertexCapacity * sizeof(Vector2), true);
-        _colorBuffer = Rlgl.LoadVertexBuffer(null, _vertexCapacity * sizeof(Color32), true);
-        _indexBuffer = Rlgl.LoadVertexBufferElement(null, _indexCapacity * sizeof(ushort), true); // kept by the vertex array
+        var g = _g;
+        if (g.Vao != 0 && vertices <= g.VertexCapacity && indices <= g.IndexCapacity) return;
+        ReleaseBuffers(g);
+        g.VertexCapacity = Math.Max(Math.Max(vertices, 4096), g.VertexCapacity * 2);
+        g.IndexCapacity = Math.Max(Math.Max(indices, 6144), g.IndexCapacity * 2);
+        g.Vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(g.Vao);
+        g.Positions = Rlgl.LoadVertexBuffer(null, g.VertexCapacity * sizeof(Vector2), true);
+        g.Uvs = Rlgl.LoadVertexBuffer(null, g.VertexCapacity * sizeof(Vector2), true);
+        g.Colors = Rlgl.LoadVertexBuffer(null, g.VertexCapacity * sizeof(Color32), true);
+        g.Indices = Rlgl.LoadVertexBufferElement(null, g.IndexCapacity * sizeof(ushort), true); // kept by the vertex array
         var locs = Rlgl.GetShaderLocsDefault();
         foreach (var attribute in new[] { locs[(int)ShaderLocationIndex.VertexPosition], locs[(int)ShaderLocationIndex.VertexTexcoord01], locs[(int)ShaderLocationIndex.VertexColor] })
             if (attribute >= 0) Rlgl.EnableVertexAttribute((uint)attribute);
         Rlgl.DisableVertexArray();
     }
 
-    void ReleaseBuffers()
+    static void ReleaseBuffers(GeometrySet g)
     {
-        if (_vao == 0) return;
-        Rlgl.UnloadVertexBuffer(_positionBuffer);
-        Rlgl.UnloadVertexBuffer(_uvBuffer);
-        Rlgl.UnloadVertexBuffer(_colorBuffer);
-        Rlgl.UnloadVertexBuffer(_indexBuffer);
-        Rlgl.UnloadVertexArray(_vao);
-        _vao = 0;
+        if (g.Vao == 0) return;
+        Rlgl.UnloadVertexBuffer(g.Positions);
+        Rlgl.UnloadVertexBuffer(g.Uvs);
+        Rlgl.UnloadVertexBuffer(g.Colors);
+        Rlgl.UnloadVertexBuffer(g.Indices);
+        Rlgl.UnloadVertexArray(g.Vao);
+        g.Vao = 0;
     }
 
     /// <summary>One call for a run: its attributes start at its first vertex, so its 16-bit indices reach every vertex.</summary>
@@ -267,7 +278,7 @@ void main()
             var unit = 0;
             Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);
             Rlgl.ActiveTextureSlot(0);
-            Rlgl.EnableVertexArray(_vao);
+            Rlgl.EnableVertexArray(_g.Vao);
             _boundShader = shaderId;
             _boundCircle = false;
         }
@@ -282,9 +293,9 @@ void main()
         if (run.BaseVertex != _boundBase)
         {
             var defaults = Rlgl.GetShaderLocsDefault();
-            Attribute(_positionBuffer, defaults[(int)ShaderLocationIndex.VertexPosition], 2, GlFloat, false, sizeof(Vector2), run.BaseVertex);
-            Attribute(_uvBuffer, defaults[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false, sizeof(Vector2), run.BaseVertex);
-            Attribute(_colorBuffer, defaults[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, sizeof(Color32), run.BaseVertex);
+            Attribute(_g.Positions, defaults[(int)ShaderLocationIndex.VertexPosition], 2, GlFloat, false, sizeof(Vector2), run.BaseVertex);
+            Attribute(_g.Uvs, defaults[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false, sizeof(Vector2), run.BaseVertex);
+            Attribute(_g.Colors, defaults[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, sizeof(Color32), run.BaseVertex);
             _boundBase = run.BaseVertex;
         }
         Rlgl.EnableTexture(texture);
@@ -401,7 +412,7 @@ void main()
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t.Gpu);
         _textures.Clear();
-        ReleaseBuffers();
+        foreach (var g in _sets) ReleaseBuffers(g);
         if (_circleShaderTried && _circleShader.Id != 0 && _circleShader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_circleShader);
     }
 }

@@ -26,7 +26,7 @@ public class ExecutableTests
         Assert.Equal("frame update_ms physics_ms draw_ms alloc_bytes", lines[0]);
         Assert.Equal(90, lines.Count(l => l.Length > 0 && char.IsDigit(l[0])));
         Assert.Contains(lines, l => l.StartsWith("# frame 1 at ") && l.EndsWith("Entering new game state: LoadingScreen"));
-        Assert.Contains("# summary frames=90", lines);
+        Assert.Contains(lines, l => l.StartsWith("# summary frames=90 clock="));
         Assert.Contains(lines, l => l.StartsWith("# alloc_bytes median="));
         Assert.Contains("Frame stats summary frames=90", r.Output);
     }

@@ -4,8 +4,9 @@ using System.Globalization;
 namespace Tallowmere.Engine;
 
 /// <summary>
-/// Frame statistics of one run, measured on the game thread: per frame the CPU milliseconds of the update (the
-/// host's frame less its physics), of the physics steps and of the draw submission, and the bytes allocated; at
+/// Frame statistics of one run, measured on the game thread: per frame the CPU milliseconds (the thread's own time,
+/// see <see cref="ThreadCpuClock"/>) of the update (the host's frame less its physics), of the physics steps and of
+/// the draw submission, and the bytes allocated; at
 /// the end a summary (median, 99th percentile and maximum of each, total allocated, collections).
 /// The loop calls <see cref="BeginFrame"/>, <see cref="EndUpdate"/>, <see cref="EndDraw"/> and
 /// <see cref="EndFrame"/> in that order; the file lines are written as it goes, the summary on <see cref="Dispose"/>.
@@ -56,13 +57,13 @@ public sealed class FrameStats : IDisposable
     public void BeginFrame()
     {
         _allocStart = GC.GetAllocatedBytesForCurrentThread();
-        _frameStart = Stopwatch.GetTimestamp();
+        _frameStart = ThreadCpuClock.Now();
     }
 
     /// <summary>The host's frame is done; <paramref name="physicsTicks"/> of it went to the physics steps.</summary>
     public void EndUpdate(long physicsTicks)
     {
-        _updateEnd = Stopwatch.GetTimestamp();
+        _updateEnd = ThreadCpuClock.Now();
         EnsureRoom();
         var physics = Milliseconds(physicsTicks);
         var i = Slot(Count);
@@ -73,7 +74,7 @@ public sealed class FrameStats : IDisposable
     /// <summary>The backend has submitted the frame's drawing (headless: nothing was drawn).</summary>
     public void EndDraw()
     {
-        _drawEnd = Stopwatch.GetTimestamp();
+        _drawEnd = ThreadCpuClock.Now();
         _draw[Slot(Count)] = Milliseconds(_drawEnd - _updateEnd);
     }
 
@@ -173,7 +174,7 @@ public sealed class FrameStats : IDisposable
         Array.Resize(ref _allocated, n);
     }
 
-    static float Milliseconds(long ticks) => (float)(ticks * 1000.0 / Stopwatch.Frequency);
+    static float Milliseconds(long ticks) => (float)ThreadCpuClock.Milliseconds(ticks);
 
     static void Append(Span<char> line, ref int n, long value)
     {

@@ -25,7 +25,7 @@ public sealed record FrameSummary(int Frames, Figures Cpu, Figures Update, Figur
     /// <summary>The summary as the statistics file ends: one line per figure, "name median=… p99=… max=…".</summary>
     public IEnumerable<string> Lines()
     {
-        yield return FormattableString.Invariant($"# summary frames={Frames}");
+        yield return FormattableString.Invariant($"# summary frames={Frames} clock={(ThreadCpuClock.IsThreadTime ? "thread_cpu" : "wall")}");
         yield return Line("cpu_ms", Cpu);
         yield return Line("update_ms", Update);
         yield return Line("physics_ms", Physics);

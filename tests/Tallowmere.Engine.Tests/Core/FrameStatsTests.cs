@@ -47,7 +47,7 @@ public class FrameStatsTests
         Assert.Equal(0, allocated[2]);
         Assert.All(allocated.Skip(3), a => Assert.InRange(a, 100_000, 101_000));
         Assert.Contains(lines, l => l.StartsWith("# frame 6 at ") && l.EndsWith(" s: Entering new game state: Aim"));
-        Assert.Contains("# summary frames=5", lines);
+        Assert.Contains(lines, l => l.StartsWith("# summary frames=5 clock="));
         var alloc = lines.Single(l => l.StartsWith("# alloc_bytes "));
         Assert.Contains($"total={allocated.Sum()}", alloc);
         Assert.Contains(lines, l => l.StartsWith("# cpu_ms median="));
