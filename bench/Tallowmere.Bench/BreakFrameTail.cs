@@ -7,7 +7,7 @@ namespace Tallowmere.Bench;
 /// <summary>
 /// The physics tail of a break as a player's frames feel it: N seeded full-power breaks of 16 balls on the soak's
 /// table, each simulated to rest a 60 Hz frame at a time on one thread, every frame's physics timed.
-/// dotnet run -c Release --project bench/Tallowmere.Bench -- break-frames 1000
+/// dotnet run -c Release --project bench/Tallowmere.Bench -- --break-frames 1000
 /// </summary>
 public static class BreakFrameTail
 {

@@ -14,6 +14,8 @@ public sealed class CommandLine
     /// <summary>A level named by its file or id instead of a number (maintainer scenes).</summary>
     public string LevelName { get; private set; }
     public string Scene { get; private set; }
+    /// <summary>What a maintainer scene shows at once (the effects check: an effect's name).</summary>
+    public string Show { get; private set; }
     public bool ContentCreator { get; private set; }
     public bool Help { get; private set; }
     /// <summary>A folder of extra fonts, searched after the game's own.</summary>
@@ -39,6 +41,7 @@ public sealed class CommandLine
         "  --seed N               seed of the game's random source\n" +
         "  --level N|NAME         start level N, or the level of that file name or id (maintainer scenes)\n" +
         "  --scene NAME           open a maintainer's scene instead of the game\n" +
+        "  --show NAME            with --scene vfx: show that effect (again and again) or background\n" +
         "  --content-creator      authoring mode: everything unlocked\n" +
         "  --size WxH             window size in pixels (default 540x960)\n" +
         "  --simulate-breaks N    physics soak: N seeded random breaks, headless\n" +
@@ -95,6 +98,7 @@ public sealed class CommandLine
                         else c.LevelName = level;
                         break;
                     case "--scene": c.Scene = Next(); break;
+                    case "--show": c.Show = Next(); break;
                     case "--content-creator": c.ContentCreator = true; break;
                     case "--font-dir":
                         c.FontDir = Next();

@@ -62,6 +62,7 @@ public static class Program
                 Seed = options.Seed,
                 Level = options.Level,
                 LevelName = options.LevelName,
+                Show = options.Show,
                 Scene = options.Scene,
                 ContentCreator = options.ContentCreator,
                 Autoplay = options.Autoplay,

@@ -25,6 +25,9 @@ public static class EconomyArt
         ("infinite_aim", InfiniteAim, true),
         ("retry_last_shot", RetryLastShot, true),
         ("move_cue_ball", MoveCueBall, true),
+        ("star", Star, false),
+        ("lock", Lock, false),
+        ("check", Check, false),
     };
 
     public static void Write(string assets)
@@ -47,6 +50,35 @@ public static class EconomyArt
     }
 
     static Vector2 V(float x, float y) => new(x, y);
+
+    /// <summary>The star of the star road.</summary>
+    static void Star(IconCanvas c)
+    {
+        var star = IconCanvas.Star(V(0, 0.04f), 0.9f, 0.4f, 5);
+        c.FillOutlined(p => IconCanvas.Polygon(p, star), IconCanvas.Vertical(Color.FromHex("#FFE58A"), Color.FromHex("#E39A17"), 0.9f, -0.8f), Rim);
+        var shine = IconCanvas.Star(V(-0.08f, 0.16f), 0.42f, 0.18f, 5);
+        c.Fill(p => IconCanvas.Polygon(p, shine) + (p.Y < 0.12f ? 1 : 0), new Color(1, 1, 1, 0.45f));
+    }
+
+    /// <summary>A padlock: a stage or a level not reached yet.</summary>
+    static void Lock(IconCanvas c)
+    {
+        float Body(Vector2 p)
+        {
+            var q = Vector2.Abs(p - V(0, -0.28f)) - V(0.56f, 0.46f) + new Vector2(0.12f);
+            return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0) - 0.12f;
+        }
+        c.FillOutlined(p => MathF.Max(IconCanvas.Ring(p, V(0, 0.22f), 0.36f, 0.1f), -(p.Y - 0.12f)), Color.FromHex("#B9C2C0"), Rim, 0.06f);
+        c.FillOutlined(Body, IconCanvas.Vertical(Color.FromHex("#F2C14E"), Color.FromHex("#B07A12"), 0.2f, -0.76f), Rim);
+        c.Fill(p => MathF.Min(IconCanvas.Circle(p, V(0, -0.2f), 0.12f), IconCanvas.Segment(p, V(0, -0.2f), V(0, -0.48f), 0.05f)), Color.FromHex("#3A2A12"));
+    }
+
+    /// <summary>A tick: a gift already collected.</summary>
+    static void Check(IconCanvas c)
+    {
+        var tick = new[] { V(-0.62f, 0.02f), V(-0.2f, -0.44f), V(0.66f, 0.5f) };
+        c.FillOutlined(p => IconCanvas.Polyline(p, tick, 0.15f), IconCanvas.Vertical(Color.FromHex("#7BE07A"), Color.FromHex("#2E9A3C"), 0.5f, -0.5f), Rim);
+    }
 
     static void Coin(IconCanvas c)
     {

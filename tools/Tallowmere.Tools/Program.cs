@@ -23,6 +23,7 @@ public static class Program
         ["aiming"] = ("power bar, fine tuner, spin indicator and target line pictures", AimingArt.Write),
         ["sounds"] = ("sound-effect clips and the Default music loops (WAV)", SoundArt.Write),
         ["economy"] = ("icons of coins, boosters and cues for rewards and the booster catalogue", EconomyArt.Write),
+        ["map"] = ("the level map's location backgrounds and thumbnails, level spots, pin and arrows", MapArt.Write),
         ["vfx"] = ("particle pictures of the game's effects and the map's background effects", VfxArt.Write),
         ["hud"] = ("star meter stars and the no-black mark of the game screen's HUD", HudArt.Write),
     };

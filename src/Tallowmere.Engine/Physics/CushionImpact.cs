@@ -13,7 +13,9 @@ internal static class CushionImpact
     public readonly struct Model
     {
         public readonly double Sin, Cos;          // of the nose contact angle above the centre
-        public readonly double E0, E1, E2, Peak;  // restitution e(v) = E0 + E1 v + E2 v², v the normal speed
+        public readonly double E0, E1, E2;        // restitution e(v) = E0 + E1 v + E2 v², v the normal speed
+        public readonly double HoldFrom;          // speed past which a fit that turns over holds at E0
+        public readonly double Reference;         // the fit's peak (or E0 when it has none): what a material's bounciness replaces
 
         public Model(PhysicsSettings s)
         {
@@ -22,26 +24,22 @@ internal static class CushionImpact
             E0 = s.CushionRestitution;
             E1 = s.CushionRestitutionPerSpeed;
             E2 = s.CushionRestitutionPerSpeedSquared;
-            Peak = PeakOf(E0, E1, E2);
+            var turns = E2 < 0 && E1 > 0;
+            HoldFrom = turns ? -E1 / E2 : double.PositiveInfinity;
+            Reference = turns ? E0 - E1 * E1 / (4 * E2) : E0;
         }
 
         /// <summary>
-        /// Restitution at normal speed <paramref name="vn"/> for a rubber of <paramref name="bounciness"/> (the
-        /// restitution at the fit's peak; <see cref="double.NaN"/> for the fit itself). Past the speeds the fit
-        /// covers (where it would fall under its own low-speed value) it holds that value.
+        /// Restitution at normal speed <paramref name="vn"/>; a material's <paramref name="bounciness"/> (NaN for none)
+        /// scales the fit so that its peak is that bounciness. Past the speeds the fit covers (where it falls back
+        /// under its own low-speed value) it holds that value.
         /// </summary>
         public double Restitution(double vn, double bounciness)
         {
-            var e = Math.Max(E0, E0 + (E1 + E2 * vn) * vn);
-            if (!double.IsNaN(bounciness) && Peak > 0) e *= bounciness / Peak;
+            var e = vn < HoldFrom ? E0 + (E1 + E2 * vn) * vn : E0;
+            if (!double.IsNaN(bounciness) && Reference > 0) e *= bounciness / Reference;
             return Math.Clamp(e, 0, 1);
         }
-    }
-
-    static double PeakOf(double e0, double e1, double e2)
-    {
-        if (e2 < 0 && e1 > 0) return e0 - e1 * e1 / (4 * e2);
-        return e2 >= 0 && e1 >= 0 ? double.NaN : e0; // a fit that never turns over has no peak to scale by
     }
 
     /// <summary>

@@ -6,11 +6,12 @@ namespace Tallowmere.Engine;
 /// </summary>
 /// <remarks>
 /// Sources of the defaults (published billiards physics, converted to a ball radius of 0.3 scene units):
-/// sliding friction 0.2, rolling resistance 0.01 and spin friction 0.044 on cloth, ball–ball restitution 0.95
-/// with about 0.05 friction (collision-induced throw), cushion restitution about 0.85 falling at speed, cushion
-/// friction about 0.2 — W. Marlow, "The Physics of Pocket Billiards" (1995); D. Alciatore, technical proofs on
-/// ball motion and collisions (TP 4.1, 4.2, A.4–A.6); S. Mathavan et al., "A theoretical analysis of billiard
-/// ball dynamics under cushion impacts", Proc. IMechE C 224 (2010).
+/// sliding friction 0.2 and rolling resistance 0.01 on cloth, ball–ball restitution 0.95 with about 0.05 friction
+/// (collision-induced throw), cushion friction about 0.2, side spin slowing by about 10 rad/s² on cloth — W. Marlow,
+/// "The Physics of Pocket Billiards" (1995); D. Alciatore, technical proofs on ball motion and collisions (TP 4.1,
+/// 4.2, A.4–A.6). The cushion model and its restitution fit — S. W. Han, "Dynamics in carom and three cushion
+/// billiards", J. Mech. Sci. Tech. 19 (2005) (see <see cref="CushionImpact"/>); the nose at 63.5 % of the ball's
+/// diameter, the middle of the pool-table specification.
 /// </remarks>
 public sealed class PhysicsSettings
 {
@@ -65,7 +66,10 @@ public sealed class PhysicsSettings
     /// <summary>Gap (units) within which two colliders still count as touching for collision exit.</summary>
     public double ContactOffset { get; set; } = 0.001;
 
-    /// <summary>Most contacts solved in one sub-step; past it the bodies hold still for the rest of that sub-step.</summary>
+    /// <summary>
+    /// Most contacts solved in one sub-step; past it bodies pass through each other for the rest of that sub-step (walls
+    /// still stop them) and the next step pushes any overlap apart.
+    /// </summary>
     public int MaxContactsPerSubStep { get; set; } = 4000;
 
     /// <summary>The defaults, as a new record has them.</summary>

@@ -150,6 +150,7 @@ public sealed partial class PhysicsWorld
     void SubStep(double h)
     {
         _currentH = h;
+        _bodiesPassThrough = false;
         for (var i = 0; i < _n; i++)
         {
             ref var s = ref _sim[i];
@@ -219,9 +220,20 @@ public sealed partial class PhysicsWorld
             for (var i = 0; i < _n; i++)
                 if (_sim[i].EvT < best) { best = _sim[i].EvT; k = i; }
             if (k < 0 || best > 1) break;
-            if (++solved > budget)
+            if (++solved > budget && !_bodiesPassThrough)
             {
+                // Past the limit the bodies pass through each other for the rest of the sub-step, so none is held
+                // still; walls still stop them, and the next step pushes any overlap apart.
                 ContactOverflows++;
+                _bodiesPassThrough = true;
+                _depenetrate = true;
+                for (var i = 0; i < _n; i++)
+                    if (_sim[i].EvKind == 1) Recompute(i, best);
+                continue;
+            }
+            if (solved > 2 * budget)
+            {
+                // A body caught between walls at one instant past twice the limit: hold them for this sub-step only.
                 for (var i = 0; i < _n; i++) Freeze(ref _sim[i], best);
                 break;
             }
@@ -247,6 +259,7 @@ public sealed partial class PhysicsWorld
     }
 
     double _currentH;
+    bool _bodiesPassThrough; // this sub-step reached the contact limit
     int[] _order = Array.Empty<int>();
     double[] _lo = Array.Empty<double>();
     int _orderCount = -1;
@@ -326,7 +339,7 @@ public sealed partial class PhysicsWorld
     {
         ref var a = ref _sim[i];
         ref var b = ref _sim[j];
-        if (!Collides(a, b)) return double.PositiveInfinity;
+        if (_bodiesPassThrough || !Collides(a, b)) return double.PositiveInfinity;
         var sx = b.XAt(tNow) - a.XAt(tNow);
         var sy = b.YAt(tNow) - a.YAt(tNow);
         var rr = a.R + b.R;

@@ -18,7 +18,7 @@ public sealed class WorldRenderSystem : HostSystem
     readonly List<Renderer> _renderers = new();
     Entry[] _entries = new Entry[256];
 
-    // A comparison, not a comparer: sorting with an IComparer makes a delegate of it on every sort.
+    // A comparison sorted through a span: Array.Sort with a comparer makes a new delegate on every call.
     static readonly Comparison<Entry> Order = static (a, b) =>
     {
         if (a.Order != b.Order) return a.Order.CompareTo(b.Order);

@@ -20,6 +20,40 @@ public static class LevelFiles
         return Parse(ReadText(AssetPaths.Resolve(relative), relative), relative);
     }
 
+    /// <summary>Whether a level is named by a file path (a saved level) rather than by a shipped file's name.</summary>
+    public static bool IsPath(string name) =>
+        name != null && (name.IndexOfAny(new[] { '/', '\\' }) >= 0 || name.EndsWith(".json", StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>Loads a level file from anywhere (a level the editor saved); errors name the path.</summary>
+    public static LevelData LoadFile(string path) => Parse(ReadText(path, path), path);
+
+    /// <summary>
+    /// Writes <paramref name="data"/> as levels/ID.json under <paramref name="dataFolder"/> (the player's data, never
+    /// the shipped assets), through a new file renamed over the old one. The id must make a plain file name: one
+    /// that would leave the folder, or the data folder lying inside the assets, is refused. Returns the path.
+    /// </summary>
+    public static string Save(LevelData data, string dataFolder)
+    {
+        if (data?.Core == null) throw new ArgumentException("There is no level to save.", nameof(data));
+        if (string.IsNullOrWhiteSpace(dataFolder)) throw new ArgumentException("There is no data folder to save the level in.", nameof(dataFolder));
+        var id = data.Core.Id;
+        if (string.IsNullOrWhiteSpace(id) || id.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0 || id.IndexOfAny(new[] { '/', '\\', ':' }) >= 0 ||
+            id.Trim('.').Length == 0 || id != id.Trim())
+            throw new ArgumentException($"The level id '{id}' does not make a file name.", nameof(data));
+        var folder = Path.GetFullPath(Path.Combine(dataFolder, Folder));
+        var path = Path.GetFullPath(Path.Combine(folder, id + ".json"));
+        if (!string.Equals(Path.GetDirectoryName(path), folder, StringComparison.Ordinal))
+            throw new ArgumentException($"The level id '{id}' would leave the levels folder.", nameof(data));
+        var shipped = Path.GetFullPath(AssetPaths.Root) + Path.DirectorySeparatorChar;
+        if (path.StartsWith(shipped, StringComparison.Ordinal))
+            throw new ArgumentException("Levels are saved in the player's data folder, never among the shipped assets.", nameof(dataFolder));
+        Directory.CreateDirectory(folder);
+        var temp = path + ".tmp";
+        File.WriteAllText(temp, RecordLoader.Serialize(data));
+        File.Move(temp, path, overwrite: true);
+        return path;
+    }
+
     /// <summary>Every level file under assets/levels/, by file name (without .json).</summary>
     public static SortedDictionary<string, LevelData> LoadAll() => LoadFolder(AssetPaths.Resolve(Folder), Folder);
 

@@ -98,7 +98,10 @@ public sealed class StarController : SingletonComponent<StarController>
     }
 
     /// <summary>The stage reached, the next one to reach, and whether any stage waits to be collected.</summary>
-    public StarGiftRewardInfo GetStarGiftRewardInfo()
+    public StarGiftRewardInfo GetStarGiftRewardInfo() => GetStarGiftRewardInfo(Stars);
+
+    /// <summary>The summary as it stands at <paramref name="stars"/> (the map draws the bar before new stars fly in).</summary>
+    public StarGiftRewardInfo GetStarGiftRewardInfo(int stars)
     {
         var canBeCollected = false;
         int from = 0, to = 0, index = -1;
@@ -106,8 +109,9 @@ public sealed class StarController : SingletonComponent<StarController>
         for (var i = 0; i < road.Count; i++)
         {
             var stage = road[i];
-            if (stage.CanBeCollected) canBeCollected = true;
-            if (stage.Locked)
+            var locked = stars < stage.StarsRequired;
+            if (!locked && !stage.Collected) canBeCollected = true;
+            if (locked)
             {
                 to = stage.StarsRequired;
                 break;

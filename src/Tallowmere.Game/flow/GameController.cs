@@ -18,6 +18,8 @@ public sealed class GameController : SingletonComponent<GameController>
     public AdSettings AdSettings;
     public bool ContentCreatorMode;
     public StateNames EntryStateId = StateNames.LoadingScreen;
+    /// <summary>A level to play as soon as the game has loaded, instead of the map (a maintainer's --level).</summary>
+    public Level StartLevel;
 
     public StateBase CurrentState { get; private set; }
     public bool Initialized { get; private set; }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tallowmere.Engine;
 
 namespace Tallowmere;
 
@@ -27,5 +28,30 @@ public abstract class StateBase
     public virtual IEnumerator OnExit()
     {
         yield return null;
+    }
+
+    /// <summary>
+    /// Leaves the table for the level map: the table parts and the balls go back to their pools, the home screen
+    /// shows and the game idles in <see cref="StateNames.Saga"/> until a level is chosen.
+    /// </summary>
+    protected IEnumerator ShowMainMenu()
+    {
+        if (GameRenderer.Exists)
+        {
+            GameRenderer.Instance.ReleaseTableParts();
+            GameRenderer.Instance.ReleaseBalls();
+        }
+        if (ScreenController.Exists)
+            ScreenController.Instance.Show(ScreenController.Instance.HomeScreenId, back: false, animateHiding: true, animateShowing: true);
+        else CommonLogger.LogError("No screen controller: the level map cannot show.");
+        yield return ChangeState(StateNames.Saga);
+    }
+
+    /// <summary>Starts <paramref name="level"/> on the game screen.</summary>
+    protected IEnumerator PlayLevel(Level level)
+    {
+        Manager.SetupLevel(level);
+        if (ScreenController.Exists) ScreenController.Instance.Show(ScreenNames.Game, back: false, animateHiding: true, animateShowing: true);
+        yield return ChangeState(StateNames.LevelStart);
     }
 }

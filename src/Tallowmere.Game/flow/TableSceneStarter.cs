@@ -1,44 +1,20 @@
-using System.Collections;
 using Tallowmere.Engine;
 
 namespace Tallowmere;
 
 /// <summary>
-/// Starts the chosen level once the game has left its loading screen, in place of the level map: a global level
-/// number, a level file or id, or — with neither — the player's next level.
+/// Finds the level a maintainer names at start-up (--level): a global level number of the content, a level id, a
+/// shipped level file under assets/levels/ by its name, or any level file by its path (such as one the editor
+/// saved). The loading state plays it at once, in place of the level map.
 /// </summary>
-public sealed class TableSceneStarter : Component
+public static class TableSceneStarter
 {
     /// <summary>Location id of a level file that the content does not hold (it is played on its own).</summary>
     public const string StandaloneLocationId = "maintainer";
 
-    /// <summary>The level to play; none plays the player's next level.</summary>
-    public Level Level;
-
-    public override void Start()
-    {
-        Level ??= ContentController.Exists ? ContentController.Instance.GetLastAvailableLevel() : null;
-        if (Level == null) return;
-        CommonLogger.Log($"Table scene: {Level} on table {Level.TableId}");
-        StartRoutine(Play());
-    }
-
-    IEnumerator Play()
-    {
-        var game = GameController.Instance;
-        yield return new WaitUntil(() => game.CurrentState != null && game.CurrentState.Id != StateNames.LoadingScreen);
-        // The loading screen stays exactly as long as loading takes, but is seen at least once.
-        var loading = Scene.FindFirst<LoadingScreenView>();
-        if (loading != null) yield return new WaitUntil(() => loading.HasBeenDrawn);
-        loading?.SceneObject.SetActive(false);
-        if (ScreenController.Exists) ScreenController.Instance.Show(ScreenNames.Game, animateHiding: false, animateShowing: false);
-        game.Manager.SetupLevel(Level);
-        game.StartRoutine(game.ChangeState(StateNames.LevelStart));
-    }
-
     /// <summary>
-    /// The level a --level option names: a global number of the content, a level id, or a level file (checked
-    /// like the shipped ones). Throws a <see cref="LaunchException"/> with one line when there is none.
+    /// The level a --level option names (checked like the shipped ones), or none when it names none. Throws a
+    /// <see cref="LaunchException"/> with one line when there is no such level.
     /// </summary>
     public static Level FindLevel(ContentControllerData content, int? number, string name, Func<LevelData, string, bool> check)
     {
@@ -49,6 +25,21 @@ public sealed class TableSceneStarter : Component
             if (level == null)
                 throw new LaunchException($"--level {number}: there is no level {number} (the levels are numbered 1 to {content?.TotalLevelCount ?? 0})");
             return level;
+        }
+        // A file given by its path (an edited copy) is played as it stands, on its own.
+        if (LevelFiles.IsPath(name))
+        {
+            LevelData saved;
+            try
+            {
+                saved = LevelFiles.LoadFile(name);
+                check(saved, name);
+            }
+            catch (RecordException e) when (e.Field == null && e.InnerException is FileNotFoundException or DirectoryNotFoundException)
+            {
+                throw new LaunchException($"--level {name}: there is no such level file");
+            }
+            return new Level(saved, 0, 0, StandaloneLocationId);
         }
         var byId = FindById(content, name);
         if (byId != null) return byId;
@@ -68,6 +59,15 @@ public sealed class TableSceneStarter : Component
         }
         // A file the content holds keeps its place in it; any other is shown on its own.
         return FindById(content, data.Core.Id) ?? new Level(data, 0, 0, StandaloneLocationId);
+    }
+
+    /// <summary>The level the launch options name, checked against the game scene's tables; none when they name none.</summary>
+    public static Level FindLevel(LaunchOptions options)
+    {
+        var records = TableSceneBuilder.Records.Load();
+        var radius = LevelLayoutCheck.BallRadius(GameController.Instance.GameSettings, records.BallTemplate);
+        return FindLevel(ContentController.Instance.Data, options.Level, options.LevelName,
+            (data, file) => { LevelLayoutCheck.Check(data, file, TableController.Instance.Data, radius); return true; });
     }
 
     static Level FindById(ContentControllerData content, string id)

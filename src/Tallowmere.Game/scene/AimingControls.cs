@@ -41,24 +41,13 @@ public static class AimingControls
     sealed class Pictures
     {
         readonly AimingControlsData _data;
-        readonly Dictionary<string, Sprite> _loaded = new();
+        readonly ScenePictures _files = new();
 
         public Pictures(AimingControlsData data) => _data = data;
 
         public Sprite Aiming(string name) => Load($"{_data.PictureFolder}/{name}.png");
         public Sprite Effect(string name) => Load($"{_data.EffectsFolder}/{name}.png");
-
-        public Sprite Load(string path)
-        {
-            if (_loaded.TryGetValue(path, out var sprite)) return sprite;
-            try { sprite = Sprite.FromTexture(Texture.LoadPng(AssetPaths.Resolve(path)), 1); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-            {
-                throw new RecordException(path, null, $"picture cannot be loaded ({e.Message})", e);
-            }
-            _loaded[path] = sprite;
-            return sprite;
-        }
+        public Sprite Load(string path) => _files.Load(path);
     }
 
     static Image AddImage(RectTransform rt, Sprite sprite, bool raycast = false)
@@ -157,12 +146,15 @@ public static class AimingControls
         var ambient = new SceneObject("CueVfx", screen.Scene);
         ambient.SetParent(effects, false);
         cue.CueVfxContainer = ambient;
-        cue.CueAmbientEffectItems.Add(new CueAmbientEffectItem { Id = CueAmbientEffects.TinySparkles, Vfx = CueEffects.TinySparkles(ambient, data, pictures.Effect) });
+        foreach (var id in Enum.GetValues<CueAmbientEffects>())
+            if (id != CueAmbientEffects.None)
+                cue.CueAmbientEffectItems.Add(new CueAmbientEffectItem { Id = id, Vfx = CueEffects.Ambient(id, ambient, data, pictures.Effect) });
         var strike = new SceneObject("StrikeVfx", screen.Scene);
         strike.SetParent(effects, false);
         cue.StrikeVfxContainer = strike;
-        cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = CueStrikeEffects.CloudExplosion, Vfx = CueEffects.CloudExplosion(strike, data, pictures.Effect) });
-        cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = CueStrikeEffects.StarExplosion, Vfx = CueEffects.StarExplosion(strike, data, pictures.Effect) });
+        foreach (var id in Enum.GetValues<CueStrikeEffects>())
+            if (id != CueStrikeEffects.None)
+                cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = id, Vfx = CueEffects.Strike(id, strike, data, pictures.Effect) });
         container.SceneObject.SetActive(false);
         return cue;
     }

@@ -11,17 +11,13 @@ namespace Tallowmere;
 /// </summary>
 public static class CueEffects
 {
-    /// <summary>Small twinkles drifting off the shaft, all the time the cue is shown.</summary>
-    public static SceneObject TinySparkles(SceneObject parent, AimingControlsData data, Func<string, Sprite> picture) =>
-        Build("TinySparkles", parent, Vector2.Zero, data.CueEffects.TinySparkles, data, data.CueThickness, picture);
+    /// <summary>A looping effect along the cue, active while shown.</summary>
+    public static SceneObject Ambient(CueAmbientEffects id, SceneObject parent, AimingControlsData data, Func<string, Sprite> picture) =>
+        Build(id.ToString(), parent, Vector2.Zero, data.CueEffects.Of(id), data, data.CueThickness, picture);
 
-    /// <summary>A puff of chalk dust and a few sparks where the tip meets the ball.</summary>
-    public static SceneObject CloudExplosion(SceneObject parent, AimingControlsData data, Func<string, Sprite> picture) =>
-        Strike("CloudExplosion", parent, data.CueEffects.CloudExplosion, data, picture);
-
-    /// <summary>A burst of golden twinkles at the strike.</summary>
-    public static SceneObject StarExplosion(SceneObject parent, AimingControlsData data, Func<string, Sprite> picture) =>
-        Strike("StarExplosion", parent, data.CueEffects.StarExplosion, data, picture);
+    /// <summary>A one-shot effect where the tip meets the ball, waiting (inactive) for the shot.</summary>
+    public static SceneObject Strike(CueStrikeEffects id, SceneObject parent, AimingControlsData data, Func<string, Sprite> picture) =>
+        Strike(id.ToString(), parent, data.CueEffects.Of(id), data, picture);
 
     // A strike effect sits at the ball's near side and waits, inactive, until the shot plays it.
     static SceneObject Strike(string name, SceneObject parent, List<EmitterData> emitters, AimingControlsData data, Func<string, Sprite> picture)

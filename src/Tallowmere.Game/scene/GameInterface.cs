@@ -3,8 +3,8 @@ using Tallowmere.Engine;
 namespace Tallowmere;
 
 /// <summary>
-/// The interface of the game scene: the main canvas with a layer for the screens under a layer for the popups
-/// and an overlay for the effects shown over both, the screen and popup controllers, the consent prompt's resource and the house-ad overlay. The screens and
+/// The interface of the game scene: the main canvas with a layer for the screens, the map's location effects, a
+/// layer for the popups and an overlay for the effects shown over everything, the screen and popup controllers, the consent prompt's resource and the house-ad overlay. The screens and
 /// popups of the game are added to <see cref="ScreensLayer"/> and <see cref="PopupsLayer"/> and registered with
 /// the controllers by their builders.
 /// </summary>
@@ -15,7 +15,7 @@ public sealed class GameInterface
     public RectTransform PopupsLayer;
     /// <summary>Effects over the screens and popups (reward bursts, lightning, the level-completed effect).</summary>
     public RectTransform OverlayLayer;
-    /// <summary>The map's location effects; first in the screens layer, under every screen until the map places it.</summary>
+    /// <summary>The map's location effects: over the screens and under the popups until the game scene puts them on the map.</summary>
     public RectTransform BackgroundVfxLayer;
     public ScreenController Screens;
     public PopupController Popups;
@@ -30,9 +30,9 @@ public sealed class GameInterface
         ui.Canvas = Canvas.Create(scene, "MainCanvas", fitInside: true);
         ui.Canvas.SceneObject.Persistent = true;
         ui.ScreensLayer = UIFactory.Fill(ui.Canvas.SceneObject, "Screens");
+        ui.BackgroundVfxLayer = UIFactory.Fill(ui.Canvas.SceneObject, "BackgroundVfx");
         ui.PopupsLayer = UIFactory.Fill(ui.Canvas.SceneObject, "Popups");
         ui.OverlayLayer = UIFactory.Fill(ui.Canvas.SceneObject, "Overlay");
-        ui.BackgroundVfxLayer = UIFactory.Fill(ui.ScreensLayer.SceneObject, "BackgroundVfx");
 
         var controllers = new SceneObject("UIControllers", scene) { Persistent = true };
         controllers.SetActive(false);

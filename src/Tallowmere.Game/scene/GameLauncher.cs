@@ -18,7 +18,9 @@ public static class GameLauncher
             host.Localization ??= TermTableLocalization.FromAssets();
             if (options.Scene == null)
             {
-                TableScene.Build(host, options);
+                GameScene.Build(host, options);
+                // A level named on the command line is played at once; otherwise the game opens on the map.
+                GameController.Instance.StartLevel = TableSceneStarter.FindLevel(options);
                 return true;
             }
             if (!MaintainerScenes.TryBuild(options.Scene, host, options, out error)) return false;

@@ -20,6 +20,7 @@ public static class GameScene
         var inventoryData = InventoryControllerData.Load();
         var starData = SettingsRecords.Load<StarControllerData>();
         var levelGiftData = SettingsRecords.Load<LevelGiftControllerData>();
+        var rewardPopups = SettingsRecords.Load<RewardPopupsData>();
         var rewardAppearances = RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath);
         var tables = SettingsRecords.Load<TableControllerData>();
         var skins = SettingsRecords.Load<SkinControllerData>();
@@ -28,6 +29,8 @@ public static class GameScene
         var aiming = SettingsRecords.Load<AimingControlsData>();
         var uiAppearance = SettingsRecords.Load<UIAppearanceData>();
         var hud = SettingsRecords.Load<HudData>();
+        var map = RecordLoader.LoadAsset<MapData>(MapData.AssetFilePath);
+        var mapArt = MainMenu.Art.Load(map, content);
         var ratePopup = SettingsRecords.Load<RatePopupData>();
         var popupAnimation = SettingsRecords.Load<UIAnimationData>();
         var saveNotice = SettingsRecords.Load<SaveProblemNoticeData>();
@@ -81,6 +84,13 @@ public static class GameScene
         AddController<SkinController>(scene, c => c.Data = skins);
         AddController<CueController>(scene, _ => { });
         var ui = GameInterface.Build(host);
+        var menu = MainMenu.Build(ui, map, mapArt);
+        popupAnimation.ApplyTo(menu);
+        LevelPopupBuilder.Build(ui, popupAnimation, mapArt, inventoryData, hud.NoBlackIcon,
+            rewardAppearances.GetRewardAppearance(RewardType.Coins)?.Sprite);
+        string Translate(string term, object[] args) => host.Localization?.Translate(term, args) ?? term;
+        ui.Popups.AddPopup(YourRewardPopup.Create(ui.PopupsLayer, rewardPopups, popupAnimation, Translate));
+        ui.Popups.AddPopup(StarGiftPopup.Create(ui.PopupsLayer, rewardPopups, popupAnimation, Translate));
         ui.Popups.AddPopup(RatePopup.Create(ui.PopupsLayer, ratePopup, popupAnimation, term => host.Localization?.Translate(term) ?? term));
         SaveProblemNotice.Create(scene, saveNotice);
         var renderer = TableSceneBuilder.Build(host, table, ui);
@@ -88,7 +98,12 @@ public static class GameScene
         AimingControls.Build(renderer, renderer.ScreenRect, renderer.MainCamera, aiming, powerbarSide);
         var gameScreen = renderer.ScreenRect.SceneObject.GetComponent<GameScreen>();
         GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud);
+        LevelEditorBar.Build(gameScreen, renderer.ScreenRect);
         uiController.GameScreen = gameScreen;
+        // The location effects play on the map, over its pictures and under its levels.
+        var locationEffects = ui.BackgroundVfxLayer.SceneObject;
+        locationEffects.SetParent(menu.SceneObject, false);
+        locationEffects.SiblingIndex = menu.LocationTempBackground.SceneObject.SiblingIndex + 1;
         GameVfx.Build(scene, vfx, ui.OverlayLayer, ui.BackgroundVfxLayer, gameScreen.GameHeartIcon?.RectTransform);
         if (autoplay != null) host.AddSystem(new Autoplayer(autoplay));
     }

@@ -50,7 +50,11 @@ public static class GameVfx
         return c;
     }
 
-    /// <summary>A table effect: emitters in scene units, drawn over the balls; a copy returns to its pool when done.</summary>
+    /// <summary>
+    /// A table effect: emitters in scene units, drawn over the balls; a copy returns to its pool when done. Like the
+    /// interface's, it runs on the unscaled clock: a pot near the end of a shot, when the game's time is sped up,
+    /// bursts at the same pace as any other.
+    /// </summary>
     static Prefab WorldTemplate(string name, EffectData effect, Pictures pictures) => new(name, scene =>
     {
         var root = new SceneObject(name, scene);
@@ -61,6 +65,7 @@ public static class GameVfx
             node.Transform.LocalPosition = new Vector3(d.Position, 0);
             var e = node.AddComponent<ParticleEmitter>();
             e.Space = SimulationSpace.Local;
+            e.UseUnscaledTime = true;
             e.SortingOrder = TableDrawOrder.BallEffects;
             d.Configure(e, 1, pictures.Get(d.Picture));
         }
@@ -84,7 +89,6 @@ public static class GameVfx
         return root;
     }
 
-    // Interface particles follow the unscaled clock: the end of a shot speeds the game's time up, not the effects'.
     static void AddInterfaceEmitters(RectTransform root, List<EmitterData> emitters, Pictures pictures)
     {
         foreach (var d in emitters)
@@ -111,26 +115,14 @@ public static class GameVfx
         return effect;
     }
 
-    /// <summary>The particle pictures, each read once; a missing one stops the start naming its file.</summary>
+    /// <summary>The particle pictures by file name (without ".png") in the effects' folder.</summary>
     sealed class Pictures
     {
         readonly string _folder;
-        readonly Dictionary<string, Sprite> _loaded = new();
+        readonly ScenePictures _files = new();
 
         public Pictures(string folder) => _folder = folder;
 
-        public Sprite Get(string name)
-        {
-            if (string.IsNullOrEmpty(name)) return null;
-            if (_loaded.TryGetValue(name, out var sprite)) return sprite;
-            var path = $"{_folder}/{name}.png";
-            try { sprite = Sprite.FromTexture(Texture.LoadPng(AssetPaths.Resolve(path)), 1); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-            {
-                throw new RecordException(path, null, $"picture cannot be loaded ({e.Message})", e);
-            }
-            _loaded[name] = sprite;
-            return sprite;
-        }
+        public Sprite Get(string name) => string.IsNullOrEmpty(name) ? null : _files.Load($"{_folder}/{name}.png");
     }
 }

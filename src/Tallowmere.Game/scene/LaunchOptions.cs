@@ -11,6 +11,8 @@ public sealed class LaunchOptions
     /// <summary>A maintainer's scene to open instead of the game; null for the game.</summary>
     public string Scene;
     public bool ContentCreator;
+    /// <summary>What a maintainer scene shows at once (the effects check: an effect's name); null for nothing.</summary>
+    public string Show;
     /// <summary>A built-in player takes the pointer's place and plays on by itself.</summary>
     public bool Autoplay;
 }

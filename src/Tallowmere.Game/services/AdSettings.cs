@@ -55,7 +55,7 @@ public sealed class AdSettings
         {
             var settings = GameController.Instance.AdSettings;
             if (settings == null || !allowed(settings)) return;
-            CommonLogger.Log($"Showing interstitial {occasion}");
+            CommonLogger.Log($"Interstitial allowed: {occasion}");
             BrannockManager.ShowInterstitial();
         }
         catch (Exception e)

@@ -197,7 +197,8 @@ public sealed class Cue : Component
         {
             var balls = Game.Manager.GetBallsThatCanBePotted();
             var renderer = GameRenderer.Instance;
-            if (balls.Count > 0 && renderer.CalculateMaxDistanceShotVariant(balls) is { } variant &&
+            // The turn's variants are worked out before the player aims (and again when the cue ball is placed).
+            if (balls.Count > 0 && renderer.MaxDistanceVariant(context.ShotVariants) is { } variant &&
                 renderer.GetBall(variant.BallIndex) is { } ball && renderer.CueBall is { } cueBall)
                 angle = AimUnits.PlanarAngle(cueBall.Transform.Position, ball.Transform.Position);
             // No pot within reach: rather than into a cushion, the first cue points at the nearest ball it can hit.

@@ -56,6 +56,7 @@ public sealed partial class GameRenderer
             var alpha = VectorUtils.GetAngle(p, q) * MathF.PI / 180;
             var e1 = q + potRadius * new Vector2(MathF.Cos(alpha - MathF.PI / 2), MathF.Sin(alpha - MathF.PI / 2));
             var e2 = q + potRadius * new Vector2(MathF.Cos(alpha + MathF.PI / 2), MathF.Sin(alpha + MathF.PI / 2));
+            if (!CutPossible(p, e1, e2, XY(c), r)) return null;
             var sum = Vector2.Zero;
             var reached = 0;
             first = last = default;
@@ -81,6 +82,32 @@ public sealed partial class GameRenderer
         if (!CueReaches(world, c, cueRadius, ghost, ball)) return null;
         return new ShotCandidate(pot.Index, VectorUtils.GetAngle(cue, CalculateHitPosition(p, first, r)),
             VectorUtils.GetAngle(cue, CalculateHitPosition(p, last, r)));
+    }
+
+    /// <summary>
+    /// Whether the cut test can pass for some target on the mouth E1–E2 — it saves the mouth's casts when it cannot.
+    /// The test at a target M asks that the cue ball lie more than 2r beyond the ball along u, the direction from M to
+    /// the ball; every M between the ends has its u between theirs, so the largest reach over that arc decides.
+    /// </summary>
+    static bool CutPossible(Vector2 ball, Vector2 e1, Vector2 e2, Vector2 cue, float r)
+    {
+        var toCue = cue - ball;
+        var distance = toCue.Length();
+        if (distance <= 2 * r) return false;
+        var psi = MathF.Atan2(toCue.Y, toCue.X);
+        var a1 = Direction(ball - e1);
+        var a2 = Direction(ball - e2);
+        // The short arc from a1 to a2 (a mouth seen from outside it spans less than half a turn).
+        var width = Wrap(a2 - a1);
+        var start = width >= 0 ? a1 : a2;
+        var offset = Wrap(psi - start);
+        var best = offset >= 0 && offset <= MathF.Abs(width)
+            ? distance
+            : distance * MathF.Max(MathF.Cos(psi - a1), MathF.Cos(psi - a2));
+        return best > 2 * r - 1e-4f;
+
+        static float Direction(Vector2 v) => MathF.Atan2(v.Y, v.X);
+        static float Wrap(float a) => MathF.IEEERemainder(a, 2 * MathF.PI);
     }
 
     // The ball, sent at the sample point, meets this pot before any ball or cushion.
@@ -129,7 +156,7 @@ public sealed partial class GameRenderer
     public ShotVariant MaxDistanceVariant(List<ShotVariant> variants)
     {
         var cueBall = CueBall;
-        if (cueBall == null) return null;
+        if (cueBall == null || variants == null) return null;
         var c = XY(cueBall.Transform.Position);
         ShotVariant best = null;
         var bestDistance = -1f;

@@ -36,6 +36,7 @@ public sealed class VfxController : SingletonComponent<VfxController>
     ObjectPool _ballAimSelectPool;
     ObjectPool _levelGiftPopPool;
     readonly Dictionary<RewardType, ObjectPool> _rewardVfxPool = new();
+    readonly List<ParticleEmitter> _emitters = new();
 
     public bool ShowVFX => true;
 
@@ -88,7 +89,8 @@ public sealed class VfxController : SingletonComponent<VfxController>
         if (ball == null || _ballAimSelectPool == null) return;
         var color = GameRenderer.Exists ? GameRenderer.Instance.GetBallColor(ball.BallInfo?.BallType ?? BallTypes.Cue) : Color.White;
         var copy = _ballAimSelectPool.GetObject();
-        foreach (var e in copy.GetComponentsInChildren<ParticleEmitter>())
+        _emitters.Clear();
+        foreach (var e in copy.GetComponentsInChildren(false, _emitters))
             TintSecondKey(e, color);
         var collider = ball.Collider;
         var at = collider != null ? collider.Transform.Position : ball.Transform.Position;

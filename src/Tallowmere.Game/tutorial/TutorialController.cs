@@ -58,6 +58,25 @@ public sealed class TutorialController : SingletonComponent<TutorialController>
 
     static bool ContentCreatorMode => GameController.Instance.ContentCreatorMode;
 
+    /// <summary>
+    /// Whether the player is past the tutorial: until the tutorial's stages are stored, once its levels
+    /// (<see cref="TutorialSettings.TutorialLevels"/>) are completed, and always for a content creator.
+    /// </summary>
+    public static bool IsCompleted
+    {
+        get
+        {
+            if (GameController.Exists && GameController.Instance.ContentCreatorMode) return true;
+            var levels = Exists ? Instance.TutorialSettings.TutorialLevels : new TutorialSettings().TutorialLevels;
+            return ContentController.Exists && ContentController.Instance.LastCompletedLevelGlobalNumber >= levels;
+        }
+    }
+
+    /// <summary>The level a new player starts in: the next level while the tutorial runs (level 1 at the very start).</summary>
+    public static Level TutorialLevel => ContentController.Exists ? ContentController.Instance.GetLastAvailableLevel() : null;
+
+    public Level GetTutorialLevel() => TutorialLevel;
+
     public bool IsIntroductionLevelCompleted => CurrentStage >= TutorialStage.FirstVictory || ContentCreatorMode;
 
     /// <summary>Whether failed turns cost lives in the level; levels of the tutorial spare them on their first play.</summary>

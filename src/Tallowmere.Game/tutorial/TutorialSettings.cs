@@ -5,7 +5,7 @@ public sealed class TutorialSettings
 {
     public const string AssetFilePath = "records/TutorialSettings.json";
 
-    /// <summary>The tutorial is completed once this many levels are completed.</summary>
+    /// <summary>Levels of the tutorial: they follow each other without the map, and once they are completed the tutorial is done.</summary>
     public int TutorialLevels = 3;
 
     /// <summary>Global level numbers whose shots cost no life on their first play.</summary>

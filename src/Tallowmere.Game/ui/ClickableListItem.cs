@@ -22,8 +22,12 @@ public class ClickableListItem : UIElement
         }
     }
 
+    /// <summary>Whether the item takes taps (a location of the map does not: its levels do).</summary>
+    protected virtual bool Clickable => true;
+
     public override void Start()
     {
+        if (!Clickable) return;
         if (Button == null)
         {
             CommonLogger.LogError($"List item '{Name}' has no button; it cannot be clicked.");

@@ -24,6 +24,8 @@ public sealed class GameScreen : Screen
     public NextBallsPanel NextBallsPanel;
     public StarProgressControl StarProgressControl;
     public LevelResultBanner LevelResultBanner;
+    /// <summary>The author's bar (save, play, back to the map), shown while a level is edited.</summary>
+    public LevelEditorControls ContentCreatorControls;
     public Color LivesColor = Color.White;
     public Color LivesLowColor = Color.White;
     public int LivesLowThreshold = 2;
@@ -65,6 +67,9 @@ public sealed class GameScreen : Screen
             RemainingBallsText.Text = ordered ? "" : $"{game.Manager.GetPottedBallsNumber()}/{level.GetRequiredBallsNumber()}";
         NextBallsPanel?.UpdateRender();
     }
+
+    /// <summary>The authoring hint and bar follow whether a level is being edited.</summary>
+    public void UpdateContentCreatorTips() => ContentCreatorControls?.UpdateRender();
 
     /// <summary>Shows <paramref name="amount"/> lives, or the turn's lives when none is given.</summary>
     public void UpdateRemainingLives(int? amount)

@@ -20,7 +20,10 @@ public sealed class LevelItem : UIElement
     public Image Star3Gray;
     /// <summary>Where the pin stands, relative to the item's centre.</summary>
     public RectTransform CurrentPinPosition;
-    public Label LevelNumber;
+    /// <summary>The global number; a plain text, so a recycled item shows its new number without a new layout.</summary>
+    public PlainText LevelNumber;
+    public Color NumberColor = Color.White;
+    public Color LockedNumberColor = Color.White;
     public Image Gift;
     public UIButton Button;
 
@@ -45,7 +48,11 @@ public sealed class LevelItem : UIElement
         Show(LockedBackground, !unlocked);
         Show(UnlockedBackground, unlocked);
         Show(CurrentBackground, unlocked && current);
-        if (LevelNumber != null) LevelNumber.Text = NumberText.Of(level.GlobalNumber);
+        if (LevelNumber != null)
+        {
+            LevelNumber.Text = NumberText.Of(level.GlobalNumber);
+            LevelNumber.Color = unlocked ? NumberColor : LockedNumberColor;
+        }
         var s = level.GetEarnedStars();
         for (var i = 0; i < Stars.Length; i++)
         {

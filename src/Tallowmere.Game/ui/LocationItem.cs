@@ -16,6 +16,8 @@ public sealed class LocationItem : RecyclableListItem<LocationData>
 
     public LevelListHandler Levels => _levelListHandler;
 
+    protected override bool Clickable => false;
+
     public override void Initialize(RecyclableListHandler<LocationData> handler, LocationData dataObject)
     {
         _locationListHandler = handler as LocationListHandler;

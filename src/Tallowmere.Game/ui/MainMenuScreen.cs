@@ -13,13 +13,13 @@ namespace Tallowmere;
 /// </summary>
 public sealed class MainMenuScreen : Screen
 {
-    public const int LocationChangeAnimationId = 12400;
 
     public override ScreenNames Id => ScreenNames.MainMenu;
 
     // Authored references (set by the builder).
     public StarGiftProgress StarGiftProgress;
-    public Label LocationTitle;
+    /// <summary>The centred location's title (a plain text: it changes as the map scrolls).</summary>
+    public PlainText LocationTitle;
     public Image LocationBackground;
     public Image LocationTempBackground;
     public Image LocationIcon;
@@ -53,11 +53,28 @@ public sealed class MainMenuScreen : Screen
     bool _lastAvailablePopupOpened;
     bool _levelJustCompleted;
     readonly List<Vector3> _linePoints = new();
+    readonly Dictionary<LocationData, string> _titles = new(ReferenceEqualityComparer.Instance);
+    // The background cross-fade: seconds left, and what the main picture takes at its end.
+    float _fadeLeft;
+    Sprite _fadeSprite;
+    Color _fadeColor;
+    public float BackgroundFadeSeconds = 0.3f;
     Action<LocationData, float> _onCenterChanged;
     Action<float> _onCenterProgress;
     Action _onIndicesChanged;
 
     public bool IsBusy { get; private set; }
+
+    /// <summary>The autoplayer taps the level to play next once the map has settled.</summary>
+    public override Button AutoplayButton
+    {
+        get
+        {
+            if (IsBusy || !ContentController.Exists) return null;
+            var level = ContentController.Instance.GetLastAvailableLevel();
+            return level == null ? null : GetLevelItem(level.GlobalNumber)?.Button;
+        }
+    }
     public LocationListHandler GetListHandler() => _locationListHandler;
     public LocationData CenterLocation => _centerLocation;
     public Level LastAvailableLevel => _lastAvailableLevel;
@@ -147,6 +164,7 @@ public sealed class MainMenuScreen : Screen
 
     public override void Update()
     {
+        StepFade(Time.UnscaledDeltaTime);
         if (!IsCurrent || _locationListHandler == null || IsBusy) return;
         if (PopupController.Exists && PopupController.Instance.IsShowingPopups) return;
         var input = Host.Input;
@@ -245,6 +263,9 @@ public sealed class MainMenuScreen : Screen
         _levelsPool ??= new ObjectPool(LevelItemTemplate, 50, ObjectPool.CreatePoolContainer(SceneObject, "pool_container"));
         _locationListHandler = new LocationListHandler(content.GetLocations(), LocationItemTemplate, LocationListContainer, LocationScrollRect,
             _levelsPool, LevelItemSize) { Art = Art };
+        // Half a view of room after the last location, so its last level can be centred too.
+        var zoom = LocationListContainer.Transform.LocalScale.X;
+        _locationListHandler.Padding = new Padding(0, LocationScrollRect.ViewRect.Width / 2 / (zoom > 0 ? zoom : 1), 0, 0);
         _locationListHandler.Setup();
         _onCenterChanged = OnCenterItemChanged;
         _onCenterProgress = OnCenterItemProgress;
@@ -281,19 +302,36 @@ public sealed class MainMenuScreen : Screen
         if (pin != null) yield return pin;
     }
 
+    readonly List<LevelItem> _giftSnapshot = new();
+
+    /// <summary>
+    /// Every shown level that is open and has a gift hands it out in turn: it grows and pops, the reward popup
+    /// tells what it was, and the next gift waits until that popup is closed.
+    /// </summary>
     IEnumerator LevelGifts()
     {
         if (_locationListHandler == null || !LevelGiftController.Exists) yield break;
-        // Collecting gifts comes with the level gifts; only levels that report one are visited.
-        foreach (var location in _locationListHandler.ActiveItems.ToArray())
+        // An author sees every level open; gifts are for players.
+        if (GameController.Exists && GameController.Instance.ContentCreatorMode) yield break;
+        _giftSnapshot.Clear();
+        foreach (var location in _locationListHandler.ActiveItems)
+            if (location is LocationItem { Levels: not null } item) _giftSnapshot.AddRange(item.Levels.ActiveItems);
+        foreach (var levelItem in _giftSnapshot)
         {
-            if (location is not LocationItem item || item.Levels == null) continue;
-            foreach (var level in item.Levels.ActiveItems.ToArray())
-            {
-                if (level.Level == null || !level.Level.HasReward || !level.Level.Unlocked) continue;
-                yield return level.AnimateGift();
-            }
+            var level = levelItem.Level;
+            if (level == null || !level.HasReward || !level.Unlocked) continue;
+            if (!LevelGiftController.Instance.CollectReward(level.GlobalNumber, out var reward)) continue;
+            levelItem.UpdateRender();
+            yield return levelItem.AnimateGift();
+            if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.LevelGiftPop);
+            if (VfxController.Exists && levelItem.Gift != null) VfxController.Instance.ShowLevelGiftPopVfx(levelItem.Gift.Transform.Position);
+            yield return new WaitForSeconds(0.3f);
+            // The reward is granted already; its popup tells it once the popup is in the scene.
+            if (!PopupController.Exists || !PopupController.Instance.HasPopup(PopupNames.YourReward)) continue;
+            PopupController.Instance.Show(PopupNames.YourReward, new List<object> { reward, "levelreward/title" });
+            yield return new WaitWhile(() => PopupController.Instance.IsShowingPopups);
         }
+        _giftSnapshot.Clear();
     }
 
     /// <summary>Opens the next level's popup after a win, once per rendering, when nothing else claims the player.</summary>
@@ -358,7 +396,11 @@ public sealed class MainMenuScreen : Screen
         var location = _centerLocation;
         if (location != null)
         {
-            if (LocationTitle != null) LocationTitle.Text = Localize(location.NameTerm);
+            if (LocationTitle != null)
+            {
+                if (!_titles.TryGetValue(location, out var title)) _titles[location] = title = Localize(location.NameTerm);
+                LocationTitle.Text = title;
+            }
             if (LocationIcon != null)
             {
                 var icon = Art?.Icon(location);
@@ -416,26 +458,28 @@ public sealed class MainMenuScreen : Screen
         if (rt.AnchoredPosition.X != x) rt.AnchoredPosition = rt.AnchoredPosition with { X = x };
     }
 
+    /// <summary>
+    /// The background follows the centred location: animated, the new picture shows behind the old one while the
+    /// old one fades out (run by <see cref="Update"/>, without a tween, so scrolling across locations makes nothing
+    /// new); a change while one runs finishes that one first.
+    /// </summary>
     void ChangeBackground(bool animate)
     {
-        Tweens.Kill(LocationChangeAnimationId, complete: true);
+        FinishFade();
         var location = _centerLocation;
         if (location == null || LocationBackground == null) return;
         var sprite = Art?.Background(location);
         var colour = location.BackgroundImageColor;
-        if (animate && LocationTempBackground != null)
+        if (animate && LocationTempBackground != null && BackgroundFadeSeconds > 0)
         {
             LocationTempBackground.SceneObject.SetActive(true);
             LocationTempBackground.Sprite = sprite;
             LocationTempBackground.Color = colour;
-            var main = LocationBackground;
-            main.Color = main.Color.WithAlpha(1);
-            main.TweenAlpha(0, 0.3f).WithId(LocationChangeAnimationId).WhenCompleted(() =>
-            {
-                main.Sprite = sprite;
-                main.Color = colour.WithAlpha(1);
-                LocationTempBackground.SceneObject.SetActive(false);
-            });
+            LocationBackground.Color = LocationBackground.Color.WithAlpha(1);
+            // The new picture must be the one behind: the temporary image draws before the main one.
+            _fadeSprite = sprite;
+            _fadeColor = colour;
+            _fadeLeft = BackgroundFadeSeconds;
         }
         else
         {
@@ -445,6 +489,29 @@ public sealed class MainMenuScreen : Screen
         }
         UpdateLocationEffects();
     }
+
+    void StepFade(float dt)
+    {
+        if (_fadeLeft <= 0) return;
+        _fadeLeft -= dt;
+        if (_fadeLeft <= 0) FinishFade();
+        else LocationBackground.Color = LocationBackground.Color.WithAlpha(_fadeLeft / BackgroundFadeSeconds);
+    }
+
+    void FinishFade()
+    {
+        if (_fadeLeft <= 0 && _fadeSprite == null) return;
+        _fadeLeft = 0;
+        if (LocationBackground != null && _fadeSprite != null)
+        {
+            LocationBackground.Sprite = _fadeSprite;
+            LocationBackground.Color = _fadeColor.WithAlpha(1);
+        }
+        _fadeSprite = null;
+        LocationTempBackground?.SceneObject.SetActive(false);
+    }
+
+    public bool IsCrossFading => _fadeLeft > 0;
 
     void UpdateLocationEffects()
     {

@@ -34,16 +34,11 @@ public sealed class StarGiftProgress : ShowcaseControl
 
     int _shown = -1;
 
-    /// <summary>Every star earned on the content's levels, from their best scores.</summary>
+    /// <summary>The player's stars: the star controller's count (every star earned on the content's levels).</summary>
     public static int CountStars()
     {
-        if (!ContentController.Exists || ContentController.Instance.Data == null) return 0;
-        var total = 0;
-        var last = ContentController.Instance.LastCompletedLevelGlobalNumber;
-        foreach (var location in ContentController.Instance.Data.GetLocations())
-        foreach (var level in location.Levels)
-            if (level.GlobalNumber <= last) total += level.GetEarnedStars();
-        return total;
+        if (StarController.Exists) return StarController.Instance.Stars;
+        return ContentController.Exists && ContentController.Instance.Data != null ? StarController.CountEarnedStars(ContentController.Instance.Data) : 0;
     }
 
     public bool CanBeCollected(int stars) => GiftRange != null && GiftRange(stars).CanBeCollected;

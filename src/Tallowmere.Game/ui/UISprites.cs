@@ -9,15 +9,18 @@ namespace Tallowmere;
 /// </summary>
 public static class UISprites
 {
-    [ThreadStatic] static Sprite _panel, _disc;
+    [ThreadStatic] static Sprite _panel, _topPanel, _disc;
 
     /// <summary>A rounded rectangle with 28-pixel corners; its border keeps them round at any size.</summary>
     public static Sprite RoundedPanel => _panel ??= MakeRounded(96, 28);
 
+    /// <summary>The rounded panel with square lower corners (it sits on another panel below it).</summary>
+    public static Sprite TopRoundedPanel => _topPanel ??= MakeRounded(96, 28, roundBottom: false);
+
     /// <summary>A white disc with a smooth rim.</summary>
     public static Sprite Disc => _disc ??= MakeDisc(128);
 
-    static Sprite MakeRounded(int size, int radius)
+    static Sprite MakeRounded(int size, int radius, bool roundBottom = true)
     {
         var t = new Texture(size, size, "ui rounded panel");
         for (var y = 0; y < size; y++)
@@ -25,7 +28,8 @@ public static class UISprites
         {
             // Distance outside the inner rectangle whose corners are the circle centres.
             var cx = Math.Clamp(x + 0.5f, radius, size - radius);
-            var cy = Math.Clamp(y + 0.5f, radius, size - radius);
+            // Texture rows run from the top, so the lower corners are the last rows.
+            var cy = roundBottom ? Math.Clamp(y + 0.5f, radius, size - radius) : Math.Max(y + 0.5f, radius);
             var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
             var a = Math.Clamp(radius - d + 0.5f, 0, 1);
             t.Pixels[(y * size + x) * 4] = 255;

@@ -26,6 +26,18 @@ public class BreakSoakTests
     }
 
     [Fact]
+    public void PastTheContactLimitNoMovingBallIsHeldStill()
+    {
+        // A limit a break's rack reaches at once: the overflow lets bodies pass each other instead of holding them.
+        var r = BreakSoak.Run(6, seed: 1, physics: new PhysicsSettings { MaxContactsPerSubStep = 3 });
+        Assert.True(r.ContactOverflows > 0, r.Line);
+        Assert.Equal(0, r.Held);
+        Assert.Equal(0, r.Escaped);
+        Assert.Equal(0, r.NaN);
+        Assert.Equal(0, r.Unrested);
+    }
+
+    [Fact]
     public void SameSeedGivesTheSameRunBitForBit()
     {
         var a = BreakSoak.Run(6, seed: 3, threads: 1);

@@ -41,17 +41,21 @@ public class CushionTests
     /// <summary>
     /// A ball without spin or cloth friction driven straight in: the nose, above the centre, tilts the impulse, so
     /// the ball leaves at ((1 + e)·cos²θ − 1) of its speed, e from Han's fit (held at its low end past the fit's range).
+    /// A cushion material's bounciness (the last rows) is the fit's peak instead of Han's 0.765.
     /// </summary>
     [Theory]
-    [InlineData(0.5, 0.3976)]
-    [InlineData(2.9, 0.6366)]   // the fit's peak
-    [InlineData(5.0, 0.4602)]
-    [InlineData(8.0, 0.2887)]
-    public void StraightReboundFollowsTheRestitutionFitAndTheNoseHeight(double metresPerSecond, double ratio)
+    [InlineData(0.5, 0.3976, 0f)]
+    [InlineData(2.9, 0.6366, 0f)]   // the fit's peak
+    [InlineData(5.0, 0.4602, 0f)]
+    [InlineData(8.0, 0.2887, 0f)]
+    [InlineData(2.9, 0.7150, 0.85f)] // e = 0.85 at the peak
+    [InlineData(0.5, 0.4497, 0.85f)] // e = 0.5075 · 0.85 / 0.7653
+    public void StraightReboundFollowsTheRestitutionFitAndTheNoseHeight(double metresPerSecond, double ratio, float bounciness)
     {
         var frictionless = new PhysicsSettings { SlidingFriction = 0, RollingFriction = 0, CushionFriction = 0 };
         var f = new PhysicsFixture(frictionless);
-        f.Walls("cushion", 0, false, new Vector2(2, -10), new Vector2(2, 10));
+        var cushion = f.Walls("cushion", 0, false, new Vector2(2, -10), new Vector2(2, 10));
+        if (bounciness > 0) cushion.Material = new PhysicsMaterial("rubber", bounciness, 0);
         var ball = f.Ball(2 - R - 0.001f, 0);
         var speed = (float)metresPerSecond * Metre;
         ball.Velocity = new Vector3(speed, 0, 0);

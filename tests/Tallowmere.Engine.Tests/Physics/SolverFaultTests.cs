@@ -83,4 +83,24 @@ public class SolverFaultTests
         Assert.InRange(ball.Velocity.Length(), expected * 0.995, expected * 1.005);
         Assert.Equal(0, f.World.ContactOverflows);
     }
+
+    /// <summary>A joint of two walls is a corner unless they run on in line (within 1°).</summary>
+    [Theory]
+    [InlineData(0.0, true)]
+    [InlineData(0.5, true)]
+    [InlineData(5.0, false)]
+    [InlineData(90.0, false)]
+    public void OnlyJointsOfWallsInLineAreSmooth(double turnDegrees, bool smooth)
+    {
+        var a = turnDegrees * Math.PI / 180;
+        var outline = new[] { new Vector2(-4, 0), Vector2.Zero, new Vector2((float)(4 * Math.Cos(a)), (float)(4 * Math.Sin(a))) };
+        var f = new PhysicsFixture();
+        var walls = f.Walls("rail", 0, false, outline).Shape.Walls;
+        Assert.Equal(2, walls.Length);
+        foreach (var w in walls)
+        {
+            Assert.Equal(smooth, w.Ax == 0 && w.Ay == 0 ? w.SmoothA : w.SmoothB);
+            Assert.False(w.Ax == 0 && w.Ay == 0 ? w.SmoothB : w.SmoothA); // the free ends are corners
+        }
+    }
 }

@@ -14,9 +14,10 @@ public class AutoplayTests
         public readonly ManualClock Clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
         public readonly LogCapture Log = new();
 
-        public AutoplayRun(int level, int seed = 1)
+        public AutoplayRun(int? level, int seed = 1, int completed = 0)
         {
             Host = new GameHost(Clock) { ScreenWidth = 540, ScreenHeight = 960 };
+            if (completed > 0) Host.Prefs.SetInt(ContentRepository.GlobalLevelNumberKey, completed);
             if (!GameLauncher.Launch(Host, new LaunchOptions { Level = level, Seed = seed, Autoplay = true }, out var error))
                 throw new InvalidOperationException(error);
         }
@@ -45,6 +46,18 @@ public class AutoplayTests
         // Every shot went through the real power bar and the states, and the game logged nothing wrong.
         Assert.Contains(run.Log.Lines, l => l.Message.StartsWith("autoplay shot level=1 shot=1 "));
         Assert.Contains(run.Log.Lines, l => l.Message.StartsWith("Entering new game state: Movement"));
+        Assert.Empty(run.Log.AtLeast(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void TheBuiltInPlayerGoesFromTheMapThroughTheLevelPopupAndBackToTheMap()
+    {
+        var run = new AutoplayRun(level: null, completed: 6);
+        var sagas = 0;
+        GameController.Instance.OnStateChanged += s => { if (s == StateNames.Saga) sagas++; };
+        Assert.True(run.RunUntil(() => sagas >= 2, 60 * 90), "the map did not come back after a level");
+        Assert.Contains(run.Log.Lines, l => l.Message.StartsWith("autoplay level=7 "));
+        Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);
         Assert.Empty(run.Log.AtLeast(LogLevel.Warning));
     }
 }

@@ -14,6 +14,8 @@ public class SteadyFrameAllocationTests
     const int FullRackLevel = 43; // sixteen balls
 
     readonly ITestOutputHelper _output;
+    // Batches the frames as the window's renderer does, keeping its caches (text layouts) from frame to frame.
+    readonly DrawBatcher _batcher = new();
     public SteadyFrameAllocationTests(ITestOutputHelper output) => _output = output;
 
     /// <summary>
@@ -23,7 +25,7 @@ public class SteadyFrameAllocationTests
     /// </summary>
     long Measure(GameHost host, int frames, Action<int> frame, Func<bool> steady = null)
     {
-        var batcher = new DrawBatcher();
+        var batcher = _batcher;
         batcher.Build(host.DrawList);
         long total = 0;
         for (var i = 0; i < frames; i++)

@@ -66,8 +66,8 @@ public sealed class PolicySceneTests : IDisposable
         }
         // A board view when each level starts and when it ends.
         Assert.True(hits.Count(h => h == "view Board") >= 5);
-        // Every interstitial on screen was one the policy let through, and each was closed again.
-        var allowed = Messages.Count(m => m.StartsWith("Showing interstitial "));
+        // Every interstitial on screen was one the policy let through (one asked for while another shows is dropped), and each was closed again.
+        var allowed = Messages.Count(m => m.StartsWith("Interstitial allowed: "));
         var shown = hits.Count(h => h == "platform ad interstitial");
         Assert.InRange(shown, 1, allowed);
         Assert.Equal(shown, hits.Count(h => h == "platform ad_closed interstitial"));
@@ -91,7 +91,7 @@ public sealed class PolicySceneTests : IDisposable
             _host.Prefs.GetInt(RateRepository.LastAskedAtSessionKey, 0), _host.Prefs.GetInt(RateRepository.LastRatingKey, 0)));
 
         // The rating is reported, the review asked for (five stars), then the level-end interstitial.
-        Assert.True(RunUntil(() => Messages.Contains("Showing interstitial OnLevelEnd"), 60 * 10));
+        Assert.True(RunUntil(() => Messages.Contains("Interstitial allowed: OnLevelEnd"), 60 * 10));
         var hits = Journal.Select(Describe).ToList();
         var rated = hits.IndexOf("rate_given");
         Assert.Equal(new[] { "rate_given", "platform review", "platform ad interstitial" }, hits.Skip(rated).Take(3));
@@ -114,6 +114,6 @@ public sealed class PolicySceneTests : IDisposable
         _host.SetPaused(false);
         Assert.True(RunUntil(() => ad.IsShowing, 10));
         Assert.Equal(HouseAdKind.Interstitial, ad.Kind);
-        Assert.Contains("Showing interstitial OnResumingGame", Messages);
+        Assert.Contains("Interstitial allowed: OnResumingGame", Messages);
     }
 }

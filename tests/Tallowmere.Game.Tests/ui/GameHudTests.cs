@@ -104,7 +104,7 @@ public class GameHudTests
     [InlineData(Outcome.OutOfLives, "Level failed", "Out of lives")]
     [InlineData(Outcome.BlackBallPotted, "Level failed", "The black ball went in")]
     [InlineData(Outcome.WrongBallPotted, "Level failed", "Wrong ball potted")]
-    public void TheLevelEndBannerTellsTheResultThenGoesAwayWithTheNextLevel(Outcome outcome, string title, string detail)
+    public void TheLevelEndBannerTellsTheResultThenPlayGoesOnOrReturnsToTheMap(Outcome outcome, string title, string detail)
     {
         var f = new ShotSceneFixture(TwoBallLevel);
         var context = f.Context;
@@ -131,6 +131,13 @@ public class GameHudTests
         Assert.Equal(stars, banner.LitStars);
         Assert.Equal(score.ToString("N0", English), Screen.StarProgressControl.ScoreText.Text);
 
+        if (outcome == Outcome.Completed)
+        {
+            // A won level leads back to the map.
+            Assert.True(f.StepUntil(() => f.State == StateNames.Saga, 400));
+            Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);
+            return;
+        }
         Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 400));
         Assert.False(banner.IsShown);
         Assert.Equal($"Level {context.CurrentLevel.GlobalNumber}", Screen.LevelText.Text);

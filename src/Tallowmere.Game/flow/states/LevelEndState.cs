@@ -5,7 +5,7 @@ namespace Tallowmere;
 
 /// <summary>
 /// A decided level. Until the level-end popups exist the result is shown in a banner over the table for a moment and play goes
-/// on by itself: a completed level leads to the player's next level, a failed one is played again.
+/// on by itself: a completed level leads back to the level map, a failed one is played again.
 /// </summary>
 public sealed class LevelEndState : StateBase
 {
@@ -34,19 +34,16 @@ public sealed class LevelEndState : StateBase
             AdSettings.ShowInterstitialIf(s => s.CanShowOnLevelEnd(), "OnLevelEnd");
         }
 
-        var next = completed ? NextLevelAfter(level) : level;
+        if (completed)
+        {
+            yield return ShowMainMenu();
+            yield break;
+        }
         renderer.ReleaseTableParts();
         renderer.ReleaseBalls();
-        Manager.SetupLevel(next);
+        Manager.SetupLevel(level);
         yield return ChangeState(StateNames.LevelStart);
     }
 
     static int TutorialLevels => (TutorialController.Exists ? TutorialController.Instance.TutorialSettings : new TutorialSettings()).TutorialLevels;
-
-    /// <summary>The player's next level of the content; a level outside the content is played again.</summary>
-    static Level NextLevelAfter(Level level)
-    {
-        if (!ContentController.Exists || level.LocationId == TableSceneStarter.StandaloneLocationId) return level;
-        return ContentController.Instance.GetNextAvailableLevel() ?? level;
-    }
 }

@@ -3,7 +3,11 @@ using Tallowmere.Engine;
 
 namespace Tallowmere;
 
-/// <summary>Starts the game: the platform services, the main scene and the screens, then the level map.</summary>
+/// <summary>
+/// Starts the game: the platform services, the main scene and the screens, then the level map for a player who
+/// finished the tutorial, or the tutorial's level for a new one. A level named at start-up (a maintainer's
+/// --level) is played at once instead.
+/// </summary>
 public sealed class LoadingScreenState : StateBase
 {
     public const string MainSceneName = "main";
@@ -21,6 +25,29 @@ public sealed class LoadingScreenState : StateBase
             yield return new WaitUntil(() => load.IsDone);
         }
         if (ScreenController.Exists) ScreenController.Instance.Initialize();
-        yield return ChangeState(StateNames.Saga);
+        var view = scene.FindFirst<LoadingScreenView>();
+        // No minimum time: the screen stays as long as loading takes, and is seen at least once.
+        if (view != null) yield return new WaitUntil(() => view.HasBeenDrawn);
+        view?.SceneObject.SetActive(false);
+
+        var game = GameController.Instance;
+        if (game.StartLevel != null)
+        {
+            yield return PlayLevel(game.StartLevel);
+            yield break;
+        }
+        var level = TutorialController.IsCompleted ? null : TutorialController.TutorialLevel;
+        if (level == null)
+        {
+            // Past the tutorial (or with no content to teach on): the map.
+            if (ScreenController.Exists)
+            {
+                var screens = ScreenController.Instance;
+                screens.Show(screens.HomeScreenId, back: false, animateHiding: true, animateShowing: false);
+            }
+            yield return ChangeState(StateNames.Saga);
+            yield break;
+        }
+        yield return PlayLevel(level);
     }
 }

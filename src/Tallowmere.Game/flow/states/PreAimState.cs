@@ -35,11 +35,12 @@ public sealed class PreAimState : StateBase
         renderer.Powerbar?.ResetPower();
         renderer.Powerbar?.Show();
         renderer.FineTuner?.Show();
+        // The turn's shots first: the cue's starting angle is taken from them.
+        context.ShotVariants = renderer.CalculateShotVariants(Manager.GetBallsThatCanBePotted());
         renderer.Cue?.AdjustCueAngle(forceStartingAngle: false);
         renderer.Cue?.Show();
         renderer.CueBallDragHandler?.SetEnabled(context.CurrentTurnState.CanDragCueBall);
 
-        context.ShotVariants = renderer.CalculateShotVariants(Manager.GetBallsThatCanBePotted());
         if (UIController.Exists) UIController.Instance.UpdateLevelGoal();
         Manager.SaveTurnState();
         Manager.ProcessLevel(saveBallStates: true);

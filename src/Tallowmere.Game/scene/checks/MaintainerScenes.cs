@@ -12,6 +12,7 @@ public static class MaintainerScenes
         ["tables"] = TablesScene.Build,
         ["ui"] = UIScene.Build,
         ["economy"] = EconomyScene.Build,
+        ["vfx"] = VfxScene.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

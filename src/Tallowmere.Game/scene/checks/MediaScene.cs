@@ -139,7 +139,7 @@ public static class MediaScene
         burstObject.Transform.Position = new Vector3(1.8f, -3.4f, -0.5f);
         var burst = burstObject.AddComponent<ParticleEmitter>();
         burst.Looping = true;
-        burst.Duration = 1.6f;
+        burst.Duration = 0.8f;   // shorter than most lives: the next burst comes before the last sparks fade
         burst.Bursts.Add(new ParticleBurst(0, 70));
         burst.Shape = ParticleShape.Ring;
         burst.Radius = 0.2f;

@@ -1,0 +1,33 @@
+using Tallowmere.Engine;
+
+namespace Tallowmere.Tests.scene;
+
+public sealed class VfxSceneTests
+{
+    [Fact]
+    public void TheEffectsCheckShowsEveryEffectAndBackgroundWithoutAWarning()
+    {
+        using var log = new LogCapture();
+        var clock = new ManualClock(new DateTime(2026, 1, 1));
+        var host = new GameHost(clock) { ScreenWidth = 540, ScreenHeight = 960 };
+        host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
+        Assert.True(GameLauncher.Launch(host, new LaunchOptions { Scene = "vfx", Show = "Snow", Seed = 1 }, out var error), error);
+        void Frames(int n) { for (var i = 0; i < n; i++) { clock.Advance(TimeSpan.FromSeconds(1 / 60f)); host.Frame(1 / 60f); } }
+        Frames(180);
+        Assert.Equal(BackgroundVfxNames.Snow, VfxController.Instance.ShownBackground?.Id);
+
+        var driver = host.Scene.FindFirst<VfxSceneDriver>();
+        foreach (var name in VfxSceneDriver.OneShots)
+        {
+            driver.Show(name);
+            Frames(2);
+        }
+        for (var i = 0; i < 13; i++) { driver.NextBackground(); Frames(1); }
+        Assert.Equal(BackgroundVfxNames.Snow, VfxController.Instance.ShownBackground?.Id);
+        var backend = new RecordingBackend();
+        backend.Render(host.DrawList);
+        Assert.True(backend.LastFrame.Count(c => c.Kind == DrawKind.Quad && c.Additive) > 100, "the effects are on screen");
+        Frames(300);
+        Assert.Empty(log.AtLeast(LogLevel.Warning));
+    }
+}

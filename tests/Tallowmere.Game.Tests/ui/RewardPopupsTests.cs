@@ -1,0 +1,99 @@
+using Tallowmere.Engine;
+
+namespace Tallowmere.Tests.UI;
+
+/// <summary>The star road popup and the reward popup in the game scene.</summary>
+public class RewardPopupsTests
+{
+    sealed class Game
+    {
+        public readonly ManualClock Clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
+        public readonly GameHost Host;
+
+        public Game()
+        {
+            Host = new GameHost(Clock) { ScreenWidth = 540, ScreenHeight = 960 };
+            Host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
+            Assert.True(GameLauncher.Launch(Host, new LaunchOptions { Level = 4, Seed = 1 }, out var error), error);
+            Frames(0.1f);
+        }
+
+        public void Frames(float seconds)
+        {
+            for (var t = 0f; t < seconds; t += 1 / 60f)
+            {
+                Clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
+                Host.Frame(1 / 60f);
+            }
+        }
+
+        public T Popup<T>() where T : Popup => PopupController.Instance.GetPopup<T>();
+    }
+
+    [Fact]
+    public void TheRewardPopupCountsTheBalanceUpFromBeforeTheRewardThenOffersClaim()
+    {
+        var g = new Game();
+        var inventory = InventoryController.Instance;
+        var start = (int)inventory.Inventory.Coins;
+        var reward = new Reward(RewardType.Coins, 50);
+        inventory.GrantReward(reward);
+        PopupController.Instance.Show(PopupNames.YourReward, new List<object> { reward });
+        var p = g.Popup<YourRewardPopup>();
+        g.Frames(0.05f);
+        Assert.Equal("+50", p.RewardAmount.Text);
+        Assert.Contains(NumberText.Of(start), p.CurrentValue.Text);
+        Assert.Null(p.AutoplayButton);   // still animating: nothing to press yet
+        g.Frames(3);
+        Assert.Contains(NumberText.Of(start + 50), p.CurrentValue.Text);
+        Assert.False(p.IsAnimating);
+        Assert.Same(p.ClaimButton, p.AutoplayButton);
+        p.ClaimButton.Click();
+        g.Frames(1);
+        Assert.False(p.IsShowing);
+        Assert.Equal(start + 50, (int)inventory.Inventory.Coins);   // claiming shows, it does not grant again
+    }
+
+    [Fact]
+    public void ClaimingAStageOnTheStarRoadGrantsItOnceAndShowsIt()
+    {
+        var g = new Game();
+        var stars = StarController.Instance;
+        var road = stars.GetRewardStages();
+        stars.SetStars(road[1].StarsRequired);   // the first two stages reached
+        PopupController.Instance.Show(PopupNames.StarGift);
+        var p = g.Popup<StarGiftPopup>();
+        g.Frames(1);
+        Assert.Equal(0, StarGiftPopup.FirstOpenStage(p.Stages));   // the first stage waits to be collected
+        var item = p.List.ActiveItems.OfType<StarGiftItem>().First(i => i.Stage.StarsRequired == road[0].StarsRequired);
+        Assert.True(item.ClaimButton.SceneObject.ActiveSelf);
+        Assert.Same(item.ClaimButton, p.AutoplayButton);
+
+        var before = InventoryController.Instance.GetInventoryValue(road[0].Reward.Type);
+        item.ClaimButton.Click();
+        g.Frames(0.5f);
+        Assert.Equal(before + road[0].Reward.Amount, InventoryController.Instance.GetInventoryValue(road[0].Reward.Type));
+        Assert.True(road[0].Collected);
+        Assert.True(g.Popup<YourRewardPopup>().IsShowing);
+        Assert.Same(road[0].Reward, g.Popup<YourRewardPopup>().Reward);
+        Assert.False(item.ClaimButton.SceneObject.ActiveSelf);
+        Assert.True(item.CheckIcon.SceneObject.ActiveSelf);
+        Assert.Equal(1, StarGiftPopup.FirstOpenStage(p.Stages));
+    }
+
+    [Fact]
+    public void TheBarReachesTheMiddleOfEachItemAsItsStageUnlocks()
+    {
+        var g = new Game();
+        var stars = StarController.Instance;
+        var road = stars.GetRewardStages();
+        float w = 100, s = 10, pl = 20, pr = 20;
+        var total = w * road.Count + s * (road.Count - 1) + pl + pr;
+        stars.SetStars(road[0].StarsRequired);
+        Assert.Equal((pl + w / 2) / total, StarGiftPopup.ProgressFraction(road, stars.Stars, w, s, pl, pr), 4);
+        stars.SetStars(road[2].StarsRequired);
+        Assert.Equal((pl + 2 * (w + s) + w / 2) / total, StarGiftPopup.ProgressFraction(road, stars.Stars, w, s, pl, pr), 4);
+        stars.SetStars(0);
+        Assert.Equal(0, StarGiftPopup.ProgressFraction(road, 0, w, s, pl, pr));
+    }
+}
