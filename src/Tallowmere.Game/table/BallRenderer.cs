@@ -99,7 +99,13 @@ public sealed class BallRenderer : Renderer
                 var level = levels[i];
                 var smaller = level.Width / 2;
                 if (smaller < wanted || level.Height < 2) return level;
-                if (i + 1 == levels.Count) levels.Add(Halve(level));
+                if (i + 1 == levels.Count)
+                {
+                    levels.Add(Halve(level));
+                    // Only the smallest copy is drawn: the larger ones' pixels can go (they come back from the file,
+                    // or by halving again, if a larger ball needs them).
+                    level.ReleasePixels();
+                }
                 i++;
             }
         }
