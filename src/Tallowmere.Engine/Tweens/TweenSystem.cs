@@ -60,6 +60,8 @@ public sealed class TweenSystem : HostSystem
     /// <summary>Kills every tween whose id or target is <paramref name="idOrTarget"/>; answers how many.</summary>
     public int Kill(object idOrTarget, bool complete = false)
     {
+        // Buttons kill their look's tween on every change of state: with nothing to kill, nothing is copied.
+        if (!IsTweening(idOrTarget)) return 0;
         var n = 0;
         foreach (var t in _tweens.ToArray())
         {
@@ -73,6 +75,7 @@ public sealed class TweenSystem : HostSystem
     /// <summary>Makes every tween with that id or target jump to its end and complete; answers how many.</summary>
     public int Complete(object idOrTarget)
     {
+        if (!IsTweening(idOrTarget)) return 0;
         var n = 0;
         foreach (var t in _tweens.ToArray())
         {

@@ -91,6 +91,10 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
         DoStateTransition(s, instant);
     }
 
+    // On its own, so the closure is made only for a fade: a state set at once (every re-enabled pooled button) makes nothing.
+    void FadeTint(Graphic g, Color target) =>
+        Tweens.To(() => g.StateTint, v => g.StateTint = v, target, Colors.FadeDuration).WithEase(Ease.Linear).Unscaled().WithTarget(this);
+
     /// <summary>Shows the look of a state; called on every change of state.</summary>
     protected virtual void DoStateTransition(SelectionState state, bool instant)
     {
@@ -102,7 +106,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
                 var target = Colors.For(state);
                 Tweens.Kill(this);
                 if (instant || Colors.FadeDuration <= 0) g.StateTint = target;
-                else Tweens.To(() => g.StateTint, v => g.StateTint = v, target, Colors.FadeDuration).WithEase(Ease.Linear).Unscaled().WithTarget(this);
+                else FadeTint(g, target);
                 break;
             case SelectableTransition.SpriteSwap:
                 if (g is Image image)

@@ -422,6 +422,13 @@ public sealed class UISystem : HostSystem
             for (var i = 0; i < _hovered.Count && same; i++) same = _hovered[i] == _hoverScratch[i];
             if (same) return;
         }
+        ChangeHover(hit, pos);
+    }
+
+    // Apart from UpdateHover: the closures capture the event, and a captured local is allocated on entry to its
+    // method, so an unchanged hover would allocate every frame.
+    void ChangeHover(SceneObject hit, Vector2 pos)
+    {
         var e = new PointerEventData { Position = pos, PointerCurrent = hit, IsPressed = _press != null };
         // Leave the objects no longer under the pointer (innermost first), enter the new ones (outermost first).
         foreach (var o in _hovered)

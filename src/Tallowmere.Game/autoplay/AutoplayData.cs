@@ -6,9 +6,9 @@ public sealed class AutoplayData
     public const string AssetFilePath = "records/AutoplayData.json";
 
     /// <summary>Slowing of a rolling ball on the cloth, scene units/s², as the power model sees it.</summary>
-    public float Deceleration = 4f;
+    public float Deceleration = 5f;
     /// <summary>Speed (scene units/s) the object ball should still have when it reaches the pot's mouth.</summary>
-    public float ArrivalSpeed = 1.5f;
+    public float ArrivalSpeed = 2f;
     /// <summary>The cut's cosine is never taken below this, so a fine cut asks for a lot of power but not infinite.</summary>
     public float MinCutCosine = 0.25f;
     public float MinPower = 0.2f;
@@ -23,6 +23,8 @@ public sealed class AutoplayData
     public int PauseFrames = 2;
     /// <summary>Seconds (unscaled) to wait after pressing a button before pressing anything again.</summary>
     public float PressCooldownSeconds = 0.6f;
+    /// <summary>Seconds (unscaled) a popup may show without naming a button before the back key closes it.</summary>
+    public float BackKeyAfterSeconds = 4f;
     /// <summary>Seconds (unscaled) without a change of state, screen or popup after which the player says it is waiting.</summary>
     public float StuckSeconds = 60f;
 }

@@ -26,9 +26,12 @@ public readonly struct AutoplayShot
     /// <summary>
     /// The best of the turn's shot variants — the widest window, narrowed by the cut — aimed at its window's centre
     /// with the power that carries the object ball to the pot; with no variant, a safe shot at the nearest allowed
-    /// ball the cue ball can reach straight (the nearest allowed ball when none can).
+    /// ball the cue ball can reach straight (the nearest allowed ball when none can). A replayed level would be played
+    /// stroke for stroke as before (the game is deterministic), so from the second try on <paramref name="variety"/>
+    /// (a seeded source) shuffles close choices and varies the power a little.
     /// </summary>
-    public static AutoplayShot Choose(GameRenderer renderer, IReadOnlyList<ShotVariant> variants, List<BallInfo> allowed, AutoplayData data)
+    public static AutoplayShot Choose(GameRenderer renderer, IReadOnlyList<ShotVariant> variants, List<BallInfo> allowed, AutoplayData data,
+        Random variety = null)
     {
         var cueBall = renderer.CueBall;
         var c = XY(cueBall.Transform.Position);
@@ -39,7 +42,7 @@ public readonly struct AutoplayShot
         {
             if (renderer.GetBall(v.BallIndex) is not { } ball || renderer.GetPot(v.ShotCandidate.PotIndex) is not { } pot) continue;
             var cut = CutCosine(v.ShotCandidate.CenteredShotAngle, XY(ball.Transform.Position), XY(pot.Transform.Position));
-            var score = (v.ShotCandidate.Width + 0.05f) * cut;
+            var score = (v.ShotCandidate.Width + 0.05f) * cut * (variety != null ? 1 + (float)variety.NextDouble() : 1);
             if (score <= bestScore) continue;
             best = v;
             bestScore = score;
@@ -54,6 +57,7 @@ public readonly struct AutoplayShot
             var ghost = GameRenderer.CalculateHitPosition(p, q, ball.GetBallRadius());
             var toPot = MathF.Max(0, Vector2.Distance(p, q) - (pot.Collider?.WorldRadius ?? 0));
             var power = PowerFor(Vector2.Distance(c, ghost), toPot, bestCut, FullPowerSpeed(renderer, cueBall), data);
+            if (variety != null) power = Math.Clamp(power * (0.85f + 0.3f * (float)variety.NextDouble()), data.MinPower, data.MaxPower);
             return new AutoplayShot(best.ShotCandidate.CenteredShotAngle, power, best.BallIndex, best.ShotCandidate.PotIndex);
         }
         return SafeShot(renderer, allowed, data);

@@ -10,7 +10,8 @@ namespace Tallowmere;
 /// Teaching it a new screen or popup takes one line: override <see cref="Popup.AutoplayButton"/> (or
 /// <see cref="Screen.AutoplayButton"/>) to name the button that goes on — "Next" on the level-completed popup,
 /// "Retry" on the failed one. Anything that is neither a popup nor a screen (an overlay of the services) gets a line
-/// in <see cref="FindButton"/>. A button that is hidden or not interactable yet is waited for.
+/// in <see cref="FindButton"/>. A button that is hidden or not interactable yet is waited for; a popup that names no
+/// button at all for <see cref="AutoplayData.BackKeyAfterSeconds"/> is closed with the back key.
 /// </para>
 /// </summary>
 public static class AutoplayWays

@@ -15,7 +15,8 @@ namespace Tallowmere;
 /// tapped at its centre.</item>
 /// <item>In the aim state it takes a shot: it places the cue ball when the player may, taps the table to point the
 /// cue at the centre of the best shot variant's window (or at a ball it can hit when no pot can be reached) and
-/// pulls the power bar as far as the object ball needs to reach the pot.</item>
+/// pulls the power bar as far as the object ball needs to reach the pot. Before the shot it presses a board booster
+/// it owns when one helps (<see cref="AutoplayBoosters"/>).</item>
 /// </list>
 /// To teach it a way out of a new screen, popup or state, see <see cref="AutoplayWays"/>.
 /// </para>
@@ -42,17 +43,22 @@ public sealed class Autoplayer : HostSystem
     readonly List<Step> _steps = new();
     int _next;
     float _aimAngle;
+    Vector2 _pointer;
     double _quietUntil;
     double _lastChangeAt;
     bool _saidStuck;
     int _shotsInLevel;
+    Popup _buttonless;
+    double _buttonlessSince;
+    Level _lastLevel;
+    int _attempt;
     (Level, int) _placedAt;
     bool _subscribed;
     object _lastSeen;
 
     public Autoplayer(AutoplayData data) => _data = data ?? new AutoplayData();
 
-    /// <summary>Shots taken since the current level started.</summary>
+    /// <summary>Shots that started since the current level did.</summary>
     public int ShotsInLevel => _shotsInLevel;
 
     static GameController Game => GameController.Exists ? GameController.Instance : null;
@@ -68,6 +74,9 @@ public sealed class Autoplayer : HostSystem
         }
         _steps.Clear();
         _next = 0;
+        // Between gestures the pointer rests, released, where the last one left it: a real mouse has no say.
+        input.PointerPosition = _pointer;
+        input.PointerDown = false;
         if (Host.Time.UnscaledTime < _quietUntil) return;
         Decide();
     }
@@ -77,6 +86,7 @@ public sealed class Autoplayer : HostSystem
         switch (step.Kind)
         {
             case StepKind.Pointer:
+                _pointer = step.Position;
                 input.PointerPosition = step.Position;
                 input.PointerDown = step.Down;
                 input.PointerInWindow = true;
@@ -99,18 +109,37 @@ public sealed class Autoplayer : HostSystem
         }
         if (wait)
         {
-            if (AutoplayWays.PopupClosedByBackKey(out var popup))
+            if (!AutoplayWays.PopupClosedByBackKey(out var popup))
             {
-                // A popup that names no way on is closed as a player would close it: with the back key.
-                CommonLogger.Log($"autoplay: {popup.Id} names no button to go on; pressing the back key");
-                Host.Input.PressKey(Key.Escape);
-                Host.Input.ReleaseKey(Key.Escape); // pressed this frame, not held
-                _quietUntil = Host.Time.UnscaledTime + _data.PressCooldownSeconds;
+                _buttonless = null;
+                return;
             }
+            // A popup may name no button while it animates; one that names none for long is closed as a player
+            // would close it: with the back key.
+            var now = Host.Time.UnscaledTime;
+            if (!ReferenceEquals(popup, _buttonless))
+            {
+                _buttonless = popup;
+                _buttonlessSince = now;
+            }
+            if (now - _buttonlessSince < _data.BackKeyAfterSeconds) return;
+            CommonLogger.Log($"autoplay: {popup.Id} names no button to go on; pressing the back key");
+            Host.Input.PressKey(Key.Escape);
+            Host.Input.ReleaseKey(Key.Escape); // pressed this frame, not held
+            _buttonless = null;
+            _quietUntil = now + _data.PressCooldownSeconds;
             return;
         }
+        _buttonless = null;
         var game = Game;
-        if (game?.CurrentState?.Id == StateNames.Aim && GameRenderer.Exists) TakeShot(game, GameRenderer.Instance);
+        if (game?.CurrentState?.Id != StateNames.Aim || !GameRenderer.Exists) return;
+        if (AutoplayBoosters.FindButton(game) is { } booster)
+        {
+            CommonLogger.Log($"autoplay: using board booster {booster.SceneObject.Name} at shot {game.GameContext.ShotNumber}");
+            Press(booster);
+            return;
+        }
+        TakeShot(game, GameRenderer.Instance);
     }
 
     // Buttons ---------------------------------------------------------------------------
@@ -165,8 +194,9 @@ public sealed class Autoplayer : HostSystem
             _placedAt = (context.CurrentLevel, context.ShotNumber);
             if (PlaceCueBall(renderer, handle, game.Manager.GetBallsThatCanBePotted())) return;
         }
-        var plan = AutoplayShot.Choose(renderer, context.ShotVariants, game.Manager.GetBallsThatCanBePotted(), _data);
-        _shotsInLevel++;
+        // A seed of its own (not the game's random source), the same on every run.
+        var variety = _attempt > 0 ? new Random(((context.CurrentLevel?.GlobalNumber ?? 0) * 7919 + _attempt) * 104729 + context.ShotNumber) : null;
+        var plan = AutoplayShot.Choose(renderer, context.ShotVariants, game.Manager.GetBallsThatCanBePotted(), _data, variety);
         var level = context.CurrentLevel;
         CommonLogger.Log(plan.Safe
             ? $"autoplay shot level={level?.GlobalNumber} shot={context.ShotNumber} safe ball={plan.BallIndex} angle={plan.Angle:0.00} power={plan.Power:0.00}"
@@ -272,7 +302,14 @@ public sealed class Autoplayer : HostSystem
 
     void OnStateChanged(StateNames state)
     {
-        if (state == StateNames.LevelStart) _shotsInLevel = 0;
+        if (state == StateNames.Movement) _shotsInLevel++; // a shot that really started
+        if (state == StateNames.LevelStart)
+        {
+            _shotsInLevel = 0;
+            var started = Game.GameContext.CurrentLevel;
+            _attempt = started != null && _lastLevel != null && started.Data == _lastLevel.Data ? _attempt + 1 : 0;
+            _lastLevel = started;
+        }
         if (state != StateNames.LevelEnd) return;
         var context = Game.GameContext;
         var level = context.CurrentLevel;

@@ -39,6 +39,12 @@ public static class LevelEditorSave
         var game = GameController.Instance;
         var level = game.GameContext.CurrentLevel ?? throw new InvalidOperationException("No level is being edited.");
         var data = EditedLevel(level, game.GameContext, GameRenderer.Exists ? GameRenderer.Instance : null);
+        // Checked like a shipped level first, so a saved file always starts (a ball off the cloth is refused here).
+        if (TableController.Exists)
+        {
+            var radius = LevelLayoutCheck.BallRadius(game.GameSettings, SettingsRecords.Load<BallTemplateData>());
+            LevelLayoutCheck.Check(data, "the edited level", TableController.Instance.Data, radius);
+        }
         var path = LevelFiles.Save(data, host.DataFolder);
         CommonLogger.Log($"Level saved: {path}");
         return path;

@@ -66,12 +66,15 @@ public sealed class LocationData : IRecyclableDataObject
         // The repetition location holds run-time levels but no authored ones; its spots count all the same.
         var levels = Math.Max(LevelCount, _levels?.Count ?? 0);
         float largest = 0, smallest = 0;
+        var any = false;
         var spots = SpotLocations ?? new List<Vector2>();
         for (var i = 0; i < spots.Count && i <= levels; i++)
         {
             var x = spots[i].X;
             if (x > largest) largest = x;
-            if (smallest == 0 || x < smallest) smallest = x;
+            // A spot at x = 0 is a spot like any other, not "no smallest yet".
+            if (!any || x < smallest) smallest = x;
+            any = true;
         }
         var size = new Vector2(largest + smallest, MapHeight);
         _rectSize = size;

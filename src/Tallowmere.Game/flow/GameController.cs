@@ -87,8 +87,10 @@ public sealed class GameController : SingletonComponent<GameController>
         // The new state becomes current in every case, the very first transition included.
         CurrentState = newState;
         if (old != null) yield return old.OnExit();
+        // A newer transition that started while the old state was leaving has taken over: its state is entered, not this one again.
+        if (CurrentState != newState) yield break;
         OnStateChanged?.Invoke(newStateId);
-        yield return CurrentState.OnEntry();
+        yield return newState.OnEntry();
     }
 
     /// <summary>Runs when the app goes to (true) or returns from (false) the background: a return may bring an interstitial.</summary>

@@ -26,14 +26,9 @@ public static class AimingControls
         aim.MainCamera = camera;
         renderer.AimManager = aim;
         var spin = BuildSpinIndicator(screen, data, pictures, powerbarSide);
-        // Until the spin popup exists the indicator is the spin control itself: a chosen spin goes to the aim
-        // state, and every turn shows the turn's spin (none at its start).
+        // The indicator is the spin popup's quick form: a spin chosen on it goes to the aim state; the game screen
+        // shows the turn's spin on it (none at a turn's start).
         spin.OnSpinSet += () => GameController.Instance.Trigger(StateTrigger.ChangeSpin, spin.SpinPositionPercents);
-        if (GameController.Exists)
-            GameController.Instance.OnStateChanged += state =>
-            {
-                if (state == StateNames.Aim) spin.SetSpinPosition(GameController.Instance.GameContext.Spin);
-            };
         return spin;
     }
 

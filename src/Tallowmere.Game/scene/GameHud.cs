@@ -12,8 +12,13 @@ public static class GameHud
 {
     static readonly Vector2 Left = new(0, 0.5f), Right = new(1, 0.5f), Top = new(0.5f, 1);
 
-    public static void Build(GameScreen screen, RectTransform screenRect, GameScreenLayout layout, HudData data)
+    public static void Build(GameScreen screen, RectTransform screenRect, GameScreenLayout layout, HudData data, UIController controller,
+        PraisingData praising)
     {
+        // The pot-bonus marker lies over the table and under everything else.
+        var potLayer = UIFactory.Fill(screenRect.SceneObject, "PotBonusLayer");
+        controller.PotBonusControl = BuildPotBonus(potLayer, data);
+
         var heart = UIFactory.LoadSprite(data.HeartIcon);
         var starOn = UIFactory.LoadSprite(data.StarOnIcon);
         var starOff = UIFactory.LoadSprite(data.StarOffIcon);
@@ -24,14 +29,162 @@ public static class GameHud
         fitting.Canvas = screen.Canvas;
         var strip = RectTransform.Create("TopPanel", safe.SceneObject);
         strip.Set(new Vector2(0, 1), Vector2.One, Top, Vector2.Zero, new Vector2(0, layout.TableAreaTop));
+        screen.TopPanel = strip.SceneObject;
         var panel = UIFactory.Fill(strip.SceneObject, "Background", data.TopPanelInset);
         UIFactory.Panel(panel, data.TopPanelColor).RaycastTarget = false;
 
         BuildLevelAndLives(screen, panel, data, heart);
         BuildStarMeter(screen, panel, data, starOn, starOff);
         BuildBallsToPot(screen, panel, data);
+        BuildBottomRow(screen, safe, data, controller);
+        controller.PraiseControl = BuildPraise(screenRect, layout, data, praising);
         screen.LevelResultBanner = BuildBanner(screenRect, layout, data, starOn, starOff);
+        BuildOverlay(screenRect, layout, data, controller, starOn, heart);
     }
+
+    static Vector2 TableCentre(GameScreenLayout layout) =>
+        new((layout.TableAreaLeft - layout.TableAreaRight) / 2, (layout.TableAreaBottom - layout.TableAreaTop) / 2);
+
+    static PotBonusControl BuildPotBonus(RectTransform layer, HudData data)
+    {
+        var rt = UIFactory.Rect(layer.SceneObject, "PotBonusControl", new Vector2(data.PotBonusSize));
+        var control = rt.SceneObject.AddComponent<PotBonusControl>();
+        control.Ring = UIFactory.Picture(rt, UIFactory.LoadSprite(data.PotBonusRing));
+        control.Ring.RaycastTarget = false;
+        var icon = UIFactory.Rect(rt.SceneObject, "Icon", new Vector2(data.PotBonusIconSize));
+        control.Icon = UIFactory.Picture(icon, null);
+        control.Icon.RaycastTarget = false;
+        control.FadeDuration = data.PotBonusFadeSeconds;
+        return control;
+    }
+
+    /// <summary>Under the table: settings and cues at the left, the board boosters in the middle, spin at the right.</summary>
+    static void BuildBottomRow(GameScreen screen, RectTransform safe, HudData data, UIController controller)
+    {
+        var row = RectTransform.Create("BottomRow", safe.SceneObject);
+        row.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(0, data.BottomRowY), new Vector2(0, data.BoardBoosterSize));
+        var bottomLeft = new Vector2(0, 0.5f);
+        screen.SettingsButton = IconButton(row, "SettingsButton", data.SettingsIcon, data.ButtonSize, bottomLeft, data.ButtonMargin + data.ButtonSize / 2);
+        screen.CuesButton = IconButton(row, "CuesButton", data.CuesButtonIcon, data.ButtonSize, bottomLeft,
+            data.ButtonMargin + data.ButtonSpacing + data.ButtonSize * 1.5f);
+        screen.SpinButton = IconButton(row, "SpinButton", data.SpinButtonIcon, data.ButtonSize, new Vector2(1, 0.5f), -(data.ButtonMargin + data.ButtonSize / 2));
+
+        var available = UIFactory.LoadSprite(data.BoosterAvailable);
+        var unavailable = UIFactory.LoadSprite(data.BoosterUnavailable);
+        var active = UIFactory.LoadSprite(data.BoosterActive);
+        var circle = UIFactory.LoadSprite(data.AmountCircle);
+        var types = Enum.GetValues<BoardBoosterTypes>();
+        var step = data.BoardBoosterSize + data.BoardBoosterSpacing;
+        for (var i = 0; i < types.Length; i++)
+        {
+            var slot = UIFactory.Rect(row.SceneObject, types[i] + "Booster", new Vector2(data.BoardBoosterSize), new Vector2((i - (types.Length - 1) / 2f) * step, 0));
+            var item = slot.SceneObject.AddComponent<BoardBoosterItem>();
+            item.BoardBoosterType = types[i];
+            item.Parent = slot.SceneObject;
+            item.AvailableButtonBackgroundSprite = available;
+            item.UnavailableButtonBackgroundSprite = unavailable;
+            item.ActiveButtonBackgroundSprite = active;
+            item.ButtonBackground = UIFactory.Picture(slot, available);
+            var button = slot.SceneObject.AddComponent<UIButton>();
+            button.TargetGraphic = item.ButtonBackground;
+            button.OnClick += item.OnClick;
+            var icon = UIFactory.Rect(slot.SceneObject, "Icon", new Vector2(data.BoardBoosterSize * data.BoardBoosterIconScale));
+            item.Icon = UIFactory.Picture(icon, null);
+            item.Icon.RaycastTarget = false;
+            var amount = RectTransform.Create("AmountCircle", slot.SceneObject);
+            amount.Set(Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-data.AmountCircleSize * 0.25f, -data.AmountCircleSize * 0.25f),
+                new Vector2(data.AmountCircleSize));
+            UIFactory.Picture(amount, circle).RaycastTarget = false;
+            item.AmountCircle = amount.SceneObject;
+            item.AmountText = Text(UIFactory.Fill(amount.SceneObject, "Amount", 6), data.AmountFontSize, data.AmountTextColor, TextAlignment.MiddleCenter, "Bold");
+            controller.BoardBoosterItems.Add(item);
+        }
+    }
+
+    static UIButton IconButton(RectTransform row, string name, TextureAsset icon, float size, Vector2 anchor, float x)
+    {
+        var rt = RectTransform.Create(name, row.SceneObject);
+        rt.Set(anchor, anchor, new Vector2(0.5f), new Vector2(x, 0), new Vector2(size));
+        var image = UIFactory.Picture(rt, UIFactory.LoadSprite(icon));
+        var button = rt.SceneObject.AddComponent<UIButton>();
+        button.TargetGraphic = image;
+        // Shown once the popup it opens exists.
+        rt.SceneObject.SetActive(false);
+        return button;
+    }
+
+    static PraiseControl BuildPraise(RectTransform screenRect, GameScreenLayout layout, HudData data, PraisingData praising)
+    {
+        var root = UIFactory.Rect(screenRect.SceneObject, "PraiseControl", new Vector2(data.PraiseWidth, data.PraiseHeight),
+            TableCentre(layout) + new Vector2(0, data.PraiseY));
+        var control = root.SceneObject.AddComponent<PraiseControl>();
+        control.PraisingData = praising;
+        control.PraiseCg = root.SceneObject.AddComponent<FadeGroup>();
+        control.PraiseCg.BlocksPointerEvents = false;
+        var glow = UIFactory.Rect(root.SceneObject, "Vfx", new Vector2(data.PraiseWidth * 1.15f, data.PraiseHeight * 2.2f));
+        UIFactory.Picture(glow, UIFactory.LoadSprite(data.PraiseGlow), preserveAspect: false).RaycastTarget = false;
+        control.Vfx = glow.SceneObject;
+        control.Background = UIFactory.Panel(UIFactory.Fill(root.SceneObject, "Background"), Color.White);
+        control.Background.RaycastTarget = false;
+        var ribbon = UIFactory.Fill(root.SceneObject, "ForegroundContainer", 12);
+        control.ForegroundContainer = ribbon;
+        control.Foreground = UIFactory.Panel(ribbon, Color.White);
+        control.Foreground.RaycastTarget = false;
+        control.PraiseText = Text(UIFactory.Fill(ribbon.SceneObject, "PraiseText", 16), data.PraiseFontSize, Color.White, TextAlignment.MiddleCenter, "Bold");
+        control.AnimationDuration = data.PraiseAnimationDuration;
+        control.ShowDuration = data.PraiseShowDuration;
+        control.ForegroundContainerAnimationFromX = data.PraiseFromX;
+        return control;
+    }
+
+    /// <summary>Over everything: the showcases, their darkening and finger, and the flying stars and coins.</summary>
+    static void BuildOverlay(RectTransform screenRect, GameScreenLayout layout, HudData data, UIController controller, Sprite star, Sprite heart)
+    {
+        var overlay = UIFactory.Fill(screenRect.SceneObject, "Overlay");
+        controller.OverlayContainer = overlay;
+        var table = RectTransform.Create("ExplodedStarsContainer", overlay.SceneObject);
+        table.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), TableCentre(layout),
+            new Vector2(-(layout.TableAreaLeft + layout.TableAreaRight), -(layout.TableAreaTop + layout.TableAreaBottom)));
+        controller.ExplodedStarsContainer = table;
+        controller.CoinContainer = UIFactory.Fill(overlay.SceneObject, "CoinContainer");
+
+        var mask = UIFactory.Fill(overlay.SceneObject, "ScreenOverlayBackground");
+        controller.ScreenOverlayBackground = UIFactory.Panel(mask, data.ShowcaseMaskColor, rounded: false);
+        controller.ScreenOverlayBackgroundAlpha = data.ScreenOverlayBackgroundAlpha;
+
+        controller.ExtraLife = OverlayPicture(overlay, "ExtraLife", heart, data.ExtraLifeSize);
+        controller.ShowcaseSightExtenderImage = OverlayPicture(overlay, "ShowcaseSightExtenderImage", UIFactory.LoadSprite(data.SightExtenderPicture), data.SightExtenderSize);
+        controller.BallRemovalHand = OverlayPicture(overlay, "BallRemovalHand", UIFactory.LoadSprite(data.HandIcon), data.HandSize).RectTransform;
+        // The hand carries the ball off the screen's right edge, level with the table's middle.
+        var target = RectTransform.Create("BallRemovalTargetPosition", overlay.SceneObject);
+        target.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), new Vector2(data.HandSize, TableCentre(layout).Y), new Vector2(data.HandSize));
+        controller.BallRemovalTargetPosition = target;
+        controller.ShowcaseFinger = OverlayPicture(overlay, "ShowcaseFinger", UIFactory.LoadSprite(data.FingerIcon), data.FingerSize).RectTransform;
+
+        controller.StarWithVfxTrailTemplate = PictureTemplate("StarWithVfxTrail", star, data.FlyingStarSize);
+        controller.CoinTemplate = PictureTemplate("AnimatedCoin", UIFactory.LoadSprite(data.CoinPicture), data.CoinSize);
+        controller.MaxAnimatedCoinsAmount = data.MaxAnimatedCoinsAmount;
+    }
+
+    static Image OverlayPicture(RectTransform overlay, string name, Sprite sprite, float size)
+    {
+        var rt = UIFactory.Rect(overlay.SceneObject, name, new Vector2(size));
+        var image = UIFactory.Picture(rt, sprite);
+        image.RaycastTarget = false;
+        rt.SceneObject.SetActive(false);
+        return image;
+    }
+
+    static Prefab PictureTemplate(string name, Sprite sprite, float size) => new(name, scene =>
+    {
+        var o = new SceneObject(name, scene);
+        var rt = o.AddComponent<RectTransform>();
+        rt.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(size));
+        o.AddComponent<Image>().Sprite = sprite;
+        o.GetComponent<Image>().PreserveAspect = true;
+        o.GetComponent<Image>().RaycastTarget = false;
+        return o;
+    });
 
     /// <summary>A column of the panel, anchored at <paramref name="side"/> and as tall as the panel.</summary>
     static RectTransform Column(RectTransform panel, string name, Vector2 side, float width, float x)

@@ -29,8 +29,11 @@ public static class GameScene
         var aiming = SettingsRecords.Load<AimingControlsData>();
         var uiAppearance = SettingsRecords.Load<UIAppearanceData>();
         var hud = SettingsRecords.Load<HudData>();
+        var praising = SettingsRecords.Load<PraisingData>();
         var map = RecordLoader.LoadAsset<MapData>(MapData.AssetFilePath);
         var mapArt = MainMenu.Art.Load(map, content);
+        var levelPopup = SettingsRecords.Load<LevelPopupData>();
+        var editorBar = SettingsRecords.Load<LevelEditorBarData>();
         var ratePopup = SettingsRecords.Load<RatePopupData>();
         var popupAnimation = SettingsRecords.Load<UIAnimationData>();
         var saveNotice = SettingsRecords.Load<SaveProblemNoticeData>();
@@ -38,6 +41,7 @@ public static class GameScene
         var autoplay = options.Autoplay ? SettingsRecords.Load<AutoplayData>() : null;
         var vfx = SettingsRecords.Load<VfxControllerData>();
         vfx.Validate();
+        vfx.ValidateRewardEffects(rewardAppearances);
 
         TableSceneBuilder.AddSystems(host, table);
 
@@ -78,6 +82,8 @@ public static class GameScene
             c.RewardAppearanceData = rewardAppearances;
             c.BallApperanceData = ballAppearances;
             c.UIAppearanceData = uiAppearance;
+            c.PraisingData = praising;
+            c.HudData = hud;
         });
         LayerNames.DefineAll();
         AddController<TableController>(scene, c => c.Data = tables);
@@ -86,7 +92,7 @@ public static class GameScene
         var ui = GameInterface.Build(host);
         var menu = MainMenu.Build(ui, map, mapArt);
         popupAnimation.ApplyTo(menu);
-        LevelPopupBuilder.Build(ui, popupAnimation, mapArt, inventoryData, hud.NoBlackIcon,
+        LevelPopupBuilder.Build(ui, levelPopup, popupAnimation, mapArt, inventoryData, hud.NoBlackIcon,
             rewardAppearances.GetRewardAppearance(RewardType.Coins)?.Sprite);
         string Translate(string term, object[] args) => host.Localization?.Translate(term, args) ?? term;
         ui.Popups.AddPopup(YourRewardPopup.Create(ui.PopupsLayer, rewardPopups, popupAnimation, Translate));
@@ -95,11 +101,14 @@ public static class GameScene
         SaveProblemNotice.Create(scene, saveNotice);
         var renderer = TableSceneBuilder.Build(host, table, ui);
         var powerbarSide = MediaController.Exists ? MediaController.Instance.GetPowerbarLocation() : PowerbarLocation.Left;
-        AimingControls.Build(renderer, renderer.ScreenRect, renderer.MainCamera, aiming, powerbarSide);
+        var spin = AimingControls.Build(renderer, renderer.ScreenRect, renderer.MainCamera, aiming, powerbarSide);
         var gameScreen = renderer.ScreenRect.SceneObject.GetComponent<GameScreen>();
-        GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud);
-        LevelEditorBar.Build(gameScreen, renderer.ScreenRect);
+        gameScreen.SpinIndicator = spin;
+        GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud, uiController, praising);
+        LevelEditorBar.Build(gameScreen, renderer.ScreenRect, editorBar);
         uiController.GameScreen = gameScreen;
+        ui.Popups.AddPopup(SpinPopup.Create(ui.PopupsLayer, hud, popupAnimation));
+        ui.Popups.AddPopup(BuyBoardBoosterPopup.Create(ui.PopupsLayer, hud, popupAnimation));
         // The location effects play on the map, over its pictures and under its levels.
         var locationEffects = ui.BackgroundVfxLayer.SceneObject;
         locationEffects.SetParent(menu.SceneObject, false);

@@ -89,6 +89,10 @@ public static class GameVfx
         return root;
     }
 
+    /// <summary>Authored emitters drawn in the interface under <paramref name="root"/>, with particle pictures from <paramref name="folder"/>.</summary>
+    public static void AddInterfaceEmitters(RectTransform root, List<EmitterData> emitters, string folder) =>
+        AddInterfaceEmitters(root, emitters, new Pictures(folder));
+
     static void AddInterfaceEmitters(RectTransform root, List<EmitterData> emitters, Pictures pictures)
     {
         foreach (var d in emitters)

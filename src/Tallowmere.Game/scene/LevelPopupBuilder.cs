@@ -6,25 +6,21 @@ namespace Tallowmere;
 /// <summary>
 /// The level popup as a scene file would hold it: a dimming backdrop, and a panel with the level's number and
 /// stars, its goal, the "no black" note, the three pre-level boosters, the play button and a close button.
+/// Its looks are <see cref="LevelPopupData"/>.
 /// </summary>
 public static class LevelPopupBuilder
 {
-    static readonly Color Paper = Color.FromHex("#F3E7C9");
-    static readonly Color Ink = Color.FromHex("#23312B");
-    static readonly Color Wood = Color.FromHex("#7A4A2A");
-    static readonly Color Green = Color.FromHex("#2E8B57");
-    static readonly Color Card = Color.FromHex("#FFF8E6");
-    static readonly Color Selected = Color.FromHex("#3FBF6A");
-    static readonly Color Locked = Color.FromHex("#00000099");
+    static readonly BoosterTypes[] Boosters = { BoosterTypes.Heart, BoosterTypes.BallRemoval, BoosterTypes.SightExtender };
 
-    public static LevelPopup Build(GameInterface ui, UIAnimationData animation, MainMenu.Art art, InventoryControllerData inventory, TextureAsset noBlackIcon, TextureAsset coinIcon)
+    public static LevelPopup Build(GameInterface ui, LevelPopupData d, UIAnimationData animation, MainMenu.Art art, InventoryControllerData inventory,
+        TextureAsset noBlackIcon, TextureAsset coinIcon)
     {
         var rt = UIFactory.Fill(ui.PopupsLayer.SceneObject, "LevelPopup");
         var backdrop = UIFactory.Fill(rt.SceneObject, "Backdrop");
         var dim = UIFactory.Panel(backdrop, Color.Black, rounded: false);
         backdrop.SceneObject.AddComponent<PopupBackground>();
-        var container = UIFactory.Rect(rt.SceneObject, "Container", new Vector2(900, 1180));
-        UIFactory.Panel(container, Paper);
+        var container = UIFactory.Rect(rt.SceneObject, "Container", d.PanelSize);
+        UIFactory.Panel(container, d.PanelColor);
 
         var popup = rt.SceneObject.AddComponent<LevelPopup>();
         popup.Background = dim;
@@ -34,45 +30,50 @@ public static class LevelPopupBuilder
         popup.OffStarSprite = art.StarOff;
         var c = container.SceneObject;
 
-        var title = UIFactory.Text(UIFactory.Rect(c, "LevelNumber", new Vector2(760, 120), new Vector2(0, 490)), "", 76, Ink, TextAlignment.MiddleCenter, "Bold");
+        var title = UIFactory.Text(UIFactory.Rect(c, "LevelNumber", new Vector2(d.PanelSize.X - 140, d.TitleFontSize * 1.6f), new Vector2(0, d.TitleY)), "",
+            d.TitleFontSize, d.InkColor, TextAlignment.MiddleCenter, "Bold");
         title.BestFit = true;
         popup.LevelNumber = title;
         for (var i = 0; i < 3; i++)
         {
-            var y = i == 1 ? 355 : 330;
-            var star = UIFactory.Picture(UIFactory.Rect(c, $"Star{i + 1}", new Vector2(i == 1 ? 150 : 125), new Vector2((i - 1) * 160, y)), art.StarOff);
+            var middle = i == 1;
+            var at = new Vector2((i - 1) * d.StarSpacing, d.StarsY + (middle ? d.MiddleStarRise : 0));
+            var star = UIFactory.Picture(UIFactory.Rect(c, $"Star{i + 1}", new Vector2(middle ? d.MiddleStarSize : d.StarSize), at), art.StarOff);
             star.RaycastTarget = false;
             popup.Stars[i] = star;
         }
-        var objective = UIFactory.Text(UIFactory.Rect(c, "Objective", new Vector2(780, 110), new Vector2(0, 190)), "", 54, Ink);
+        var objective = UIFactory.Text(UIFactory.Rect(c, "Objective", new Vector2(d.PanelSize.X - 120, d.ObjectiveFontSize * 2), new Vector2(0, d.ObjectiveY)),
+            "", d.ObjectiveFontSize, d.InkColor);
         objective.BestFit = true;
-        objective.MinFontSize = 28;
+        objective.MinFontSize = d.ObjectiveFontSize / 2;
         popup.Objective = objective;
 
-        var noBlacks = UIFactory.Rect(c, "NoBlacksPanel", new Vector2(700, 90), new Vector2(0, 85));
-        UIFactory.Panel(noBlacks, Color.FromHex("#2A1E1A22"));
-        var mark = UIFactory.Rect(noBlacks.SceneObject, "Mark", new Vector2(76), Vector2.Zero);
-        mark.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(76));
+        var noBlacks = UIFactory.Rect(c, "NoBlacksPanel", d.NoBlacksSize, new Vector2(0, d.NoBlacksY));
+        UIFactory.Panel(noBlacks, d.NoBlacksColor);
+        var markSize = new Vector2(d.NoBlacksSize.Y - 14);
+        var mark = RectTransform.Create("Mark", noBlacks.SceneObject);
+        mark.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(16, 0), markSize);
         UIFactory.Picture(mark, UIFactory.LoadSprite(noBlackIcon)).RaycastTarget = false;
-        var noBlackText = UIFactory.Text(UIFactory.Rect(noBlacks.SceneObject, "Text", new Vector2(560, 80), new Vector2(40, 0)), Term("levelpopup/noblack"), 40, Ink);
+        var noBlackText = UIFactory.Text(UIFactory.Rect(noBlacks.SceneObject, "Text", new Vector2(d.NoBlacksSize.X - markSize.X - 60, d.NoBlacksSize.Y - 10),
+            new Vector2(markSize.X / 2, 0)), Term("levelpopup/noblack"), d.NoBlacksFontSize, d.InkColor);
         noBlackText.BestFit = true;
         popup.NoBlacksPanel = noBlacks.SceneObject;
 
-        UIFactory.Text(UIFactory.Rect(c, "BoostersCaption", new Vector2(760, 70), new Vector2(0, -20)), Term("levelpopup/boosters"), 40, Ink.WithAlpha(0.75f));
-        var types = new[] { BoosterTypes.Heart, BoosterTypes.BallRemoval, BoosterTypes.SightExtender };
+        UIFactory.Text(UIFactory.Rect(c, "BoostersCaption", new Vector2(d.PanelSize.X - 140, d.BoostersCaptionFontSize * 1.7f), new Vector2(0, d.BoostersCaptionY)),
+            Term("levelpopup/boosters"), d.BoostersCaptionFontSize, d.InkColor.WithAlpha(0.75f));
         var coin = UIFactory.LoadSprite(coinIcon);
-        for (var i = 0; i < types.Length; i++)
-            popup.BoosterItems.Add(BuildBooster(c, types[i], new Vector2((i - 1) * 260, -210), coin, inventory));
+        for (var i = 0; i < Boosters.Length; i++)
+            popup.BoosterItems.Add(BuildBooster(c, d, Boosters[i], new Vector2((i - 1) * d.BoosterSpacing, d.BoostersY), coin, inventory));
 
-        popup.PlayButton = UIFactory.Button(c, "Play", Term("levelpopup/play"), new Vector2(520, 140), new Vector2(0, -470), Green, popup.OnPlay, 64);
-        UIFactory.Button(c, "Close", "X", new Vector2(110, 110), new Vector2(400, 540), Wood, popup.OnClose, 52);
+        popup.PlayButton = UIFactory.Button(c, "Play", Term("levelpopup/play"), d.PlaySize, new Vector2(0, d.PlayY), d.PlayColor, popup.OnPlay, d.PlayFontSize);
+        UIFactory.Button(c, "Close", "X", d.CloseSize, d.ClosePosition, d.CloseColor, popup.OnClose, d.CloseSize.Y * 0.47f);
         ui.Popups.AddPopup(popup);
         return popup;
     }
 
-    static BoosterItem BuildBooster(SceneObject parent, BoosterTypes type, Vector2 at, Sprite coin, InventoryControllerData inventory)
+    static BoosterItem BuildBooster(SceneObject parent, LevelPopupData d, BoosterTypes type, Vector2 at, Sprite coin, InventoryControllerData inventory)
     {
-        var size = new Vector2(230, 270);
+        var size = d.BoosterSize;
         var rt = UIFactory.Rect(parent, type + "Booster", size, at);
         var item = rt.SceneObject.AddComponent<BoosterItem>();
         item.BoosterType = type;
@@ -80,13 +81,13 @@ public static class LevelPopupBuilder
         item.HalfRoundedSprite = UISprites.TopRoundedPanel;
 
         var selected = UIFactory.Fill(rt.SceneObject, "SelectedOverlay", -10);
-        UIFactory.Panel(selected, Selected).RaycastTarget = false;
+        UIFactory.Panel(selected, d.SelectedColor).RaycastTarget = false;
         item.SelectedOverlay = selected.SceneObject;
 
         // The card: all round when it stands alone, round at the top when the price strip closes it below.
         var card = RectTransform.Create("Background", rt.SceneObject);
-        card.Set(Vector2.Zero, Vector2.One, UIFactory.Centre, Vector2.Zero, Vector2.Zero);
-        var background = UIFactory.Panel(card, Card);
+        card.Stretch();
+        var background = UIFactory.Panel(card, d.BoosterCardColor);
         item.BoosterBackgroundPanel = background;
         var button = rt.SceneObject.AddComponent<UIButton>();
         button.TargetGraphic = background;
@@ -94,40 +95,39 @@ public static class LevelPopupBuilder
         button.Colors.Pressed = new Color(0.85f, 0.85f, 0.85f);
         item.Button = button;
 
-        var icon = UIFactory.Picture(UIFactory.Rect(rt.SceneObject, "Icon", new Vector2(160), new Vector2(0, 30)), null);
-        icon.RaycastTarget = false;
         var info = inventory?.GetBoosterInfo(type);
-        if (info != null) icon.Sprite = UIFactory.LoadSprite(info.Icon);
+        var icon = UIFactory.Picture(UIFactory.Rect(rt.SceneObject, "Icon", new Vector2(d.BoosterIconSize), new Vector2(0, d.PriceHeight / 2 - 5)),
+            info != null ? UIFactory.LoadSprite(info.Icon) : null);
+        icon.RaycastTarget = false;
         item.BoosterIcon = icon;
 
         var pricePanel = RectTransform.Create("PricePanel", rt.SceneObject);
-        pricePanel.Set(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 70));
-        UIFactory.Panel(pricePanel, Wood).RaycastTarget = false;
+        pricePanel.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, d.PriceHeight));
+        UIFactory.Panel(pricePanel, d.PriceColor).RaycastTarget = false;
         var coinRect = RectTransform.Create("Coin", pricePanel.SceneObject);
-        coinRect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(54));
+        coinRect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(d.PriceHeight - 16));
         UIFactory.Picture(coinRect, coin).RaycastTarget = false;
-        var price = UIFactory.Text(UIFactory.Rect(pricePanel.SceneObject, "Price", new Vector2(150, 60), new Vector2(30, 0)), "", 44, Color.White,
-            TextAlignment.MiddleCenter, "Bold");
-        item.BoosterPrice = price;
+        item.BoosterPrice = UIFactory.Text(UIFactory.Rect(pricePanel.SceneObject, "Price", new Vector2(size.X - d.PriceHeight - 10, d.PriceHeight - 10),
+            new Vector2(d.PriceHeight / 2 - 5, 0)), "", d.PriceFontSize, Color.White, TextAlignment.MiddleCenter, "Bold");
         item.BoosterPricePanel = pricePanel.SceneObject;
 
-        var amountPanel = UIFactory.Rect(rt.SceneObject, "AmountPanel", new Vector2(80), new Vector2(size.X / 2 - 20, size.Y / 2 - 20));
+        var amountPanel = UIFactory.Rect(rt.SceneObject, "AmountPanel", new Vector2(d.AmountSize), new Vector2(size.X / 2 - d.AmountSize / 4, size.Y / 2 - d.AmountSize / 4));
         var circle = UIFactory.Picture(amountPanel, UISprites.Disc, false);
-        circle.Color = Green;
+        circle.Color = d.AmountColor;
         circle.RaycastTarget = false;
-        item.BoosterAmount = UIFactory.Text(UIFactory.Fill(amountPanel.SceneObject, "Amount", 8), "", 40, Color.White, TextAlignment.MiddleCenter, "Bold");
+        item.BoosterAmount = UIFactory.Text(UIFactory.Fill(amountPanel.SceneObject, "Amount", 8), "", d.AmountFontSize, Color.White, TextAlignment.MiddleCenter, "Bold");
         item.BoosterAmountPanel = amountPanel.SceneObject;
 
         var lockedPanel = UIFactory.Fill(rt.SceneObject, "LockedPanel");
-        UIFactory.Panel(lockedPanel, Locked).RaycastTarget = false;
-        var lockText = UIFactory.Text(UIFactory.Fill(lockedPanel.SceneObject, "Text", 20), Term("levelpopup/locked", info?.MinLevel ?? 0), 38, Color.White);
+        UIFactory.Panel(lockedPanel, d.LockedColor).RaycastTarget = false;
+        var lockText = UIFactory.Text(UIFactory.Fill(lockedPanel.SceneObject, "Text", 20), Term("levelpopup/locked", info?.MinLevel ?? 0), d.PriceFontSize * 0.85f, Color.White);
         lockText.BestFit = true;
         item.BoosterLockedPanel = lockedPanel.SceneObject;
         lockedPanel.SceneObject.SetActive(false);
 
-        var showcase = UIFactory.Rect(rt.SceneObject, "ShowcasingPanel", new Vector2(420, 150), new Vector2(0, size.Y / 2 + 90));
-        UIFactory.Panel(showcase, Ink).RaycastTarget = false;
-        item.ShowcasingTip = UIFactory.Text(UIFactory.Fill(showcase.SceneObject, "Tip", 12), "", 34, Color.White);
+        var showcase = UIFactory.Rect(rt.SceneObject, "ShowcasingPanel", d.TipSize, new Vector2(0, size.Y / 2 + d.TipSize.Y / 2 + 15));
+        UIFactory.Panel(showcase, d.InkColor).RaycastTarget = false;
+        item.ShowcasingTip = UIFactory.Text(UIFactory.Fill(showcase.SceneObject, "Tip", 12), "", d.TipFontSize, Color.White);
         item.ShowcasingTip.BestFit = true;
         item.ShowcasingPanel = showcase.SceneObject;
         showcase.SceneObject.SetActive(false);

@@ -84,7 +84,9 @@ public static class MainMenu
         var view = UIFactory.Fill(rt.SceneObject, "MapView");
         // An invisible surface, so drags anywhere on the map reach the scroll view.
         view.SceneObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        var scroll = view.SceneObject.AddComponent<PinchableScrollRect>();
+        scroll.MinZoom = scroll.CurrentZoom = data.MapZoom;
+        scroll.MaxZoom = data.MapZoom * data.MaxPinchZoom;
         scroll.Horizontal = true;
         scroll.Vertical = false;
         scroll.DecelerationRate = data.ScrollDecelerationRate;
@@ -196,11 +198,11 @@ public static class MainMenu
         bar.Set(new Vector2(0, 1), Vector2.One, Top, Vector2.Zero, new Vector2(0, data.TopBarHeight));
         var coins = CoinBalancePanel.Create(bar.SceneObject, data.CoinPanelSize, Vector2.Zero);
         coins.SceneObject.GetComponent<RectTransform>().Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f),
-            new Vector2(-24, 0), data.CoinPanelSize);
+            new Vector2(-data.EdgeInset, 0), data.CoinPanelSize);
         screen.CoinBalancePanel = coins;
         var settings = UIFactory.Button(bar.SceneObject, "SettingsButton", "\u2699", new Vector2(data.CoinPanelSize.Y), Vector2.Zero,
             data.ButtonColor, screen.OnSettings);
-        settings.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(data.CoinPanelSize.Y));
+        settings.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(data.EdgeInset, 0), new Vector2(data.CoinPanelSize.Y));
         screen.SettingsButton = settings;
     }
 
@@ -209,11 +211,11 @@ public static class MainMenu
         var title = RectTransform.Create("LocationTitle", rt.SceneObject);
         title.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Top, new Vector2(0, -data.TitleTop), data.TitleSize);
         var themed = title.SceneObject.AddComponent<SagaThemedControl>();
-        themed.Background = UIFactory.Panel(title, new Color(0, 0, 0, 0.3f));
+        themed.Background = UIFactory.Panel(title, data.ThemedControlColor);
         themed.Background.RaycastTarget = false;
         screen.SagaThemedControls.Add(themed);
         var icon = RectTransform.Create("Icon", title.SceneObject);
-        icon.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(data.TitleIconSize));
+        icon.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(data.TitlePadding, 0), new Vector2(data.TitleIconSize));
         screen.LocationIcon = UIFactory.Picture(icon, null);
         screen.LocationIcon.RaycastTarget = false;
         var text = RectTransform.Create("Text", title.SceneObject);
@@ -255,8 +257,10 @@ public static class MainMenu
         progress.ReadyColor = data.StarBarReadyColor;
         progress.StarAnimationInterval = data.StarAnimationInterval;
 
-        var fillRect = UIFactory.Fill(bar.SceneObject, "Fill", 14);
-        fillRect.Set(Vector2.Zero, Vector2.One, UIFactory.Centre, new Vector2(data.StarBarSize.Y / 2, 0), new Vector2(-data.StarBarSize.Y - 28, -36));
+        // The fill runs from the star icon (a square as tall as the bar, at the left) to the bar's right end.
+        var fillRect = RectTransform.Create("Fill", bar.SceneObject);
+        var m = data.StarBarMargin;
+        fillRect.Set(Vector2.Zero, Vector2.One, UIFactory.Centre, new Vector2(data.StarBarSize.Y / 2, 0), new Vector2(-data.StarBarSize.Y - 2 * m, -2.5f * m));
         var fill = fillRect.SceneObject.AddComponent<Image>();
         fill.Sprite = UISprites.RoundedPanel;
         fill.Type = ImageType.Filled;
@@ -265,7 +269,7 @@ public static class MainMenu
         progress.Progress = fill;
 
         var icon = RectTransform.Create("StarIcon", bar.SceneObject);
-        icon.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), UIFactory.Centre, new Vector2(data.StarBarSize.Y / 2 + 6, 0), new Vector2(data.StarBarSize.Y * 1.05f));
+        icon.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), UIFactory.Centre, new Vector2(data.StarBarSize.Y / 2 + m / 2, 0), new Vector2(data.StarBarSize.Y + m / 2));
         UIFactory.Picture(icon, art.StarOn).RaycastTarget = false;
         progress.StarIcon = icon;
 
@@ -281,6 +285,11 @@ public static class MainMenu
         button.TargetGraphic = themed.Background;
         button.OnClick += screen.OnStarGift;
 
+        var ready = UIFactory.Fill(bar.SceneObject, "ReadyVfx");
+        GameVfx.AddInterfaceEmitters(ready, data.StarBarReadyEffect, data.EffectPicturesFolder);
+        ready.SceneObject.SetActive(false);
+        progress.ReadyVfx = ready.SceneObject;
+
         var flights = RectTransform.Create("FlyingStars", rt.SceneObject);
         flights.Stretch();
         var starSize = new Vector2(data.StarSize * data.MapZoom);
@@ -292,8 +301,8 @@ public static class MainMenu
             UIFactory.Picture(r, art.StarOn).RaycastTarget = false;
             return o;
         }), 3, flights.SceneObject);
-        // The star road: from the stage reached to the next; a gift waits only once its popup is in the scene.
-        // At a given count, so the bar can be drawn as it stood before new stars fly in.
+        // The star road: from the stage reached to the next, at a given count so the bar can be drawn as it stood
+        // before new stars fly in; a gift waits only once its popup is in the scene.
         progress.GiftRange = stars =>
         {
             if (!StarController.Exists) return (0, 0, false);
@@ -310,12 +319,12 @@ public static class MainMenu
         {
             var b = UIFactory.Button(rt.SceneObject, name, caption, data.SideButtonSize, Vector2.Zero, data.ButtonColor, onClick, 34);
             var anchor = new Vector2(side, 0);
-            b.RectTransform.Set(anchor, anchor, anchor, new Vector2(side == 0 ? 30 : -30, data.SideButtonBottom), data.SideButtonSize);
+            b.RectTransform.Set(anchor, anchor, anchor, new Vector2(side == 0 ? data.EdgeInset : -data.EdgeInset, data.SideButtonBottom), data.SideButtonSize);
             b.SceneObject.SetActive(false);
             return b;
         }
-        screen.FortuneWheelButton = Side("FortuneWheelButton", "Spin", 0, screen.OnFortuneWheel);
-        screen.CuesButton = Side("CuesButton", "Cues", 1, screen.OnCues);
+        screen.FortuneWheelButton = Side("FortuneWheelButton", Term(screen, "map/fortunewheel"), 0, screen.OnFortuneWheel);
+        screen.CuesButton = Side("CuesButton", Term(screen, "map/cues"), 1, screen.OnCues);
     }
 
     static string Term(Component c, string term)

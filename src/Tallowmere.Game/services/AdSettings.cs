@@ -44,9 +44,10 @@ public sealed class AdSettings
         return game.Initialized && game.SecondsSinceInitialize >= MinTimeToShowInterstitialSeconds;
     }
 
-    // Without a tutorial in the scene there is no stage to wait for.
-    bool IsTutorialStageReached() =>
-        !TutorialController.Exists || TutorialController.Instance.IsTutorialStageShown(ShowInterstitialsFromThisTutorialStage);
+    // Without the tutorial's stages in the scene, a player past the tutorial's levels has reached them all.
+    bool IsTutorialStageReached() => TutorialController.Exists
+        ? TutorialController.Instance.IsTutorialStageShown(ShowInterstitialsFromThisTutorialStage)
+        : TutorialController.IsCompleted;
 
     /// <summary>Shows an interstitial when <paramref name="allowed"/>; a failure is logged with <paramref name="occasion"/> and play goes on.</summary>
     public static void ShowInterstitialIf(Func<AdSettings, bool> allowed, string occasion)

@@ -32,7 +32,7 @@ public sealed class RateController : SingletonComponent<RateController>
             && session.SessionNumber >= s.MinSessionNumber
             && session.DurationSeconds >= s.MinSessionDurationSeconds
             && (info.LastAskedAtSession <= 0 || session.SessionNumber - info.LastAskedAtSession >= s.SessionsInterval)
-            && (!s.NeedCompletedTutorial || IsTutorialCompleted)
+            && (!s.NeedCompletedTutorial || TutorialController.IsCompleted)
             && !GameController.Instance.ContentCreatorMode;
     }
 
@@ -44,9 +44,6 @@ public sealed class RateController : SingletonComponent<RateController>
         popups.Show(PopupNames.Rate);
         yield return new WaitWhile(() => popups.IsShowingPopups);
     }
-
-    // Without a tutorial in the scene there is none to complete.
-    static bool IsTutorialCompleted => !TutorialController.Exists || TutorialController.Instance.IsTutorialCompleted;
 
     /// <summary>The rating popup was submitted with <paramref name="userRating"/> stars, or closed without a rating (none).</summary>
     public void CompleteRate(int? userRating)

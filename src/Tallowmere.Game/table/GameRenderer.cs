@@ -275,6 +275,19 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
         }
     }
 
+    /// <summary>
+    /// Takes a ball that a ball removal marked potted out of play: the object is deactivated, so it has no
+    /// collider, is not drawn, and neither the casts nor pot detection meet it. Undoing to a shot before the
+    /// removal puts it back like any potted ball.
+    /// </summary>
+    public void RemoveBall(int ballIndex)
+    {
+        var ball = GetBall(ballIndex);
+        if (ball == null) return;
+        ball.StopAllRoutines();
+        ball.SceneObject.SetActive(false);
+    }
+
     public Ball GetBall(BallTypes ballType)
     {
         foreach (var b in _balls)

@@ -4,7 +4,8 @@ namespace Tallowmere;
 
 /// <summary>
 /// Runs <see cref="CallbackAction"/> when the effect on its object has stopped: every particle emitter in the
-/// object's tree has ended its emission and shows no particle any more.
+/// object's tree has ended its emission and shows no particle any more, or a parent was switched off and took
+/// the particles with it (otherwise the effect would play again when the parent comes back).
 /// </summary>
 public sealed class ParticleSystemCallback : Component
 {
@@ -16,7 +17,17 @@ public sealed class ParticleSystemCallback : Component
 
     void OnEmitterStopped()
     {
-        if (!AllStopped(_emitters)) return;
+        if (AllStopped(_emitters)) Run();
+    }
+
+    // Still switched on itself: a parent went off, cutting the effect short.
+    public override void OnDisable()
+    {
+        if (SceneObject.ActiveSelf) Run();
+    }
+
+    void Run()
+    {
         try { CallbackAction?.Invoke(); }
         catch (Exception e) { CommonLogger.LogException(e); }
     }

@@ -133,16 +133,19 @@ public sealed class VfxController : SingletonComponent<VfxController>
 
     public void ShowLevelGiftPopVfx(Vector3 position) => Place(_levelGiftPopPool, position);
 
-    /// <summary>Hides every background effect, then shows the first whose id is <paramref name="id"/> (none for no match).</summary>
+    /// <summary>
+    /// Shows the first background effect whose id is <paramref name="id"/> and hides every other (all of them for
+    /// no match). One already shown keeps running: the map asks again whenever its centre is updated, and a
+    /// restart would blink and pay for the pre-warm each time.
+    /// </summary>
     public void ShowBackgroundVfx(BackgroundVfxNames id)
     {
-        HideAllVfxBackgrounds();
+        VfxBackground shown = null;
         foreach (var b in VfxBackgrounds)
-        {
-            if (b == null || b.Id != id) continue;
-            b.Show();
-            return;
-        }
+            if (b != null && b.Id == id) { shown = b; break; }
+        foreach (var b in VfxBackgrounds)
+            if (b != null && b != shown) b.Hide();
+        shown?.Show();
     }
 
     public void HideAllVfxBackgrounds()

@@ -51,6 +51,19 @@ public sealed class VfxControllerData
                 throw new RecordException(AssetFilePath, $"Backgrounds.{b.Id}", "a background effect needs emitters that all loop");
     }
 
+    /// <summary>Every reward appearance's effect template names one of <see cref="RewardEffects"/>; the error names the entry.</summary>
+    public void ValidateRewardEffects(RewardAppearanceData appearances)
+    {
+        var list = appearances?.RewardAppearances ?? new List<RewardAppearance>();
+        for (var i = 0; i < list.Count; i++)
+        {
+            var name = list[i]?.VfxTemplate;
+            if (string.IsNullOrEmpty(name) || (RewardEffects?.ContainsKey(name) ?? false)) continue;
+            throw new RecordException(RewardAppearanceData.AssetFilePath, $"RewardAppearances[{i}].VfxTemplate",
+                $"'{name}' is none of the reward effects of {AssetFilePath}");
+        }
+    }
+
     /// <summary>The effects that play once, with their field names.</summary>
     public IEnumerable<(string Name, EffectData Effect)> OneShots()
     {

@@ -109,4 +109,17 @@ public sealed class TutorialController : SingletonComponent<TutorialController>
     public void OnLevelCompleted()
     {
     }
+
+    /// <summary>After a shot of the introduction level: the same shot is played again until the level is won.</summary>
+    public bool ShouldUndoLastShot() => !ContentCreatorMode && !IsIntroductionLevelCompleted;
+
+    /// <summary>Hook of the aim state's inactivity nudge: the power bar's demonstration comes with the tutorial presentation.</summary>
+    public void StartPowerbarShowcase()
+    {
+    }
+
+    /// <summary>Hook of the aim state's exit: ends the power-bar and fine-tuner demonstrations.</summary>
+    public void StopAimShowcases()
+    {
+    }
 }

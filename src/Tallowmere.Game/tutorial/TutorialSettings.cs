@@ -14,6 +14,12 @@ public sealed class TutorialSettings
     /// <summary>At stage <see cref="TutorialStage.FirstPower"/> a released power bar always shoots at full power.</summary>
     public bool MaxPowerAtFirstLevel = true;
 
+    /// <summary>Seconds without input after which the game screen nudges the player.</summary>
+    public float InactivityTimeoutSeconds = 2;
+
+    /// <summary>Global level numbers where that nudge demonstrates the power bar.</summary>
+    public List<int> ShowcasePowerBarWhenInactiveAtLevels = new() { 2, 3 };
+
     /// <summary>Analytics descriptions of the stages.</summary>
     public List<TutorialStageData> TutorialStages = new();
 

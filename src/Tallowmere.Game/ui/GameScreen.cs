@@ -1,17 +1,20 @@
+using System.Collections;
 using Tallowmere.Engine;
 
 namespace Tallowmere;
 
 /// <summary>
 /// The game screen: the table area where the table scene shows the level, with the HUD around it — the top panel
-/// with the level, the lives, the score with its star meter and the balls to pot, and the level-result banner.
-/// The back key opens the settings popup.
+/// with the level, the lives, the score with its star meter and the balls to pot, the board boosters and the spin,
+/// cues and settings buttons below the table, and the level-result banner. A button shows only once the popup it
+/// opens exists, and acts only while the player aims. The back key opens the settings popup.
 /// </summary>
 public sealed class GameScreen : Screen
 {
     /// <summary>Where the table must appear; fitted to the safe area less the HUD's strips.</summary>
     public RectTransform TableArea;
 
+    public SceneObject TopPanel;
     public Label LevelText;
     /// <summary>The lives left, next to <see cref="GameHeartIcon"/>.</summary>
     public Label RemainingLives;
@@ -24,19 +27,73 @@ public sealed class GameScreen : Screen
     public NextBallsPanel NextBallsPanel;
     public StarProgressControl StarProgressControl;
     public LevelResultBanner LevelResultBanner;
+    /// <summary>The quick spin control at the side; it shows the turn's spin.</summary>
+    public SpinIndicator SpinIndicator;
+    public UIButton SpinButton;
+    public UIButton CuesButton;
+    public UIButton SettingsButton;
     /// <summary>The author's bar (save, play, back to the map), shown while a level is edited.</summary>
     public LevelEditorControls ContentCreatorControls;
     public Color LivesColor = Color.White;
     public Color LivesLowColor = Color.White;
     public int LivesLowThreshold = 2;
 
+    bool _resetInactivityTimer;
+
     public override ScreenNames Id => ScreenNames.Game;
 
     static GameController Game => GameController.Exists ? GameController.Instance : null;
 
+    static bool Aiming => Game?.CurrentState?.Id == StateNames.Aim;
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        if (SpinButton != null) SpinButton.OnClick += OnChangeSpin;
+        if (CuesButton != null) CuesButton.OnClick += OnChangeCue;
+        if (SettingsButton != null) SettingsButton.OnClick += OnSettings;
+        UpdateButtons();
+        StartRoutine(InactivityWatcher());
+    }
+
+    /// <summary>Sends <c>Inactivity</c> after each whole period in which nothing reset the timer.</summary>
+    IEnumerator InactivityWatcher()
+    {
+        var settings = TutorialController.Exists ? TutorialController.Instance.TutorialSettings : new TutorialSettings();
+        var wait = new WaitForSeconds(settings.InactivityTimeoutSeconds);
+        while (true)
+        {
+            yield return wait;
+            if (_resetInactivityTimer) _resetInactivityTimer = false;
+            else if (Game?.CurrentState != null) Game.Trigger(StateTrigger.Inactivity);
+        }
+    }
+
+    public void ResetInactivityTimer() => _resetInactivityTimer = true;
+
     public override void GoBack()
     {
-        if (PopupController.Exists) PopupController.Instance.Show(PopupNames.Settings);
+        if (!Aiming) return;
+        if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.Back);
+        OpenPopup(PopupNames.Settings);
+    }
+
+    public void OnChangeSpin() => OnButton(PopupNames.Spin);
+
+    public void OnChangeCue() => OnButton(PopupNames.Cues);
+
+    public void OnSettings() => OnButton(PopupNames.Settings);
+
+    void OnButton(PopupNames popup)
+    {
+        if (!Aiming) return;
+        if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.CommonTap);
+        OpenPopup(popup);
+    }
+
+    static void OpenPopup(PopupNames popup)
+    {
+        if (PopupController.Exists && PopupController.Instance.HasPopup(popup)) PopupController.Instance.Show(popup);
     }
 
     public override void Show(bool back, bool immediate)
@@ -48,8 +105,32 @@ public sealed class GameScreen : Screen
     /// <summary>The whole HUD for the current level and turn.</summary>
     public void UpdateRender()
     {
+        UpdateContentCreatorTips();
         UpdateTopPanel();
         StarProgressControl?.UpdateProgress(false);
+    }
+
+    /// <summary>A level starts outside authoring: the top panel and the buttons whose popups exist.</summary>
+    public void ShowPlayButtons()
+    {
+        TopPanel?.SetActive(true);
+        UpdateButtons();
+    }
+
+    /// <summary>A button without its popup would do nothing, so it is hidden until the popup is there.</summary>
+    void UpdateButtons()
+    {
+        var creator = Game?.ContentCreatorMode ?? false;
+        SetButton(SpinButton, PopupNames.Spin, creator);
+        SetButton(CuesButton, PopupNames.Cues, creator);
+        SetButton(SettingsButton, PopupNames.Settings, false);
+    }
+
+    static void SetButton(UIButton button, PopupNames popup, bool hidden)
+    {
+        if (button == null) return;
+        var shown = !hidden && PopupController.Exists && PopupController.Instance.HasPopup(popup);
+        if (button.SceneObject.ActiveSelf != shown) button.SceneObject.SetActive(shown);
     }
 
     public void UpdateTopPanel()
@@ -59,6 +140,7 @@ public sealed class GameScreen : Screen
         if (level == null) return;
         var context = game.GameContext;
         UpdateRemainingLives(null);
+        if (UIController.Exists) UIController.Instance.UpdateBoardBoosters();
         if (LevelText != null) LevelText.Text = T("hud/level", level.GlobalNumber);
         if (RemainingLivesPanel != null) RemainingLivesPanel.SetActive(context.CanRemoveLives);
         var ordered = level.Goal.Ordered;
@@ -66,6 +148,8 @@ public sealed class GameScreen : Screen
         if (RemainingBallsText != null)
             RemainingBallsText.Text = ordered ? "" : $"{game.Manager.GetPottedBallsNumber()}/{level.GetRequiredBallsNumber()}";
         NextBallsPanel?.UpdateRender();
+        UpdateButtons();
+        UpdateSpin();
     }
 
     /// <summary>The authoring hint and bar follow whether a level is being edited.</summary>
@@ -79,6 +163,13 @@ public sealed class GameScreen : Screen
         var lives = amount ?? game.GameContext.RemainingLives;
         RemainingLives.Text = lives.ToString();
         RemainingLives.Color = lives <= LivesLowThreshold ? LivesLowColor : LivesColor;
+    }
+
+    /// <summary>The spin indicator shows the spin chosen for the turn.</summary>
+    public void UpdateSpin()
+    {
+        var game = Game;
+        if (SpinIndicator != null && game != null) SpinIndicator.SetSpinPosition(game.GameContext.Spin);
     }
 
     string T(string term, params object[] args) => Host?.Localization?.Translate(term, args) ?? term;

@@ -41,7 +41,7 @@ public sealed class LevelEditorControls : Component
             var path = LevelEditorSave.SaveCurrent(Host);
             if (Status != null) Status.Text = Translate("editor/saved", path);
         }
-        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is ArgumentException or IOException or UnauthorizedAccessException or InvalidOperationException or RecordException)
         {
             CommonLogger.LogError($"The level could not be saved: {e.Message}");
             if (Status != null) Status.Text = Translate("editor/notsaved", e.Message);

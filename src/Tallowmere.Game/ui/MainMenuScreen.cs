@@ -213,7 +213,7 @@ public sealed class MainMenuScreen : Screen
             UpdateArrows();
             yield return Guarded(Snap(completed));
             yield return Guarded(LevelGifts());
-            TryOpenLastAvailableLevelPopup();
+            if (!CheckTutorialTips() && !TryShowFortuneWheel(TryOpenLastAvailableLevelPopup)) TryOpenLastAvailableLevelPopup();
             UpdateArrows();
         }
         finally
@@ -333,6 +333,25 @@ public sealed class MainMenuScreen : Screen
         }
         _giftSnapshot.Clear();
     }
+
+    /// <summary>
+    /// The tutorial's map tips (the star road, the first star gift): shows one and answers true, or answers false.
+    /// The tutorial sets it; none shows no tip.
+    /// </summary>
+    public Func<MainMenuScreen, bool> TutorialTipsHook;
+
+    /// <summary>
+    /// The fortune wheel's automatic opening: given the action for when it closes, opens the wheel and answers true
+    /// when its rules allow (at launch, after a won level). The wheel sets it; none never opens it.
+    /// </summary>
+    public Func<MainMenuScreen, Action, bool> FortuneWheelHook;
+
+    public bool ShowingFirstTime => _showingFirstTime;
+    public bool LevelJustCompleted => _levelJustCompleted;
+
+    public bool CheckTutorialTips() => TutorialTipsHook != null && TutorialTipsHook(this);
+
+    bool TryShowFortuneWheel(Action onClose) => FortuneWheelHook != null && FortuneWheelHook(this, onClose);
 
     /// <summary>Opens the next level's popup after a win, once per rendering, when nothing else claims the player.</summary>
     public void TryOpenLastAvailableLevelPopup()

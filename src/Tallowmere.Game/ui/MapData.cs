@@ -27,6 +27,8 @@ public sealed class MapData
     // The map band.
     /// <summary>Canvas units per map unit.</summary>
     public float MapZoom = 2.6f;
+    /// <summary>How far two fingers (or ctrl + wheel) may zoom in beyond <see cref="MapZoom"/>.</summary>
+    public float MaxPinchZoom = 1.6f;
     /// <summary>Shift of the map band's centre from the screen's centre (up is positive).</summary>
     public float MapOffsetY = -40;
     /// <summary>Map units the arrow keys scroll per second.</summary>
@@ -64,6 +66,12 @@ public sealed class MapData
 
     // Title, bar and buttons (canvas units).
     public float TopBarHeight = 150;
+    /// <summary>Room between the screen's side and the coin panel, the settings and the side buttons.</summary>
+    public float EdgeInset = 24;
+    public Color ThemedControlColor = new(0, 0, 0, 0.3f);
+    public float TitlePadding = 14;
+    /// <summary>Inner room of the star bar around its fill.</summary>
+    public float StarBarMargin = 14;
     public Vector2 CoinPanelSize = new(360, 96);
     public Vector2 TitleSize = new(700, 120);
     public float TitleTop = 190;
@@ -75,6 +83,9 @@ public sealed class MapData
     public Vector2 StarBarSize = new(560, 100);
     public float StarBarBottom = 150;
     public float StarBarFontSize = 46;
+    /// <summary>The sparkle around the star bar while a star gift waits (particle pictures in the effects' folder).</summary>
+    public List<EmitterData> StarBarReadyEffect = new();
+    public string EffectPicturesFolder = "pictures/effects";
     public Color StarBarBackColor = new(0, 0, 0, 0.35f);
     public Color StarBarFillColor = new(0.96f, 0.74f, 0.2f);
     public Color StarBarReadyColor = new(0.45f, 0.9f, 0.35f);

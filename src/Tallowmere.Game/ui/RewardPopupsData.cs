@@ -26,7 +26,6 @@ public sealed class RewardPopupsData
 
     // The star road.
     public float RoadWidth = 980;
-    public float RoadHeight = 900;
     public float ItemWidth = 250;
     public float ItemHeight = 430;
     public float ItemSpacing = 26;

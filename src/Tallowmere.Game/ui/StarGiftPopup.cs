@@ -118,7 +118,8 @@ public sealed class StarGiftPopup : Popup
         dim.RaycastTarget = true;
         backdrop.SceneObject.AddComponent<PopupBackground>();
 
-        var container = UIFactory.Rect(rt.SceneObject, "Container", new Vector2(data.RoadWidth, data.RoadHeight));
+        // Title, star count, the road and a margin below it.
+        var container = UIFactory.Rect(rt.SceneObject, "Container", new Vector2(data.RoadWidth, 200 + data.ItemHeight + data.BarHeight + 60 + 40));
         UIFactory.Panel(container, data.PanelColor).RaycastTarget = true;
         var popup = rt.SceneObject.AddComponent<StarGiftPopup>();
         popup._translate = translate;
@@ -134,7 +135,8 @@ public sealed class StarGiftPopup : Popup
 
         // The road: a masked, horizontally scrolling strip whose content holds the items and the bar beneath them.
         var view = RectTransform.Create("Road", container.SceneObject);
-        view.Set(new Vector2(0, 0), new Vector2(1, 1), UIFactory.Centre, new Vector2(0, -60), new Vector2(-40, -300));
+        var roadHeight = data.ItemHeight + data.BarHeight + 60;
+        view.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -200), new Vector2(-40, roadHeight));
         view.SceneObject.AddComponent<RectMask>();
         var scroll = view.SceneObject.AddComponent<ScrollRect>();
         scroll.Vertical = false;

@@ -6,7 +6,7 @@ namespace Tallowmere;
 /// <summary>
 /// The star bar of the map: the stars the player has earned, and how far they are toward the next star gift.
 /// Newly earned stars of a level fade in on its spot and fly into the bar, which counts up as each arrives.
-/// Until star gifts exist (<see cref="GiftRange"/> unset) the bar shows the count and a full fill.
+/// The map's builder sets <see cref="GiftRange"/> from the star road; unset, the bar shows the count and a full fill.
 /// </summary>
 public sealed class StarGiftProgress : ShowcaseControl
 {

@@ -17,6 +17,11 @@ public sealed class StarProgressControl : Component
     public Sprite OffStarSprite;
     public Label ScoreText;
     public float AnimationDuration = 0.5f;
+    /// <summary>A star does not bump again within this many seconds (unscaled).</summary>
+    public float ShowcaseThreshold = 0.5f;
+    public float BumpScale = 1.35f;
+
+    readonly Dictionary<int, double> _showcasedAt = new();
 
     static GameContext Context => GameController.Instance.GameContext;
     static GameSettings Settings => GameController.Instance.GameSettings;
@@ -69,6 +74,38 @@ public sealed class StarProgressControl : Component
             previous = r;
         }
         return Math.Clamp(d, 0, 1);
+    }
+
+    /// <summary>
+    /// Where a flying star lands for <paramref name="score"/> (the turn's score when none): the highest star it
+    /// earns, or the first star when it earns none (interface world point).
+    /// </summary>
+    public Vector3 GetCurrentStarPosition(int? score = null)
+    {
+        if (Stars.Count == 0) return Transform.Position;
+        var level = Context.CurrentLevel;
+        var earned = level == null ? 0 : level.GetEarnedStars(score ?? Context.Score);
+        var star = Stars[Math.Clamp(earned - 1, 0, Stars.Count - 1)];
+        PlaceStars();
+        var c = star.RectTransform.WorldRect.Center;
+        return new Vector3(c, star.Transform.Position.Z);
+    }
+
+    /// <summary>The highest earned star bumps (not again within <see cref="ShowcaseThreshold"/> seconds).</summary>
+    public void ShowcaseCurrentStar()
+    {
+        var level = Context.CurrentLevel;
+        if (level == null) return;
+        var earned = level.GetEarnedStars(Context.Score);
+        if (earned < 1 || earned > Stars.Count) return;
+        var now = Time.UnscaledTimeSinceStart;
+        if (_showcasedAt.TryGetValue(earned, out var at) && now - at < ShowcaseThreshold) return;
+        _showcasedAt[earned] = now;
+        var t = Stars[earned - 1].Transform;
+        Tweens.Kill(t, complete: true);
+        var bump = Tweens.Sequence().WithTarget(t);
+        bump.Append(t.TweenScale(BumpScale, AnimationDuration / 2).WithEase(Ease.OutBack));
+        bump.Append(t.TweenScale(1, AnimationDuration / 2));
     }
 
     void SetFill(float fraction) => ProgressRt.AnchorMax = ProgressRt.AnchorMax with { X = Math.Clamp(fraction, 0, 1) };

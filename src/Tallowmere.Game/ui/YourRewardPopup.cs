@@ -127,7 +127,7 @@ public sealed class YourRewardPopup : Popup
         popup.RewardPanel = panel.SceneObject.AddComponent<FadeGroup>();
         var icon = UIFactory.Rect(panel.SceneObject, "Icon", new Vector2(data.IconSize), new Vector2(-data.IconSize * 0.45f, 0));
         popup.RewardIcon = UIFactory.Picture(icon, null);
-        var amount = UIFactory.Rect(panel.SceneObject, "Amount", new Vector2(300, data.IconSize), new Vector2(data.IconSize * 0.55f, 0));
+        var amount = UIFactory.Rect(panel.SceneObject, "Amount", new Vector2(300, data.IconSize), new Vector2(data.IconSize * 0.45f + 170, 0));
         popup.RewardAmount = UIFactory.Text(amount, "", data.TitleFontSize, data.TitleColor, TextAlignment.MiddleLeft, "Bold");
 
         var current = Top(content, "CurrentValuePanel", new Vector2(data.ContentWidth - 80, 80), -140 - data.IconSize - 50);

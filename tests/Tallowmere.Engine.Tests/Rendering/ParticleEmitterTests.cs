@@ -143,4 +143,37 @@ public class ParticleEmitterTests
         Assert.True(e.InInterface);
         Assert.False(under.RaycastTarget && fx.SceneObject.GetComponent<UIParticles>().RaycastTarget);
     }
+
+    [Fact]
+    public void ASteadyFrameOfParticlesInTheWorldAndTheInterfaceAllocatesNothing()
+    {
+        var ui = new UITestHost(540, 960);
+        ui.Host.AddSystem(new WorldRenderSystem());
+        new SceneObject("cam", ui.Host.Scene).AddComponent<Camera>();
+        ui.With<Image>(ui.Box("Panel", Vector2.Zero, new Vector2(300, 300)));
+        for (var i = 0; i < 3; i++)
+        {
+            var world = new SceneObject("world" + i, ui.Host.Scene).AddComponent<ParticleEmitter>();
+            world.Looping = true;
+            world.Rate = 40;
+            world.SortingOrder = i;
+            world.Additive = i == 1;
+        }
+        var fx = ui.Box("Fx", Vector2.Zero, Vector2.Zero);
+        var e = fx.SceneObject.AddComponent<ParticleEmitter>();
+        e.Looping = true;
+        e.Rate = 60;
+        e.AlignToVelocity = true;
+        e.Wander = new Vector2(3, 3);
+        e.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0));
+        fx.SceneObject.AddComponent<UIParticles>();
+        ui.Host.Input.PointerInWindow = true;
+        ui.Host.Input.PointerPosition = new Vector2(270, 480); // resting over the panel
+        var batcher = new DrawBatcher();
+        void Frame() { ui.Frame(); batcher.Build(ui.Host.DrawList); }
+        for (var i = 0; i < 120; i++) Frame();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -60,4 +60,25 @@ public class AutoplayTests
         Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);
         Assert.Empty(run.Log.AtLeast(LogLevel.Warning));
     }
+
+    [Fact]
+    public void WithNoPotInReachTheBuiltInPlayerTakesASafeShotAtABallItCanHit()
+    {
+        var f = new Tallowmere.Tests.table.ShotSceneFixture(level: 2);
+        var allowed = f.Game.Manager.GetBallsThatCanBePotted();
+        var shot = AutoplayShot.Choose(f.Renderer, new List<ShotVariant>(), allowed, new AutoplayData());
+        Assert.True(shot.Safe);
+        Assert.True(f.Renderer.CalculateNearestBallInSight(allowed, out var ball, out var angle));
+        Assert.Equal(ball.BallInfo.Index, shot.BallIndex);
+        Assert.Equal(angle, shot.Angle, 3);
+        Assert.Equal(new AutoplayData().SafeShotPower, shot.Power);
+
+        // With variants it means a pot, and a farther pot asks for more power.
+        var variants = f.Renderer.CalculateShotVariants(allowed);
+        Assert.NotEmpty(variants);
+        Assert.False(AutoplayShot.Choose(f.Renderer, variants, allowed, new AutoplayData()).Safe);
+        var data = new AutoplayData { MinPower = 0, MaxPower = 1 };
+        Assert.True(AutoplayShot.PowerFor(2, 3, 1, 20, data) < AutoplayShot.PowerFor(2, 6, 1, 20, data));
+        Assert.True(AutoplayShot.PowerFor(2, 3, 1, 20, data) < AutoplayShot.PowerFor(2, 3, 0.5f, 20, data), "a cut needs more");
+    }
 }

@@ -94,7 +94,9 @@ public class ContentCatalogueTests
     [InlineData(2, new[] { 100f, 300f, 700f }, 800f)]
     [InlineData(1, new[] { 100f, 300f, 700f }, 400f)]
     [InlineData(5, new[] { 100f, 300f, 700f }, 800f)]
-    [InlineData(3, new[] { 0f, 50f, 250f, 120f }, 300f)]
+    // A spot at x = 0 is the smallest x (no margin), not "none".
+    [InlineData(3, new[] { 0f, 50f, 250f, 120f }, 250f)]
+    [InlineData(2, new[] { 60f, 0f, 200f }, 200f)]
     [InlineData(2, new float[0], 0f)]
     public void RectSizeSpansTheStartAndLevelSpotsWithTheSmallestXAsMargin(int levels, float[] xs, float width)
     {

@@ -100,6 +100,17 @@ public class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void ALayoutThatCouldNotBePlayedIsNotSaved()
+    {
+        var f = EditLevel(4);
+        var bar = UIController.Instance.GameScreen.ContentCreatorControls;
+        GameRenderer.Instance.Balls.First(b => b.BallInfo.BallType != BallTypes.Cue).PutToPosition(new Vector2(40, 40));
+        bar.OnSave();
+        Assert.False(Directory.Exists(Path.Combine(_data, "levels")) && Directory.EnumerateFiles(Path.Combine(_data, "levels")).Any());
+        Assert.StartsWith("Not saved:", bar.Status.Text);
+    }
+
+    [Fact]
     public void TheEditorsMapButtonGoesBackToTheMap()
     {
         var f = EditLevel(3);

@@ -42,6 +42,12 @@ public class SteadyFrameAllocationTests
     }
 
     /// <summary>
+    /// The game screen's inactivity watcher sends a trigger (a routine, so an allocation) after every quiet period;
+    /// that is an event of its own, so the measured player keeps the timer reset.
+    /// </summary>
+    static void KeepActive() => UIController.Instance.GameScreen?.ResetInactivityTimer();
+
+    /// <summary>
     /// Past the start's one-off work: layouts, glyphs and pools fill, and the platform stand-in's start-up messages
     /// (consent, rewarded ads loaded after a few seconds) have been delivered.
     /// </summary>
@@ -59,7 +65,7 @@ public class SteadyFrameAllocationTests
         WarmUp(f);
         f.Down(At(0));
         for (var i = 0; i < 60; i++) f.MoveTo(At(i));
-        var bytes = Measure(f.Host, 300, i => f.MoveTo(At(60 + i)));
+        var bytes = Measure(f.Host, 300, i => { KeepActive(); f.MoveTo(At(60 + i)); });
         f.Up(At(360));
         Assert.Equal(StateNames.Aim, f.State);
         Assert.Equal(0, bytes);
@@ -80,7 +86,7 @@ public class SteadyFrameAllocationTests
         Assert.True(f.StepUntil(() => f.State == StateNames.Movement, 30));
         f.Frame();
         var rolling = 0;
-        var bytes = Measure(f.Host, 900, _ => { f.Frame(); rolling++; }, () => f.State == StateNames.Movement);
+        var bytes = Measure(f.Host, 900, _ => { KeepActive(); f.Frame(); rolling++; }, () => f.State == StateNames.Movement);
         Assert.True(rolling > 60, $"rolled {rolling} frames");
         Assert.Equal(potted, f.Context.BallInfos.Count(b => b.Potted));
         Assert.Equal(0, bytes);

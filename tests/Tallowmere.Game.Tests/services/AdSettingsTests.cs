@@ -57,4 +57,21 @@ public class AdSettingsTests
 
         Assert.Equal(c.Expected, answers);
     }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void WithoutTheTutorialsStagesAPlayerPastItsLevelsHasReachedThem(int lastCompleted, bool allowed)
+    {
+        var ui = new UI.UIFixture(0);
+        var o = new SceneObject("GameController", ui.Host.Scene);
+        o.SetActive(false);
+        var controller = o.AddComponent<GameController>();
+        controller.GameSettings = new GameSettings();
+        controller.AdSettings = SettingsRecords.Load<AdSettings>();
+        o.SetActive(true);
+        new SceneObject("Progress", ui.Host.Scene).AddComponent<ContentController>().LastCompletedLevelGlobalNumber = lastCompleted;
+        ui.Clock.Now += TimeSpan.FromSeconds(60);
+        Assert.Equal(allowed, controller.AdSettings.CanShowOnLevelStart());
+    }
 }

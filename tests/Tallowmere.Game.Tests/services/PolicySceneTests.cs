@@ -52,6 +52,10 @@ public sealed class PolicySceneTests : IDisposable
     {
         Launch(level: 1);
         Assert.True(RunUntil(() => LevelsDecided >= 3, 60 * 60 * 6), "three levels were not decided in six minutes of play");
+        // A new player sees no advertisement in the tutorial's levels; the first comes on leaving the third.
+        Assert.DoesNotContain(Messages, m => m.StartsWith("Interstitial allowed: "));
+        Assert.True(RunUntil(() => Messages.Contains("Interstitial allowed: OnLevelEnd"), 60 * 10));
+        Assert.True(RunUntil(() => Journal.Select(Describe).Contains("platform ad_closed interstitial"), 60 * 10));
         var hits = Journal.Select(Describe).ToList();
 
         Assert.Equal("view Start", hits.First(h => h.StartsWith("view ")));
@@ -64,8 +68,9 @@ public sealed class PolicySceneTests : IDisposable
                 foreach (var e in new[] { "level_moves", "level_score", "level_star", "level_lives_left" })
                     Assert.Contains(e + id, hits);
         }
-        // A board view when each level starts and when it ends.
+        // A board view when each level starts and when it ends, and the map between the levels.
         Assert.True(hits.Count(h => h == "view Board") >= 5);
+        Assert.True(hits.Count(h => h == "view Menu") >= 2);
         // Every interstitial on screen was one the policy let through (one asked for while another shows is dropped), and each was closed again.
         var allowed = Messages.Count(m => m.StartsWith("Interstitial allowed: "));
         var shown = hits.Count(h => h == "platform ad interstitial");
@@ -102,7 +107,7 @@ public sealed class PolicySceneTests : IDisposable
     [Fact]
     public void ReturningToTheGameScreenFromTheBackgroundShowsAnInterstitialOnceTheFirstSecondsArePast()
     {
-        Launch(level: 4);
+        Launch(level: 4, prefs => prefs.SetInt(ContentRepository.GlobalLevelNumberKey, 3));
         var ad = _host.Scene.FindFirst<HouseAdOverlay>();
         RunUntil(() => false, 60 * 3);
         _host.SetPaused(true);

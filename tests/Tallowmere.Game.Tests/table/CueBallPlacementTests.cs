@@ -123,7 +123,14 @@ public class CueBallPlacementTests
         Assert.True(handle.Hand.SceneObject.ActiveSelf);
         Assert.True(f.Renderer.Cue.CueContainer.ActiveSelf);
         AssertFreeSpot(f, f.CueBall);
-        // Aiming is untouched by the placing drag: the cue turned not at all.
+
+        // The shot leaves from the placed spot, which is saved as the cue ball's spot of the shot.
+        f.PullPowerbar(0.3f);
+        Assert.Equal(StateNames.Movement, f.State);
+        var saved = f.Renderer.ToWorld(f.CueBall.BallInfo.GetSavedState().Position);
+        Assert.True(Vector2.Distance(XY(free), XY(saved)) < 0.01f, $"saved at {saved}");
+        Assert.True(f.StepUntil(() => f.CueBall.RigidBody.Velocity.LengthSquared() > 0, 5));
+        Assert.True(Vector2.Distance(XY(free), XY(f.CueBall.Transform.Position)) < 0.2f);
     }
 
     [Fact]

@@ -46,6 +46,26 @@ public class FirstShotTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    [Fact]
+    public void WithNothingToPotALaterTurnLeavesTheCueWhereItWasAndTheFirstPointsAtABallInSight()
+    {
+        var f = new ShotSceneFixture(level: 2);
+        var cue = f.Renderer.Cue;
+        f.Context.ShotVariants = new List<ShotVariant>();
+        cue.SetRotation(123);
+        f.Context.ShotNumber = 2;
+        cue.AdjustCueAngle(forceStartingAngle: false);
+        Assert.Equal(123, cue.GetRotationAngle(), 2);
+
+        // Shot 1 without an authored angle and without a pottable ball: at the nearest allowed ball, not into a cushion.
+        f.Context.ShotNumber = 1;
+        f.Context.CurrentLevel.Data.Core.ChangeStartingCueAngle = false;
+        cue.AdjustCueAngle(forceStartingAngle: false);
+        Assert.True(f.Renderer.CalculateNearestBallInSight(f.Game.Manager.GetBallsThatCanBePotted(), out var ball, out var angle));
+        Assert.Equal(angle, cue.GetRotationAngle(), 2);
+        Assert.True(OnLine(f.CueBall, cue.GetRotationAngle(), ball));
+    }
+
     // The ball lies across the cue's line ahead of the cue ball (whatever stands in between).
     static bool OnLine(Ball cue, float angle, Ball ball)
     {

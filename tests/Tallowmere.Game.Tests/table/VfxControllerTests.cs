@@ -108,6 +108,13 @@ public sealed class VfxControllerTests
         Assert.NotNull(Canvas.Of(coins));
         Assert.Equal(middle, coins.Transform.Position);
         Assert.True(f.StepUntil(() => Busy("CoinsBurst") == 0 && Busy("HeartsBurst") == 0, 180));
+
+        // A burst whose layer is switched off mid-flight goes back to its pool rather than replaying later.
+        vfx.ShowRewardVfx(RewardType.Coins, middle);
+        f.Frame();
+        vfx.OverlayContainer.SetActive(false);
+        vfx.OverlayContainer.SetActive(true);
+        Assert.Equal(0, Busy("CoinsBurst"));
     }
 
     [Fact]
@@ -127,6 +134,10 @@ public sealed class VfxControllerTests
         // Pre-warmed: the rain is already falling all over the screen on its first frame.
         var rain = vfx.ShownBackground.SceneObject.GetComponentsInChildren<ParticleEmitter>();
         Assert.All(rain, e => Assert.True(e.ParticleCount > 50, $"{e.Name}: {e.ParticleCount}"));
+        // Asked again for the one it shows, it keeps it running rather than starting it afresh.
+        var before = rain.Sum(e => e.ParticleCount);
+        vfx.ShowBackgroundVfx(BackgroundVfxNames.Rain);
+        Assert.Equal(before, rain.Sum(e => e.ParticleCount));
         vfx.ShowBackgroundVfx(BackgroundVfxNames.None);
         Assert.Null(vfx.ShownBackground);
         vfx.ShowBackgroundVfx(BackgroundVfxNames.Snow);
@@ -146,6 +157,14 @@ public sealed class VfxControllerTests
         Assert.True(vfx.LostLifeVfx.ActiveSelf);
         Assert.Equal(heart.Transform.Position, vfx.LostLifeVfx.Transform.Position);
         Assert.True(f.StepUntil(() => !vfx.LostLifeVfx.ActiveSelf, 120));
+
+        // Leaving the game screen while the heart breaks ends the effect; it does not play again on return.
+        UIController.Instance.OnLostLife();
+        f.Frame();
+        var screen = f.Renderer.ScreenRect.SceneObject;
+        screen.SetActive(false);
+        screen.SetActive(true);
+        Assert.False(vfx.LostLifeVfx.ActiveSelf);
     }
 
     [Fact]
@@ -162,6 +181,11 @@ public sealed class VfxControllerTests
         var stopping = SettingsRecords.Load<VfxControllerData>();
         stopping.Backgrounds[2].Emitters[0].Looping = false;
         Assert.Equal($"Backgrounds.{stopping.Backgrounds[2].Id}", Assert.Throws<RecordException>(stopping.Validate).Field);
+
+        var appearances = RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath);
+        shipped.ValidateRewardEffects(appearances);
+        appearances.RewardAppearances[1].VfxTemplate = "HeartBurst";
+        Assert.Equal("RewardAppearances[1].VfxTemplate", Assert.Throws<RecordException>(() => shipped.ValidateRewardEffects(appearances)).Field);
     }
 
     [Fact]

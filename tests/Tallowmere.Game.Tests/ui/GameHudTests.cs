@@ -54,7 +54,7 @@ public class GameHudTests
         Assert.Single(Screen.NextBallsPanel.ShownBalls);
         // The meter waits for the star to fly in, then fills toward the three-star score.
         Assert.Equal("0", Screen.StarProgressControl.ScoreText.Text);
-        StepSeconds(f, 1.5f);
+        StepSeconds(f, 2.3f); // the star leaves 0.6 s after the pot, flies for 1 s, then the meter fills for 0.5 s
         var score = f.Context.Score;
         Assert.True(score > 0);
         Assert.Equal(score.ToString("N0", English), Screen.StarProgressControl.ScoreText.Text);
@@ -142,5 +142,95 @@ public class GameHudTests
         Assert.False(banner.IsShown);
         Assert.Equal($"Level {context.CurrentLevel.GlobalNumber}", Screen.LevelText.Text);
         Assert.Equal("0", Screen.StarProgressControl.ScoreText.Text);
+    }
+
+    [Fact]
+    public void PraisesQueueOneAfterTheOtherAndAnUnknownOneShowsNothing()
+    {
+        var f = new ShotSceneFixture(TwoBallLevel);
+        var praise = UIController.Instance.PraiseControl;
+        Assert.NotNull(UIController.Instance.ShowHitPraise(2));
+        Assert.NotNull(UIController.Instance.ShowComboPraise(3));
+        Assert.Null(UIController.Instance.ShowHitPraise(1)); // a streak of one earns no praise
+        f.Frame();
+        Assert.Equal("2 in a row!", praise.ShownText);
+        // 0.2 + 0.2 + 0.1 + 1.5 + 0.2 s for the first banner, then the second.
+        StepSeconds(f, 2.1f);
+        Assert.Equal(2, praise.QueuedCount);
+        StepSeconds(f, 0.2f);
+        Assert.Equal("Combo x3!", praise.ShownText);
+        Assert.Equal(1, praise.QueuedCount);
+        StepSeconds(f, 2.4f);
+        Assert.Equal(0, praise.QueuedCount);
+        Assert.False(praise.SceneObject.ActiveSelf);
+
+        using var log = new LogCapture();
+        praise.PraisingData = new PraisingData();
+        Assert.Null(praise.Show(Praises.Perfect));
+        Assert.Contains("Praising with type Perfect is not defined", log.AtLeast(LogLevel.Warning));
+    }
+
+    [Fact]
+    public void FlyingCoinsRaiseTheShownBalanceStepByStepAndEndOnTheRealOne()
+    {
+        var f = new ShotSceneFixture(TwoBallLevel);
+        var inventory = InventoryController.Instance;
+        inventory.Inventory.Coins = 200;
+        inventory.AddCoins(100, notify: false);
+        var announced = new List<float?>();
+        inventory.OnBalanceChanged += a => announced.Add(a.Balance);
+        var hud = UIController.Instance;
+        var from = hud.OverlayContainer.Transform.Position;
+        var to = Screen.GameHeartIcon.Transform.Position;
+        Assert.NotNull(hud.AnimateCoins(100, from, to, 0, 0.1f, 0.5f));
+        StepSeconds(f, 1.5f);
+        Assert.Equal(new float?[] { 200, 220, 240, 260, null }, announced);
+        Assert.All(hud.CoinContainer.SceneObject.Children, c => Assert.False(c.ActiveSelf, "every coin is back in its pool"));
+    }
+
+    [Fact]
+    public void AShowcasedControlIsLiftedAboveTheDarkeningAndReturnedToItsPlace()
+    {
+        var f = new ShotSceneFixture(TwoBallLevel);
+        var hud = UIController.Instance;
+        var item = hud.GetBoardBoosterItem(BoardBoosterTypes.InfiniteAim);
+        var parent = item.SceneObject.Parent;
+        var rect = item.SceneObject.GetComponent<RectTransform>();
+        var before = rect.WorldRect;
+        hud.ShowcaseScreenControl(item, darken: true, showFinger: true);
+        f.Frame();
+        Assert.True(item.IsShowcasing);
+        Assert.True(hud.ScreenOverlayBackground.SceneObject.ActiveSelf);
+        Assert.True(hud.ShowcaseFinger.SceneObject.ActiveSelf);
+        Assert.True(item.SceneObject.SiblingIndex > hud.ScreenOverlayBackground.SceneObject.SiblingIndex, "drawn above the darkening");
+        Assert.Equal(before.Center.X, rect.WorldRect.Center.X, 2);
+        Assert.Equal(before.Center.Y, rect.WorldRect.Center.Y, 2);
+
+        // A tap on the booster returns every showcased control, as a confirmed tip does.
+        item.OnClick();
+        f.Frame();
+        Assert.False(item.IsShowcasing);
+        Assert.Same(parent, item.SceneObject.Parent);
+        Assert.False(hud.ScreenOverlayBackground.SceneObject.ActiveSelf);
+        Assert.Equal(before, rect.WorldRect);
+    }
+
+    [Fact]
+    public void AtTheLevelsEndTheHeartBurstsIntoOneFlyingStarPerLifeLeft()
+    {
+        var f = new ShotSceneFixture(TwoBallLevel);
+        var hud = UIController.Instance;
+        f.Context.CurrentTurnState.RemainingLives = 3;
+        var heart = Screen.GameHeartIcon;
+        Assert.NotNull(hud.AnimateRemainingLives());
+        StepSeconds(f, 1.05f);
+        Assert.Equal("0", Screen.RemainingLives.Text);
+        StepSeconds(f, 0.25f);
+        Assert.True(heart.SceneObject.ActiveSelf);
+        Assert.Equal(System.Numerics.Vector3.One, heart.Transform.LocalScale);
+        var stars = hud.OverlayContainer.SceneObject.Children.Where(c => c.Name.StartsWith("StarWithVfxTrail") && c.ActiveSelf).ToList();
+        Assert.Equal(3, stars.Count);
+        StepSeconds(f, 1.5f);
+        Assert.DoesNotContain(hud.OverlayContainer.SceneObject.Children, c => c.Name.StartsWith("StarWithVfxTrail") && c.ActiveSelf);
     }
 }

@@ -98,6 +98,63 @@ public class MapTests
     }
 
     [Fact]
+    public void CtrlAndTheWheelZoomTheMapAboutTheMiddleOfTheViewWithinItsBounds()
+    {
+        var f = new MapFixture(completed: 6);
+        var scroll = (PinchableScrollRect)f.Menu.LocationScrollRect;
+        var zoom = f.Locations.MapZoom;
+        var item = f.Menu.GetLevelItem(7);
+        f.Host.Input.SetHeld(Key.LeftControl, true);
+        f.Host.Input.PointerPosition = new Vector2(270, 480);
+        for (var i = 0; i < 20; i++)
+        {
+            f.Host.Input.WheelDelta = 1;
+            f.Frame();
+        }
+        f.Host.Input.SetHeld(Key.LeftControl, false);
+        f.Seconds(1.5f);
+        Assert.Equal(scroll.MaxZoom, scroll.CurrentZoom, 3);
+        Assert.Equal(scroll.MaxZoom, f.Menu.LocationListContainer.Transform.LocalScale.X, 2);
+        Assert.True(scroll.MaxZoom > zoom);
+        // The level in the middle stays there, and snapping follows the new zoom.
+        Assert.Equal(270, ScreenX(f, item), 1);
+        f.Menu.SnapToLevel(f.LevelNumber(9), LevelSnapType.NoAnimation);
+        f.Frame();
+        Assert.Equal(270, ScreenX(f, f.Menu.GetLevelItem(9)), 1);
+    }
+
+    [Fact]
+    public void AFastScrollingMapFrameAllocatesNoMoreThanAStillOne()
+    {
+        var f = new MapFixture(completed: 6);
+        var content = f.Menu.LocationListContainer;
+        f.Menu.LocationScrollRect.Movement = ScrollRect.MovementType.Unrestricted;
+        var end = -(content.Width * content.Transform.LocalScale.X - 1080);
+        float direction = -1;
+        long Bytes(bool scroll)
+        {
+            if (scroll)
+            {
+                // Two thousand canvas units a frame: every frame recycles level items, and locations come and go.
+                var x = content.AnchoredPosition.X + direction * 2000;
+                if (x < end) { x = end; direction = 1; }
+                if (x > 0) { x = 0; direction = -1; }
+                content.AnchoredPosition = content.AnchoredPosition with { X = x };
+            }
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            f.Frame();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        var frames = (int)(-end / 2000) * 2 + 4;
+        // A first pass there and back warms every pool, placeholder and buffer.
+        for (var i = 0; i < 2 * frames; i++) Bytes(true);
+        var moving = Enumerable.Range(0, frames).Select(_ => Bytes(true)).OrderBy(b => b).ToList();
+        var still = Enumerable.Range(0, frames).Select(_ => Bytes(false)).OrderBy(b => b).ToList();
+        // Medians: a rare event of the services (a message, a flush) does not decide it.
+        Assert.True(moving[frames / 2] <= still[frames / 2], $"moving {moving[frames / 2]} B, still {still[frames / 2]} B a frame");
+    }
+
+    [Fact]
     public void TheSagaLineHasAFewPointsPerSpotAndUnchangedPointsLeaveItAlone()
     {
         var f = new MapFixture(completed: 6);
@@ -143,6 +200,14 @@ public class MapTests
         Assert.True(f.Popups.IsShowingPopup(PopupNames.ExitGame));
     }
 
+    static void CloseHouseAd(MapFixture f)
+    {
+        if (f.Host.Scene.FindFirst<HouseAdOverlay>() is not { IsShowing: true } ad) return;
+        Assert.True(f.StepUntil(() => ad.CanClose, 1200));
+        f.Tap(ad.CloseButton);
+        f.Seconds(0.3f);
+    }
+
     [Fact]
     public void WinningALevelFromTheMapBringsThePlayerBackWithItsNewStarsFlownInThenTheNextLevelsPopup()
     {
@@ -157,6 +222,10 @@ public class MapTests
         f.Tap(heart);
         Assert.True(heart.ShowsSelected);
         f.Tap(f.LevelPopup.UIContainer.SceneObject.Children.First(c => c.Name == "Play").GetComponent<UIButton>());
+        // The level start's interstitial is closed as a player closes it; the boosters are shown once it has gone.
+        Assert.True(f.StepUntil(() => f.State == StateNames.LevelStart, 120));
+        f.Frame();
+        CloseHouseAd(f);
         Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 600));
         Assert.Equal(7, f.Context.CurrentLevel.GlobalNumber);
         Assert.Equal(hearts - 1, InventoryController.Instance.Inventory.GetBoosterAmount(BoosterTypes.Heart));
@@ -188,6 +257,9 @@ public class MapTests
         Assert.Equal(f.LevelNumber(8).GlobalPosition + f.Menu.CurrentPin.PinOffset, f.Menu.CurrentPin.RectT.AnchoredPosition);
         Assert.True(f.StepUntil(() => f.Popups.IsShowingPopup(PopupNames.Level) && !f.Popups.IsBusy, 60));
         Assert.Same(f.LevelNumber(8), f.LevelPopup.Level);
+        // The level's start showed the heart arriving, long enough for the won level to earn an interstitial: it is
+        // closed as a player closes it.
+        CloseHouseAd(f);
         // Shown again, the map does not replay the return.
         // (An interstitial after the won level may cover the screen: the close button's own handler, then.)
         f.LevelPopup.OnClose();

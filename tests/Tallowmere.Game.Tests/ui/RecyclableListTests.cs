@@ -113,11 +113,14 @@ public class RecyclableListTests
         f.AssertConsistent();
         Assert.Equal(0, f.List.FirstItemIndex);
         var peak = 0;
-        // Forward to the end, then back to the start, 37 units a frame: items leave at one end and come in at the other.
-        for (var x = 0f; x <= 100_000 - view; x += 37) { f.ScrollTo(x); peak = Math.Max(peak, f.LiveItems); }
+        // Forward to the end, then back to the start, a little less than a view a frame: items leave at one end and come in at the other.
+        var step = view - 40;
+        for (var x = 0f; x < 100_000 - view; x += step) { f.ScrollTo(x); peak = Math.Max(peak, f.LiveItems); }
+        f.ScrollTo(100_000 - view);
         f.AssertConsistent();
         Assert.Equal(999, f.List.LastItemIndex);
-        for (var x = 100_000f - view; x >= 0; x -= 37) { f.ScrollTo(x); peak = Math.Max(peak, f.LiveItems); }
+        for (var x = 100_000f - view; x > 0; x -= step) { f.ScrollTo(x); peak = Math.Max(peak, f.LiveItems); }
+        f.ScrollTo(0);
         f.AssertConsistent();
         Assert.Equal(0, f.List.FirstItemIndex);
         Assert.InRange(peak, most - 2, most);

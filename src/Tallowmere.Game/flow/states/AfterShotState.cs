@@ -5,7 +5,7 @@ namespace Tallowmere;
 
 /// <summary>
 /// Judges a turn once the balls have stopped: the time scale back to 1, the turn's lives and the level's outcome,
-/// then the next turn or the level's end. The tutorial's replay of a shot comes with the flow.
+/// then the next turn (or, in the introduction level, the same shot again) or the level's end.
 /// </summary>
 public sealed class AfterShotState : StateBase
 {
@@ -21,12 +21,21 @@ public sealed class AfterShotState : StateBase
         context.LastShotUndone = false;
         context.CurrentTurnState.InfiniteAimActive = false;
         context.CurrentTurnState.UsedBoardBoosters.Clear();
+        if (UIController.Exists) UIController.Instance.PotBonusControl?.Hide(animate: true);
         if (context.LevelState != LevelStates.Playing)
         {
             yield return ChangeState(StateNames.LevelEnd);
             yield break;
         }
-        context.ShotNumber += 1;
+        if (TutorialController.Exists && TutorialController.Instance.ShouldUndoLastShot())
+        {
+            // The introduction level replays the shot from the same position with the same turn state.
+            var renderer = GameRenderer.Instance;
+            renderer.DisableBallColliders();
+            renderer.MoveBallsToTheirSavedPositions(context.ShotNumber);
+            Manager.UndoToShot(context.ShotNumber);
+        }
+        else context.ShotNumber += 1;
         yield return ChangeState(StateNames.PreAim);
     }
 }

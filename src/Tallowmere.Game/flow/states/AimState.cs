@@ -1,19 +1,37 @@
 using System.Collections;
 using System.Numerics;
+using Tallowmere.Engine;
 
 namespace Tallowmere;
 
 /// <summary>
-/// The player aims and shoots. For now it handles what a shot needs: the target line on entry, the spin chosen
-/// for the shot, and the shot itself; the boosters, leaving and restarting come with the flow.
+/// The player aims and shoots. Handles the shot, spin changes, the board boosters (bought through their popup
+/// when none is owned or one cannot be used now), leaving and restarting the level, the authoring shortcut that
+/// completes it, and the nudge after a while without input.
 /// </summary>
 public sealed class AimState : StateBase
 {
     public override StateNames Id => StateNames.Aim;
 
+    static UIController Hud => UIController.Exists ? UIController.Instance : null;
+
     public override IEnumerator OnEntry()
     {
         GameRenderer.Instance.TargetLineRenderer?.Show();
+        if (!GameController.Instance.ContentCreatorMode) ShowBoardBoosterTip();
+        Hud?.GameScreen?.ResetInactivityTimer();
+        yield return null;
+    }
+
+    /// <summary>
+    /// The first board booster whose tip the player has not seen yet. The tutorial's tips plug in here; until they
+    /// exist there is no tip to show.
+    /// </summary>
+    public bool ShowBoardBoosterTip() => false;
+
+    public override IEnumerator OnExit()
+    {
+        if (TutorialController.Exists) TutorialController.Instance.StopAimShowcases();
         yield return null;
     }
 
@@ -26,6 +44,24 @@ public sealed class AimState : StateBase
                 break;
             case StateTrigger.ChangeSpin when parameter is Vector2 spin:
                 Context.Spin = spin;
+                Hud?.GameScreen?.UpdateSpin();
+                break;
+            case StateTrigger.BoardBooster when parameter is BoardBoosterTypes type:
+                yield return UseBoardBooster(type);
+                break;
+            case StateTrigger.Home:
+                yield return Home();
+                break;
+            case StateTrigger.Restart:
+                yield return Restart();
+                break;
+            case StateTrigger.CompleteLevel:
+                Context.ForceCompleteLevel = true;
+                Manager.ProcessLevel(saveBallStates: true);
+                yield return ChangeState(StateNames.LevelEnd);
+                break;
+            case StateTrigger.Inactivity:
+                OnInactivity();
                 break;
         }
     }
@@ -44,5 +80,87 @@ public sealed class AimState : StateBase
             renderer.CueBall?.SetLayer(LayerNames.CueBall);
         renderer.EnableBallColliders();
         yield return ChangeState(StateNames.Movement);
+    }
+
+    IEnumerator UseBoardBooster(BoardBoosterTypes type)
+    {
+        var inventory = InventoryController.Instance;
+        var info = inventory.Data.GetBoardBoosterInfo(type);
+        if (info == null || info.GetStatus() != BoardBoosterInfo.Status.CanBeUsed || info.Amount <= 0)
+        {
+            if (PopupController.Exists) PopupController.Instance.Show(PopupNames.BuyBoardBooster, new List<object> { type });
+            yield break;
+        }
+
+        var context = Context;
+        inventory.UseBoardBooster(type);
+        var turn = context.CurrentTurnState;
+        var saved = context.SavedTurnState;
+        turn.UsedBoardBoosters.Add(type);
+        saved.UsedBoardBoosters.Add(type);
+        CommonLogger.Log($"Board booster {type} used at shot {context.ShotNumber}");
+        switch (type)
+        {
+            case BoardBoosterTypes.MoveCueBall:
+                turn.CanDragCueBall = true;
+                saved.CanDragCueBall = true;
+                GameRenderer.Instance.CueBallDragHandler?.SetEnabled(true);
+                break;
+            case BoardBoosterTypes.InfiniteAim:
+                turn.InfiniteAimActive = true;
+                saved.InfiniteAimActive = true;
+                break;
+            case BoardBoosterTypes.RetryLastShot when context.ShotNumber > 1:
+                var renderer = GameRenderer.Instance;
+                var shot = context.ShotNumber - 1;
+                renderer.DisableBallColliders();
+                renderer.MoveBallsToTheirSavedPositions(shot);
+                Manager.UndoToShot(shot);
+                yield return ChangeState(StateNames.PreAim);
+                Hud?.UpdateBoardBoosters();
+                yield break;
+        }
+        Hud?.UpdateBoardBoosters();
+    }
+
+    IEnumerator Home()
+    {
+        LeaveTable();
+        if (ScreenController.Exists) ScreenController.Instance.Show(ScreenNames.MainMenu, back: false, animateHiding: true, animateShowing: true);
+        yield return ChangeState(StateNames.Saga);
+    }
+
+    IEnumerator Restart()
+    {
+        LeaveTable();
+        if (GameController.Instance.ContentCreatorMode)
+        {
+            yield return ChangeState(StateNames.Saga);
+            yield break;
+        }
+        Manager.SetupLevel(Context.CurrentLevel);
+        yield return ChangeState(StateNames.LevelStart);
+    }
+
+    static void LeaveTable()
+    {
+        var renderer = GameRenderer.Instance;
+        Hud?.PotBonusControl?.Hide(animate: false);
+        renderer.ReleaseTableParts();
+        renderer.ReleaseBalls();
+        renderer.CueBallDragHandler?.SetEnabled(false);
+    }
+
+    /// <summary>The nudge counts only while the player looks at the table of a level with nothing over it.</summary>
+    void OnInactivity()
+    {
+        if (!ScreenController.Exists || ScreenController.Instance.CurrentScreenId != ScreenNames.Game) return;
+        if (PopupController.Exists && PopupController.Instance.IsShowingPopups) return;
+        var level = Context.CurrentLevel;
+        if (level == null || !TutorialController.Exists) return;
+        var tutorial = TutorialController.Instance;
+        if (!tutorial.TutorialSettings.ShowcasePowerBarWhenInactiveAtLevels.Contains(level.GlobalNumber)) return;
+        if (GameRenderer.Instance.Powerbar is { IsDragging: true }) return;
+        tutorial.StartPowerbarShowcase();
     }
 }

@@ -1,15 +1,24 @@
 using System.Collections;
+using Tallowmere.Engine;
 
 namespace Tallowmere;
 
 /// <summary>
-/// Starts a level that <see cref="GameManager.SetupLevel"/> prepared: draws the table and the balls, applies the
-/// pre-level boosters, shows the level on the HUD and decides whether the level is already over; an interstitial comes first when
-/// the policy allows one. The HUD's showcases and the tutorial's tips come with the screens that show them.
+/// Starts a level that <see cref="GameManager.SetupLevel"/> prepared: draws the table and the balls, shows the level
+/// on the HUD, applies the pre-level boosters with their showcases (the heart's life arrives on screen, the removed
+/// ball is carried off), decides whether the level is already over, shows a pending tip and hands over to the turns.
+/// An interstitial comes first when the policy allows one.
 /// </summary>
 public sealed class LevelStartState : StateBase
 {
+    /// <summary>Pause before the heart booster's life flies to the lives display, so the authored count is seen first.</summary>
+    public const float ExtraLifeDelay = 0.5f;
+    /// <summary>Pause before the hand takes the ball-removal booster's ball.</summary>
+    public const float BallRemovalDelay = 0.6f;
+
     public override StateNames Id => StateNames.LevelStart;
+
+    static UIController Hud => UIController.Exists ? UIController.Instance : null;
 
     public override IEnumerator OnEntry()
     {
@@ -23,16 +32,59 @@ public sealed class LevelStartState : StateBase
 
         var renderer = GameRenderer.Instance;
         renderer.TargetLineRenderer?.Hide();
+        renderer.Cue?.Hide();
+        renderer.Cue?.UpdateSkin();
         renderer.CueBallDragHandler?.SetEnabled(false);
         if (!renderer.RenderLevel(context.CurrentLevel)) yield break; // logged by the table scene
         renderer.CueBall?.SetLayer(LayerNames.CueBallBeforeCollision);
         renderer.DisableBallColliders();
 
+        var hud = Hud;
+        // The lives shown are the authored ones: a heart booster's life is seen arriving below.
+        hud?.ShowLevelStart();
+        // An interstitial covers the table as a phone's would: the boosters are shown once the player is back.
+        var host = GameController.Instance.Host;
+        if (HouseAdOverlay.IsAdShowing(host)) yield return new WaitWhile(() => HouseAdOverlay.IsAdShowing(host));
         Manager.ApplyBoosters();
-        if (UIController.Exists) UIController.Instance.ShowLevelStart();
+
+        if (context.AddedLives > 0)
+        {
+            yield return new WaitForSeconds(ExtraLifeDelay);
+            if (hud?.ShowcaseExtraLife() is { } extraLife) yield return extraLife;
+            hud?.GameScreen?.UpdateRemainingLives(null);
+        }
+        if (context.RandomBallIndexToBeRemoved >= 0)
+        {
+            yield return new WaitForSeconds(BallRemovalDelay);
+            yield return RemoveBallShowcase(context.RandomBallIndexToBeRemoved);
+        }
+
         Manager.ProcessLevel(saveBallStates: true);
         if (GameController.Instance.ContentCreatorMode) yield return ChangeState(StateNames.LevelEditor);
         else if (context.LevelState != LevelStates.Playing) yield return ChangeState(StateNames.LevelEnd);
-        else yield return ChangeState(StateNames.PreAim);
+        else if (!ProcessPendingTips()) yield return ChangeState(StateNames.PreAim);
     }
+
+    /// <summary>
+    /// Shows the removal of a ball already marked potted, then takes it out of play for good: after the showcase
+    /// it has no collider, is not drawn and no cast meets it. Shared by the booster and the pot bonus.
+    /// </summary>
+    public static IEnumerator RemoveBallShowcase(int ballIndex)
+    {
+        if (ballIndex < 0) yield break;
+        if (Hud?.ShowcaseBallRemoval(ballIndex) is { } removal) yield return removal;
+        GameRenderer.Instance.RemoveBall(ballIndex);
+    }
+
+    public override IEnumerator OnTrigger(StateTrigger trigger, object parameter)
+    {
+        // Each confirmed tip shows the next pending one until none is left.
+        if (trigger == StateTrigger.Next && !ProcessPendingTips()) yield return ChangeState(StateNames.PreAim);
+    }
+
+    /// <summary>
+    /// Shows at most one pending tutorial tip or popup; true when one is up (the state then waits for
+    /// <c>Next</c>). The tutorial's tips plug in here; until they exist none is pending.
+    /// </summary>
+    public bool ProcessPendingTips() => false;
 }

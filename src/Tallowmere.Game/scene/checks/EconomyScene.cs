@@ -5,8 +5,10 @@ namespace Tallowmere;
 
 /// <summary>
 /// The economy check (--scene economy): the coin balance panel over the booster catalogue with the player's
-/// balances, prices and unlock levels, buttons that buy boosters and grant every kind of reward, and the level
-/// progress that opens boosters. It runs on the player's real store (--data-dir), so a restart shows what stuck.
+/// balances, prices and unlock levels, buttons that buy boosters, select the pre-level ones and grant every kind
+/// of reward, and the level progress that opens boosters. It lies over the game scene: "Play" starts the player's
+/// next level with the selected boosters, as the level popup of the map will. It runs on the player's real store
+/// (--data-dir), so a restart shows what stuck.
 /// </summary>
 public static class EconomyScene
 {
@@ -25,29 +27,47 @@ public static class EconomyScene
         public override void Update() => Status.Text = Describe();
     }
 
+    /// <summary>Hides the loading screen once the game is up and starts the next level when "Play" is pressed.</summary>
+    sealed class EconomyPanel : Component
+    {
+        public SceneObject Root;
+
+        public override void Start() => StartRoutine(HideLoadingScreen());
+
+        System.Collections.IEnumerator HideLoadingScreen()
+        {
+            var game = GameController.Instance;
+            yield return new WaitUntil(() => game.CurrentState != null && game.CurrentState.Id != StateNames.LoadingScreen);
+            Scene.FindFirst<LoadingScreenView>()?.SceneObject.SetActive(false);
+        }
+
+        public void Play()
+        {
+            var game = GameController.Instance;
+            var level = ContentController.Instance.GetNextAvailableLevel() ?? ContentController.Instance.GetLastAvailableLevel();
+            if (game.CurrentState?.Id != StateNames.Saga || level == null) return;
+            Root.SetActive(false);
+            // What the map opened under this panel (a level gift's reward, the level popup) is put away first.
+            var popups = PopupController.Instance;
+            while (popups.CurrentPopup != null) popups.HideCurrentPopup(false);
+            ScreenController.Instance.Show(ScreenNames.Game, animateHiding: false, animateShowing: false);
+            game.Manager.SetupLevel(level);
+            game.StartRoutine(game.ChangeState(StateNames.LevelStart));
+        }
+    }
+
     public static void Build(GameHost host, LaunchOptions options)
     {
+        GameScene.Build(host, options);
         var scene = host.Scene;
-        var settings = SettingsRecords.Load<GameSettings>();
-        var content = ContentControllerData.Load();
-        var inventoryData = InventoryControllerData.Load();
-        var appearances = RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath);
-        host.AddSystem(new UISystem());
+        var inventoryData = InventoryController.Instance.Data;
+        var appearances = UIController.Instance.RewardAppearanceData;
 
-        var controllers = new SceneObject("Controllers", scene);
-        controllers.SetActive(false);
-        var game = controllers.AddComponent<GameController>();
-        game.GameSettings = settings;
-        game.ContentCreatorMode = options.ContentCreator;
-        // The flow stays idle: this scene only shows the economy.
-        game.EntryStateId = StateNames.LevelEditor;
-        controllers.AddComponent<ContentController>().Data = content;
-        controllers.AddComponent<InventoryController>().Data = inventoryData;
-        controllers.AddComponent<UIController>().RewardAppearanceData = appearances;
-        controllers.SetActive(true);
-
-        var canvas = Canvas.Create(scene, "Canvas");
+        var canvas = Canvas.Create(scene, "EconomyCanvas");
+        canvas.SortOrder = 10;
         var root = canvas.SceneObject;
+        var panel = root.AddComponent<EconomyPanel>();
+        panel.Root = root;
         UIFactory.Panel(UIFactory.Fill(root, "Background"), Color.FromHex("#0E3B2E"), rounded: false);
 
         UIFactory.Text(UIFactory.Rect(root, "Title", new Vector2(1000, 90), new Vector2(0, 860)), "Coins and boosters", 64, Ink, font: "Bold");
@@ -59,7 +79,8 @@ public static class EconomyScene
             var info = b;
             AddRow(root, y, info.Icon, info.BoosterType.ToString(),
                 () => $"owned {info.Amount} · {info.Price} coins · {(info.Locked ? $"opens at level {info.MinLevel}" : "open")}",
-                () => InventoryController.Instance.TryBuyBooster(info.BoosterType));
+                () => InventoryController.Instance.TryBuyBooster(info.BoosterType),
+                () => info.Selected = !info.Selected, () => info.Selected);
             y -= 150;
         }
         foreach (var b in inventoryData.BoardBoosters)
@@ -67,7 +88,7 @@ public static class EconomyScene
             var info = b;
             AddRow(root, y, info.Icon, info.BoardBoosterType.ToString(),
                 () => $"owned {info.Amount} · {info.Price} coins · {(info.Locked ? $"opens at level {info.MinLevel}" : "open")}",
-                () => InventoryController.Instance.TryBuyBoardBooster(info.BoardBoosterType));
+                () => InventoryController.Instance.TryBuyBoardBooster(info.BoardBoosterType), null, null);
             y -= 150;
         }
 
@@ -95,9 +116,11 @@ public static class EconomyScene
             () => ContentController.Instance.SetLastCompletedLevel(ContentController.Instance.LastCompletedLevelGlobalNumber + 1), 40);
         UIFactory.Button(root, "Restart", "Play from level 1", new Vector2(460, 110), new Vector2(250, y - 270), Wood,
             () => ContentController.Instance.SetLastCompletedLevel(0), 40);
+        UIFactory.Button(root, "Play", "Play the next level", new Vector2(960, 120), new Vector2(0, y - 400), Buy, panel.Play, 48);
     }
 
-    static void AddRow(SceneObject root, float y, TextureAsset icon, string name, Func<string> describe, Action buy)
+    /// <summary>One catalogue row; a pre-level booster also gets a toggle that selects it for the next level.</summary>
+    static void AddRow(SceneObject root, float y, TextureAsset icon, string name, Func<string> describe, Action buy, Action toggle, Func<bool> selected)
     {
         var rt = UIFactory.Rect(root, "Row " + name, new Vector2(980, 136), new Vector2(0, y));
         UIFactory.Panel(rt, Row);
@@ -117,5 +140,14 @@ public static class EconomyScene
         row.Describe = describe;
         var button = UIFactory.Button(rt.SceneObject, "Buy", "Buy", new Vector2(180, 96), Vector2.Zero, Buy, buy, 40);
         button.RectTransform.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(180, 96));
+        if (toggle == null) return;
+        var select = UIFactory.Button(rt.SceneObject, "Select", "Select", new Vector2(180, 96), Vector2.Zero, Wood, toggle, 40);
+        select.RectTransform.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(-214, 0), new Vector2(180, 96));
+        var caption = select.SceneObject.GetComponentInChildren<Label>();
+        row.Describe = () =>
+        {
+            caption.Text = selected() ? "Selected" : "Select";
+            return describe();
+        };
     }
 }

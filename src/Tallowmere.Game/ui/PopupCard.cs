@@ -1,0 +1,53 @@
+using System.Numerics;
+using Tallowmere.Engine;
+
+namespace Tallowmere;
+
+/// <summary>The shared pieces of the game's small popups: the dimming backdrop, the card, its texts and its close button.</summary>
+public static class PopupCard
+{
+    /// <summary>The full-screen backdrop; a tap on it reaches the popup controller.</summary>
+    public static Image Backdrop(RectTransform popup, HudData data)
+    {
+        var backdrop = UIFactory.Fill(popup.SceneObject, "Backdrop");
+        var dim = UIFactory.Panel(backdrop, data.PopupBackdropColor, rounded: false);
+        backdrop.SceneObject.AddComponent<PopupBackground>();
+        return dim;
+    }
+
+    /// <summary>The card in the middle of the screen, with a title from <paramref name="titleTerm"/> when given.</summary>
+    public static RectTransform Card(RectTransform popup, HudData data, Vector2 size, string titleTerm)
+    {
+        var card = UIFactory.Rect(popup.SceneObject, "Container", size);
+        UIFactory.Panel(card, data.PopupCardColor);
+        if (titleTerm != null)
+        {
+            var title = Text(card, "Title", new Vector2(size.X - 2 * data.PopupPadding, data.PopupTitleFontSize * 1.4f),
+                new Vector2(0, size.Y / 2 - data.PopupPadding - data.PopupTitleFontSize * 0.7f), data.PopupTitleFontSize, data.PopupTitleColor, "Bold");
+            title.Text = GameHost.Current.Localization?.Translate(titleTerm) ?? titleTerm;
+        }
+        return card;
+    }
+
+    public static Label Text(RectTransform card, string name, Vector2 size, Vector2 position, float fontSize, Color color, string font = null)
+    {
+        var rt = UIFactory.Rect(card.SceneObject, name, size, position);
+        var label = UIFactory.Text(rt, "", fontSize, color, TextAlignment.MiddleCenter, font);
+        label.BestFit = true;
+        label.MinFontSize = fontSize / 2;
+        return label;
+    }
+
+    /// <summary>The round close button at the card's top right corner.</summary>
+    public static UIButton CloseButton(RectTransform card, HudData data, Action onClose)
+    {
+        var size = data.PopupCloseSize;
+        var rt = RectTransform.Create("Close", card.SceneObject);
+        rt.Set(Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-size * 0.35f, -size * 0.35f), new Vector2(size));
+        var image = UIFactory.Picture(rt, UIFactory.LoadSprite(data.CloseIcon));
+        var button = rt.SceneObject.AddComponent<UIButton>();
+        button.TargetGraphic = image;
+        button.OnClick += onClose;
+        return button;
+    }
+}
