@@ -250,7 +250,8 @@ public sealed class Image : Graphic
     {
         if (_indexCount == 0) return;
         // The draw list reads these arrays until the backend has drawn the frame, which it does before the next
-        // frame runs; this image refills them only when it draws again, so they are reused, grown when too short.
+        // frame runs; this image refills them only when it draws again, so they are reused, grown only when too
+        // short (a radial fill changes its count as it fills).
         if (_screenPositions.Length < _vertexCount)
         {
             _screenPositions = new Vector2[_positions.Length];

@@ -257,7 +257,7 @@ public sealed class Autoplayer : HostSystem
             var screen = new Vector2(s.X, s.Y);
             if (screen.X < 1 || screen.Y < 1 || screen.X > Host.ScreenWidth - 1 || screen.Y > Host.ScreenHeight - 1) break;
             if (renderer.GetClosestBall(new Vector2(world.X, world.Y), margin, ignoreCueBall: true) != null) continue;
-            if (ui.Raycast(screen) != null) continue;
+            if (ui.HitTest(screen) != null) continue; // the last frame's layout: nothing moved since
             return screen;
         }
         return null;

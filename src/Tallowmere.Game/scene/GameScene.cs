@@ -29,6 +29,7 @@ public static class GameScene
         var aiming = SettingsRecords.Load<AimingControlsData>();
         var uiAppearance = SettingsRecords.Load<UIAppearanceData>();
         var hud = SettingsRecords.Load<HudData>();
+        var popups = SettingsRecords.Load<PopupsData>();
         var praising = SettingsRecords.Load<PraisingData>();
         var map = RecordLoader.LoadAsset<MapData>(MapData.AssetFilePath);
         var mapArt = MainMenu.Art.Load(map, content);
@@ -66,7 +67,6 @@ public static class GameScene
         game.ContentCreatorMode = options.ContentCreator;
         game.EntryStateId = StateNames.LoadingScreen;
         controllers.SetActive(true);
-        ((LevelEndState)game.States[StateNames.LevelEnd]).ResultSeconds = hud.BannerSeconds;
 
         AddController<SessionController>(scene, _ => { });
         AddController<RateController>(scene, c => c.RateSettings = rateSettings);
@@ -107,6 +107,7 @@ public static class GameScene
         GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud, uiController, praising);
         LevelEditorBar.Build(gameScreen, renderer.ScreenRect, editorBar);
         uiController.GameScreen = gameScreen;
+        GamePopups.Build(host, ui, popups, popupAnimation);
         ui.Popups.AddPopup(SpinPopup.Create(ui.PopupsLayer, hud, popupAnimation));
         ui.Popups.AddPopup(BuyBoardBoosterPopup.Create(ui.PopupsLayer, hud, popupAnimation));
         // The location effects play on the map, over its pictures and under its levels.

@@ -94,7 +94,8 @@ public sealed class LevelPopup : Popup
 
     public override void OnBackgroundClicked() => Close();
 
-    void Close()
+    /// <summary>The close button's, the backdrop's and the back key's way out: on the game screen it leads home.</summary>
+    public override void Close()
     {
         Hide();
         if (InventoryController.Exists) InventoryController.Instance.ResetBoostersSelection();
