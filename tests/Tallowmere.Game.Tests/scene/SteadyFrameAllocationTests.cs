@@ -125,4 +125,36 @@ public class SteadyFrameAllocationTests
         Assert.True(popups.IsShowingPopup(PopupNames.Settings));
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void TheMapScrollingAllocatesNothing()
+    {
+        var clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0));
+        var host = new GameHost(clock) { ScreenWidth = 540, ScreenHeight = 960 };
+        host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
+        host.Prefs.SetInt(ContentRepository.GlobalLevelNumberKey, 6); // past the tutorial: the game opens on the map
+        Assert.True(GameLauncher.Launch(host, new LaunchOptions { Seed = 1 }, out var error), error);
+        void Frame()
+        {
+            clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
+            host.Frame(1 / 60f);
+            _batcher.Build(host.DrawList);
+        }
+        for (var i = 0; i < 8 * 60; i++) Frame();
+        Assert.Equal(StateNames.Saga, GameController.Instance.CurrentState.Id);
+        var content = ScreenController.Instance.GetScreen<MainMenuScreen>().LocationListContainer;
+        var span = content.Width * content.Transform.LocalScale.X;
+        // The map glides back and forth over all its locations; the items it brings in come from the list's pool.
+        void Scroll(int i)
+        {
+            content.AnchoredPosition = new Vector2(-(span - 1080) * (0.5f + 0.5f * MathF.Sin(i * 0.02f)), content.AnchoredPosition.Y);
+            KeepActive(); // the game screen's watcher runs behind the map too
+            Frame();
+        }
+        var x = 0;
+        for (; x < 400; x++) Scroll(x); // every item, glyph and text layout of the map once
+        var bytes = Measure(host, 300, i => Scroll(x + i));
+        Assert.Equal(StateNames.Saga, GameController.Instance.CurrentState.Id);
+        Assert.Equal(0, bytes);
+    }
 }
