@@ -140,7 +140,14 @@ public static class GameScene
         var locationEffects = ui.BackgroundVfxLayer.SceneObject;
         locationEffects.SetParent(menu.SceneObject, false);
         locationEffects.SiblingIndex = menu.LocationTempBackground.SceneObject.SiblingIndex + 1;
-        GameVfx.Build(scene, vfx, ui.OverlayLayer, ui.BackgroundVfxLayer, gameScreen.GameHeartIcon?.RectTransform);
+        var effects = GameVfx.Build(scene, vfx, ui.OverlayLayer, ui.BackgroundVfxLayer, gameScreen.GameHeartIcon?.RectTransform);
+        // The level-completed effect plays behind the level-completed popup's stars.
+        var completed = ui.Popups.GetPopup<LevelCompletedPopup>()?.StarsPanel;
+        if (completed != null)
+        {
+            effects.LevelCompletedVfx.SetParent(completed.SceneObject, false);
+            effects.LevelCompletedVfx.SetAsFirstSibling();
+        }
         if (autoplay != null) host.AddSystem(new Autoplayer(autoplay));
     }
 
