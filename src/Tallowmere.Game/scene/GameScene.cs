@@ -19,6 +19,7 @@ public static class GameScene
         var contentLoad = Loading.Start(() => ContentControllerData.Load());
         var localizationDataLoad = Loading.Start(() => SettingsRecords.Load<LocalizationControllerData>());
         var inventoryDataLoad = Loading.Start(() => InventoryControllerData.Load());
+        var cueDataLoad = Loading.Start(() => SettingsRecords.Load<CueControllerData>());
         var starDataLoad = Loading.Start(() => SettingsRecords.Load<StarControllerData>());
         var levelGiftDataLoad = Loading.Start(() => SettingsRecords.Load<LevelGiftControllerData>());
         var rewardPopupsLoad = Loading.Start(() => SettingsRecords.Load<RewardPopupsData>());
@@ -36,6 +37,7 @@ public static class GameScene
         var levelPopupLoad = Loading.Start(() => SettingsRecords.Load<LevelPopupData>());
         var editorBarLoad = Loading.Start(() => SettingsRecords.Load<LevelEditorBarData>());
         var ratePopupLoad = Loading.Start(() => SettingsRecords.Load<RatePopupData>());
+        var cuePopupsLoad = Loading.Start(() => SettingsRecords.Load<CuePopupsData>());
         var popupAnimationLoad = Loading.Start(() => SettingsRecords.Load<UIAnimationData>());
         var saveNoticeLoad = Loading.Start(() => SettingsRecords.Load<SaveProblemNoticeData>());
         var gameSettings = gameSettingsLoad.Take();
@@ -44,6 +46,7 @@ public static class GameScene
         var content = contentLoad.Take();
         var localizationData = localizationDataLoad.Take();
         var inventoryData = inventoryDataLoad.Take();
+        var cueData = cueDataLoad.Take();
         var starData = starDataLoad.Take();
         var levelGiftData = levelGiftDataLoad.Take();
         var rewardPopups = rewardPopupsLoad.Take();
@@ -61,8 +64,10 @@ public static class GameScene
         var levelPopup = levelPopupLoad.Take();
         var editorBar = editorBarLoad.Take();
         var ratePopup = ratePopupLoad.Take();
+        var cuePopups = cuePopupsLoad.Take();
         var popupAnimation = popupAnimationLoad.Take();
         var saveNotice = saveNoticeLoad.Take();
+        cueData.Validate();
         var mapArt = MainMenu.Art.Load(map, content);
         LevelLayoutCheck.CheckContent(content, tables, LevelLayoutCheck.BallRadius(gameSettings, table.BallTemplate));
         var autoplay = options.Autoplay ? SettingsRecords.Load<AutoplayData>() : null;
@@ -114,7 +119,7 @@ public static class GameScene
         LayerNames.DefineAll();
         AddController<TableController>(scene, c => c.Data = tables);
         AddController<SkinController>(scene, c => c.Data = skins);
-        AddController<CueController>(scene, _ => { });
+        AddController<CueController>(scene, c => c.Data = cueData);
         var ui = GameInterface.Build(host);
         var menu = MainMenu.Build(ui, map, mapArt);
         popupAnimation.ApplyTo(menu);
@@ -123,6 +128,8 @@ public static class GameScene
         string Translate(string term, object[] args) => host.Localization?.Translate(term, args) ?? term;
         ui.Popups.AddPopup(YourRewardPopup.Create(ui.PopupsLayer, rewardPopups, popupAnimation, Translate));
         ui.Popups.AddPopup(StarGiftPopup.Create(ui.PopupsLayer, rewardPopups, popupAnimation, Translate));
+        ui.Popups.AddPopup(CuesPopup.Create(ui.PopupsLayer, cuePopups, popupAnimation, term => host.Localization?.Translate(term) ?? term));
+        ui.Popups.AddPopup(CueRewardPopup.Create(ui.PopupsLayer, cuePopups, popupAnimation, term => host.Localization?.Translate(term) ?? term));
         ui.Popups.AddPopup(RatePopup.Create(ui.PopupsLayer, ratePopup, popupAnimation, term => host.Localization?.Translate(term) ?? term));
         SaveProblemNotice.Create(scene, saveNotice);
         var renderer = TableSceneBuilder.Build(host, table, ui);
@@ -140,14 +147,7 @@ public static class GameScene
         var locationEffects = ui.BackgroundVfxLayer.SceneObject;
         locationEffects.SetParent(menu.SceneObject, false);
         locationEffects.SiblingIndex = menu.LocationTempBackground.SceneObject.SiblingIndex + 1;
-        var effects = GameVfx.Build(scene, vfx, ui.OverlayLayer, ui.BackgroundVfxLayer, gameScreen.GameHeartIcon?.RectTransform);
-        // The level-completed effect plays behind the level-completed popup's stars.
-        var completed = ui.Popups.GetPopup<LevelCompletedPopup>()?.StarsPanel;
-        if (completed != null)
-        {
-            effects.LevelCompletedVfx.SetParent(completed.SceneObject, false);
-            effects.LevelCompletedVfx.SetAsFirstSibling();
-        }
+        GameVfx.Build(scene, vfx, ui.OverlayLayer, ui.BackgroundVfxLayer, gameScreen.GameHeartIcon?.RectTransform);
         if (autoplay != null) host.AddSystem(new Autoplayer(autoplay));
     }
 
