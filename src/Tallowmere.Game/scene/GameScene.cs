@@ -38,6 +38,8 @@ public static class GameScene
         var ratePopup = SettingsRecords.Load<RatePopupData>();
         var popupAnimation = SettingsRecords.Load<UIAnimationData>();
         var saveNotice = SettingsRecords.Load<SaveProblemNoticeData>();
+        var tutorialSettings = SettingsRecords.Load<TutorialSettings>();
+        var tutorialLooks = SettingsRecords.Load<TutorialPresentationData>();
         LevelLayoutCheck.CheckContent(content, tables, LevelLayoutCheck.BallRadius(gameSettings, table.BallTemplate));
         var autoplay = options.Autoplay ? SettingsRecords.Load<AutoplayData>() : null;
         var vfx = SettingsRecords.Load<VfxControllerData>();
@@ -76,6 +78,8 @@ public static class GameScene
         // After the content: the star total is counted from the levels' best scores.
         AddController<StarController>(scene, c => c.Data = starData);
         AddController<LevelGiftController>(scene, c => c.Data = levelGiftData);
+        // After the content: the first levels' rules read the progress.
+        AddController<TutorialController>(scene, c => c.TutorialSettings = tutorialSettings);
         var uiController = AddController<UIController>(scene, c =>
         {
             c.LostLifeHeartHiddenSeconds = hud.LostLifeHeartHiddenSeconds;
@@ -107,6 +111,7 @@ public static class GameScene
         GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud, uiController, praising);
         LevelEditorBar.Build(gameScreen, renderer.ScreenRect, editorBar);
         uiController.GameScreen = gameScreen;
+        TutorialHud.Build(gameScreen, renderer.ScreenRect, renderer, uiController, tutorialLooks, menu, term => Translate(term, Array.Empty<object>()));
         GamePopups.Build(host, ui, popups, popupAnimation);
         ui.Popups.AddPopup(SpinPopup.Create(ui.PopupsLayer, hud, popupAnimation));
         ui.Popups.AddPopup(BuyBoardBoosterPopup.Create(ui.PopupsLayer, hud, popupAnimation));
