@@ -78,10 +78,12 @@ public sealed class TutorialControl : Component
 
     bool IsIntroductionOver => _tutorial == null || ContentCreatorMode || _tutorial.IsIntroductionLevelCompleted;
 
+    static bool InFirstLevel => GameController.Exists && GameController.Instance.GameContext.CurrentLevel is { GlobalNumber: 1 };
+
     /// <summary>The overlay for the current stage.</summary>
     public void UpdateRender()
     {
-        if (IsIntroductionOver)
+        if (IsIntroductionOver || !InFirstLevel)
         {
             HideOverlay();
             return;

@@ -19,7 +19,7 @@ public sealed class TutorialController : SingletonComponent<TutorialController>
     public TutorialStage CurrentStage
     {
         get => _currentStage;
-        private set => ChangeStage(value);
+        internal set => ChangeStage(value);
     }
 
     public override void Awake()
@@ -95,7 +95,13 @@ public sealed class TutorialController : SingletonComponent<TutorialController>
 
     public Level GetTutorialLevel() => TutorialLevel;
 
-    public bool IsIntroductionLevelCompleted => CurrentStage >= TutorialStage.FirstVictory || ContentCreatorMode;
+    /// <summary>
+    /// Past the first level's guided play: its victory stage reached, or level 1 completed (a player whose progress
+    /// predates the stored stage), or a content creator.
+    /// </summary>
+    public bool IsIntroductionLevelCompleted =>
+        CurrentStage >= TutorialStage.FirstVictory || ContentCreatorMode ||
+        ContentController.Exists && ContentController.Instance.IsLevelCompleted(1);
 
     public bool IsIntroductionLevel(int globalLevelNumber) => !ContentCreatorMode && globalLevelNumber == 1;
 
@@ -108,7 +114,8 @@ public sealed class TutorialController : SingletonComponent<TutorialController>
     }
 
     /// <summary>After a shot of the introduction level: the same shot is played again until the level is won.</summary>
-    public bool ShouldUndoLastShot() => !ContentCreatorMode && !IsIntroductionLevelCompleted;
+    /// <summary>Only level 1 is the introduction: another level started before it (a maintainer's start) plays normally.</summary>
+    public bool ShouldUndoLastShot() => !ContentCreatorMode && !IsIntroductionLevelCompleted && CurrentLevelNumber == 1;
 
     /// <summary>
     /// Whether aiming drags and taps on the table are held back: in the first level's guided stages, except while
@@ -262,7 +269,8 @@ public sealed class TutorialController : SingletonComponent<TutorialController>
 
     public void OnLevelCompleted()
     {
-        if (IsIntroductionLevelCompleted || ContentCreatorMode) return;
+        // The stage alone: the level's progress is already stored when the rules report the win.
+        if (CurrentStage >= TutorialStage.FirstVictory || ContentCreatorMode) return;
         if (!GameController.Exists || GameController.Instance.GameContext.CompletedLevel is not { } completed) return;
         var stage = (int)CurrentStage;
         if (completed.GlobalNumber == 1 && stage < 170) CurrentStage = TutorialStage.FirstVictory;
