@@ -23,6 +23,7 @@ public sealed class TutorialControl : Component
     TutorialController _tutorial;
     GameController _game;
     string _term;
+    bool _hidesHud;
 
     static bool ContentCreatorMode => GameController.Exists && GameController.Instance.ContentCreatorMode;
 
@@ -147,12 +148,21 @@ public sealed class TutorialControl : Component
         FineTunerShowcase?.StopShowcasing();
     }
 
-    void HideHud()
+    void HideHud() => _hidesHud = true;
+
+    // The level's and the turn's set-up show the HUD whenever they run: while the introduction hides parts of it,
+    // they stay hidden.
+    public override void LateUpdate()
     {
-        if (Screen == null) return;
-        Screen.TopPanel?.SetActive(false);
-        Screen.CuesButton?.SceneObject.SetActive(false);
-        Screen.SpinButton?.SceneObject.SetActive(false);
+        if (!_hidesHud || Screen == null) return;
+        Hide(Screen.TopPanel);
+        Hide(Screen.CuesButton?.SceneObject);
+        Hide(Screen.SpinButton?.SceneObject);
+    }
+
+    static void Hide(SceneObject o)
+    {
+        if (o != null && o.ActiveSelf) o.SetActive(false);
     }
 
     void ShowTip(string term)
@@ -168,6 +178,13 @@ public sealed class TutorialControl : Component
     /// <summary>Nothing of the overlay stays up: tip, dimming and demonstrations go.</summary>
     public void HideOverlay()
     {
+        if (_hidesHud && Screen != null)
+        {
+            // The HUD comes back as the level would show it.
+            _hidesHud = false;
+            Screen.TopPanel?.SetActive(GameController.Exists && GameController.Instance.GameContext.CurrentLevel != null);
+            Screen.UpdateTopPanel();
+        }
         TipRoot?.SetActive(false);
         SetOverlay(false);
         FineTunerShowcaseContainer?.SetActive(false);

@@ -19,9 +19,10 @@ sealed class ShotSceneFixture
         if (store != null) Host.Prefs = store;
         Host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
         if (tutorialPassed) tutorial.TutorialPassed.Mark(Host.Prefs, levelsCompleted: true);
-        var options = new LaunchOptions { Scene = "table", Seed = seed };
+        // Level 0: the game as a player starts it, from the loading screen.
+        var options = level == 0 && levelName == null ? new LaunchOptions { Seed = seed } : new LaunchOptions { Scene = "table", Seed = seed };
         if (levelName != null) options.LevelName = levelName;
-        else options.Level = level;
+        else if (level > 0) options.Level = level;
         if (!GameLauncher.Launch(Host, options, out var error))
             throw new InvalidOperationException(error);
         StepUntil(() => State == StateNames.Aim, 600);
