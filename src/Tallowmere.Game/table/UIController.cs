@@ -115,7 +115,6 @@ public sealed class UIController : SingletonComponent<UIController>
         var heart = screen.GameHeartIcon;
         if (heart == null) return;
         heart.SceneObject.SetActive(false);
-        VfxController.Instance.ShowLostLifeVfx();
         RoutineUtils.Schedule(this, () => { if (IsAlive(heart)) heart.SceneObject.SetActive(true); }, LostLifeHeartHiddenSeconds);
     }
 

@@ -126,6 +126,7 @@ public sealed class AimState : StateBase
     IEnumerator Home()
     {
         LeaveTable();
+        AdSettings.ShowInterstitialIf(ads => ads.CanShowOnBackToMainMenu(), "OnBackToMainMenu");
         if (ScreenController.Exists) ScreenController.Instance.Show(ScreenNames.MainMenu, back: false, animateHiding: true, animateShowing: true);
         yield return ChangeState(StateNames.Saga);
     }
@@ -135,7 +136,8 @@ public sealed class AimState : StateBase
         LeaveTable();
         if (GameController.Instance.ContentCreatorMode)
         {
-            yield return ChangeState(StateNames.Saga);
+            // An author's restart leads back to the map, which must then show.
+            yield return ShowMainMenu();
             yield break;
         }
         Manager.SetupLevel(Context.CurrentLevel);
