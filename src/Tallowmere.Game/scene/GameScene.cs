@@ -154,7 +154,8 @@ public static class GameScene
         GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud, uiController, praising);
         LevelEditorBar.Build(gameScreen, renderer.ScreenRect, editorBar);
         uiController.GameScreen = gameScreen;
-        TutorialHud.Build(gameScreen, renderer.ScreenRect, renderer, uiController, tutorialLooks, menu, term => Translate(term, Array.Empty<object>()));
+        TutorialHud.Build(gameScreen, renderer.ScreenRect, renderer, uiController, tutorialLooks, menu, term => Translate(term, Array.Empty<object>()),
+            hud.FingerSize);
         GamePopups.Build(host, ui, popups, popupAnimation);
         ui.Popups.AddPopup(SpinPopup.Create(ui.PopupsLayer, hud, popupAnimation));
         ui.Popups.AddPopup(BuyBoardBoosterPopup.Create(ui.PopupsLayer, hud, popupAnimation));
