@@ -180,6 +180,16 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
         ResetCue();
     }
 
+    /// <summary>
+    /// After the window changed size or shape: the camera fit, the line's and rings' canvas sizes and the cue's
+    /// place and scale, all of which depend on the canvas, follow it.
+    /// </summary>
+    public void FitToScreen()
+    {
+        AdjustCameraForTable();
+        SetupTargetLine();
+    }
+
     /// <summary>Puts the cue onto the cue ball.</summary>
     public void UpdateCuePosition() => MoveCueTo(CueBall);
 
