@@ -265,19 +265,19 @@ public static class GameHud
         var lower = Row(column, "NextBallsPanel", false);
         var balls = lower.SceneObject.AddComponent<NextBallsPanel>();
         balls.FirstBallScale = data.FirstBallScale;
-        var step = data.BallIconSize + data.BallIconSpacing;
-        // The first ball sits larger at the left, so the rest start a little further right.
-        var x = data.BallIconSize * (data.FirstBallScale - 1) / 2;
+        balls.IconSize = data.BallIconSize;
+        balls.Spacing = data.BallIconSpacing;
+        // The panel places the slots once it knows how many balls there are.
         for (var i = 0; i < data.NextBallSlots; i++)
         {
             var slot = RectTransform.Create($"Ball{i + 1}", lower.SceneObject);
-            slot.Set(Left, Left, Left, new Vector2(x + i * step, 0), new Vector2(data.BallIconSize));
+            slot.Set(Left, Left, UIFactory.Centre, Vector2.Zero, new Vector2(data.BallIconSize));
             var image = UIFactory.Picture(slot, null);
             image.RaycastTarget = false;
             balls.BallImages.Add(image);
         }
         var mark = RectTransform.Create("NoBlackMark", lower.SceneObject);
-        mark.Set(Right, Right, Right, Vector2.Zero, new Vector2(data.BallIconSize));
+        mark.Set(Left, Left, UIFactory.Centre, Vector2.Zero, new Vector2(data.BallIconSize));
         balls.NoBlackMark = UIFactory.Picture(mark, UIFactory.LoadSprite(data.NoBlackIcon));
         balls.NoBlackMark.RaycastTarget = false;
         screen.NextBallsPanel = balls;
