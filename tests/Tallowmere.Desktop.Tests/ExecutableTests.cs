@@ -103,7 +103,8 @@ public class ExecutableTests
         var felt = Where(picture, c => c.G > 100 && c.G > c.R + 40 && c.G > c.B + 20).Where(Middle).ToList();
         Assert.True(yellow.Count > 100, $"{yellow.Count} yellow pixels");
         Assert.True(white.Count > 100, $"{white.Count} white pixels");
-        Assert.True(felt.Count > picture.Width / 2 * picture.Height / 3, $"{felt.Count} felt pixels");
+        // The table leaves room for the controls' columns beside it, so the cloth covers a good part of the middle, not all.
+        Assert.True(felt.Count > picture.Width / 2 * picture.Height / 4, $"{felt.Count} felt pixels");
         // Both in the middle column, the one above the cue ball (pictures count rows from the top).
         // Medians: a few sparks of the cue's effects must not move the balls.
         static double Median(IEnumerable<int> v) { var a = v.Order().ToArray(); return a[a.Length / 2]; }

@@ -11,8 +11,9 @@ public static class GameHud
 {
     static readonly Vector2 Left = new(0, 0.5f), Right = new(1, 0.5f), Top = new(0.5f, 1);
 
-    public static void Build(GameScreen screen, RectTransform screenRect, GameScreenLayout layout, HudData data, UIController controller,
-        PraisingData praising)
+    /// <summary>Builds the HUD; gives back the safe area it is fitted to and the row under the table, for the arranger.</summary>
+    public static (RectTransform Safe, RectTransform BottomRow) Build(GameScreen screen, RectTransform screenRect, GameScreenLayout layout,
+        HudData data, UIController controller, PraisingData praising)
     {
         // The pot-bonus marker lies over the table and under everything else.
         var potLayer = UIFactory.Fill(screenRect.SceneObject, "PotBonusLayer");
@@ -35,9 +36,10 @@ public static class GameHud
         BuildLevelAndLives(screen, panel, data, heart);
         BuildStarMeter(screen, panel, data, starOn, starOff);
         BuildBallsToPot(screen, panel, data);
-        BuildBottomRow(screen, safe, data, controller);
+        var row = BuildBottomRow(screen, safe, data, controller);
         controller.PraiseControl = BuildPraise(screenRect, layout, data, praising);
         BuildOverlay(screenRect, layout, data, controller, starOn, heart);
+        return (safe, row);
     }
 
     static Vector2 TableCentre(GameScreenLayout layout) =>
@@ -57,7 +59,7 @@ public static class GameHud
     }
 
     /// <summary>Under the table: settings and cues at the left, the board boosters in the middle, spin at the right.</summary>
-    static void BuildBottomRow(GameScreen screen, RectTransform safe, HudData data, UIController controller)
+    static RectTransform BuildBottomRow(GameScreen screen, RectTransform safe, HudData data, UIController controller)
     {
         var row = RectTransform.Create("BottomRow", safe.SceneObject);
         row.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(0, data.BottomRowY), new Vector2(0, data.BoardBoosterSize));
@@ -97,6 +99,7 @@ public static class GameHud
             item.AmountText = Text(UIFactory.Fill(amount.SceneObject, "Amount", 6), data.AmountFontSize, data.AmountTextColor, TextAlignment.MiddleCenter, "Bold");
             controller.BoardBoosterItems.Add(item);
         }
+        return row;
     }
 
     static UIButton IconButton(RectTransform row, string name, TextureAsset icon, float size, Vector2 anchor, float x)
