@@ -129,8 +129,9 @@ public class ExecutableTests
         static double Median(IEnumerable<int> v) { var a = v.Order().ToArray(); return a[a.Length / 2]; }
         var (yx, yy) = (Median(yellow.Select(p => p.X)), Median(yellow.Select(p => p.Y)));
         var (wx, wy) = (Median(white.Select(p => p.X)), Median(white.Select(p => p.Y)));
-        Assert.InRange(yx, picture.Width / 2 - 10, picture.Width / 2 + 10);
-        Assert.InRange(wx, picture.Width / 2 - 10, picture.Width / 2 + 10);
+        // The table stands between the controls' columns, a little off the window's centre when they differ in width.
+        Assert.InRange(yx, picture.Width / 2 - 30, picture.Width / 2 + 30);
+        Assert.InRange(wx, picture.Width / 2 - 30, picture.Width / 2 + 30);
         Assert.True(yy < picture.Height / 2 && wy > picture.Height / 2, $"one at row {yy}, cue ball at row {wy}");
     }
 
