@@ -25,6 +25,12 @@ public static class AimingControls
         var aim = new SceneObject("AimManager", screen.Scene).AddComponent<AimManager>();
         aim.MainCamera = camera;
         renderer.AimManager = aim;
+        var keys = aim.SceneObject.AddComponent<KeyboardAiming>();
+        keys.TurnStep = data.KeyTurnStep;
+        keys.TurnDegreesPerSecond = data.KeyTurnDegreesPerSecond;
+        keys.FineTurnStep = data.KeyFineTurnStep;
+        keys.FineTurnDegreesPerSecond = data.KeyFineTurnDegreesPerSecond;
+        keys.PowerPerSecond = data.KeyPowerPerSecond;
         var spin = BuildSpinIndicator(screen, data, pictures, powerbarSide);
         // The indicator is the spin popup's quick form: a spin chosen on it goes to the aim state; the game screen
         // shows the turn's spin on it (none at a turn's start).

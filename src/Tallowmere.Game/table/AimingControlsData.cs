@@ -46,6 +46,12 @@ public sealed class AimingControlsData
     public float PowerbarCueLength = 760;
     public Color PowerFromColor = new(1f, 0.85f, 0.3f);
     public Color PowerToColor = new(0.9f, 0.15f, 0.1f);
+    /// <summary>Keyboard aiming: an arrow key's turn per press and per second held (Shift: the fine ones), and the power a held key adds per second.</summary>
+    public float KeyTurnStep = 1;
+    public float KeyTurnDegreesPerSecond = 30;
+    public float KeyFineTurnStep = 0.1f;
+    public float KeyFineTurnDegreesPerSecond = 2;
+    public float KeyPowerPerSecond = 0.6f;
     public float AnimatorMinSpeed = 1;
     public float AnimatorMaxSpeed = 10;
 

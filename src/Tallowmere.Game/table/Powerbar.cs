@@ -145,7 +145,10 @@ public sealed class Powerbar : Component, IBeginDragHandler, IDragHandler, IEndD
         AdjustPower(CanvasDelta(e).Y, true);
     }
 
-    public void OnEndDrag(PointerEventData e)
+    public void OnEndDrag(PointerEventData e) => Release();
+
+    /// <summary>Lets go of the bar (a drag's end or a released key): a shot when there is enough power, else back to rest.</summary>
+    public void Release()
     {
         IsDragging = false;
         if (!InAim) return;
