@@ -11,7 +11,7 @@ namespace Tallowmere.Tests.ui;
 /// </summary>
 public class GameScreenArrangerTests
 {
-    static readonly (int W, int H)[] Sizes = { (400, 700), (540, 960), (1080, 960), (1920, 1080), (2560, 1440), (700, 400) };
+    static readonly (int W, int H)[] Sizes = { (400, 700), (400, 960), (540, 960), (1080, 960), (1920, 1080), (2560, 1440), (700, 400) };
 
     /// <summary>The first level of each table the game ships.</summary>
     public static IEnumerable<object[]> Tables()
