@@ -151,7 +151,18 @@ public static class GameScene
         var spin = AimingControls.Build(renderer, renderer.ScreenRect, renderer.MainCamera, aiming, powerbarSide);
         var gameScreen = renderer.ScreenRect.SceneObject.GetComponent<GameScreen>();
         gameScreen.SpinIndicator = spin;
-        GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud, uiController, praising);
+        var (safe, bottomRow) = GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud, uiController, praising);
+        var arranger = renderer.ScreenRect.SceneObject.AddComponent<GameScreenArranger>();
+        arranger.Layout = table.Layout;
+        arranger.Screen = renderer.ScreenRect;
+        arranger.Safe = safe;
+        arranger.TableArea = renderer.TableArea;
+        arranger.Powerbar = renderer.Powerbar.SceneObject.GetComponent<RectTransform>();
+        arranger.FineTuner = renderer.FineTuner.SceneObject.GetComponent<RectTransform>();
+        arranger.Spin = spin.SceneObject.GetComponent<RectTransform>();
+        arranger.BottomRow = bottomRow;
+        arranger.PowerbarLeft = powerbarSide == PowerbarLocation.Left;
+        renderer.ScreenArranger = arranger;
         LevelEditorBar.Build(gameScreen, renderer.ScreenRect, editorBar);
         uiController.GameScreen = gameScreen;
         TutorialHud.Build(gameScreen, renderer.ScreenRect, renderer, uiController, tutorialLooks, menu, term => Translate(term, Array.Empty<object>()),

@@ -178,6 +178,12 @@ public sealed class MainMenuScreen : Screen
         if (!IsCurrent || _locationListHandler == null || IsBusy) return;
         if (PopupController.Exists && PopupController.Instance.IsShowingPopups) return;
         var input = Host.Input;
+        // Enter opens the level to play next, as tapping its pin does.
+        if (input.WasPressed(Key.Enter) && _lastAvailableLevel != null && PopupController.Exists)
+        {
+            PopupController.Instance.Show(PopupNames.Level, new List<object> { _lastAvailableLevel });
+            return;
+        }
         var dir = (input.IsHeld(Key.Right) ? 1 : 0) - (input.IsHeld(Key.Left) ? 1 : 0);
         if (dir == 0 || LocationListContainer == null) return;
         LocationScrollRect?.StopMovement();
