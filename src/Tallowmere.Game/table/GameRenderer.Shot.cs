@@ -167,7 +167,7 @@ public sealed partial class GameRenderer
         var context = Context;
         if (ball == null || ball.BallInfo?.BallType != BallTypes.Cue || ball.BallInfo.Potted || context.SpinApplied) return;
         if ((context.Spin - Vector2.Zero).Length() < 0.00001f) return;
-        var layer = collision?.Collider?.SceneObject.Layer;
+        var layer = collision.Collider?.SceneObject.Layer;
         if (layer != LayerNames.Balls && layer != LayerNames.Cushion) return;
         var m = CueController.Exists ? CueController.Instance.CurrentCue.SpinMultiplier : 1;
         var torque = SpinTorque(context.Spin, Settings.SideSpinStrength, Settings.ForwardBackSpinStrength, m, context.PowerPercents,

@@ -37,10 +37,12 @@ public class LevelFlowTests
     public void TheLoadingScreenLeadsToTheTutorialLevelOrToTheMap(int completed, StateNames state, ScreenNames screen, int level)
     {
         var host = StartGame(completed);
-        Frames(host, 30);
-        Assert.True(host.Scene.FindFirst<LoadingScreenView>() != null, "the loading screen is still up");
-        Frames(host, 100);
+        Frames(host, 1);
+        Assert.True(host.Scene.FindFirst<LoadingScreenView>() is { HasBeenDrawn: true }, "the first frame draws the loading screen");
+        // No minimum time: it goes as soon as loading is done.
+        Frames(host, 3);
         Assert.Null(host.Scene.FindFirst<LoadingScreenView>());
+        Frames(host, 100);
         Assert.Equal(state, State);
         Assert.Equal(screen, ScreenController.Instance.CurrentScreenId);
         if (level > 0) Assert.Equal(level, Context.CurrentLevel.GlobalNumber);
