@@ -40,6 +40,7 @@ public static class GameScene
         var cuePopupsLoad = Loading.Start(() => SettingsRecords.Load<CuePopupsData>());
         var popupAnimationLoad = Loading.Start(() => SettingsRecords.Load<UIAnimationData>());
         var saveNoticeLoad = Loading.Start(() => SettingsRecords.Load<SaveProblemNoticeData>());
+        var vfxLoad = Loading.Start(() => SettingsRecords.Load<VfxControllerData>());
         var gameSettings = gameSettingsLoad.Take();
         var adSettings = adSettingsLoad.Take();
         var rateSettings = rateSettingsLoad.Take();
@@ -67,11 +68,11 @@ public static class GameScene
         var cuePopups = cuePopupsLoad.Take();
         var popupAnimation = popupAnimationLoad.Take();
         var saveNotice = saveNoticeLoad.Take();
+        var vfx = vfxLoad.Take();
         cueData.Validate();
         var mapArt = MainMenu.Art.Load(map, content);
         LevelLayoutCheck.CheckContent(content, tables, LevelLayoutCheck.BallRadius(gameSettings, table.BallTemplate));
         var autoplay = options.Autoplay ? SettingsRecords.Load<AutoplayData>() : null;
-        var vfx = SettingsRecords.Load<VfxControllerData>();
         vfx.Validate();
         vfx.ValidateRewardEffects(rewardAppearances);
 
@@ -147,7 +148,14 @@ public static class GameScene
         var locationEffects = ui.BackgroundVfxLayer.SceneObject;
         locationEffects.SetParent(menu.SceneObject, false);
         locationEffects.SiblingIndex = menu.LocationTempBackground.SceneObject.SiblingIndex + 1;
-        GameVfx.Build(scene, vfx, ui.OverlayLayer, ui.BackgroundVfxLayer, gameScreen.GameHeartIcon?.RectTransform);
+        var effects = GameVfx.Build(scene, vfx, ui.OverlayLayer, ui.BackgroundVfxLayer, gameScreen.GameHeartIcon?.RectTransform);
+        // The level-completed effect plays behind the level-completed popup's stars.
+        var completed = ui.Popups.GetPopup<LevelCompletedPopup>()?.StarsPanel;
+        if (completed != null)
+        {
+            effects.LevelCompletedVfx.SetParent(completed.SceneObject, false);
+            effects.LevelCompletedVfx.SetAsFirstSibling();
+        }
         if (autoplay != null) host.AddSystem(new Autoplayer(autoplay));
     }
 
