@@ -87,6 +87,7 @@ public sealed class PolicySceneTests : IDisposable
         {
             prefs.SetInt(SessionRepository.SessionNumberKey, 1);
             prefs.SetInt(ContentRepository.GlobalLevelNumberKey, 3);
+            Tallowmere.Tests.tutorial.TutorialPassed.Mark(prefs);
         });
         Assert.Equal(2, SessionController.Instance.SessionNumber);
         _clock.Advance(TimeSpan.FromMinutes(20));
@@ -108,7 +109,11 @@ public sealed class PolicySceneTests : IDisposable
     [Fact]
     public void ReturningToTheGameScreenFromTheBackgroundShowsAnInterstitialOnceTheFirstSecondsArePast()
     {
-        Launch(level: 4, prefs => prefs.SetInt(ContentRepository.GlobalLevelNumberKey, 3));
+        Launch(level: 4, prefs =>
+        {
+            prefs.SetInt(ContentRepository.GlobalLevelNumberKey, 3);
+            Tallowmere.Tests.tutorial.TutorialPassed.Mark(prefs);
+        });
         var ad = _host.Scene.FindFirst<HouseAdOverlay>();
         RunUntil(() => false, 60 * 3);
         _host.SetPaused(true);
@@ -128,7 +133,11 @@ public sealed class PolicySceneTests : IDisposable
     [InlineData(StateNames.LevelEnd)]
     public void GoingHomeFromALevelShowsAnInterstitialOnTheWay(StateNames from)
     {
-        Launch(level: 4, prefs => prefs.SetInt(ContentRepository.GlobalLevelNumberKey, 3), autoplay: false);
+        Launch(level: 4, prefs =>
+        {
+            prefs.SetInt(ContentRepository.GlobalLevelNumberKey, 3);
+            Tallowmere.Tests.tutorial.TutorialPassed.Mark(prefs);
+        }, autoplay: false);
         var game = GameController.Instance;
         Assert.True(RunUntil(() => game.CurrentState?.Id == StateNames.Aim, 60 * 10));
         RunUntil(() => false, 60 * 6);
