@@ -42,6 +42,7 @@ public static class GameScene
         var wheelPopupLoad = Loading.Start(() => SettingsRecords.Load<FortuneWheelPopupData>());
         var popupAnimationLoad = Loading.Start(() => SettingsRecords.Load<UIAnimationData>());
         var saveNoticeLoad = Loading.Start(() => SettingsRecords.Load<SaveProblemNoticeData>());
+        var vfxLoad = Loading.Start(() => SettingsRecords.Load<VfxControllerData>());
         var tutorialSettingsLoad = Loading.Start(() => SettingsRecords.Load<TutorialSettings>());
         var tutorialLooksLoad = Loading.Start(() => SettingsRecords.Load<TutorialPresentationData>());
         var gameSettings = gameSettingsLoad.Take();
@@ -73,6 +74,7 @@ public static class GameScene
         var wheelPopup = wheelPopupLoad.Take();
         var popupAnimation = popupAnimationLoad.Take();
         var saveNotice = saveNoticeLoad.Take();
+        var vfx = vfxLoad.Take();
         var tutorialSettings = tutorialSettingsLoad.Take();
         var tutorialLooks = tutorialLooksLoad.Take();
         cueData.Validate();
@@ -80,7 +82,6 @@ public static class GameScene
         var mapArt = MainMenu.Art.Load(map, content);
         LevelLayoutCheck.CheckContent(content, tables, LevelLayoutCheck.BallRadius(gameSettings, table.BallTemplate));
         var autoplay = options.Autoplay ? SettingsRecords.Load<AutoplayData>() : null;
-        var vfx = SettingsRecords.Load<VfxControllerData>();
         vfx.Validate();
         vfx.ValidateRewardEffects(rewardAppearances);
 
@@ -174,7 +175,14 @@ public static class GameScene
         var locationEffects = ui.BackgroundVfxLayer.SceneObject;
         locationEffects.SetParent(menu.SceneObject, false);
         locationEffects.SiblingIndex = menu.LocationTempBackground.SceneObject.SiblingIndex + 1;
-        GameVfx.Build(scene, vfx, ui.OverlayLayer, ui.BackgroundVfxLayer, gameScreen.GameHeartIcon?.RectTransform);
+        var effects = GameVfx.Build(scene, vfx, ui.OverlayLayer, ui.BackgroundVfxLayer, gameScreen.GameHeartIcon?.RectTransform);
+        // The level-completed effect plays behind the level-completed popup's stars.
+        var completed = ui.Popups.GetPopup<LevelCompletedPopup>()?.StarsPanel;
+        if (completed != null)
+        {
+            effects.LevelCompletedVfx.SetParent(completed.SceneObject, false);
+            effects.LevelCompletedVfx.SetAsFirstSibling();
+        }
         if (autoplay != null) host.AddSystem(new Autoplayer(autoplay));
     }
 
