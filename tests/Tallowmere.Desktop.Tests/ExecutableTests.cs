@@ -62,6 +62,18 @@ public class ExecutableTests
     }
 
     [Fact]
+    public void WithoutASoundCardTheWindowRunsSilentlyWithOneLineOnTheConsole()
+    {
+        if (!Executable.HasVirtualScreen || File.Exists("/proc/asound/cards")) return; // this check is for machines without sound
+        var dir = Executable.NewTempDir();
+        var r = Executable.Run(new[] { "--frames", "30", "--data-dir", dir }, virtualScreen: true);
+        Assert.True(r.ExitCode == 0, r.Error);
+        Assert.DoesNotContain("ALSA", r.Error + r.Output);
+        Assert.DoesNotContain("AUDIO:", r.Error + r.Output);
+        Assert.Contains("without sound", r.Error);
+    }
+
+    [Fact]
     public void TheWindowDrawsTheLoadingScreen()
     {
         if (!Executable.HasVirtualScreen) return; // no virtual X screen on this machine: .ci/run installs one
