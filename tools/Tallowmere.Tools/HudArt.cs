@@ -30,6 +30,7 @@ public static class HudArt
         ("spin_button", SpinButton),
         ("cues_button", CuesButton),
         ("settings_button", SettingsButton),
+        ("replay_button", ReplayButton),
         ("close_button", CloseButton),
         ("praise_glow", PraiseGlow),
         ("rate_star", RateStar),
@@ -171,6 +172,18 @@ public static class HudArt
             return MathF.Max(Vector2.Distance(p, o) - teeth, -IconCanvas.Circle(p, o, 0.17f));
         }
         c.FillOutlined(Gear, IconCanvas.Vertical(Color.FromHex("#F3F5F2"), Color.FromHex("#AFB9B4"), 0.5f, -0.5f), Rim, 0.035f);
+    }
+
+    // A ring that turns back on itself, its arrowhead at the top: play the shot again.
+    static void ReplayButton(IconCanvas c)
+    {
+        ButtonFace(c);
+        var o = Vector2.Zero;
+        var white = IconCanvas.Vertical(Color.FromHex("#F3F5F2"), Color.FromHex("#AFB9B4"), 0.5f, -0.5f);
+        // A quarter left open, where the arrow points into it.
+        float Arc(Vector2 p) => p.X > 0 && p.Y > 0 ? MathF.Max(IconCanvas.Ring(p, o, 0.38f, 0.08f), MathF.Min(p.X, p.Y)) : IconCanvas.Ring(p, o, 0.38f, 0.08f);
+        var head = new List<Vector2> { V(-0.02f, 0.6f), V(0.24f, 0.38f), V(-0.02f, 0.16f) };
+        c.FillOutlined(p => MathF.Min(Arc(p), IconCanvas.Polygon(p, head)), white, Rim, 0.035f);
     }
 
     static void CloseButton(IconCanvas c)

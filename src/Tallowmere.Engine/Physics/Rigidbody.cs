@@ -131,6 +131,27 @@ public sealed class Rigidbody : Component
         _sleeping = true;
     }
 
+    /// <summary>The body's exact state now, for <see cref="RestoreState"/>.</summary>
+    public BodyState CaptureState() => new(this);
+
+    /// <summary>
+    /// Puts the body back exactly as <paramref name="state"/> holds it, placement included, with nothing pending;
+    /// the world takes it as it is (no reload from the transform, so no rounding and no overlap pass).
+    /// </summary>
+    public void RestoreState(in BodyState state)
+    {
+        Transform.LocalPosition = state.LocalPosition;
+        Transform.LocalRotation = state.LocalRotation;
+        (Vx, Vy, Wx, Wy, Wz, Px, Py, Pz) = (state.Vx, state.Vy, state.Wx, state.Wy, state.Wz, state.Px, state.Py, state.Pz);
+        Offset = state.Offset;
+        WorldRotation = state.WorldRotation;
+        ClearPending();
+        _sleeping = state.Sleeping;
+        KeepAwake = state.KeepAwake;
+        (ClearX, ClearY, Clearance, ClearanceGeneration) = (state.ClearX, state.ClearY, state.Clearance, state.ClearanceGeneration);
+        WrittenVersion = Transform.Version;
+    }
+
     /// <summary>Adds a force to the next step, read as <paramref name="mode"/> says; only the in-plane part acts.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

@@ -17,4 +17,5 @@ public enum StateTrigger
     CloseFailedPopup = 14,
     UseFailureAction = 15,
     Inactivity = 16,
+    ReplayShot = 17,
 }

@@ -36,6 +36,7 @@ public static class GameHud
         BuildLevelAndLives(screen, panel, data, heart);
         BuildStarMeter(screen, panel, data, starOn, starOff);
         BuildBallsToPot(screen, panel, data);
+        BuildReplayButton(screen, strip, data);
         var row = BuildBottomRow(screen, safe, data, controller);
         controller.PraiseControl = BuildPraise(screenRect, layout, data, praising);
         BuildOverlay(screenRect, layout, data, controller, starOn, heart);
@@ -44,6 +45,18 @@ public static class GameHud
 
     static Vector2 TableCentre(GameScreenLayout layout) =>
         new((layout.TableAreaLeft - layout.TableAreaRight) / 2, (layout.TableAreaBottom - layout.TableAreaTop) / 2);
+
+    // Just under the strip's right end, clear of the table's top cushion rail.
+    static void BuildReplayButton(GameScreen screen, RectTransform strip, HudData data)
+    {
+        var rt = RectTransform.Create("ReplayButton", strip.SceneObject);
+        var corner = new Vector2(1, 0);
+        rt.Set(corner, corner, Vector2.One, new Vector2(-data.TopPanelInset, -data.ReplayButtonGap), new Vector2(data.ReplayButtonSize));
+        var button = rt.SceneObject.AddComponent<UIButton>();
+        button.TargetGraphic = UIFactory.Picture(rt, UIFactory.LoadSprite(data.ReplayIcon));
+        rt.SceneObject.SetActive(false);
+        screen.ReplayButton = button;
+    }
 
     static PotBonusControl BuildPotBonus(RectTransform layer, HudData data)
     {

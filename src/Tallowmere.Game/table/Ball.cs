@@ -33,6 +33,7 @@ public sealed class Ball : Component
     public Color BallColor { get; private set; } = Color.White;
 
     static GameController Game => GameController.Instance;
+    static ShotReplay Replay => GameRenderer.Exists ? GameRenderer.Instance.ShotReplay : null;
 
     /// <summary>Prepares a pooled ball object for a ball record.</summary>
     public void Setup(BallInfo ballInfo)
@@ -99,13 +100,16 @@ public sealed class Ball : Component
     // Pot detection: the centre must be inside the pot's circle; overlapping its rim is not enough.
     public override void OnTriggerStay(Collider other)
     {
-        if (BallInfo == null || BallInfo.Potted) return;
+        // A replay plays a shot whose pots the play record already holds.
+        var replay = Replay is { Active: true } r ? r : null;
+        if (BallInfo == null || BallInfo.Potted && replay == null) return;
         if (other.SceneObject.Layer != LayerNames.Pots || other is not CapsuleCollider capsule) return;
         var d = Vector2.Distance(XY(Transform.Position), XY(other.Transform.Position));
         if (!(d < capsule.WorldRadius)) return;
         var pot = other.SceneObject.GetComponent<Pot>();
-        if (pot == null || Game.CurrentState?.Id != StateNames.Movement) return;
-        OnBallPotted(pot);
+        if (pot == null) return;
+        if (Game.CurrentState?.Id == StateNames.Movement) OnBallPotted(pot);
+        else replay?.Pot(this);
     }
 
     public void OnBallPotted(Pot pot)
@@ -122,7 +126,7 @@ public sealed class Ball : Component
     public override void OnCollisionEnter(Collision collision)
     {
         var layer = collision.SceneObject?.Layer;
-        if (BallInfo != null && BallInfo.BallType != BallTypes.Cue &&
+        if (BallInfo != null && BallInfo.BallType != BallTypes.Cue && Replay is not { Active: true } &&
             (layer == LayerNames.CueBall || layer == LayerNames.CueBallBeforeCollision))
             BallInfo.Touched = true;
         if (layer == LayerNames.Cushion) PlaySound(Sfx.CushionHit, CushionVolume(RigidBody.Velocity.Length()));
@@ -131,7 +135,7 @@ public sealed class Ball : Component
 
     public override void OnCollisionExit(Collision collision)
     {
-        if (BallInfo == null || BallInfo.BallType != BallTypes.Cue || BallInfo.Potted) return;
+        if (BallInfo == null || BallInfo.BallType != BallTypes.Cue) return;
         if (GameRenderer.Exists) GameRenderer.Instance.AddSpin(this, collision);
     }
 

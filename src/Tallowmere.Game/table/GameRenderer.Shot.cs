@@ -14,6 +14,9 @@ public sealed partial class GameRenderer
     public AimManager AimManager;
     public TargetLineRenderer TargetLineRenderer;
 
+    /// <summary>The last shot, kept for its replay between shots.</summary>
+    public readonly ShotReplay ShotReplay = new();
+
     /// <summary>Per-frame step of the end-of-shot speed-up.</summary>
     public const float TimeScaleStep = 0.01f;
 
@@ -84,6 +87,8 @@ public sealed partial class GameRenderer
         // The free run aims at the prediction for the angle actually shot.
         TargetLineRenderer.DrawLines();
         var cueBall = CueBall;
+        ShotReplay.Record(_balls, cueBall, Cue.ShotDirection * powerMultiplier, Cue.GetRotationAngle(), Context.Spin, value, SpinMultiplier,
+            TargetLineRenderer.HasBallCollision, TargetLineRenderer.CueBallPosition, cueBall.SceneObject.Layer);
         cueBall.RigidBody.AddForce(Cue.ShotDirection * powerMultiplier, ForceMode.Impulse);
         if (Context.CurrentTurnState.CanDragCueBall)
         {
@@ -115,6 +120,7 @@ public sealed partial class GameRenderer
     // The free run, before every physics step of a shot whose path meets a ball.
     public override void FixedUpdate()
     {
+        if (ShotReplay.BeforePhysicsStep(Host.GetSystem<PhysicsWorld>(), FirstCollisionLayerMask)) return;
         if (TargetLineRenderer == null || !InMovement || !TargetLineRenderer.HasBallCollision) return;
         var cueBall = CueBall;
         if (cueBall == null || cueBall.SceneObject.Layer != LayerNames.CueBallBeforeCollision) return;
@@ -147,6 +153,7 @@ public sealed partial class GameRenderer
     // The end-of-shot speed-up, every frame of a shot once it has lasted long enough in wall-clock time.
     public override void Update()
     {
+        ShotReplay.Update();
         if (!InMovement || Context.MovementStartedAt is not { } started) return;
         if ((Time.Now - started).TotalSeconds < _endOfShotStartsAtSeconds) return;
         Time.TimeScale = NextTimeScale(Time.TimeScale, _endOfShotTimeScale);
@@ -161,19 +168,33 @@ public sealed partial class GameRenderer
         return current + MathF.Sign(gap) * TimeScaleStep;
     }
 
-    // Spin: once per shot, when the cue ball leaves its first ball or cushion.
+    // Spin: once per shot (or replay), when the cue ball leaves its first ball or cushion.
     partial void ApplySpin(Ball ball, Collision collision)
     {
+        if (ShotReplay.OwnsContacts)
+        {
+            ShotReplay.ApplySpin(ball, collision, Settings, SpinForceMode);
+            return;
+        }
         var context = Context;
-        if (ball == null || ball.BallInfo?.BallType != BallTypes.Cue || ball.BallInfo.Potted || context.SpinApplied) return;
-        if ((context.Spin - Vector2.Zero).Length() < 0.00001f) return;
-        var layer = collision.Collider?.SceneObject.Layer;
-        if (layer != LayerNames.Balls && layer != LayerNames.Cushion) return;
-        var m = CueController.Exists ? CueController.Instance.CurrentCue.SpinMultiplier : 1;
-        var torque = SpinTorque(context.Spin, Settings.SideSpinStrength, Settings.ForwardBackSpinStrength, m, context.PowerPercents,
-            Cue.GetRotationAngle());
+        if (context.SpinApplied || ball?.BallInfo == null || ball.BallInfo.Potted) return;
+        if (SpinTorqueAtContact(ball, collision, context.Spin, Settings, SpinMultiplier, context.PowerPercents, Cue.GetRotationAngle())
+            is not { } torque) return;
         ball.RigidBody.AddTorque(torque, SpinForceMode);
         context.SpinApplied = true;
+    }
+
+    static float SpinMultiplier => CueController.Exists ? CueController.Instance.CurrentCue.SpinMultiplier : 1;
+
+    /// <summary>The spin torque when the cue ball leaves a ball or cushion with some spin set; otherwise none.</summary>
+    public static Vector3? SpinTorqueAtContact(Ball ball, Collision collision, Vector2 spin, GameSettings settings, float spinMultiplier,
+        float power, float cueAngle)
+    {
+        if (ball == null || ball.BallInfo?.BallType != BallTypes.Cue) return null;
+        if ((spin - Vector2.Zero).Length() < 0.00001f) return null;
+        var layer = collision.Collider?.SceneObject.Layer;
+        if (layer != LayerNames.Balls && layer != LayerNames.Cushion) return null;
+        return SpinTorque(spin, settings.SideSpinStrength, settings.ForwardBackSpinStrength, spinMultiplier, power, cueAngle);
     }
 
     /// <summary>

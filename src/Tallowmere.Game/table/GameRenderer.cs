@@ -84,6 +84,7 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
     /// </summary>
     public bool RenderLevel(Level level)
     {
+        ShotReplay.Forget();
         _level = level;
         if (!RenderTable())
         {
@@ -261,6 +262,7 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
     /// <summary>Returns every ball object to the pool.</summary>
     public void ReleaseBalls()
     {
+        ShotReplay.Forget();
         foreach (var ball in _balls)
             if (Component.IsAlive(ball)) ObjectPool.ReturnObjectToPool(ball.SceneObject);
         _balls.Clear();

@@ -5,7 +5,7 @@ namespace Tallowmere;
 /// <summary>
 /// Aiming from the keyboard while the player may aim and no popup is open: Left and Right turn the cue (a step per
 /// press, then steadily while held; Shift for the fine step), Space or Enter held pulls the real power bar and its
-/// release lets go of it, S opens the spin control.
+/// release lets go of it, S opens the spin control, R replays the last shot.
 /// </summary>
 public sealed class KeyboardAiming : Component
 {
@@ -21,7 +21,7 @@ public sealed class KeyboardAiming : Component
         var renderer = GameRenderer.Exists ? GameRenderer.Instance : null;
         var bar = renderer?.Powerbar;
         if (renderer?.Cue == null || bar == null) return;
-        if (!InAim || PopupOpen)
+        if (!InAim || PopupOpen || renderer.ShotReplay.Active)
         {
             _pulling = false;
             return;
@@ -46,5 +46,6 @@ public sealed class KeyboardAiming : Component
             bar.Release();
         }
         if (input.WasPressed(Key.S) && UIController.Exists) UIController.Instance.GameScreen?.OnChangeSpin();
+        if (input.WasPressed(Key.R)) GameController.Instance.Trigger(StateTrigger.ReplayShot);
     }
 }

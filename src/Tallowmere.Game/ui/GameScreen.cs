@@ -31,6 +31,8 @@ public sealed class GameScreen : Screen
     public UIButton SpinButton;
     public UIButton CuesButton;
     public UIButton SettingsButton;
+    /// <summary>Replays the last shot; shown while the player aims after a shot.</summary>
+    public UIButton ReplayButton;
     /// <summary>The author's bar (save, play, back to the map), shown while a level is edited.</summary>
     public LevelEditorControls ContentCreatorControls;
     public Color LivesColor = Color.White;
@@ -51,6 +53,7 @@ public sealed class GameScreen : Screen
         if (SpinButton != null) SpinButton.OnClick += OnChangeSpin;
         if (CuesButton != null) CuesButton.OnClick += OnChangeCue;
         if (SettingsButton != null) SettingsButton.OnClick += OnSettings;
+        if (ReplayButton != null) ReplayButton.OnClick += OnReplay;
         UpdateButtons();
         StartRoutine(InactivityWatcher());
     }
@@ -82,6 +85,21 @@ public sealed class GameScreen : Screen
     public void OnChangeCue() => OnButton(PopupNames.Cues);
 
     public void OnSettings() => OnButton(PopupNames.Settings);
+
+    public void OnReplay()
+    {
+        if (!Aiming) return;
+        if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.CommonTap);
+        Game.Trigger(StateTrigger.ReplayShot);
+    }
+
+    public override void Update()
+    {
+        if (ReplayButton == null) return;
+        var replay = GameRenderer.Exists ? GameRenderer.Instance.ShotReplay : null;
+        var shown = Aiming && replay is { HasShot: true, Active: false } && !(Game?.ContentCreatorMode ?? false);
+        if (ReplayButton.SceneObject.ActiveSelf != shown) ReplayButton.SceneObject.SetActive(shown);
+    }
 
     void OnButton(PopupNames popup)
     {

@@ -64,6 +64,7 @@ public sealed class HudData
     public TextureAsset SpinButtonIcon;
     public TextureAsset CuesButtonIcon;
     public TextureAsset SettingsIcon;
+    public TextureAsset ReplayIcon;
     public TextureAsset CloseIcon;
     public TextureAsset CoinPicture;
     public TextureAsset SpinBallPicture;
@@ -82,6 +83,9 @@ public sealed class HudData
     public float ButtonSize = 108;
     public float ButtonMargin = 36;
     public float ButtonSpacing = 20;
+    /// <summary>The replay button hangs under the top strip's right end, this far below it.</summary>
+    public float ReplayButtonSize = 84;
+    public float ReplayButtonGap = 12;
 
     // Praise banners over the table.
     public float PraiseWidth = 880;

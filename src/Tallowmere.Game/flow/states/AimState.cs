@@ -5,7 +5,7 @@ using Tallowmere.Engine;
 namespace Tallowmere;
 
 /// <summary>
-/// The player aims and shoots. Handles the shot, spin changes, the board boosters (bought through their popup
+/// The player aims and shoots. Handles the shot, the replay of the last one, spin changes, the board boosters (bought through their popup
 /// when none is owned or one cannot be used now), leaving and restarting the level, the authoring shortcut that
 /// completes it, and the nudge after a while without input.
 /// </summary>
@@ -37,8 +37,14 @@ public sealed class AimState : StateBase
 
     public override IEnumerator OnTrigger(StateTrigger trigger, object parameter)
     {
+        var replay = GameRenderer.Instance.ShotReplay;
+        // A replay shows the table of another moment: nothing may act on it until the table is back.
+        if (replay.Active) yield break;
         switch (trigger)
         {
+            case StateTrigger.ReplayShot:
+                replay.Start(GameRenderer.Instance);
+                break;
             case StateTrigger.Shot:
                 yield return Shot();
                 break;
