@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tallowmere.Engine;
+
+namespace Tallowmere.Desktop;
+
+/// <summary>
+/// --solve LEVELS [--seed S] [--jobs N]: the level solver over shipped levels, headless, several at once. One line per
+/// level in level order, one per location and a summary; exit status 1 when a level was not won, 2 on bad input.
+/// </summary>
+public static class SolveCommand
+{
+    /// <summary>At most this many levels at once by default: the machine is shared.</summary>
+    public const int DefaultMaxJobs = 6;
+
+    public static int Run(string levels, int seed, int? jobs, TextWriter output, TextWriter errors)
+    {
+        ContentControllerData content;
+        try
+        {
+            AssetIntegrity.CheckFolder(AssetPaths.Root);
+            content = ContentControllerData.Load();
+            content.Initialize();
+        }
+        catch (Exception e) when (e is RecordException or IOException or LaunchException)
+        {
+            errors.WriteLine($"The levels cannot be read: {e.Message}");
+            return 2;
+        }
+        var shipped = ShippedLevels(content);
+        if (!TryParse(levels, shipped.Count, out var from, out var to, out var problem))
+        {
+            errors.WriteLine($"--solve {levels}: {problem}");
+            return 2;
+        }
+        var parallel = jobs ?? Math.Min(DefaultMaxJobs, Environment.ProcessorCount);
+        Log.ConsoleEnabled = false; // the game's own log would drown the lines
+        var watch = Stopwatch.StartNew();
+        var count = to - from + 1;
+        var results = new SolveResult?[count];
+        var printed = 0;
+        var gate = new object();
+        Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
+        {
+            var result = LevelSolver.Solve(from + i, seed);
+            lock (gate)
+            {
+                results[i] = result;
+                // Lines come out in level order whatever order the levels finish in.
+                while (printed < count && results[printed] is { } next)
+                {
+                    output.WriteLine(next.Line);
+                    printed++;
+                }
+            }
+        });
+        watch.Stop();
+        var all = results.Select(r => r!.Value).ToList();
+        foreach (var group in all.GroupBy(r => shipped[r.Level - 1].LocationId))
+        {
+            var g = group.ToList();
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"solve location={group.Key} levels={g.Count} won={g.Count(r => r.Won)} stars3={g.Count(r => r.Stars == 3)} stars2={g.Count(r => r.Stars == 2)} stars1={g.Count(r => r.Stars == 1)} stars0={g.Count(r => r.Stars == 0)}"));
+        }
+        var tried = all.Sum(r => r.Tried);
+        var seconds = Math.Max(watch.Elapsed.TotalSeconds, 1e-3);
+        var lost = all.Where(r => !r.Won).ToList();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"solve summary levels={count} won={count - lost.Count} lost={lost.Count} three_stars={all.Count(r => r.Stars == 3)} shots={all.Sum(r => r.Shots)} tried={tried} shots_per_s={tried / seconds:0} sim_steps={all.Sum(r => r.Steps)} jobs={parallel} seed={seed} wall_ms={watch.ElapsedMilliseconds}"));
+        foreach (var r in lost) errors.WriteLine($"Level {r.Level} ({r.Name}) was not won: {r.Why}");
+        return lost.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>The shipped levels in global order: the released locations', not the repetition's copies.</summary>
+    public static List<Level> ShippedLevels(ContentControllerData content)
+    {
+        var levels = new List<Level>();
+        for (var n = 1; content.GetLevel(n) is { } level && !IsRepetition(content, level); n++) levels.Add(level);
+        return levels;
+    }
+
+    static bool IsRepetition(ContentControllerData content, Level level) =>
+        content.RepetitionLocation != null && level.LocationId == content.RepetitionLocation.Id;
+
+    /// <summary>"all", "N" or "A-B" within 1..<paramref name="shipped"/>.</summary>
+    public static bool TryParse(string text, int shipped, out int from, out int to, out string problem)
+    {
+        from = to = 0;
+        problem = null;
+        if (string.Equals(text, "all", StringComparison.OrdinalIgnoreCase))
+        {
+            from = 1;
+            to = shipped;
+        }
+        else
+        {
+            var parts = text.Split('-');
+            if (parts.Length is < 1 or > 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out from) ||
+                !int.TryParse(parts[^1], NumberStyles.None, CultureInfo.InvariantCulture, out to))
+            {
+                problem = "give a level number, a range such as 1-20, or all";
+                return false;
+            }
+        }
+        if (from < 1 || to > shipped || from > to)
+        {
+            problem = $"the shipped levels are 1-{shipped}";
+            return false;
+        }
+        return true;
+    }
+}
