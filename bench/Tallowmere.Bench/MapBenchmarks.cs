@@ -25,8 +25,6 @@ public class MapBenchmarks
         host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
         host.Prefs.SetInt(ContentRepository.GlobalLevelNumberKey, 6);
         if (!GameLauncher.Launch(host, new LaunchOptions { Seed = 1 }, out var error)) throw new InvalidOperationException(error);
-        var loading = host.Scene.FindFirst<LoadingScreenView>();
-        if (loading != null) loading.Hold = false;
         return host;
     }
 

@@ -30,6 +30,8 @@ public sealed class CommandLine
     public int? Jobs { get; private set; }
     /// <summary>A file of pointer and key events replayed at given frames.</summary>
     public string InputScript { get; private set; }
+    /// <summary>File of frame statistics: one line per frame, a summary at exit.</summary>
+    public string Stats { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -52,7 +54,8 @@ public sealed class CommandLine
         "  --jobs N               with --solve: levels solved at once (default: the cores, at most 6)\n" +
         "  --font-dir DIR         look for fonts in DIR after the game's own\n" +
         "  --autoplay             a built-in player takes every shot and presses on (with --headless: as fast as it can)\n" +
-        "  --input-script FILE    replay the pointer and key events of FILE at their frames (format: README)\n";
+        "  --input-script FILE    replay the pointer and key events of FILE at their frames (format: README)\n" +
+        "  --stats FILE           write frame statistics to FILE (a line per frame, a summary at exit)\n";
 
     /// <summary>Parses the arguments; returns null and an error message when they are not understood.</summary>
     public static CommandLine Parse(string[] args, out string error)
@@ -109,6 +112,7 @@ public sealed class CommandLine
                         break;
                     case "--autoplay": c.Autoplay = true; break;
                     case "--input-script": c.InputScript = Next(); break;
+                    case "--stats": c.Stats = Next(); break;
                     case "--simulate-breaks":
                         c.SimulateBreaks = NextInt();
                         if (c.SimulateBreaks < 0) throw new FormatException("--simulate-breaks needs a number of at least 0.");

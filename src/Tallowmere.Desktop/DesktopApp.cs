@@ -6,32 +6,55 @@ namespace Tallowmere.Desktop;
 /// <summary>Runs a built game host, in a Raylib window or headless at a fixed 60 frames per second.</summary>
 public sealed class DesktopApp
 {
+    const int OverlayFrames = 240;
+
     readonly GameHost _host;
     readonly CommandLine _options;
     readonly ManualClock _headlessClock;
+    readonly FrameStats _stats;
 
     public const float HeadlessFrameSeconds = 1f / 60f;
 
     /// <param name="headlessClock">The host's clock when headless: each frame moves it by one frame's time.</param>
-    public DesktopApp(GameHost host, CommandLine options, ManualClock headlessClock = null)
+    /// <param name="stats">The statistics file of <c>--stats</c>; without one the window keeps recent frames for the F3 overlay.</param>
+    public DesktopApp(GameHost host, CommandLine options, ManualClock headlessClock = null, FrameStats stats = null)
     {
         _host = host;
         _options = options;
         _headlessClock = headlessClock;
+        _stats = stats;
+        if (_stats != null) Log.Written += MarkStats;
     }
+
+    // The log's events between the frame lines let a reader cut the figures by state (aiming, rolling).
+    void MarkStats(LogLevel level, string message) => _stats.Mark(message);
 
     public int RunHeadless()
     {
         var frames = 0;
         while (!_host.QuitRequested)
         {
+            _stats?.BeginFrame();
             _headlessClock?.Advance(TimeSpan.FromSeconds(HeadlessFrameSeconds));
             _host.Frame(HeadlessFrameSeconds);
+            _stats?.EndUpdate(_host.LastPhysicsTicks);
+            _stats?.EndDraw();
+            _stats?.EndFrame();
             frames++;
             if (_options.Frames is { } n && frames >= n) break;
         }
         _host.Quit();
+        FinishStats();
         return 0;
+    }
+
+    /// <summary>Writes the statistics' summary to their file and the log.</summary>
+    void FinishStats()
+    {
+        if (_stats == null) return;
+        Log.Written -= MarkStats;
+        foreach (var line in _stats.Summarise().Lines()) Log.Info("Frame stats " + line.TrimStart('#', ' '));
+        _stats.Dispose();
     }
 
     public int RunWindow()
@@ -50,11 +73,14 @@ public sealed class DesktopApp
         Raylib.SetWindowMinSize(180, 320);
         var renderer = new RaylibRenderer();
         var audio = OpenAudio();
+        var stats = _stats ?? new FrameStats(window: OverlayFrames);
+        _host.AddSystem(new FrameStatsOverlay(stats)); // last: it draws over everything
         var minimised = false;
         var frames = 0;
         var exitCode = 0;
         while (!Raylib.WindowShouldClose() && !_host.QuitRequested)
         {
+            stats.BeginFrame();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             var nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised)
@@ -66,16 +92,20 @@ public sealed class DesktopApp
             _host.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
             RaylibInput.Read(_host.Input, _host.ScreenHeight);
             _host.Frame(Raylib.GetFrameTime());
+            stats.EndUpdate(_host.LastPhysicsTicks);
             frames++;
             var last = _options.Frames is { } n && frames >= n;
 
             Raylib.BeginDrawing();
             renderer.Render(_host.DrawList);
+            stats.EndDraw();
             if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
-            Raylib.EndDrawing();
+            Raylib.EndDrawing(); // swaps and waits for the frame's time: outside the measured work
+            stats.EndFrame();
             if (last) break;
         }
         _host.Quit();
+        FinishStats();
         audio?.Dispose();
         renderer.Dispose(); // textures go while the GL context still exists
         Raylib.CloseWindow();

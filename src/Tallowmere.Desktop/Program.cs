@@ -35,6 +35,7 @@ public static class Program
         if (options.SimulateBreaks is { } breaks)
             return BreakSoakCommand.Run(breaks, options.Seed ?? 1, Console.Out, Console.Error, options.Power);
 
+        PhysicsWarmUp.Start(); // on a worker while the game loads
         var dataFolder = DataFolder.Resolve(options.DataDir);
         try { Directory.CreateDirectory(dataFolder); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -82,7 +83,14 @@ public static class Program
                     return 2;
                 }
             }
-            var app = new DesktopApp(host, options, clock);
+            FrameStats stats = null;
+            try { if (options.Stats != null) stats = FrameStats.ToFile(options.Stats); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The statistics file '{options.Stats}' cannot be written: {e.Message}");
+                return 1;
+            }
+            var app = new DesktopApp(host, options, clock, stats);
             return options.Headless ? app.RunHeadless() : app.RunWindow();
         }
         catch (Exception e)

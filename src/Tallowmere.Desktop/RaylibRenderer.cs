@@ -7,14 +7,26 @@ using RColor = Raylib_cs.Color;
 namespace Tallowmere.Desktop;
 
 /// <summary>
-/// Executes the host's draw list with Raylib: the engine's batcher groups it into draw calls, this submits them.
-/// The host works y-up; Raylib's screen is y-down, converted here only. Dirty textures are uploaded again;
-/// textures not drawn for a while are released.
+/// Executes the host's draw list with Raylib: the engine's batcher groups it into draw calls, this submits them —
+/// the frame's vertices as whole arrays, one call per batch, never vertex by vertex. The host works y-up; Raylib's
+/// screen is y-down, converted here only (the projection for drawn triangles, the scissor and built-in texts).
+/// Dirty textures are uploaded again; textures not drawn for a while are released.
 /// </summary>
 public sealed class RaylibRenderer : IRenderBackend, IDisposable
 {
     const int ReleaseAfterFrames = 600;
-    const int TrianglesPerSubmit = 2048;
+    const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    /// <summary>Indices are sent as 16-bit numbers relative to a run's first vertex: a run spans at most this many vertices.</summary>
+    const int MaxRunVertices = 65536;
+
+    /// <summary>Triangles of one batch drawn by one call: indices [IndexStart, +IndexCount) of the frame's 16-bit list, offset by BaseVertex.</summary>
+    struct Run
+    {
+        public int Batch;
+        public int IndexStart;
+        public int IndexCount;
+        public int BaseVertex;
+    }
 
     sealed class Uploaded
     {
@@ -31,6 +43,32 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
     Shader _circleShader;
     bool _circleShaderTried;
     int _circleLoc, _invertedLoc;
+
+    // The frame's geometry goes to the GPU as whole arrays: one buffer per attribute, one of 16-bit indices. Frames
+    // take turns over a few sets, so a frame never writes into buffers the driver may still be drawing from (a
+    // software driver finishes a frame's drawing on its own threads while the next one is prepared).
+    sealed class GeometrySet
+    {
+        public uint Vao, Positions, Uvs, Colors, Indices;
+        public int VertexCapacity, IndexCapacity;
+    }
+
+    const int GeometrySets = 3;
+    readonly GeometrySet[] _sets = { new(), new(), new() };
+    GeometrySet _g;
+    ushort[] _shortIndices = new ushort[1536];
+    readonly List<Run> _runs = new();
+    bool _rlglPending;
+    long _releasedBytes;
+    /// <summary>Released pixels past which a frame's end collects them (a level's start), rather than leaving them for a later collection.</summary>
+    const long CollectReleasedBytes = 4 << 20;
+    // What the GL holds now, so a run changes only what differs from the last one.
+    uint _boundShader;
+    int _boundBase;
+    bool _boundCircle;
+    Vector2 _boundCircleCentre;
+    float _boundCircleRadius;
+    bool _boundCircleInverted;
 
     // Keeps the pixels inside (or, inverted, outside) a circle given in window pixels, origin bottom-left;
     // the edge is smoothed over one pixel.
@@ -59,29 +97,32 @@ void main()
         _height = list.Height;
         Raylib.ClearBackground(ToRaylib(list.ClearColor));
         _batcher.Build(list);
+        Rlgl.DrawRenderBatchActive(); // what Raylib batched so far goes first
+        UploadGeometry();
         Rlgl.DisableBackfaceCulling(); // 2-D: both windings are drawn
+        var projection = Projection(list.Width, list.Height);
+        _boundShader = 0;
+        _boundBase = -1;
         var scissor = false;
         RectF current = default;
-        DrawBatch circle = default;
         var additive = false;
-        foreach (var b in _batcher.Batches)
+        var batches = _batcher.Batches;
+        var run = 0;
+        for (var bi = 0; bi < batches.Count; bi++)
         {
+            var b = batches[bi];
             if (b.Additive != additive)
             {
-                // Changing the blend mode draws what is batched first.
+                // The blend mode is the GL's: what Raylib holds is drawn first, the direct draws follow the change.
+                FlushRlgl();
                 if (b.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
                 else Raylib.EndBlendMode();
+                _boundShader = 0; // the change flushes Raylib's batch, which unbinds the program
                 additive = b.Additive;
-            }
-            if (b.HasCircle != circle.HasCircle || (b.HasCircle && (b.CircleCenter != circle.CircleCenter || b.CircleRadius != circle.CircleRadius || b.CircleInverted != circle.CircleInverted)))
-            {
-                Rlgl.DrawRenderBatchActive();
-                ApplyCircle(b);
-                circle = b;
             }
             if (b.HasClip != scissor || (b.HasClip && b.Clip != current))
             {
-                Rlgl.DrawRenderBatchActive();
+                FlushRlgl();
                 if (b.HasClip)
                 {
                     var r = b.Clip;
@@ -90,28 +131,187 @@ void main()
                     Raylib.BeginScissorMode(x0, y0, Math.Max(0, (int)MathF.Ceiling(r.XMax) - x0), Math.Max(0, (int)MathF.Ceiling(_height - r.Y) - y0));
                 }
                 else Raylib.EndScissorMode();
+                _boundShader = 0; // changing the scissor flushes Raylib's batch, which unbinds the program
                 scissor = b.HasClip;
                 current = b.Clip;
             }
-            if (b.Kind == BatchKind.BuiltInText) DrawBuiltInText(b);
-            else DrawTriangles(b);
+            if (b.Kind == BatchKind.BuiltInText)
+            {
+                DrawBuiltInText(b);
+                continue;
+            }
+            var texture = b.Texture != null ? Upload(b.Texture).Id : Rlgl.GetTextureIdDefault();
+            for (; run < _runs.Count && _runs[run].Batch == bi; run++) DrawRun(_runs[run], b, texture, projection);
         }
+        FlushRlgl();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.DisableTexture();
         if (scissor) Raylib.EndScissorMode();
         if (additive) Raylib.EndBlendMode();
-        if (circle.HasCircle) Raylib.EndShaderMode();
-        // Draw what is still batched while culling is off: flushed later (at the swap) its clockwise triangles would be culled.
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         if (_frame % ReleaseAfterFrames == 0) ReleaseUnused();
+        if (_releasedBytes >= CollectReleasedBytes)
+        {
+            // A steady frame allocates nothing, so no collection would come to return the pixels just dropped;
+            // this frame uploaded a level's pictures and is a loading frame already.
+            _releasedBytes = 0;
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect();
+        }
     }
 
-    void ApplyCircle(in DrawBatch b)
+    /// <summary>Screen pixels, y up, to clip space (the host's y axis is kept: no vertex is flipped).</summary>
+    static Matrix4x4 Projection(int width, int height) =>
+        // Raylib's matrices are laid out row by row with the translation in the fourth column.
+        new(2f / Math.Max(1, width), 0, 0, -1,
+            0, 2f / Math.Max(1, height), 0, -1,
+            0, 0, 1, 0,
+            0, 0, 0, 1);
+
+    /// <summary>Draws what Raylib's own batch holds (built-in texts) before anything drawn directly.</summary>
+    void FlushRlgl()
     {
-        if (!b.HasCircle)
+        if (!_rlglPending) return;
+        Rlgl.DrawRenderBatchActive();
+        _rlglPending = false;
+        _boundShader = 0; // Raylib's batch binds its own program and vertex array
+        _boundBase = -1;
+    }
+
+    /// <summary>
+    /// Sends the batcher's vertices as three arrays and its indices as 16-bit runs, each relative to its first
+    /// vertex: a batch whose triangles span more vertices than 16 bits reach is split into several runs.
+    /// </summary>
+    unsafe void UploadGeometry()
+    {
+        _runs.Clear();
+        var vertices = _batcher.VertexCount;
+        var indices = _batcher.Indices;
+        if (_shortIndices.Length < _batcher.IndexCount) _shortIndices = new ushort[Math.Max(_batcher.IndexCount, _shortIndices.Length * 2)];
+        var batches = _batcher.Batches;
+        for (var bi = 0; bi < batches.Count; bi++)
         {
-            Raylib.EndShaderMode();
-            return;
+            var b = batches[bi];
+            if (b.Kind != BatchKind.Triangles || b.IndexCount == 0) continue;
+            var end = b.IndexStart + b.IndexCount;
+            for (var start = b.IndexStart; start < end;)
+            {
+                // Take triangles while the run's vertices fit 16 bits, then write them relative to its lowest vertex.
+                int lo = int.MaxValue, hi = int.MinValue, stop = start;
+                if (vertices <= MaxRunVertices)
+                {
+                    // The usual frame: every run starts at vertex 0, so the attributes are set once.
+                    lo = 0;
+                    stop = end;
+                }
+                while (stop < end)
+                {
+                    int tlo = Math.Min(indices[stop], Math.Min(indices[stop + 1], indices[stop + 2]));
+                    int thi = Math.Max(indices[stop], Math.Max(indices[stop + 1], indices[stop + 2]));
+                    if (Math.Max(hi, thi) - Math.Min(lo, tlo) >= MaxRunVertices) break;
+                    lo = Math.Min(lo, tlo);
+                    hi = Math.Max(hi, thi);
+                    stop += 3;
+                }
+                for (var i = start; i < stop; i++) _shortIndices[i] = (ushort)(indices[i] - lo);
+                _runs.Add(new Run { Batch = bi, IndexStart = start, IndexCount = stop - start, BaseVertex = lo });
+                start = stop;
+            }
         }
+        _g = _sets[_frame % GeometrySets];
+        if (vertices == 0 || _runs.Count == 0) return;
+        EnsureBuffers(vertices, _batcher.IndexCount);
+        Rlgl.EnableVertexArray(_g.Vao);
+        fixed (Vector2* p = _batcher.Positions) Rlgl.UpdateVertexBuffer(_g.Positions, p, vertices * sizeof(Vector2), 0);
+        fixed (Vector2* p = _batcher.Uvs) Rlgl.UpdateVertexBuffer(_g.Uvs, p, vertices * sizeof(Vector2), 0);
+        fixed (Color32* p = _batcher.Colors) Rlgl.UpdateVertexBuffer(_g.Colors, p, vertices * sizeof(Color32), 0);
+        fixed (ushort* p = _shortIndices) Rlgl.UpdateVertexBufferElements(_g.Indices, p, _batcher.IndexCount * sizeof(ushort), 0);
+        Rlgl.DisableVertexArray();
+    }
+
+    /// <summary>Makes the vertex array and its buffers large enough, doubling as the frames grow.</summary>
+    unsafe void EnsureBuffers(int vertices, int indices)
+    {
+        var g = _g;
+        if (g.Vao != 0 && vertices <= g.VertexCapacity && indices <= g.IndexCapacity) return;
+        ReleaseBuffers(g);
+        g.VertexCapacity = Math.Max(Math.Max(vertices, 4096), g.VertexCapacity * 2);
+        g.IndexCapacity = Math.Max(Math.Max(indices, 6144), g.IndexCapacity * 2);
+        g.Vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(g.Vao);
+        g.Positions = Rlgl.LoadVertexBuffer(null, g.VertexCapacity * sizeof(Vector2), true);
+        g.Uvs = Rlgl.LoadVertexBuffer(null, g.VertexCapacity * sizeof(Vector2), true);
+        g.Colors = Rlgl.LoadVertexBuffer(null, g.VertexCapacity * sizeof(Color32), true);
+        g.Indices = Rlgl.LoadVertexBufferElement(null, g.IndexCapacity * sizeof(ushort), true); // kept by the vertex array
+        var locs = Rlgl.GetShaderLocsDefault();
+        foreach (var attribute in new[] { locs[(int)ShaderLocationIndex.VertexPosition], locs[(int)ShaderLocationIndex.VertexTexcoord01], locs[(int)ShaderLocationIndex.VertexColor] })
+            if (attribute >= 0) Rlgl.EnableVertexAttribute((uint)attribute);
+        Rlgl.DisableVertexArray();
+    }
+
+    static void ReleaseBuffers(GeometrySet g)
+    {
+        if (g.Vao == 0) return;
+        Rlgl.UnloadVertexBuffer(g.Positions);
+        Rlgl.UnloadVertexBuffer(g.Uvs);
+        Rlgl.UnloadVertexBuffer(g.Colors);
+        Rlgl.UnloadVertexBuffer(g.Indices);
+        Rlgl.UnloadVertexArray(g.Vao);
+        g.Vao = 0;
+    }
+
+    /// <summary>One call for a run: its attributes start at its first vertex, so its 16-bit indices reach every vertex.</summary>
+    unsafe void DrawRun(in Run run, in DrawBatch b, uint texture, in Matrix4x4 projection)
+    {
+        FlushRlgl();
+        var circle = b.HasCircle && CircleShaderReady();
+        var shaderId = circle ? _circleShader.Id : Rlgl.GetShaderIdDefault();
+        if (shaderId != _boundShader)
+        {
+            // Raylib's own batch may have used the program in between, so its uniforms are set each time it is bound.
+            var locs = circle ? _circleShader.Locs : Rlgl.GetShaderLocsDefault();
+            Rlgl.EnableShader(shaderId);
+            Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], projection);
+            var white = Vector4.One;
+            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+            var unit = 0;
+            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableVertexArray(_g.Vao);
+            _boundShader = shaderId;
+            _boundCircle = false;
+        }
+        if (circle && (!_boundCircle || b.CircleCenter != _boundCircleCentre || b.CircleRadius != _boundCircleRadius || b.CircleInverted != _boundCircleInverted))
+        {
+            var c = new Vector3(b.CircleCenter.X, b.CircleCenter.Y, b.CircleRadius);
+            var inverted = b.CircleInverted ? 1f : 0f;
+            Rlgl.SetUniform(_circleLoc, &c, (int)ShaderUniformDataType.Vec3, 1);
+            Rlgl.SetUniform(_invertedLoc, &inverted, (int)ShaderUniformDataType.Float, 1);
+            (_boundCircle, _boundCircleCentre, _boundCircleRadius, _boundCircleInverted) = (true, b.CircleCenter, b.CircleRadius, b.CircleInverted);
+        }
+        if (run.BaseVertex != _boundBase)
+        {
+            var defaults = Rlgl.GetShaderLocsDefault();
+            Attribute(_g.Positions, defaults[(int)ShaderLocationIndex.VertexPosition], 2, GlFloat, false, sizeof(Vector2), run.BaseVertex);
+            Attribute(_g.Uvs, defaults[(int)ShaderLocationIndex.VertexTexcoord01], 2, GlFloat, false, sizeof(Vector2), run.BaseVertex);
+            Attribute(_g.Colors, defaults[(int)ShaderLocationIndex.VertexColor], 4, GlUnsignedByte, true, sizeof(Color32), run.BaseVertex);
+            _boundBase = run.BaseVertex;
+        }
+        Rlgl.EnableTexture(texture);
+        Rlgl.DrawVertexArrayElements(run.IndexStart, run.IndexCount, null);
+    }
+
+    static void Attribute(uint buffer, int location, int size, int type, bool normalized, int stride, int firstVertex)
+    {
+        if (location < 0) return;
+        Rlgl.EnableVertexBuffer(buffer);
+        Rlgl.SetVertexAttribute((uint)location, size, type, normalized, stride, firstVertex * stride);
+    }
+
+    /// <summary>Compiles the circle clip shader on first use; false (logged once) when the driver refuses it.</summary>
+    bool CircleShaderReady()
+    {
         if (!_circleShaderTried)
         {
             _circleShaderTried = true;
@@ -121,59 +321,25 @@ void main()
             _circleLoc = Raylib.GetShaderLocation(_circleShader, "circle");
             _invertedLoc = Raylib.GetShaderLocation(_circleShader, "inverted");
         }
-        if (_circleShader.Id == 0 || _circleShader.Id == Rlgl.GetShaderIdDefault()) return;
-        Raylib.BeginShaderMode(_circleShader);
-        Raylib.SetShaderValue(_circleShader, _circleLoc, new Vector3(b.CircleCenter.X, b.CircleCenter.Y, b.CircleRadius), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_circleShader, _invertedLoc, b.CircleInverted ? 1f : 0f, ShaderUniformDataType.Float);
-    }
-
-    // Everything goes through rlgl in quads mode, as Raylib's own pictures do: a change of mode or texture inside a
-    // batch would reset the other. A triangle is a quad whose last corner repeats; two triangles that make a quad
-    // are sent as that quad.
-    void DrawTriangles(in DrawBatch b)
-    {
-        var textureId = b.Texture != null ? Upload(b.Texture).Id : Rlgl.GetTextureIdDefault();
-        var indices = _batcher.Indices;
-        var end = b.IndexStart + b.IndexCount;
-        for (var start = b.IndexStart; start < end;)
-        {
-            var stop = Math.Min(end, start + TrianglesPerSubmit * 3);
-            Rlgl.CheckRenderBatchLimit((stop - start) / 3 * 4);
-            Rlgl.SetTexture(textureId);
-            Rlgl.Begin(DrawMode.Quads);
-            var i = start;
-            while (i + 2 < stop)
-            {
-                int a = indices[i], bb = indices[i + 1], c = indices[i + 2];
-                if (i + 5 < stop && indices[i + 3] == a && indices[i + 4] == c)
-                {
-                    Corner(a); Corner(bb); Corner(c); Corner(indices[i + 5]);
-                    i += 6;
-                }
-                else
-                {
-                    Corner(a); Corner(bb); Corner(c); Corner(c);
-                    i += 3;
-                }
-            }
-            Rlgl.End();
-            Rlgl.SetTexture(0);
-            start = i;
-        }
-    }
-
-    void Corner(int v)
-    {
-        var c = _batcher.Colors[v];
-        var uv = _batcher.Uvs[v];
-        var p = _batcher.Positions[v];
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(uv.X, uv.Y);
-        Rlgl.Vertex2f(p.X, _height - p.Y);
+        return _circleShader.Id != 0 && _circleShader.Id != Rlgl.GetShaderIdDefault();
     }
 
     /// <summary>No font file was found: the lines the engine laid out are drawn in Raylib's own font.</summary>
     void DrawBuiltInText(in DrawBatch b)
+    {
+        _rlglPending = true;
+        var circle = b.HasCircle && CircleShaderReady();
+        if (circle)
+        {
+            Raylib.BeginShaderMode(_circleShader);
+            Raylib.SetShaderValue(_circleShader, _circleLoc, new Vector3(b.CircleCenter.X, b.CircleCenter.Y, b.CircleRadius), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(_circleShader, _invertedLoc, b.CircleInverted ? 1f : 0f, ShaderUniformDataType.Float);
+        }
+        DrawBuiltInLines(b);
+        if (circle) Raylib.EndShaderMode();
+    }
+
+    void DrawBuiltInLines(in DrawBatch b)
     {
         var layout = b.Layout;
         var font = Raylib.GetFontDefault();
@@ -201,7 +367,7 @@ void main()
             up.LastUsed = _frame;
             if (up.Version != t.Version)
             {
-                Rlgl.DrawRenderBatchActive(); // earlier draws of this texture must use the old pixels
+                FlushRlgl(); // earlier draws of this texture must use the old pixels
                 fixed (byte* p = t.Pixels) Raylib.UpdateTexture(up.Gpu, p);
                 up.Version = t.Version;
             }
@@ -216,6 +382,10 @@ void main()
         Raylib.SetTextureFilter(gpu, t.Smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         _textures[t] = new Uploaded { Gpu = gpu, Version = t.Version, LastUsed = _frame };
+        // The GPU holds the picture now: pixels that can be made again (read from their file, halved again) leave
+        // the managed heap; whatever reads them later (a skin's resampling, a ball picture's next halving, an upload
+        // after this one was released for disuse) gets them made again. Pictures drawn into (glyph pages) stay.
+        if (t.ReleasePixels()) _releasedBytes += (long)t.Width * t.Height * 4;
         return gpu;
     }
 
@@ -242,6 +412,7 @@ void main()
     {
         foreach (var t in _textures.Values) Raylib.UnloadTexture(t.Gpu);
         _textures.Clear();
+        foreach (var g in _sets) ReleaseBuffers(g);
         if (_circleShaderTried && _circleShader.Id != 0 && _circleShader.Id != Rlgl.GetShaderIdDefault()) Raylib.UnloadShader(_circleShader);
     }
 }

@@ -15,7 +15,24 @@ public class ExecutableTests
         Assert.Contains("Entering new game state: LoadingScreen", File.ReadAllText(logFile));
     }
 
+    [Fact]
+    public void StatsWriteALinePerFrameAndTheSummaryAtExit()
+    {
+        var data = Executable.NewTempDir();
+        var file = Path.Combine(data, "stats", "frames.txt");
+        var r = Executable.Run(new[] { "--headless", "--frames", "90", "--data-dir", data, "--stats", file });
+        Assert.True(r.ExitCode == 0, r.Error);
+        var lines = File.ReadAllLines(file);
+        Assert.Equal("frame update_ms physics_ms draw_ms alloc_bytes", lines[0]);
+        Assert.Equal(90, lines.Count(l => l.Length > 0 && char.IsDigit(l[0])));
+        Assert.Contains(lines, l => l.StartsWith("# frame 1 at ") && l.EndsWith("Entering new game state: LoadingScreen"));
+        Assert.Contains(lines, l => l.StartsWith("# summary frames=90 clock="));
+        Assert.Contains(lines, l => l.StartsWith("# alloc_bytes median="));
+        Assert.Contains("Frame stats summary frames=90", r.Output);
+    }
+
     [Theory]
+    [InlineData("--stats")]
     [InlineData("--bogus")]
     [InlineData("--frames")]
     [InlineData("--frames", "many")]
@@ -54,15 +71,17 @@ public class ExecutableTests
         prefs.SetInt("gdprconsent", 1);
         prefs.Flush();
         var shot = Path.Combine(dir, "loading.png");
-        var r = Executable.Run(new[] { "--frames", "45", "--screenshot", shot, "--data-dir", dir }, virtualScreen: true);
+        // The loading screen stays only as long as loading takes: the first frame shows it.
+        var r = Executable.Run(new[] { "--frames", "1", "--screenshot", shot, "--data-dir", dir }, virtualScreen: true);
         Assert.True(r.ExitCode == 0, r.Output + r.Error);
         var picture = Texture.LoadPng(shot);
         Assert.Equal((540, 960), (picture.Width, picture.Height));
         // Real content: many distinct colours (title, felt, bar), not one flat fill.
         var colours = Colours(picture);
         Assert.True(colours.Count >= 4, $"only {colours.Count} colours");
-        // The progress bar's gold is on screen.
-        Assert.Contains(colours, c => c.R > 200 && c.G > 150 && c.B < 120);
+        // The cream title on the felt panel (the bar has barely begun: the screen is up for a frame or two).
+        Assert.Contains(colours, c => c.R > 220 && c.G > 210 && c.B > 180);
+        Assert.Contains(colours, c => c.G > 100 && c.G > c.R + 50);
     }
 
     [Fact]

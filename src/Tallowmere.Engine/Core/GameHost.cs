@@ -57,6 +57,9 @@ public sealed class GameHost
 
     public IReadOnlyList<HostSystem> Systems => _systems;
 
+    /// <summary><see cref="ThreadCpuClock"/> ticks the last frame spent in its fixed physics steps (the frame statistics read it).</summary>
+    public long LastPhysicsTicks { get; private set; }
+
     public T AddSystem<T>(T system) where T : HostSystem
     {
         system.Host = this;
@@ -90,7 +93,9 @@ public sealed class GameHost
         for (var i = 0; i < _systems.Count; i++) _systems[i].ProcessInput(Input);
         Scene.RunPendingStarts();
 
+        var physicsStart = ThreadCpuClock.Now();
         FixedSteps(t.DeltaTime);
+        LastPhysicsTicks = ThreadCpuClock.Now() - physicsStart;
 
         for (var i = 0; i < _systems.Count; i++) _systems[i].DispatchPointer(Input);
         Scene.RunPendingStarts();

@@ -2,8 +2,11 @@ using System.Numerics;
 
 namespace Tallowmere.Engine;
 
-/// <summary>What a collision notification tells the receiving collider about a contact.</summary>
-public sealed class Collision
+/// <summary>
+/// What a collision notification tells the receiving collider about a contact. A value: the physics sends one per
+/// notification without allocating, and a receiver may keep it.
+/// </summary>
+public readonly struct Collision
 {
     /// <summary>The other collider of the contact.</summary>
     public Collider Collider { get; init; }

@@ -11,7 +11,7 @@ namespace Tallowmere.Engine;
 /// "The Physics of Pocket Billiards" (1995); D. Alciatore, technical proofs on ball motion and collisions (TP 4.1,
 /// 4.2, A.4–A.6). The cushion model and its restitution fit — S. W. Han, "Dynamics in carom and three cushion
 /// billiards", J. Mech. Sci. Tech. 19 (2005) (see <see cref="CushionImpact"/>); the nose at 63.5 % of the ball's
-/// diameter, the middle of the pool-table specification.
+/// diameter, the middle of the regulation range for pool tables.
 /// </remarks>
 public sealed class PhysicsSettings
 {

@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     }
 
     readonly Dictionary<long, ActiveContact> _contacts = new();
+    readonly Stack<ActiveContact> _freeContacts = new(); // ended contacts, reused for the next ones
     readonly List<long> _keys = new();
     readonly List<(Collider Self, Collider Other, ContactEvent E)> _enters = new();
     List<(long Key, Collider A, Collider B)> _triggerPairs = new();
@@ -59,11 +60,16 @@ public sealed partial class PhysicsWorld
                 c.NormalAB = aIsLow ? nAB : -nAB;
                 continue;
             }
-            _contacts[key] = new ActiveContact
-            {
-                A = aIsLow ? a : b, B = aIsLow ? b : a, Point = point, NormalAB = aIsLow ? nAB : -nAB,
-                Generation = _generation, Body = e.A, Kind = e.Kind, Other = e.B,
-            };
+            var added = _freeContacts.Count > 0 ? _freeContacts.Pop() : new ActiveContact();
+            added.A = aIsLow ? a : b;
+            added.B = aIsLow ? b : a;
+            added.Point = point;
+            added.NormalAB = aIsLow ? nAB : -nAB;
+            added.Generation = _generation;
+            added.Body = e.A;
+            added.Kind = e.Kind;
+            added.Other = e.B;
+            _contacts[key] = added;
             enters.Add((a, b, e));
         }
         foreach (var (self, other, e) in enters)
@@ -71,8 +77,8 @@ public sealed partial class PhysicsWorld
             var n = new Vector3((float)e.Nx, (float)e.Ny, 0);
             var point = new Vector3((float)e.Px, (float)e.Py, (float)e.Pz);
             var rel = new Vector3((float)e.RelVx, (float)e.RelVy, 0);
-            Send(self, c => c.OnCollisionEnter(new Collision { Collider = other, Point = point, Normal = -n, RelativeVelocity = rel }));
-            Send(other, c => c.OnCollisionEnter(new Collision { Collider = self, Point = point, Normal = n, RelativeVelocity = -rel }));
+            Send(self, new Collision { Collider = other, Point = point, Normal = -n, RelativeVelocity = rel }, CollisionEnter);
+            Send(other, new Collision { Collider = self, Point = point, Normal = n, RelativeVelocity = -rel }, CollisionEnter);
         }
 
         // Exits, in key order.
@@ -87,8 +93,10 @@ public sealed partial class PhysicsWorld
                 if (StillTouching(c)) continue;
                 _contacts.Remove(key);
                 var rel = VelocityOf(c.A) - VelocityOf(c.B);
-                Send(c.A, x => x.OnCollisionExit(new Collision { Collider = c.B, Point = c.Point, Normal = -c.NormalAB, RelativeVelocity = rel }));
-                Send(c.B, x => x.OnCollisionExit(new Collision { Collider = c.A, Point = c.Point, Normal = c.NormalAB, RelativeVelocity = -rel }));
+                Send(c.A, new Collision { Collider = c.B, Point = c.Point, Normal = -c.NormalAB, RelativeVelocity = rel }, CollisionExit);
+                Send(c.B, new Collision { Collider = c.A, Point = c.Point, Normal = c.NormalAB, RelativeVelocity = -rel }, CollisionExit);
+                c.A = c.B = null;
+                _freeContacts.Push(c);
             }
         }
 
@@ -295,19 +303,19 @@ public sealed partial class PhysicsWorld
             if (oldKey < newKey)
             {
                 var (_, a, b) = _lastTriggerPairs[p++];
-                Send(a, c => c.OnTriggerExit(b));
-                Send(b, c => c.OnTriggerExit(a));
+                Send(a, b, TriggerExit);
+                Send(b, a, TriggerExit);
                 continue;
             }
             var (_, na, nb) = _triggerPairs[q++];
             if (newKey < oldKey)
             {
-                Send(na, c => c.OnTriggerEnter(nb));
-                Send(nb, c => c.OnTriggerEnter(na));
+                Send(na, nb, TriggerEnter);
+                Send(nb, na, TriggerEnter);
             }
             else p++;
-            Send(na, c => c.OnTriggerStay(nb));
-            Send(nb, c => c.OnTriggerStay(na));
+            Send(na, nb, TriggerStay);
+            Send(nb, na, TriggerStay);
         }
     }
 
@@ -332,17 +340,24 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    // The notifications are static and take what they tell as an argument: a step sends them without closures.
+    static readonly Action<Component, Collision> CollisionEnter = static (c, x) => c.OnCollisionEnter(x);
+    static readonly Action<Component, Collision> CollisionExit = static (c, x) => c.OnCollisionExit(x);
+    static readonly Action<Component, Collider> TriggerEnter = static (c, x) => c.OnTriggerEnter(x);
+    static readonly Action<Component, Collider> TriggerStay = static (c, x) => c.OnTriggerStay(x);
+    static readonly Action<Component, Collider> TriggerExit = static (c, x) => c.OnTriggerExit(x);
+
     /// <summary>Calls a notification on the live components of the collider's object and of its body's object.</summary>
-    static void Send(Collider collider, Action<Component> call)
+    static void Send<T>(Collider collider, T argument, Action<Component, T> call)
     {
         if (!Component.IsAlive(collider) || !collider.SceneObject.ActiveInHierarchy) return;
         var own = collider.SceneObject;
-        SendTo(own, call);
+        SendTo(own, argument, call);
         var body = collider.AttachedRigidbody;
-        if (body != null && body.SceneObject != own) SendTo(body.SceneObject, call);
+        if (body != null && body.SceneObject != own) SendTo(body.SceneObject, argument, call);
     }
 
-    static void SendTo(SceneObject o, Action<Component> call)
+    static void SendTo<T>(SceneObject o, T argument, Action<Component, T> call)
     {
         var list = o.Components;
         var count = list.Count;
@@ -350,7 +365,7 @@ public sealed partial class PhysicsWorld
         {
             var c = list[i];
             if (!c.IsActiveAndEnabled) continue;
-            try { call(c); }
+            try { call(c, argument); }
             catch (Exception e) { Log.Exception(e); }
         }
     }

@@ -11,17 +11,21 @@ public interface IImmediateDrawer
 /// <summary>Draws every active <see cref="IImmediateDrawer"/> component, by order and then creation.</summary>
 public sealed class ImmediateDrawSystem : HostSystem
 {
-    readonly List<IImmediateDrawer> _buffer = new();
+    readonly List<(IImmediateDrawer D, int I)> _buffer = new();
+
+    // Stable: equal orders keep creation order.
+    static readonly Comparison<(IImmediateDrawer D, int I)> ByOrder = static (a, b) =>
+        a.D.DrawOrder != b.D.DrawOrder ? a.D.DrawOrder.CompareTo(b.D.DrawOrder) : a.I.CompareTo(b.I);
 
     public override void Draw(DrawList drawList)
     {
         _buffer.Clear();
-        foreach (var c in Host.Scene.ComponentList)
-            if (c is IImmediateDrawer d && c.IsActiveAndEnabled) _buffer.Add(d);
+        var list = Host.Scene.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i] is IImmediateDrawer d && list[i].IsActiveAndEnabled) _buffer.Add((d, _buffer.Count));
         if (_buffer.Count == 0) return;
-        // Stable: equal orders keep creation order.
-        var ordered = _buffer.Select((d, i) => (d, i)).OrderBy(p => p.d.DrawOrder).ThenBy(p => p.i);
-        foreach (var (d, _) in ordered)
+        _buffer.Sort(ByOrder);
+        foreach (var (d, _) in _buffer)
         {
             try { d.Draw(drawList); }
             catch (Exception e) { Log.Exception(e); }

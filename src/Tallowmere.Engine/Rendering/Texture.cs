@@ -5,16 +5,22 @@ namespace Tallowmere.Engine;
 
 /// <summary>
 /// A managed RGBA picture. Row 0 is the top row, as in the PNG file. Every change bumps
-/// <see cref="Version"/> so a backend knows to upload it again.
+/// <see cref="Version"/> so a backend knows to upload it again. A picture that can make its pixels again (read from
+/// its file, or derived from another picture) lets the backend drop them from memory once it has uploaded them;
+/// whoever reads <see cref="Pixels"/> later gets them made again.
 /// </summary>
 public sealed class Texture
 {
+    readonly object _gate = new();
+    byte[] _pixels;
+    Func<byte[]> _remake;
+
     public Texture(int width, int height, string name = null)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
         Width = width;
         Height = height;
-        Pixels = new byte[width * height * 4];
+        _pixels = new byte[width * height * 4];
         Name = name ?? "texture";
     }
 
@@ -23,21 +29,62 @@ public sealed class Texture
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(rgba));
         Width = width;
         Height = height;
-        Pixels = rgba;
+        _pixels = rgba;
         Name = name ?? "texture";
     }
 
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
-    /// <summary>RGBA bytes, row-major, top row first.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>RGBA bytes, row-major, top row first (made again if they were released).</summary>
+    public byte[] Pixels
+    {
+        get
+        {
+            var p = _pixels;
+            if (p != null) return p;
+            lock (_gate)
+            {
+                if (_pixels != null) return _pixels;
+                var made = _remake();
+                if (made.Length != Width * Height * 4) throw new InvalidOperationException($"The pixels of '{Name}' came back in another size.");
+                return _pixels = made;
+            }
+        }
+    }
+
     public int Version { get; private set; } = 1;
     /// <summary>Drawn with bilinear filtering (true) or nearest pixels.</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>Whether the pixels are in memory now (false once released, until they are read again).</summary>
+    public bool PixelsResident => _pixels != null;
+
+    /// <summary>Whether <see cref="ReleasePixels"/> may drop the pixels: the picture knows how to make them again.</summary>
+    public bool CanReleasePixels => _remake != null;
+
+    /// <summary>
+    /// Says how to make the pixels again (the file they came from, the picture they were derived from), so that a
+    /// backend may release them after uploading. Any change of the pixels forgets it: they are then the only copy.
+    /// </summary>
+    public void RemakePixelsWith(Func<byte[]> remake) => _remake = remake;
+
+    /// <summary>Drops the pixels from memory when they can be made again; true when they were dropped.</summary>
+    public bool ReleasePixels()
+    {
+        if (_remake == null) return false;
+        lock (_gate) _pixels = null;
+        return true;
+    }
+
     /// <summary>Call after writing <see cref="Pixels"/> directly.</summary>
-    public void MarkDirty() => Version++;
+    public void MarkDirty() => Changed();
+
+    void Changed()
+    {
+        Version++;
+        _remake = null;
+    }
 
     public Color32 GetPixel(int x, int y)
     {
@@ -48,17 +95,19 @@ public sealed class Texture
     public void SetPixel(int x, int y, Color32 c)
     {
         var i = (y * Width + x) * 4;
-        Pixels[i] = c.R; Pixels[i + 1] = c.G; Pixels[i + 2] = c.B; Pixels[i + 3] = c.A;
-        Version++;
+        var p = Pixels;
+        p[i] = c.R; p[i + 1] = c.G; p[i + 2] = c.B; p[i + 3] = c.A;
+        Changed();
     }
 
     public void Fill(Color32 c)
     {
-        for (var i = 0; i < Pixels.Length; i += 4)
+        var p = Pixels;
+        for (var i = 0; i < p.Length; i += 4)
         {
-            Pixels[i] = c.R; Pixels[i + 1] = c.G; Pixels[i + 2] = c.B; Pixels[i + 3] = c.A;
+            p[i] = c.R; p[i + 1] = c.G; p[i + 2] = c.B; p[i + 3] = c.A;
         }
-        Version++;
+        Changed();
     }
 
     /// <summary>Copies a w×h block from <paramref name="source"/> at (sx, sy) to (dx, dy) here, clipped to both pictures.</summary>
@@ -73,12 +122,21 @@ public sealed class Texture
             if (x1 <= x0) continue;
             Buffer.BlockCopy(source.Pixels, (syr * source.Width + sx + x0) * 4, Pixels, (dyr * Width + dx + x0) * 4, (x1 - x0) * 4);
         }
-        Version++;
+        Changed();
     }
 
     public Texture Clone(string name = null) => new(Width, Height, (byte[])Pixels.Clone(), name ?? Name) { Smooth = Smooth };
 
+    /// <summary>A picture read from a PNG file, which it reads again if its pixels are released.</summary>
     public static Texture LoadPng(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var texture = Decode(full);
+        texture.RemakePixelsWith(() => Decode(full)._pixels);
+        return texture;
+    }
+
+    static Texture Decode(string path)
     {
         using var stream = File.OpenRead(path);
         var img = ImageResult.FromStream(stream, StbImageSharp.ColorComponents.RedGreenBlueAlpha);

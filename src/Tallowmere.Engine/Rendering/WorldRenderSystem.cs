@@ -19,7 +19,7 @@ public sealed class WorldRenderSystem : HostSystem
     Entry[] _entries = new Entry[256];
 
     // A comparison sorted through a span: Array.Sort with a comparer makes a new delegate on every call.
-    static readonly Comparison<Entry> Order = (a, b) =>
+    static readonly Comparison<Entry> Order = static (a, b) =>
     {
         if (a.Order != b.Order) return a.Order.CompareTo(b.Order);
         if (a.Depth != b.Depth) return b.Depth.CompareTo(a.Depth); // far first

@@ -20,8 +20,11 @@ public sealed class TextLayoutCache
     readonly List<Key> _stale = new();
     int _tick;
 
-    /// <summary>Ticks between sweeps; an entry unused for a whole sweep period goes.</summary>
-    public int KeepTicks { get; set; } = 120;
+    /// <summary>
+    /// Ticks between sweeps; an entry unused for a whole sweep period goes. Half a minute: a list scrolled back and
+    /// forth (the level map) finds its texts laid out still, and a layout is small.
+    /// </summary>
+    public int KeepTicks { get; set; } = 30 * 60;
     public int Count => _entries.Count;
 
     public TextLayout Get(Font font, string text, TextOptions options)

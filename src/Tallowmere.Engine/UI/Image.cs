@@ -20,6 +20,11 @@ public sealed class Image : Graphic
     int[] _indices = new int[54];
     int _vertexCount, _indexCount;
     readonly List<Vector2> _poly = new(12);
+    readonly List<(float Along, Vector2 P)> _passedCorners = new(4);
+    // What EmitMesh hands the draw list, reused from frame to frame.
+    Vector2[] _screenPositions = Array.Empty<Vector2>();
+    Vector2[] _screenUvs = Array.Empty<Vector2>();
+    int[] _screenIndices = Array.Empty<int>();
 
     public Sprite Sprite { get; set; }
     public ImageType Type { get; set; }
@@ -198,13 +203,14 @@ public sealed class Image : Graphic
         corners[1] = MathF.Atan2(r.YMax - c.Y, r.X - c.X);
         corners[2] = MathF.Atan2(r.Y - c.Y, r.X - c.X);
         corners[3] = MathF.Atan2(r.Y - c.Y, r.XMax - c.X);
-        var passed = new List<(float Along, Vector2 P)>(4);
+        var passed = _passedCorners;
+        passed.Clear();
         foreach (var a in corners)
         {
             var along = Along(a - start, sweep);
             if (along > 0 && along < MathF.Abs(sweep)) passed.Add((along, EdgePoint(r, a)));
         }
-        passed.Sort((x, y) => x.Along.CompareTo(y.Along));
+        passed.Sort(static (x, y) => x.Along.CompareTo(y.Along));
         foreach (var p in passed) _poly.Add(p.P);
         _poly.Add(EdgePoint(r, start + sweep));
 
@@ -243,10 +249,18 @@ public sealed class Image : Graphic
     void EmitMesh(DrawList list, in UIQuad quad, Color color)
     {
         if (_indexCount == 0) return;
-        // The draw list keeps the arrays until the frame is drawn: hand it copies that this image does not reuse.
-        var positions = new Vector2[_vertexCount];
-        var uvs = new Vector2[_vertexCount];
-        var indices = new int[_indexCount];
+        // The draw list reads these arrays until the backend has drawn the frame, which it does before the next
+        // frame runs; this image refills them only when it draws again, so they are reused, grown only when too
+        // short (a radial fill changes its count as it fills).
+        if (_screenPositions.Length < _vertexCount)
+        {
+            _screenPositions = new Vector2[_positions.Length];
+            _screenUvs = new Vector2[_positions.Length];
+        }
+        if (_screenIndices.Length < _indexCount) _screenIndices = new int[_indices.Length];
+        var positions = _screenPositions;
+        var uvs = _screenUvs;
+        var indices = _screenIndices;
         var sprite = Sprite;
         for (var i = 0; i < _vertexCount; i++)
         {
@@ -260,7 +274,7 @@ public sealed class Image : Graphic
         }
         Array.Copy(_indices, indices, _indexCount);
         // The backend wants every triangle counter-clockwise on screen (mirrored quads and clockwise fills are not).
-        for (var i = 0; i + 2 < indices.Length; i += 3)
+        for (var i = 0; i + 2 < _indexCount; i += 3)
         {
             Vector2 a = positions[indices[i]], b = positions[indices[i + 1]], c = positions[indices[i + 2]];
             if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) < 0) (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);

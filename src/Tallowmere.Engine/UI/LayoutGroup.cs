@@ -39,8 +39,10 @@ public abstract class LayoutGroup : Component
     List<RectTransform> LaidOutChildren()
     {
         _children.Clear();
-        foreach (var c in SceneObject.Children)
+        var all = SceneObject.Children;
+        for (var i = 0; i < all.Count; i++) // indexed: a foreach over the interface would allocate its enumerator
         {
+            var c = all[i];
             if (!c.ActiveSelf) continue;
             var le = c.GetComponent<LayoutElement>();
             if (le != null && le.Enabled && le.IgnoreLayout) continue;

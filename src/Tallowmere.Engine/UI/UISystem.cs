@@ -41,6 +41,7 @@ public sealed class UISystem : HostSystem
     readonly List<int> _sortedOrders = new();
     readonly List<SceneObject> _hovered = new();
     readonly List<SceneObject> _hoverScratch = new();
+    readonly List<SceneObject> _hoverOld = new();
     readonly List<Component> _handlerScratch = new();
     bool _canvasOrderDirty = true;
 
@@ -256,34 +257,47 @@ public sealed class UISystem : HostSystem
         return null;
     }
 
+    // The handlers of one call are gathered at the end of a shared scratch list and removed after it, so a handler
+    // that dispatches again (a button that opens a popup) only appends its own; calls take their event as an
+    // argument, so the callbacks are static and a frame allocates no closures.
+
     /// <summary>Calls every enabled component of kind T on the object; answers whether any was called.</summary>
-    bool Execute<T>(SceneObject o, Action<T> call) where T : class
+    bool Execute<T, TArg>(SceneObject o, TArg arg, Action<T, TArg> call) where T : class
     {
         if (o == null || !o.ActiveInHierarchy) return false;
-        _handlerScratch.Clear();
-        foreach (var c in o.Components) if (c is T && c.IsActiveAndEnabled) _handlerScratch.Add(c);
-        if (_handlerScratch.Count == 0) return false;
-        foreach (var c in _handlerScratch.ToArray())
-        {
-            try { call(c as T); }
-            catch (Exception e) { Log.Exception(e); }
-        }
-        return true;
+        var start = _handlerScratch.Count;
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is T && comps[i].IsActiveAndEnabled) _handlerScratch.Add(comps[i]);
+        return CallGathered(start, arg, call);
     }
 
     /// <summary>Calls every active world handler that implements T.</summary>
-    void ExecuteWorld<T>(Action<T> call) where T : class
+    void ExecuteWorld<T, TArg>(TArg arg, Action<T, TArg> call) where T : class
     {
-        var scene = Host.Scene;
-        _handlerScratch.Clear();
-        foreach (var c in scene.ComponentList)
-            if (c is IWorldPointerHandler && c is T && c.IsActiveAndEnabled && c.Started) _handlerScratch.Add(c);
-        if (_handlerScratch.Count == 0) return;
-        foreach (var c in _handlerScratch.ToArray())
+        var start = _handlerScratch.Count;
+        var list = Host.Scene.ComponentList;
+        for (var i = 0; i < list.Count; i++)
         {
-            try { call(c as T); }
-            catch (Exception e) { Log.Exception(e); }
+            var c = list[i];
+            if (c is IWorldPointerHandler && c is T && c.IsActiveAndEnabled && c.Started) _handlerScratch.Add(c);
         }
+        CallGathered(start, arg, call);
+    }
+
+    bool CallGathered<T, TArg>(int start, TArg arg, Action<T, TArg> call) where T : class
+    {
+        var end = _handlerScratch.Count;
+        try
+        {
+            for (var i = start; i < end; i++)
+            {
+                try { call(_handlerScratch[i] as T, arg); }
+                catch (Exception e) { Log.Exception(e); }
+            }
+        }
+        finally { _handlerScratch.RemoveRange(start, _handlerScratch.Count - start); }
+        return end > start;
     }
 
     // Pointer dispatch ------------------------------------------------------------------
@@ -331,16 +345,16 @@ public sealed class UISystem : HostSystem
         if (_pressToWorld)
         {
             _clickTarget = null;
-            ExecuteWorld<IPointerDownHandler>(h => h.OnPointerDown(e));
-            ExecuteWorld<IInitializePotentialDragHandler>(h => h.OnInitializePotentialDrag(e));
+            ExecuteWorld<IPointerDownHandler, PointerEventData>(e, static (h, a) => h.OnPointerDown(a));
+            ExecuteWorld<IInitializePotentialDragHandler, PointerEventData>(e, static (h, a) => h.OnInitializePotentialDrag(a));
             return;
         }
         var downTarget = FindHandler<IPointerDownHandler>(hit);
         _clickTarget = FindHandler<IPointerClickHandler>(hit);
         e.PointerPress = downTarget ?? _clickTarget;
         e.PointerDrag = FindHandler<IDragHandler>(hit);
-        if (downTarget != null) Execute<IPointerDownHandler>(downTarget, h => h.OnPointerDown(e));
-        if (e.PointerDrag != null) Execute<IInitializePotentialDragHandler>(e.PointerDrag, h => h.OnInitializePotentialDrag(e));
+        if (downTarget != null) Execute<IPointerDownHandler, PointerEventData>(downTarget, e, static (h, a) => h.OnPointerDown(a));
+        if (e.PointerDrag != null) Execute<IInitializePotentialDragHandler, PointerEventData>(e.PointerDrag, e, static (h, a) => h.OnInitializePotentialDrag(a));
     }
 
     void Move(SceneObject hit, Vector2 pos)
@@ -355,23 +369,23 @@ public sealed class UISystem : HostSystem
         {
             e.Dragging = true;
             e.EligibleForClick = false;
-            if (_pressToWorld) ExecuteWorld<IBeginDragHandler>(h => h.OnBeginDrag(e));
+            if (_pressToWorld) ExecuteWorld<IBeginDragHandler, PointerEventData>(e, static (h, a) => h.OnBeginDrag(a));
             else
             {
                 // A drag taken by something else than the pressed object releases the press (a button in a list).
                 if (e.PointerPress != null && e.PointerPress != e.PointerDrag)
                 {
-                    Execute<IPointerUpHandler>(e.PointerPress, h => h.OnPointerUp(e));
+                    Execute<IPointerUpHandler, PointerEventData>(e.PointerPress, e, static (h, a) => h.OnPointerUp(a));
                     e.PointerPress = null;
                 }
                 var begin = FindHandler<IBeginDragHandler>(e.PointerDrag);
-                if (begin == e.PointerDrag) Execute<IBeginDragHandler>(e.PointerDrag, h => h.OnBeginDrag(e));
+                if (begin == e.PointerDrag) Execute<IBeginDragHandler, PointerEventData>(e.PointerDrag, e, static (h, a) => h.OnBeginDrag(a));
             }
         }
         if (e.Dragging && e.Delta != Vector2.Zero)
         {
-            if (_pressToWorld) ExecuteWorld<IDragHandler>(h => h.OnDrag(e));
-            else Execute<IDragHandler>(e.PointerDrag, h => h.OnDrag(e));
+            if (_pressToWorld) ExecuteWorld<IDragHandler, PointerEventData>(e, static (h, a) => h.OnDrag(a));
+            else Execute<IDragHandler, PointerEventData>(e.PointerDrag, e, static (h, a) => h.OnDrag(a));
         }
     }
 
@@ -386,15 +400,15 @@ public sealed class UISystem : HostSystem
         e.IsPressed = false;
         if (_pressToWorld)
         {
-            ExecuteWorld<IPointerUpHandler>(h => h.OnPointerUp(e));
-            if (e.EligibleForClick && hit == null) ExecuteWorld<IPointerClickHandler>(h => h.OnPointerClick(e));
-            if (e.Dragging) ExecuteWorld<IEndDragHandler>(h => h.OnEndDrag(e));
+            ExecuteWorld<IPointerUpHandler, PointerEventData>(e, static (h, a) => h.OnPointerUp(a));
+            if (e.EligibleForClick && hit == null) ExecuteWorld<IPointerClickHandler, PointerEventData>(e, static (h, a) => h.OnPointerClick(a));
+            if (e.Dragging) ExecuteWorld<IEndDragHandler, PointerEventData>(e, static (h, a) => h.OnEndDrag(a));
             return;
         }
-        if (e.PointerPress != null) Execute<IPointerUpHandler>(e.PointerPress, h => h.OnPointerUp(e));
+        if (e.PointerPress != null) Execute<IPointerUpHandler, PointerEventData>(e.PointerPress, e, static (h, a) => h.OnPointerUp(a));
         if (e.EligibleForClick && _clickTarget != null && FindHandler<IPointerClickHandler>(hit) == _clickTarget)
-            Execute<IPointerClickHandler>(_clickTarget, h => h.OnPointerClick(e));
-        if (e.Dragging && e.PointerDrag != null) Execute<IEndDragHandler>(e.PointerDrag, h => h.OnEndDrag(e));
+            Execute<IPointerClickHandler, PointerEventData>(_clickTarget, e, static (h, a) => h.OnPointerClick(a));
+        if (e.Dragging && e.PointerDrag != null) Execute<IEndDragHandler, PointerEventData>(e.PointerDrag, e, static (h, a) => h.OnEndDrag(a));
         _clickTarget = null;
     }
 
@@ -418,20 +432,21 @@ public sealed class UISystem : HostSystem
         var e = new PointerEventData { Position = pos, PointerCurrent = hit, IsPressed = _press != null };
         // Leave the objects no longer under the pointer (innermost first), enter the new ones (outermost first).
         foreach (var o in _hovered)
-            if (!_hoverScratch.Contains(o)) Execute<IPointerExitHandler>(o, h => h.OnPointerExit(e));
-        var old = _hovered.ToArray();
+            if (!_hoverScratch.Contains(o)) Execute<IPointerExitHandler, PointerEventData>(o, e, static (h, a) => h.OnPointerExit(a));
+        _hoverOld.Clear();
+        _hoverOld.AddRange(_hovered);
         _hovered.Clear();
         _hovered.AddRange(_hoverScratch);
         for (var i = _hovered.Count - 1; i >= 0; i--)
-            if (Array.IndexOf(old, _hovered[i]) < 0) Execute<IPointerEnterHandler>(_hovered[i], h => h.OnPointerEnter(e));
+            if (!_hoverOld.Contains(_hovered[i])) Execute<IPointerEnterHandler, PointerEventData>(_hovered[i], e, static (h, a) => h.OnPointerEnter(a));
     }
 
     void Scroll(float wheel, Vector2 pos, SceneObject hit)
     {
         var e = new PointerEventData { Position = pos, ScrollDelta = new Vector2(0, wheel), PointerCurrent = hit };
-        if (hit == null) { ExecuteWorld<IScrollHandler>(h => h.OnScroll(e)); return; }
+        if (hit == null) { ExecuteWorld<IScrollHandler, PointerEventData>(e, static (h, a) => h.OnScroll(a)); return; }
         var target = FindHandler<IScrollHandler>(hit);
-        if (target != null) Execute<IScrollHandler>(target, h => h.OnScroll(e));
+        if (target != null) Execute<IScrollHandler, PointerEventData>(target, e, static (h, a) => h.OnScroll(a));
     }
 
     // Pinch ---------------------------------------------------------------------
@@ -500,8 +515,8 @@ public sealed class UISystem : HostSystem
     void SendPinch()
     {
         var p = _pinch;
-        if (_pinchToWorld) ExecuteWorld<IPinchHandler>(h => h.OnPinch(p));
-        else if (_pinchTarget != null) Execute<IPinchHandler>(_pinchTarget, h => h.OnPinch(p));
+        if (_pinchToWorld) ExecuteWorld<IPinchHandler, PinchEventData>(p, static (h, a) => h.OnPinch(a));
+        else if (_pinchTarget != null) Execute<IPinchHandler, PinchEventData>(_pinchTarget, p, static (h, a) => h.OnPinch(a));
     }
 
     // Drawing ----------------------------------------------------------------------

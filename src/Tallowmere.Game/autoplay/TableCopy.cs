@@ -34,7 +34,7 @@ public sealed class TableCopy
         public override void OnCollisionExit(Collision collision)
         {
             if (!IsCue || Owner._spinApplied || !SceneObject.ActiveSelf) return;
-            if (!GameRenderer.SpinActs(Owner._spin, collision?.Collider?.SceneObject.Layer)) return;
+            if (!GameRenderer.SpinActs(Owner._spin, collision.Collider?.SceneObject.Layer)) return;
             Body.AddTorque(Owner._spinTorque, Owner._spinMode);
             Owner._spinApplied = true;
         }

@@ -5,8 +5,7 @@ namespace Tallowmere;
 
 /// <summary>
 /// The HUD of the game screen as a scene file would hold it: the top panel in the strip above the table (level and
-/// lives at the left, score and star meter in the middle, the balls to pot at the right) and the level-result
-/// banner over everything else on the screen. Built after the aiming controls so the banner covers them.
+/// lives at the left, score and star meter in the middle, the balls to pot at the right).
 /// </summary>
 public static class GameHud
 {
@@ -38,7 +37,6 @@ public static class GameHud
         BuildBallsToPot(screen, panel, data);
         BuildBottomRow(screen, safe, data, controller);
         controller.PraiseControl = BuildPraise(screenRect, layout, data, praising);
-        screen.LevelResultBanner = BuildBanner(screenRect, layout, data, starOn, starOff);
         BuildOverlay(screenRect, layout, data, controller, starOn, heart);
     }
 
@@ -283,41 +281,5 @@ public static class GameHud
         balls.NoBlackMark = UIFactory.Picture(mark, UIFactory.LoadSprite(data.NoBlackIcon));
         balls.NoBlackMark.RaycastTarget = false;
         screen.NextBallsPanel = balls;
-    }
-
-    static LevelResultBanner BuildBanner(RectTransform screenRect, GameScreenLayout layout, HudData data, Sprite starOn, Sprite starOff)
-    {
-        var root = UIFactory.Fill(screenRect.SceneObject, "LevelResultBanner");
-        root.SceneObject.SetActive(false);
-        var banner = root.SceneObject.AddComponent<LevelResultBanner>();
-        banner.Group = root.SceneObject.AddComponent<FadeGroup>();
-        // The dimming takes the pointer, so the decided table cannot be played on.
-        UIFactory.Panel(UIFactory.Fill(root.SceneObject, "Dim"), data.BannerDimColor, rounded: false);
-
-        // Centred on the table area.
-        var centre = new Vector2((layout.TableAreaLeft - layout.TableAreaRight) / 2, (layout.TableAreaBottom - layout.TableAreaTop) / 2);
-        var panel = UIFactory.Rect(root.SceneObject, "Panel", new Vector2(data.BannerWidth, data.BannerHeight), centre);
-        banner.Background = UIFactory.Panel(panel, data.BannerCompletedColor);
-        banner.CompletedColor = data.BannerCompletedColor;
-        banner.FailedColor = data.BannerFailedColor;
-        banner.FadeSeconds = data.BannerFadeSeconds;
-        banner.OnStarSprite = starOn;
-        banner.OffStarSprite = starOff;
-
-        var h = data.BannerHeight;
-        var title = UIFactory.Rect(panel.SceneObject, "Title", new Vector2(data.BannerWidth - 60, data.BannerTitleFontSize * 1.3f), new Vector2(0, h * 0.3f));
-        banner.Title = Text(title, data.BannerTitleFontSize, data.TextColor, TextAlignment.MiddleCenter, "Bold");
-        var size = data.BannerStarSize;
-        for (var i = 0; i < 3; i++)
-        {
-            // The middle star stands a little higher, as on a podium.
-            var star = UIFactory.Rect(panel.SceneObject, $"Star{i + 1}", new Vector2(size), new Vector2((i - 1) * size * 1.15f, i == 1 ? size * 0.2f : 0));
-            var image = UIFactory.Picture(star, starOff);
-            image.RaycastTarget = false;
-            banner.Stars.Add(image);
-        }
-        var detail = UIFactory.Rect(panel.SceneObject, "Detail", new Vector2(data.BannerWidth - 60, data.BannerTextFontSize * 1.4f), new Vector2(0, -h * 0.31f));
-        banner.Detail = Text(detail, data.BannerTextFontSize, data.TextColor, TextAlignment.MiddleCenter, "Bold");
-        return banner;
     }
 }

@@ -13,7 +13,7 @@ public sealed class GameInterface
     public Canvas Canvas;
     public RectTransform ScreensLayer;
     public RectTransform PopupsLayer;
-    /// <summary>Effects over the screens and popups (reward bursts, lightning, the level-completed effect).</summary>
+    /// <summary>Over the screens and popups: effects (reward bursts, lightning, the level-completed effect), the coin balance a popup shows and its flying coins.</summary>
     public RectTransform OverlayLayer;
     /// <summary>The map's location effects: over the screens and under the popups until the game scene puts them on the map.</summary>
     public RectTransform BackgroundVfxLayer;

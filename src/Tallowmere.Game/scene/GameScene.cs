@@ -11,32 +11,64 @@ public static class GameScene
     public static void Build(GameHost host, LaunchOptions options)
     {
         var scene = host.Scene;
-        // Records first: a broken one stops the start before anything runs.
-        var gameSettings = SettingsRecords.Load<GameSettings>();
-        var adSettings = SettingsRecords.Load<AdSettings>();
-        var rateSettings = SettingsRecords.Load<RateSettings>();
-        var content = ContentControllerData.Load();
-        var localizationData = SettingsRecords.Load<LocalizationControllerData>();
-        var inventoryData = InventoryControllerData.Load();
-        var starData = SettingsRecords.Load<StarControllerData>();
-        var levelGiftData = SettingsRecords.Load<LevelGiftControllerData>();
-        var rewardPopups = SettingsRecords.Load<RewardPopupsData>();
-        var rewardAppearances = RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath);
-        var tables = SettingsRecords.Load<TableControllerData>();
-        var skins = SettingsRecords.Load<SkinControllerData>();
-        var ballAppearances = SettingsRecords.Load<BallApperanceData>();
-        var table = TableSceneBuilder.Records.Load();
-        var aiming = SettingsRecords.Load<AimingControlsData>();
-        var uiAppearance = SettingsRecords.Load<UIAppearanceData>();
-        var hud = SettingsRecords.Load<HudData>();
-        var praising = SettingsRecords.Load<PraisingData>();
-        var map = RecordLoader.LoadAsset<MapData>(MapData.AssetFilePath);
+        // Records first: a broken one stops the start before anything runs. They are read side by side on worker
+        // threads (each is its own files) and taken in this order, so the first broken one in it is the one reported.
+        var gameSettingsLoad = Loading.Start(() => SettingsRecords.Load<GameSettings>());
+        var adSettingsLoad = Loading.Start(() => SettingsRecords.Load<AdSettings>());
+        var rateSettingsLoad = Loading.Start(() => SettingsRecords.Load<RateSettings>());
+        var contentLoad = Loading.Start(() => ContentControllerData.Load());
+        var localizationDataLoad = Loading.Start(() => SettingsRecords.Load<LocalizationControllerData>());
+        var inventoryDataLoad = Loading.Start(() => InventoryControllerData.Load());
+        var cueDataLoad = Loading.Start(() => SettingsRecords.Load<CueControllerData>());
+        var starDataLoad = Loading.Start(() => SettingsRecords.Load<StarControllerData>());
+        var levelGiftDataLoad = Loading.Start(() => SettingsRecords.Load<LevelGiftControllerData>());
+        var rewardPopupsLoad = Loading.Start(() => SettingsRecords.Load<RewardPopupsData>());
+        var rewardAppearancesLoad = Loading.Start(() => RecordLoader.LoadAsset<RewardAppearanceData>(RewardAppearanceData.AssetFilePath));
+        var tablesLoad = Loading.Start(() => SettingsRecords.Load<TableControllerData>());
+        var skinsLoad = Loading.Start(() => SettingsRecords.Load<SkinControllerData>());
+        var ballAppearancesLoad = Loading.Start(() => SettingsRecords.Load<BallApperanceData>());
+        var tableLoad = Loading.Start(() => TableSceneBuilder.Records.Load());
+        var aimingLoad = Loading.Start(() => SettingsRecords.Load<AimingControlsData>());
+        var uiAppearanceLoad = Loading.Start(() => SettingsRecords.Load<UIAppearanceData>());
+        var hudLoad = Loading.Start(() => SettingsRecords.Load<HudData>());
+        var popupsLoad = Loading.Start(() => SettingsRecords.Load<PopupsData>());
+        var praisingLoad = Loading.Start(() => SettingsRecords.Load<PraisingData>());
+        var mapLoad = Loading.Start(() => RecordLoader.LoadAsset<MapData>(MapData.AssetFilePath));
+        var levelPopupLoad = Loading.Start(() => SettingsRecords.Load<LevelPopupData>());
+        var editorBarLoad = Loading.Start(() => SettingsRecords.Load<LevelEditorBarData>());
+        var ratePopupLoad = Loading.Start(() => SettingsRecords.Load<RatePopupData>());
+        var cuePopupsLoad = Loading.Start(() => SettingsRecords.Load<CuePopupsData>());
+        var popupAnimationLoad = Loading.Start(() => SettingsRecords.Load<UIAnimationData>());
+        var saveNoticeLoad = Loading.Start(() => SettingsRecords.Load<SaveProblemNoticeData>());
+        var gameSettings = gameSettingsLoad.Take();
+        var adSettings = adSettingsLoad.Take();
+        var rateSettings = rateSettingsLoad.Take();
+        var content = contentLoad.Take();
+        var localizationData = localizationDataLoad.Take();
+        var inventoryData = inventoryDataLoad.Take();
+        var cueData = cueDataLoad.Take();
+        var starData = starDataLoad.Take();
+        var levelGiftData = levelGiftDataLoad.Take();
+        var rewardPopups = rewardPopupsLoad.Take();
+        var rewardAppearances = rewardAppearancesLoad.Take();
+        var tables = tablesLoad.Take();
+        var skins = skinsLoad.Take();
+        var ballAppearances = ballAppearancesLoad.Take();
+        var table = tableLoad.Take();
+        var aiming = aimingLoad.Take();
+        var uiAppearance = uiAppearanceLoad.Take();
+        var hud = hudLoad.Take();
+        var popups = popupsLoad.Take();
+        var praising = praisingLoad.Take();
+        var map = mapLoad.Take();
+        var levelPopup = levelPopupLoad.Take();
+        var editorBar = editorBarLoad.Take();
+        var ratePopup = ratePopupLoad.Take();
+        var cuePopups = cuePopupsLoad.Take();
+        var popupAnimation = popupAnimationLoad.Take();
+        var saveNotice = saveNoticeLoad.Take();
+        cueData.Validate();
         var mapArt = MainMenu.Art.Load(map, content);
-        var levelPopup = SettingsRecords.Load<LevelPopupData>();
-        var editorBar = SettingsRecords.Load<LevelEditorBarData>();
-        var ratePopup = SettingsRecords.Load<RatePopupData>();
-        var popupAnimation = SettingsRecords.Load<UIAnimationData>();
-        var saveNotice = SettingsRecords.Load<SaveProblemNoticeData>();
         LevelLayoutCheck.CheckContent(content, tables, LevelLayoutCheck.BallRadius(gameSettings, table.BallTemplate));
         var autoplay = options.Autoplay ? SettingsRecords.Load<AutoplayData>() : null;
         var vfx = SettingsRecords.Load<VfxControllerData>();
@@ -66,7 +98,6 @@ public static class GameScene
         game.ContentCreatorMode = options.ContentCreator;
         game.EntryStateId = StateNames.LoadingScreen;
         controllers.SetActive(true);
-        ((LevelEndState)game.States[StateNames.LevelEnd]).ResultSeconds = hud.BannerSeconds;
 
         AddController<SessionController>(scene, _ => { });
         AddController<RateController>(scene, c => c.RateSettings = rateSettings);
@@ -88,7 +119,7 @@ public static class GameScene
         LayerNames.DefineAll();
         AddController<TableController>(scene, c => c.Data = tables);
         AddController<SkinController>(scene, c => c.Data = skins);
-        AddController<CueController>(scene, _ => { });
+        AddController<CueController>(scene, c => c.Data = cueData);
         var ui = GameInterface.Build(host);
         var menu = MainMenu.Build(ui, map, mapArt);
         popupAnimation.ApplyTo(menu);
@@ -97,6 +128,8 @@ public static class GameScene
         string Translate(string term, object[] args) => host.Localization?.Translate(term, args) ?? term;
         ui.Popups.AddPopup(YourRewardPopup.Create(ui.PopupsLayer, rewardPopups, popupAnimation, Translate));
         ui.Popups.AddPopup(StarGiftPopup.Create(ui.PopupsLayer, rewardPopups, popupAnimation, Translate));
+        ui.Popups.AddPopup(CuesPopup.Create(ui.PopupsLayer, cuePopups, popupAnimation, term => host.Localization?.Translate(term) ?? term));
+        ui.Popups.AddPopup(CueRewardPopup.Create(ui.PopupsLayer, cuePopups, popupAnimation, term => host.Localization?.Translate(term) ?? term));
         ui.Popups.AddPopup(RatePopup.Create(ui.PopupsLayer, ratePopup, popupAnimation, term => host.Localization?.Translate(term) ?? term));
         SaveProblemNotice.Create(scene, saveNotice);
         var renderer = TableSceneBuilder.Build(host, table, ui);
@@ -107,6 +140,7 @@ public static class GameScene
         GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud, uiController, praising);
         LevelEditorBar.Build(gameScreen, renderer.ScreenRect, editorBar);
         uiController.GameScreen = gameScreen;
+        GamePopups.Build(host, ui, popups, popupAnimation);
         ui.Popups.AddPopup(SpinPopup.Create(ui.PopupsLayer, hud, popupAnimation));
         ui.Popups.AddPopup(BuyBoardBoosterPopup.Create(ui.PopupsLayer, hud, popupAnimation));
         // The location effects play on the map, over its pictures and under its levels.

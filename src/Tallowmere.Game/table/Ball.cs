@@ -126,7 +126,7 @@ public sealed class Ball : Component
 
     public override void OnCollisionEnter(Collision collision)
     {
-        var layer = collision.SceneObject.Layer;
+        var layer = collision.SceneObject?.Layer;
         if (BallInfo != null && BallInfo.BallType != BallTypes.Cue &&
             (layer == LayerNames.CueBall || layer == LayerNames.CueBallBeforeCollision))
             BallInfo.Touched = true;
@@ -152,7 +152,7 @@ public sealed class Ball : Component
 
     float BallHitVolume(Collision collision)
     {
-        var other = collision?.Collider?.GetComponentInParent<Ball>();
+        var other = collision.Collider?.GetComponentInParent<Ball>();
         if (other == null) return 1f;
         return BallHitVolume(RigidBody.Velocity.Length(), other.RigidBody.Velocity.Length());
     }

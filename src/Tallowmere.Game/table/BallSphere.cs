@@ -8,25 +8,49 @@ namespace Tallowmere;
 /// pictures are (u → longitude, v → latitude, the picture's centre on the ball's −z axis, which faces the table
 /// camera when the ball is unrotated). <see cref="Project"/> turns it by the ball's rotation and lays its front
 /// half out in screen pixels under a light fixed to the screen, so the picture rolls and the lighting stays.
+/// The directions, texture coordinates and faces of a tessellation are built once and shared by every sphere of
+/// that tessellation; each sphere owns only its projected output.
 /// </summary>
 public sealed class BallSphere
 {
+    sealed record Geometry(Vector3[] Directions, Vector2[] Uvs, int[] Triangles);
+
+    static readonly Dictionary<(int, int), Geometry> Shared = new();
+
     readonly Vector3[] _directions;
     readonly int[] _triangles;
 
     public BallSphere(int longitudeSegments = 32, int latitudeSegments = 16)
     {
         if (longitudeSegments < 3 || latitudeSegments < 2) throw new ArgumentOutOfRangeException(nameof(longitudeSegments), "A sphere needs at least 3 × 2 segments.");
+        LongitudeSegments = longitudeSegments;
+        LatitudeSegments = latitudeSegments;
+        Geometry geometry;
+        lock (Shared)
+        {
+            if (!Shared.TryGetValue((longitudeSegments, latitudeSegments), out geometry))
+                Shared[(longitudeSegments, latitudeSegments)] = geometry = Build(longitudeSegments, latitudeSegments);
+        }
+        _directions = geometry.Directions;
+        _triangles = geometry.Triangles;
+        Uvs = geometry.Uvs;
+        Positions = new Vector2[_directions.Length];
+        Colors = new Color[_directions.Length];
+        Indices = new int[_triangles.Length];
+    }
+
+    static Geometry Build(int longitudeSegments, int latitudeSegments)
+    {
         var columns = longitudeSegments + 1; // the seam column is doubled so u runs 0 → 1 without wrapping
         var rows = latitudeSegments + 1;
-        _directions = new Vector3[columns * rows];
-        Uvs = new Vector2[columns * rows];
+        var directions = new Vector3[columns * rows];
+        var uvs = new Vector2[columns * rows];
         for (var i = 0; i < rows; i++)
         for (var j = 0; j < columns; j++)
         {
             var uv = new Vector2((float)j / longitudeSegments, (float)i / latitudeSegments);
-            Uvs[i * columns + j] = uv;
-            _directions[i * columns + j] = DirectionOf(uv.X, uv.Y);
+            uvs[i * columns + j] = uv;
+            directions[i * columns + j] = DirectionOf(uv.X, uv.Y);
         }
         var triangles = new List<int>(longitudeSegments * latitudeSegments * 6);
         for (var i = 0; i < latitudeSegments; i++)
@@ -37,10 +61,24 @@ public sealed class BallSphere
             triangles.Add(a); triangles.Add(b); triangles.Add(c);
             triangles.Add(b); triangles.Add(d); triangles.Add(c);
         }
-        _triangles = triangles.ToArray();
-        Positions = new Vector2[_directions.Length];
-        Colors = new Color[_directions.Length];
-        Indices = new int[_triangles.Length];
+        return new Geometry(directions, uvs, triangles.ToArray());
+    }
+
+    public int LongitudeSegments { get; }
+    public int LatitudeSegments { get; }
+
+    /// <summary>
+    /// Segments around the equator for a ball of <paramref name="radiusPixels"/> on screen: the fewest whose
+    /// polygon stays within <paramref name="tolerancePixels"/> of the true outline, in steps of four so that a ball
+    /// whose size barely changes keeps its mesh, within [<paramref name="min"/>, <paramref name="max"/>].
+    /// </summary>
+    public static int LongitudeSegmentsFor(float radiusPixels, float tolerancePixels, int min, int max)
+    {
+        // A chord of angle 2π/n falls r·(1 − cos(π/n)) inside the circle at its middle.
+        var ratio = 1 - MathF.Max(1e-4f, tolerancePixels) / MathF.Max(radiusPixels, 1e-3f);
+        var wanted = ratio <= 0 ? 0 : MathF.PI / MathF.Acos(ratio);
+        var stepped = (int)MathF.Ceiling(wanted / 4) * 4;
+        return Math.Clamp(stepped, Math.Min(min, max), max);
     }
 
     public int VertexCount => _directions.Length;

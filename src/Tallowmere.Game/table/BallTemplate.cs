@@ -32,7 +32,10 @@ public static class BallTemplate
         renderer.Shading = data.Shading;
         renderer.Shine = data.Shine?.Texture;
         renderer.ShineScale = data.ShineScale;
-        renderer.Sphere = new BallSphere(data.LongitudeSegments, data.LatitudeSegments);
+        renderer.LongitudeSegments = data.LongitudeSegments;
+        renderer.LatitudeSegments = data.LatitudeSegments;
+        renderer.MinLongitudeSegments = data.MinLongitudeSegments;
+        renderer.OutlineTolerance = data.OutlineTolerance;
 
         var shadowObject = new SceneObject("Shadow", scene);
         shadowObject.SetParent(o, false);

@@ -24,8 +24,13 @@ public sealed class BallTemplateData
     public float VolumeMaxSpeed = 20;
     public float MinCollisionVolume = 0.2f;
 
+    /// <summary>The sphere's finest tessellation, for large balls; smaller ones get fewer segments in the same ratio.</summary>
     public int LongitudeSegments = 32;
     public int LatitudeSegments = 16;
+    /// <summary>The coarsest tessellation's segments around the equator.</summary>
+    public int MinLongitudeSegments = 8;
+    /// <summary>Screen pixels a ball's drawn outline may fall inside the true circle; sets its tessellation on screen.</summary>
+    public float OutlineTolerance = 0.25f;
     /// <summary>Towards the light, in world axes (the camera is on the −z side).</summary>
     public Vector3 LightDirection = new(-0.35f, 0.45f, -0.82f);
     public float Ambient = 0.5f;
@@ -56,6 +61,8 @@ public sealed class BallTemplateData
         if (!(MinCollisionVolume >= 0 && MinCollisionVolume <= 1)) Fail(nameof(MinCollisionVolume), "must lie in [0, 1]");
         if (LongitudeSegments < 3) Fail(nameof(LongitudeSegments), "must be at least 3");
         if (LatitudeSegments < 2) Fail(nameof(LatitudeSegments), "must be at least 2");
+        if (MinLongitudeSegments < 3 || MinLongitudeSegments > LongitudeSegments) Fail(nameof(MinLongitudeSegments), "must lie in [3, LongitudeSegments]");
+        Positive(OutlineTolerance, nameof(OutlineTolerance));
         if (!(LightDirection.LengthSquared() > 0) || !float.IsFinite(LightDirection.LengthSquared())) Fail(nameof(LightDirection), "must be a direction");
         Positive(ShineScale, nameof(ShineScale));
         Positive(ShadowScale, nameof(ShadowScale));

@@ -166,7 +166,7 @@ public sealed partial class GameRenderer
     {
         var context = Context;
         if (ball == null || ball.BallInfo?.BallType != BallTypes.Cue || ball.BallInfo.Potted || context.SpinApplied) return;
-        if (!SpinActs(context.Spin, collision?.Collider?.SceneObject.Layer)) return;
+        if (!SpinActs(context.Spin, collision.Collider?.SceneObject.Layer)) return;
         ball.RigidBody.AddTorque(SpinTorqueFor(context.Spin, context.PowerPercents, Cue.GetRotationAngle()), SpinForceMode);
         context.SpinApplied = true;
     }

@@ -43,6 +43,7 @@ public sealed class Powerbar : Component, IBeginDragHandler, IDragHandler, IEndD
     public override void Start()
     {
         ResetPower();
+        if (UIController.Exists && UIController.Instance.UIAppearanceData is { } looks) UseCurrentCueInPowerBar = looks.UseCurrentCueInPowerBar;
         if (CueController.Exists)
         {
             CueController.Instance.OnCurrentCueChanged += SetCue;
@@ -121,11 +122,11 @@ public sealed class Powerbar : Component, IBeginDragHandler, IDragHandler, IEndD
         Animator?.SceneObject.SetActive(false);
     }
 
-    /// <summary>The cue on the bar: the current cue's picture when the bar shows it, else the bar's own.</summary>
+    /// <summary>The cue on the bar: the current cue standing when the bar shows it, else the bar's own.</summary>
     public void SetCue(CueData cue)
     {
         if (CueImage == null) return;
-        CueImage.Sprite = UseCurrentCueInPowerBar && cue?.Image != null ? cue.Image : DefaultCueSprite;
+        CueImage.Sprite = UseCurrentCueInPowerBar && cue?.Thumbnail != null ? cue.Thumbnail : DefaultCueSprite;
     }
 
     public void OnBeginDrag(PointerEventData e) => IsDragging = InAim;

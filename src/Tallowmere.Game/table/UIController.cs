@@ -107,7 +107,6 @@ public sealed class UIController : SingletonComponent<UIController>
         var heart = screen.GameHeartIcon;
         if (heart == null) return;
         heart.SceneObject.SetActive(false);
-        VfxController.Instance.ShowLostLifeVfx();
         RoutineUtils.Schedule(this, () => { if (IsAlive(heart)) heart.SceneObject.SetActive(true); }, LostLifeHeartHiddenSeconds);
     }
 
@@ -134,7 +133,6 @@ public sealed class UIController : SingletonComponent<UIController>
         ReturnShowcasedControls();
         var screen = Screen;
         if (screen == null) return;
-        screen.LevelResultBanner?.Hide();
         if (screen.GameHeartIcon != null) screen.GameHeartIcon.SceneObject.SetActive(true);
         screen.UpdateRender();
         screen.StarProgressControl?.UpdateProgress(false);
@@ -151,7 +149,7 @@ public sealed class UIController : SingletonComponent<UIController>
         screen.StarProgressControl?.UpdateProgress(false);
     }
 
-    /// <summary>The decided level's result over the table, with the meter at the final score.</summary>
+    /// <summary>A decided level: the top panel and the meter at the final score (the level-end popups tell the rest).</summary>
     public void ShowLevelResult()
     {
         var context = Context;
@@ -164,10 +162,6 @@ public sealed class UIController : SingletonComponent<UIController>
         if (screen == null) return;
         screen.UpdateTopPanel();
         screen.StarProgressControl?.UpdateProgress(true, context.Score);
-        var banner = screen.LevelResultBanner;
-        if (banner == null) return;
-        if (completed) banner.ShowCompleted(level.GetEarnedStars(context.Score), context.Score);
-        else banner.ShowFailed(context.LevelFailure);
     }
 
     // ---- praises ----

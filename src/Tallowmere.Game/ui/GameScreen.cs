@@ -6,7 +6,7 @@ namespace Tallowmere;
 /// <summary>
 /// The game screen: the table area where the table scene shows the level, with the HUD around it — the top panel
 /// with the level, the lives, the score with its star meter and the balls to pot, the board boosters and the spin,
-/// cues and settings buttons below the table, and the level-result banner. A button shows only once the popup it
+/// cues and settings buttons below the table. A button shows only once the popup it
 /// opens exists, and acts only while the player aims. The back key opens the settings popup.
 /// </summary>
 public sealed class GameScreen : Screen
@@ -26,7 +26,6 @@ public sealed class GameScreen : Screen
     public Label RemainingBallsText;
     public NextBallsPanel NextBallsPanel;
     public StarProgressControl StarProgressControl;
-    public LevelResultBanner LevelResultBanner;
     /// <summary>The quick spin control at the side; it shows the turn's spin.</summary>
     public SpinIndicator SpinIndicator;
     public UIButton SpinButton;
@@ -108,6 +107,27 @@ public sealed class GameScreen : Screen
         UpdateContentCreatorTips();
         UpdateTopPanel();
         StarProgressControl?.UpdateProgress(false);
+        // The side may have been switched in the settings on the map.
+        if (MediaController.Exists) UpdateSideBars(MediaController.Instance.GetPowerbarLocation());
+    }
+
+    /// <summary>The power bar on <paramref name="powerbarSide"/>, the fine tuner and the spin control on the other side.</summary>
+    public void UpdateSideBars(PowerbarLocation powerbarSide)
+    {
+        var renderer = GameRenderer.Exists ? GameRenderer.Instance : null;
+        if (renderer == null) return;
+        var left = powerbarSide == PowerbarLocation.Left;
+        PlaceOnSide(renderer.Powerbar?.GetComponent<RectTransform>(), left);
+        PlaceOnSide(renderer.FineTuner?.GetComponent<RectTransform>(), !left);
+        PlaceOnSide(SceneObject.GetComponentInChildren<SpinDragger>(true)?.GetComponent<RectTransform>(), !left);
+    }
+
+    /// <summary>Mirrors a control anchored at one side of the screen to the other when it is not on <paramref name="left"/> already.</summary>
+    static void PlaceOnSide(RectTransform rt, bool left)
+    {
+        if (rt == null || (rt.AnchorMin.X + rt.AnchorMax.X < 1) == left) return;
+        rt.Set(rt.AnchorMin with { X = 1 - rt.AnchorMax.X }, rt.AnchorMax with { X = 1 - rt.AnchorMin.X }, rt.Pivot with { X = 1 - rt.Pivot.X },
+            rt.AnchoredPosition with { X = -rt.AnchoredPosition.X }, rt.SizeDelta);
     }
 
     /// <summary>A level starts outside authoring: the top panel and the buttons whose popups exist.</summary>

@@ -4,7 +4,7 @@ namespace Tallowmere;
 
 /// <summary>
 /// Authored looks of the game screen's HUD: the top strip (level, lives, score and star meter, the balls to pot)
-/// and the level-result banner over the table. Sizes are canvas units of the 1080-wide canvas; times are seconds.
+/// and what lies around the table. Sizes are canvas units of the 1080-wide canvas; times are seconds.
 /// </summary>
 public sealed class HudData
 {
@@ -50,19 +50,6 @@ public sealed class HudData
     public int NextBallSlots = 5;
     /// <summary>The first ball of an ordered goal is this much larger than the others.</summary>
     public float FirstBallScale = 1.2f;
-
-    // The level-result banner.
-    public float BannerWidth = 860;
-    public float BannerHeight = 460;
-    public Color BannerDimColor = new(0, 0, 0, 0.45f);
-    public Color BannerCompletedColor = new(0.09f, 0.32f, 0.2f, 0.96f);
-    public Color BannerFailedColor = new(0.4f, 0.1f, 0.1f, 0.96f);
-    public float BannerTitleFontSize = 88;
-    public float BannerTextFontSize = 54;
-    public float BannerStarSize = 120;
-    public float BannerFadeSeconds = 0.25f;
-    /// <summary>Seconds of game time the result stays on the table before play goes on.</summary>
-    public float BannerSeconds = 2.5f;
 
     // Pictures of the play pieces below the table, the showcases and the popups.
     public TextureAsset HandIcon;

@@ -22,6 +22,8 @@ public sealed class LevelPopup : Popup
     public Sprite OnStarSprite;
     public Sprite OffStarSprite;
     public UIButton PlayButton;
+    /// <summary>Opens the cue collection; shown once that popup is in the scene.</summary>
+    public UIButton CuesButton;
 
     public override Button AutoplayButton => PlayButton;
 
@@ -37,6 +39,7 @@ public sealed class LevelPopup : Popup
 
     public override void OnShowing(List<object> inData)
     {
+        if (CuesButton != null) CuesButton.SceneObject.SetActive(PopupController.Exists && PopupController.Instance.HasPopup(PopupNames.Cues));
         _level = inData is { Count: > 0 } && inData[0] is Level level ? level : null;
         if (_level == null)
         {
@@ -94,7 +97,8 @@ public sealed class LevelPopup : Popup
 
     public override void OnBackgroundClicked() => Close();
 
-    void Close()
+    /// <summary>The close button's, the backdrop's and the back key's way out: on the game screen it leads home.</summary>
+    public override void Close()
     {
         Hide();
         if (InventoryController.Exists) InventoryController.Instance.ResetBoostersSelection();

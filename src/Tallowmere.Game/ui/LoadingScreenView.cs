@@ -12,20 +12,22 @@ public sealed class LoadingScreenView : Component, IImmediateDrawer
     static readonly Color BarBack = Color.FromHex("#0A2A20");
     static readonly Color BarFill = Color.FromHex("#E8B44A");
 
-    /// <summary>Seconds the bar takes to fill; the real start-up is shorter, so the bar shows steady progress.</summary>
+    /// <summary>Seconds the bar takes to fill while the screen is up; nothing waits for it.</summary>
     public float FillSeconds = 1.5f;
-    /// <summary>The loading state waits for the bar to fill, so the game's start never flashes by (maintainer scenes do not wait).</summary>
-    public bool Hold = true;
     float _elapsed;
 
     public int DrawOrder => 1000;
 
     public float Progress => Math.Clamp(_elapsed / FillSeconds, 0f, 1f);
 
+    /// <summary>Whether the screen has been drawn once: whoever takes it down waits for this, never for a time.</summary>
+    public bool HasBeenDrawn { get; private set; }
+
     public override void Update() => _elapsed += Time.UnscaledDeltaTime;
 
     public void Draw(DrawList list)
     {
+        HasBeenDrawn = true;
         float w = list.Width, h = list.Height;
         list.ClearColor = Background;
         list.FillRect(new RectF(0, 0, w, h), Background);

@@ -26,6 +26,9 @@ public abstract class Popup : Component
 
     public abstract PopupNames Id { get; }
 
+    /// <summary>The popup's close button (it calls <see cref="Close"/>); none when it has none.</summary>
+    public UIButton CloseButton;
+
     /// <summary>The button a player presses to go on from this popup; the autoplayer taps it (none: it waits).</summary>
     public virtual Button AutoplayButton => null;
 
@@ -45,6 +48,16 @@ public abstract class Popup : Component
     protected static void PlayTap()
     {
         if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.CommonTap);
+    }
+
+    /// <summary>
+    /// What the popup's close button does; the back key does the same, so a popup whose closing means more than
+    /// hiding is never closed around it. The base plays the tap and hides.
+    /// </summary>
+    public virtual void Close()
+    {
+        PlayTap();
+        Hide();
     }
 
     /// <summary>Closes this popup with its animation and its backdrop.</summary>

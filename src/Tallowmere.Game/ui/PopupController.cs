@@ -83,6 +83,8 @@ public sealed class PopupController : SingletonComponent<PopupController>
         if (!IsAlive(popup)) return;
         lock (_locker)
         {
+            // Still closing: the close ends now, so the request opens it again instead of being lost.
+            if (popup.IsShowing && !_activePopups.Contains(popup)) Tweens.Complete(_popupAnimationsId);
             if (popup.IsShowing)
             {
                 if (forceShow) Safe(() => popup.OnShowing(inData));
@@ -200,7 +202,8 @@ public sealed class PopupController : SingletonComponent<PopupController>
         var popup = CurrentPopup;
         if (popup == null || !popup.CanBeHiddenByBackButton) return;
         BackHandledFrame = Time.FrameCount;
-        popup.Hide();
+        // Through the popup's own close: a failed level's popup must still tell the flow it was closed.
+        Safe(popup.Close);
     }
 
     Popup Find(PopupNames id)

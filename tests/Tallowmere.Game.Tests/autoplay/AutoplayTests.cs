@@ -50,6 +50,33 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void AfterALossTheBuiltInPlayerPaysToGoOnOnceThenGivesUpAndPlaysTheLevelAgain()
+    {
+        var run = new AutoplayRun(level: 8, completed: 7);
+        // Every level starts on its last life, so the first shot that pots nothing loses it.
+        run.RunUntil(() => GameController.Exists, 10);
+        var game = GameController.Instance;
+        game.OnStateChanged += state =>
+        {
+            if (state == StateNames.Aim && game.GameContext.ShotNumber == 1) game.GameContext.CurrentTurnState.RemainingLives = 1;
+        };
+        var messages = run.Log.Lines.Select(l => l.Message);
+        bool Replayed()
+        {
+            var list = messages.ToList();
+            var paid = list.FindIndex(m => m.Contains("continued (ContinueAfterPaying)"));
+            if (paid < 0) return false;
+            var failedAgain = list.FindIndex(paid, m => m is "Popup shown: OutOfShots" or "Popup shown: WrongBallPotted");
+            return failedAgain >= 0 && list.FindIndex(failedAgain, m => m == "Entering new game state: LevelStart") >= 0;
+        }
+        // One continue is bought per level, whatever the coins: the next loss is given up.
+        Assert.True(run.RunUntil(Replayed, 60 * 60 * 10), string.Join("\n", messages.TakeLast(30)));
+        Assert.Equal(8, game.GameContext.CurrentLevel.GlobalNumber);
+        Assert.Single(messages, m => m.Contains("continued ("));
+        Assert.Empty(run.Log.AtLeast(LogLevel.Warning));
+    }
+
+    [Fact]
     public void TheBuiltInPlayerGoesFromTheMapThroughTheLevelPopupAndBackToTheMap()
     {
         var run = new AutoplayRun(level: null, completed: 6);

@@ -81,6 +81,27 @@ public class GameControllerTests
     }
 
     [Fact]
+    public void ATransitionStartedDuringAnExitTakesOverAndEachStateIsEnteredOnce()
+    {
+        var (host, c) = NewController();
+        var log = new List<string>();
+        var saga = new RecordingState(StateNames.Saga, log) { HoldExit = true };
+        c.RegisterForTest(saga);
+        c.RegisterForTest(new RecordingState(StateNames.LevelStart, log));
+        c.RegisterForTest(new RecordingState(StateNames.PreAim, log));
+        host.Frame(1 / 60f);
+        log.Clear();
+
+        c.StartRoutine(c.ChangeState(StateNames.LevelStart));
+        c.StartRoutine(c.ChangeState(StateNames.PreAim)); // before the first transition's exit ended
+        saga.HoldExit = false;
+        for (var i = 0; i < 3; i++) host.Frame(1 / 60f);
+        Assert.Equal(StateNames.PreAim, c.CurrentState.Id);
+        Assert.Single(log, "PreAim entry");
+        Assert.DoesNotContain("LevelStart entry", log);
+    }
+
+    [Fact]
     public void ATriggerHandlerRunsItsFirstStepBeforeTriggerReturns()
     {
         var (host, c) = NewController();

@@ -120,6 +120,17 @@ public class LevelEditorTests : IDisposable
         Assert.DoesNotContain(GameRenderer.Instance.Balls, b => b.DragHandler != null && b.DragHandler.Enabled);
     }
 
+    [Fact]
+    public void AnAuthorsRestartWhileAimingGoesBackToTheMap()
+    {
+        var f = EditLevel(3);
+        f.Game.Trigger(StateTrigger.Play);
+        Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 300));
+        f.Game.Trigger(StateTrigger.Restart);
+        f.WaitForMap();
+        Assert.Empty(GameRenderer.Instance.Balls);
+    }
+
     [Theory]
     [InlineData("../escape")]
     [InlineData("a/b")]

@@ -13,6 +13,13 @@ public class LevelFlowTests
         return host;
     }
 
+    static GameHost StartGame(IPrefsStore store, LaunchOptions options)
+    {
+        var host = new GameHost(new ManualClock(new DateTime(2026, 3, 1, 10, 0, 0))) { Prefs = store };
+        Assert.True(GameLauncher.Launch(host, options, out var error), error);
+        return host;
+    }
+
     static void Frames(GameHost host, int n)
     {
         for (var i = 0; i < n; i++) host.Frame(1 / 60f);
@@ -30,10 +37,12 @@ public class LevelFlowTests
     public void TheLoadingScreenLeadsToTheTutorialLevelOrToTheMap(int completed, StateNames state, ScreenNames screen, int level)
     {
         var host = StartGame(completed);
-        Frames(host, 30);
-        Assert.True(host.Scene.FindFirst<LoadingScreenView>() != null, "the loading screen is still up");
-        Frames(host, 100);
+        Frames(host, 1);
+        Assert.True(host.Scene.FindFirst<LoadingScreenView>() is { HasBeenDrawn: true }, "the first frame draws the loading screen");
+        // No minimum time: it goes as soon as loading is done.
+        Frames(host, 3);
         Assert.Null(host.Scene.FindFirst<LoadingScreenView>());
+        Frames(host, 100);
         Assert.Equal(state, State);
         Assert.Equal(screen, ScreenController.Instance.CurrentScreenId);
         if (level > 0) Assert.Equal(level, Context.CurrentLevel.GlobalNumber);
@@ -58,9 +67,9 @@ public class LevelFlowTests
     }
 
     [Theory]
-    [InlineData(true, StateNames.Saga, 6)]   // won: back on the map, the progress stored
-    [InlineData(false, StateNames.Aim, 5)]   // lost: the same level again
-    public void ADecidedLevelLeadsBackToTheMapOrIsPlayedAgain(bool win, StateNames after, int expectedLevel)
+    [InlineData(true)]   // won: next leads back to the map, the progress stored
+    [InlineData(false)]  // lost: closing the failure offers the level again
+    public void ADecidedLevelWaitsForItsPopupThenLeadsToTheMapOrToTheLevelAgain(bool win)
     {
         var host = StartGame(4, new LaunchOptions { Seed = 3, Level = 5 });
         Frames(host, 120);
@@ -69,17 +78,85 @@ public class LevelFlowTests
         if (win) Context.ForceCompleteLevel = true;
         else Context.CurrentTurnState.RemainingLives = 0;
         GameController.Instance.StartRoutine(GameController.Instance.ChangeState(StateNames.AfterShot));
-        Frames(host, 5);
+        // Nothing happens by itself: the level's end waits for the player.
+        Frames(host, 600);
         Assert.Equal(StateNames.LevelEnd, State);
-        Frames(host, 180);
-        Assert.Equal(after, State);
+        var popups = PopupController.Instance;
+        Assert.Equal(win ? PopupNames.LevelCompleted : PopupNames.OutOfShots, popups.CurrentPopup.Id);
         Assert.Equal(win ? 5 : 4, host.Prefs.GetInt(ContentRepository.GlobalLevelNumberKey));
+
+        popups.CurrentPopup.Close();
+        Frames(host, 60);
         if (win)
         {
+            Assert.Equal(StateNames.Saga, State);
             Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);
-            Assert.Equal(expectedLevel, ContentController.Instance.GetNextAvailableLevel().GlobalNumber);
+            Assert.Equal(6, ContentController.Instance.GetNextAvailableLevel().GlobalNumber);
             Assert.Empty(GameRenderer.Instance.Balls);
+            return;
         }
-        else Assert.Equal(expectedLevel, Context.CurrentLevel.GlobalNumber);
+        // The level popup offers the failed level again; its play starts it afresh.
+        Assert.Equal(StateNames.LevelEnd, State);
+        Assert.Equal(PopupNames.Level, popups.CurrentPopup.Id);
+        Assert.Empty(GameRenderer.Instance.Balls);
+        popups.GetPopup<LevelPopup>().OnPlay();
+        Frames(host, 60);
+        Assert.Equal(StateNames.Aim, State);
+        Assert.Equal(5, Context.CurrentLevel.GlobalNumber);
+        Assert.Equal(LevelStates.Playing, Context.LevelState);
+    }
+
+    [Fact]
+    public void TheTutorialsLevelsFollowEachOtherOnNextAndTheThirdLeadsToTheMap()
+    {
+        var host = StartGame(1, new LaunchOptions { Seed = 3, Level = 2 });
+        Frames(host, 120);
+        void WinAndPressNext()
+        {
+            Assert.Equal(StateNames.Aim, State);
+            Context.ForceCompleteLevel = true;
+            GameController.Instance.StartRoutine(GameController.Instance.ChangeState(StateNames.AfterShot));
+            Frames(host, 600);
+            var popup = PopupController.Instance.GetPopup<LevelCompletedPopup>();
+            Assert.True(popup.IsShowing && !popup.IsAnimating);
+            popup.OnNext();
+            Frames(host, 120);
+        }
+        WinAndPressNext();
+        Assert.Equal(StateNames.Aim, State);
+        Assert.Equal(3, Context.CurrentLevel.GlobalNumber);
+        Assert.Equal(ScreenNames.Game, ScreenController.Instance.CurrentScreenId);
+        WinAndPressNext();
+        Assert.Equal(StateNames.Saga, State);
+        Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);
+    }
+
+    [Fact]
+    public void AFreshStartAfterAWonLevelKeepsItsResultWithoutAPauseOrQuit()
+    {
+        var folder = Directory.CreateTempSubdirectory("levelend");
+        try
+        {
+            GameHost Start() => StartGame(FilePrefsStore.Open(folder.FullName), new LaunchOptions { Seed = 3, Level = 2 });
+            var host = Start();
+            Frames(host, 120);
+            var level = Context.CurrentLevel;
+            Context.ForceCompleteLevel = true;
+            GameController.Instance.StartRoutine(GameController.Instance.ChangeState(StateNames.AfterShot));
+            Frames(host, 10);
+            var score = Context.Score;
+            var coins = InventoryController.Instance.Inventory.Coins;
+            Assert.True(score > 0);
+
+            // The process dies here: a new game reads what the store file holds.
+            var restarted = Start();
+            Frames(restarted, 5);
+            Assert.Equal(level.GlobalNumber, ContentController.Instance.LastCompletedLevelGlobalNumber);
+            var stored = ContentController.Instance.Data.GetLevel(level.GlobalNumber);
+            Assert.Equal(score, stored.Stats.BestScore);
+            Assert.Equal(1, stored.Stats.TimesCompleted);
+            Assert.Equal(coins, InventoryController.Instance.Inventory.Coins);
+        }
+        finally { folder.Delete(true); }
     }
 }

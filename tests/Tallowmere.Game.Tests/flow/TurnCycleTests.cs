@@ -323,7 +323,7 @@ public class TurnCycleTests
         Assert.True(f.StepUntil(() => !ScreenController.Instance.IsBusy, 120), "buttons wait for the screen's entrance");
         var screen = Hud.GameScreen;
         Assert.True(screen.SpinButton.SceneObject.ActiveSelf, "the spin popup exists, so its button shows");
-        Assert.False(screen.CuesButton.SceneObject.ActiveSelf, "no cue popup yet: no cues button");
+        Assert.True(screen.CuesButton.SceneObject.ActiveSelf, "the cue popup exists, so its button shows");
         f.Tap(f.Screen(screen.SpinButton.RectTransform));
         StepSeconds(f, 0.5f);
         var popup = PopupController.Instance.GetPopup<SpinPopup>();

@@ -68,9 +68,10 @@ public sealed class PolicySceneTests : IDisposable
                 foreach (var e in new[] { "level_moves", "level_score", "level_star", "level_lives_left" })
                     Assert.Contains(e + id, hits);
         }
-        // A board view when each level starts and when it ends, and the map between the levels.
+        // A board view when each level starts and when it ends; the tutorial's levels follow each other, and the map
+        // comes after the third.
         Assert.True(hits.Count(h => h == "view Board") >= 5);
-        Assert.True(hits.Count(h => h == "view Menu") >= 2);
+        Assert.True(hits.Count(h => h == "view Menu") >= 1);
         // Every interstitial on screen was one the policy let through (one asked for while another shows is dropped), and each was closed again.
         var allowed = Messages.Count(m => m.StartsWith("Interstitial allowed: "));
         var shown = hits.Count(h => h == "platform ad interstitial");

@@ -153,7 +153,14 @@ public class CueEffectsTests
     public void The_strike_restarts_only_the_current_cues_effect_and_the_skin_follows_the_cue()
     {
         var f = new AimingControlsFixture();
-        var cues = new Tallowmere.Engine.SceneObject("Cues", f.Host.Scene).AddComponent<CueController>();
+        var picture = Tallowmere.Engine.Sprite.FromTexture(new Tallowmere.Engine.Texture(4, 4));
+        var other = new CueData { Id = "other", StrikeVfx = CueStrikeEffects.StarExplosion, Image = Tallowmere.Engine.Sprite.FromTexture(new Tallowmere.Engine.Texture(4, 4)) };
+        var data = new CueControllerData { Cues = { new CueData { Id = "classic", StrikeVfx = CueStrikeEffects.CloudExplosion, Image = picture }, other } };
+        var holder = new Tallowmere.Engine.SceneObject("Cues", f.Host.Scene);
+        holder.SetActive(false);
+        var cues = holder.AddComponent<CueController>();
+        cues.Data = data;
+        holder.SetActive(true);
         var o = new Tallowmere.Engine.SceneObject("Cue", f.Host.Scene);
         var cue = o.AddComponent<Cue>();
         cue.Image = RectTransformFor(f, o).SceneObject.AddComponent<Tallowmere.Engine.Image>();
@@ -170,8 +177,7 @@ public class CueEffectsTests
         Assert.False(stars.ActiveSelf);
         Assert.Same(cues.CurrentCue.Image, cue.Image.Sprite);
 
-        var other = new CueData { Id = "other", StrikeVfx = CueStrikeEffects.StarExplosion, Image = Tallowmere.Engine.Sprite.FromTexture(new Tallowmere.Engine.Texture(4, 4)) };
-        cues.ChangeCue(other, notify: true);
+        Assert.True(cues.ChangeCue("OTHER", notify: true));
         Assert.Same(other.Image, cue.Image.Sprite);
         cue.ShowStrikeVfx();
         Assert.True(stars.ActiveSelf);

@@ -29,7 +29,47 @@ public class BallDrawingTests
         Assert.StartsWith(nine.Renderer.Texture.Name, sphere.Texture.Name);
         Assert.True(sphere.Texture.Width < nine.Renderer.Texture.Width);
         Assert.Same(shine, commands[spheres[1] + 1].Texture);
-        Assert.InRange(sphere.IndexCount / 3, 200, 512); // about the front half of the 32 × 16 sphere
+        var mesh = nine.Renderer.Sphere;
+        var quads = mesh.LongitudeSegments * mesh.LatitudeSegments;
+        Assert.InRange(sphere.IndexCount / 3, quads / 2, quads); // about the front half of the sphere
+    }
+
+    [Fact]
+    public void ARestingBallIsNotLaidOutAgainButATurningOneIs()
+    {
+        var t = new TableSceneFixture(TableSceneFixture.Table("t", 9, 16, 0.36f));
+        t.Render(TableSceneFixture.Level("t", (BallTypes.Cue, 0, -3), (Nine, 1, 2)));
+        t.Steps(1);
+        var nine = t.Renderer.GetBall(Nine);
+        var sphere = nine.Renderer.Sphere;
+        // A mark in the last lay-out survives frames in which nothing about the ball changed...
+        var marked = new Color(0.1f, 0.2f, 0.3f);
+        sphere.Colors[0] = marked;
+        t.Steps(3);
+        Assert.Equal(marked, sphere.Colors[0]);
+        // ...and goes as soon as the ball turns.
+        t.Renderer.EnableBallColliders();
+        nine.RigidBody.Velocity = new Vector3(1, 0, 0);
+        t.Steps(2);
+        Assert.NotEqual(marked, sphere.Colors[0]);
+    }
+
+    [Theory]
+    [InlineData(1f, 0.25f, 8)]     // tiny: the coarsest sphere
+    [InlineData(11.5f, 0.25f, 16)] // a ball of the portrait window
+    [InlineData(30f, 0.25f, 28)]
+    [InlineData(200f, 0.25f, 32)]  // huge: the finest sphere, never more
+    [InlineData(11.5f, 0.05f, 32)]
+    public void TheTessellationFollowsTheBallsSizeOnScreen(float radius, float tolerance, int segments)
+    {
+        var n = BallSphere.LongitudeSegmentsFor(radius, tolerance, 8, 32);
+        Assert.Equal(segments, n);
+        // Unless held at a bound, the outline keeps within the tolerance with the fewest steps of four.
+        if (n is > 8 and < 32)
+        {
+            Assert.True(radius * (1 - MathF.Cos(MathF.PI / n)) <= tolerance);
+            Assert.True(radius * (1 - MathF.Cos(MathF.PI / (n - 4))) > tolerance);
+        }
     }
 
     [Fact]

@@ -13,11 +13,15 @@ sealed class ShotSceneFixture
     public readonly ManualClock Clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
     public readonly LogCapture Log = new();
 
-    public ShotSceneFixture(int level = 1, int seed = 1)
+    public ShotSceneFixture(int level = 1, int seed = 1, string levelName = null, IPrefsStore store = null)
     {
         Host = new GameHost(Clock) { ScreenWidth = 540, ScreenHeight = 960 };
+        if (store != null) Host.Prefs = store;
         Host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
-        if (!GameLauncher.Launch(Host, new LaunchOptions { Scene = "table", Level = level, Seed = seed }, out var error))
+        var options = new LaunchOptions { Scene = "table", Seed = seed };
+        if (levelName != null) options.LevelName = levelName;
+        else options.Level = level;
+        if (!GameLauncher.Launch(Host, options, out var error))
             throw new InvalidOperationException(error);
         StepUntil(() => State == StateNames.Aim, 600);
     }

@@ -39,7 +39,6 @@ public class GameHudTests
         Assert.True(Screen.NextBallsPanel.BallImages[0].SceneObject.ActiveSelf);
         Assert.False(Screen.NextBallsPanel.BallImages[2].SceneObject.ActiveSelf);
         Assert.NotNull(Screen.NextBallsPanel.BallImages[0].Sprite);
-        Assert.False(Screen.LevelResultBanner.IsShown);
     }
 
     [Fact]
@@ -95,53 +94,6 @@ public class GameHudTests
         Assert.Equal(lit, meter.LitStars);
         var expected = starsOfScore == 0 ? 0 : starsOfScore >= 3 ? 1 : settings.GetStarRatio(starsOfScore);
         Assert.Equal(expected, meter.FillFraction, 3);
-    }
-
-    public enum Outcome { Completed, OutOfLives, BlackBallPotted, WrongBallPotted }
-
-    [Theory]
-    [InlineData(Outcome.Completed, "Level complete!", null)]
-    [InlineData(Outcome.OutOfLives, "Level failed", "Out of lives")]
-    [InlineData(Outcome.BlackBallPotted, "Level failed", "The black ball went in")]
-    [InlineData(Outcome.WrongBallPotted, "Level failed", "Wrong ball potted")]
-    public void TheLevelEndBannerTellsTheResultThenPlayGoesOnOrReturnsToTheMap(Outcome outcome, string title, string detail)
-    {
-        var f = new ShotSceneFixture(TwoBallLevel);
-        var context = f.Context;
-        switch (outcome)
-        {
-            case Outcome.Completed: context.ForceCompleteLevel = true; break;
-            case Outcome.OutOfLives: context.CurrentTurnState.RemainingLives = 0; break;
-            default:
-                context.LevelState = LevelStates.Failed;
-                context.LevelFailure = outcome == Outcome.BlackBallPotted ? LevelFailures.BlackBallPotted : LevelFailures.WrongBallPotted;
-                break;
-        }
-        f.Game.StartRoutine(f.Game.ChangeState(StateNames.AfterShot));
-        Assert.True(f.StepUntil(() => f.State == StateNames.LevelEnd, 30));
-        StepSeconds(f, 0.5f);
-
-        var banner = Screen.LevelResultBanner;
-        Assert.True(banner.IsShown);
-        Assert.Equal(1, banner.Group.Alpha, 3);
-        Assert.Equal(title, banner.Title.Text);
-        var score = context.Score;
-        Assert.Equal(detail ?? $"Score {score.ToString("N0", English)}", banner.Detail.Text);
-        var stars = outcome == Outcome.Completed ? context.CurrentLevel.GetEarnedStars(score) : 0;
-        Assert.Equal(stars, banner.LitStars);
-        Assert.Equal(score.ToString("N0", English), Screen.StarProgressControl.ScoreText.Text);
-
-        if (outcome == Outcome.Completed)
-        {
-            // A won level leads back to the map.
-            Assert.True(f.StepUntil(() => f.State == StateNames.Saga, 400));
-            Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);
-            return;
-        }
-        Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 400));
-        Assert.False(banner.IsShown);
-        Assert.Equal($"Level {context.CurrentLevel.GlobalNumber}", Screen.LevelText.Text);
-        Assert.Equal("0", Screen.StarProgressControl.ScoreText.Text);
     }
 
     [Fact]

@@ -176,7 +176,7 @@ public class MapTests
         var f = new MapFixture(completed: 6);
         f.Tap(f.Menu.GetLevelItem(8));
         f.Seconds(0.5f);
-        Assert.False(f.Popups.IsShowingPopups, string.Join(",", f.Popups.ActivePopups.Select(p => p.Id + ":" + ((p as LevelPopup)?.Level?.GlobalNumber))));
+        Assert.False(f.Popups.IsShowingPopups);
         // The rendering lasts a frame or two here: the tap lands while it runs.
         f.Menu.LaunchRendering();
         Assert.True(f.Menu.IsBusy);
@@ -188,16 +188,71 @@ public class MapTests
     }
 
     [Fact]
-    public void EscapeOnTheMapAsksForTheExitPopup()
+    public void TheFreeCoinsOfferOnTheMapShowsTheBalanceAboveItsBackdropWhereTheMapKeepsIt()
     {
         var f = new MapFixture(completed: 6);
-        var exit = new SceneObject("ExitGame", f.Host.Scene).AddComponent<TestPopup>();
-        exit.PopupId = PopupNames.ExitGame;
-        exit.Journal = new List<string>();
-        f.Popups.AddPopup(exit);
-        f.Host.Input.PressKey(Key.Escape);
+        f.WaitForMap();
+        var own = f.Menu.CoinBalancePanel;
+        f.Tap(own.AddCoinsButton);
+        Assert.True(f.StepUntil(() => !f.Popups.IsBusy, 60));
+        var offer = f.Popups.GetPopup<GetFreeCoinsPopup>();
+        Assert.Same(offer, f.Popups.CurrentPopup);
+        var shown = offer.CoinBalancePanel;
+        Assert.NotSame(own, shown);
+        Assert.True(shown.SceneObject.ActiveInHierarchy);
+        var a = own.GetComponent<RectTransform>().WorldRect;
+        var b = shown.GetComponent<RectTransform>().WorldRect;
+        Assert.Equal(a.Center.X, b.Center.X, 1);
+        Assert.Equal(a.Center.Y, b.Center.Y, 1);
+        Assert.Equal(a.Width, b.Width, 1);
+
+        f.Tap(offer.CloseButton);
+        f.Seconds(0.5f);
+        Assert.False(shown.SceneObject.ActiveSelf);
+        Assert.True(own.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ThePowerBarSideSwitchedOnTheMapHoldsForTheNextLevel()
+    {
+        var f = new MapFixture(completed: 6);
+        f.WaitForMap();
+        f.Popups.Show(PopupNames.Settings);
+        Assert.True(f.StepUntil(() => !f.Popups.IsBusy, 60));
+        var settings = f.Popups.GetPopup<SettingsPopup>();
+        Assert.False(settings.ButtonsPanel.ActiveSelf, "no home or restart on the map");
+        settings.OnPowerbarSide();
+        settings.Close();
+        f.Seconds(0.5f);
+        f.Tap(f.Menu.GetLevelItem(7));
+        Assert.True(f.StepUntil(() => f.Popups.IsShowingPopup(PopupNames.Level) && !f.Popups.IsBusy, 120));
+        f.Tap(f.LevelPopup.PlayButton);
+        Assert.True(f.StepUntil(() => f.State == StateNames.LevelStart, 120));
         f.Frame();
-        Assert.True(f.Popups.IsShowingPopup(PopupNames.ExitGame));
+        CloseHouseAd(f);
+        Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 600));
+        var bar = GameRenderer.Instance.Powerbar.GetComponent<RectTransform>();
+        Assert.Equal(1, bar.AnchorMin.X);
+    }
+
+    [Fact]
+    public void EscapeOnTheMapAsksForTheExitPopupAndASecondEscapeStays()
+    {
+        var f = new MapFixture(completed: 6);
+        f.WaitForMap();
+        void Escape()
+        {
+            f.Host.Input.PressKey(Key.Escape);
+            f.Frame();
+            f.Host.Input.ReleaseKey(Key.Escape);
+        }
+        Escape();
+        Assert.IsType<ExitGamePopup>(f.Popups.CurrentPopup);
+        f.StepUntil(() => !f.Popups.IsBusy, 60);
+        Escape();
+        Assert.False(f.Popups.IsShowingPopups);
+        Assert.False(f.Host.QuitRequested);
+        Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);
     }
 
     static void CloseHouseAd(MapFixture f)
@@ -235,6 +290,10 @@ public class MapTests
         f.Context.CurrentTurnState.Score = f.LevelNumber(7).Data.Core.StarValue * 12;
         f.Context.ForceCompleteLevel = true;
         f.Game.StartRoutine(f.Game.ChangeState(StateNames.AfterShot));
+        var completed = f.Popups.GetPopup<LevelCompletedPopup>();
+        Assert.True(f.StepUntil(() => completed.IsShowing && !completed.IsAnimating && !f.Popups.IsBusy, 600));
+        CloseHouseAd(f);
+        f.Tap(completed.NextButton);
         Assert.True(f.StepUntil(() => f.State == StateNames.Saga, 600));
         Assert.True(f.StepUntil(() => f.Menu.IsBusy, 60));
         var item7 = f.Menu.GetLevelItem(7);

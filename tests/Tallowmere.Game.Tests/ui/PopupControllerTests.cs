@@ -166,4 +166,53 @@ public class PopupControllerTests
         Assert.False(f.Popup[A].IsShowing);
         Assert.False(f.Popups.IsBusy);
     }
+
+    [Fact]
+    public void APopupAskedToOpenWhileItIsStillClosingOpensOnceTheCloseEnds()
+    {
+        var f = new UIFixture();
+        var closed = 0;
+        f.Popups.Show(A, null, (_, _) => closed++);
+        f.Frames(0.4f);
+        f.Popup[A].Hide();
+        f.Frame();
+        f.Journal.Clear();
+
+        f.Popups.Show(A, new List<object> { 1 });
+        Assert.Equal(new[] { "Settings.OnClosed", "Settings.OnShowing(1)" }, f.Journal);
+        Assert.Equal(1, closed);
+        Assert.True(f.Popups.IsShowingPopup(A));
+        f.Frames(0.4f);
+        Assert.True(f.Popup[A].IsShowing && f.Popup[A].SceneObject.ActiveSelf);
+        Assert.Equal(Vector3.One, f.Popup[A].UIContainer.Transform.LocalScale);
+    }
+
+    /// <summary>A popup whose closing tells someone: its close button's handler is the only way it closes.</summary>
+    sealed class TellingPopup : Popup
+    {
+        public int Told;
+        public override PopupNames Id => PopupNames.OutOfShots;
+        public override void Close()
+        {
+            Told++;
+            base.Close();
+        }
+    }
+
+    [Fact]
+    public void TheBackKeyClosesAPopupThroughItsOwnCloseHandler()
+    {
+        var f = new UIFixture();
+        var o = RectTransform.Create("Telling", f.Canvas.SceneObject);
+        o.Stretch();
+        var popup = o.SceneObject.AddComponent<TellingPopup>();
+        f.Popups.AddPopup(popup);
+        f.Popups.Show(PopupNames.OutOfShots);
+        f.Frames(0.4f);
+        f.PressBack();
+        Assert.Equal(1, popup.Told);
+        f.Frames(0.4f);
+        Assert.False(popup.IsShowing);
+        Assert.Equal(0, f.Game.GoBacks + f.Menu.GoBacks);
+    }
 }

@@ -135,7 +135,8 @@ public sealed class AimState : StateBase
         LeaveTable();
         if (GameController.Instance.ContentCreatorMode)
         {
-            yield return ChangeState(StateNames.Saga);
+            // An author's restart leads back to the map, which must then show.
+            yield return ShowMainMenu();
             yield break;
         }
         Manager.SetupLevel(Context.CurrentLevel);

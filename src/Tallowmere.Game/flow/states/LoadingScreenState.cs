@@ -26,7 +26,8 @@ public sealed class LoadingScreenState : StateBase
         }
         if (ScreenController.Exists) ScreenController.Instance.Initialize();
         var view = scene.FindFirst<LoadingScreenView>();
-        if (view != null && view.Hold) yield return new WaitUntil(() => view.Progress >= 1f);
+        // No minimum time: the screen stays as long as loading takes, and is seen at least once.
+        if (view != null) yield return new WaitUntil(() => view.HasBeenDrawn);
         view?.SceneObject.SetActive(false);
 
         var game = GameController.Instance;

@@ -12,6 +12,7 @@ public static class MaintainerScenes
         ["tables"] = TablesScene.Build,
         ["ui"] = UIScene.Build,
         ["economy"] = EconomyScene.Build,
+        ["levelend"] = LevelEndScene.Build,
         ["vfx"] = VfxScene.Build,
     };
 

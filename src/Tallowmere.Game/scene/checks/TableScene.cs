@@ -12,8 +12,6 @@ public static class TableScene
     public static void Build(GameHost host, LaunchOptions options)
     {
         GameScene.Build(host, options);
-        var loading = host.Scene.FindFirst<LoadingScreenView>();
-        if (loading != null) loading.Hold = false;
         var level = TableSceneStarter.FindLevel(options) ?? ContentController.Instance.GetLastAvailableLevel();
         GameController.Instance.StartLevel = level;
         if (level != null) CommonLogger.Log($"Table scene: {level} on table {level.TableId}");

@@ -1,0 +1,192 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Tallowmere.Engine;
+
+/// <summary>
+/// Frame statistics of one run, measured on the game thread: per frame the CPU milliseconds (the thread's own time,
+/// see <see cref="ThreadCpuClock"/>) of the update (the host's frame less its physics), of the physics steps and of
+/// the draw submission, and the bytes allocated; at
+/// the end a summary (median, 99th percentile and maximum of each, total allocated, collections).
+/// The loop calls <see cref="BeginFrame"/>, <see cref="EndUpdate"/>, <see cref="EndDraw"/> and
+/// <see cref="EndFrame"/> in that order; the file lines are written as it goes, the summary on <see cref="Dispose"/>.
+/// </summary>
+public sealed class FrameStats : IDisposable
+{
+    /// <summary>The first line of a statistics file: the names of the per-frame columns.</summary>
+    public const string Header = "frame update_ms physics_ms draw_ms alloc_bytes";
+
+    readonly TextWriter _writer;
+    readonly int _window;
+    readonly char[] _line = new char[96];
+    readonly int[] _collectionsAtStart = new int[3];
+    float[] _update, _physics, _draw;
+    long[] _allocated;
+    long _frameStart, _updateEnd, _drawEnd, _allocStart;
+    bool _disposed;
+
+    /// <param name="writer">Receives the per-frame lines and the summary; null keeps the figures in memory only.</param>
+    /// <param name="window">Above 0: only the last this many frames are kept (the overlay of a long session).</param>
+    public FrameStats(TextWriter writer = null, int window = 0)
+    {
+        _writer = writer;
+        _window = Math.Max(0, window);
+        var size = _window > 0 ? _window : 4096;
+        _update = new float[size];
+        _physics = new float[size];
+        _draw = new float[size];
+        _allocated = new long[size];
+
+        for (var g = 0; g < 3; g++) _collectionsAtStart[g] = GC.CollectionCount(g);
+        _writer?.WriteLine(Header);
+    }
+
+    /// <summary>Opens (and replaces) a statistics file.</summary>
+    public static FrameStats ToFile(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        return new FrameStats(new StreamWriter(full, append: false));
+    }
+
+    static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
+
+    /// <summary>Frames measured so far.</summary>
+    public int Count { get; private set; }
+
+    public void BeginFrame()
+    {
+        _allocStart = GC.GetAllocatedBytesForCurrentThread();
+        _frameStart = ThreadCpuClock.Now();
+    }
+
+    /// <summary>The host's frame is done; <paramref name="physicsTicks"/> of it went to the physics steps.</summary>
+    public void EndUpdate(long physicsTicks)
+    {
+        _updateEnd = ThreadCpuClock.Now();
+        EnsureRoom();
+        var physics = Milliseconds(physicsTicks);
+        var i = Slot(Count);
+        _physics[i] = physics;
+        _update[i] = MathF.Max(0, Milliseconds(_updateEnd - _frameStart) - physics);
+    }
+
+    /// <summary>The backend has submitted the frame's drawing (headless: nothing was drawn).</summary>
+    public void EndDraw()
+    {
+        _drawEnd = ThreadCpuClock.Now();
+        _draw[Slot(Count)] = Milliseconds(_drawEnd - _updateEnd);
+    }
+
+    public void EndFrame()
+    {
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - _allocStart;
+        var frame = Slot(Count);
+        _allocated[frame] = allocated;
+        var number = ++Count;
+        if (_writer == null) return;
+        // Formatted into a reused buffer: the statistics must not add allocations of their own.
+        var span = _line.AsSpan();
+        var n = 0;
+        Append(span, ref n, number);
+        Append(span, ref n, _update[frame]);
+        Append(span, ref n, _physics[frame]);
+        Append(span, ref n, _draw[frame]);
+        Append(span, ref n, allocated);
+        lock (_writer) _writer.WriteLine(span[..(n - 1)]);
+    }
+
+    /// <summary>
+    /// Notes an event (a log line) between the frame lines, as "# frame N at S s: text", N the frame being run and S
+    /// the seconds since the process started, so a reader can cut the figures by what the game was doing and time
+    /// the start. Safe from any thread.
+    /// </summary>
+    public void Mark(string text)
+    {
+        if (_writer == null || _disposed) return;
+        lock (_writer)
+        {
+            if (_disposed) return;
+            var seconds = (DateTime.Now - ProcessStart).TotalSeconds;
+            _writer.WriteLine(FormattableString.Invariant($"# frame {Count + 1} at {seconds:0.000} s: {text}"));
+        }
+    }
+
+    /// <summary>The oldest frame still kept (0-based): 0 unless a window drops the older ones.</summary>
+    public int FirstKept => _window > 0 ? Math.Max(0, Count - _window) : 0;
+
+    /// <summary>Per-frame figures of frame <paramref name="frame"/> (0-based, at least <see cref="FirstKept"/>).</summary>
+    public (float UpdateMs, float PhysicsMs, float DrawMs, long AllocatedBytes) this[int frame]
+    {
+        get
+        {
+            var i = Slot(frame);
+            return (_update[i], _physics[i], _draw[i], _allocated[i]);
+        }
+    }
+
+    /// <summary>The summary of the kept frames from <paramref name="first"/> on (0-based).</summary>
+    public FrameSummary Summarise(int first = 0)
+    {
+        first = Math.Clamp(first, FirstKept, Count);
+        var n = Count - first;
+        float[] cpu = new float[n], update = new float[n], physics = new float[n], draw = new float[n], alloc = new float[n];
+        long total = 0;
+        for (var k = 0; k < n; k++)
+        {
+            var i = Slot(first + k);
+            update[k] = _update[i];
+            physics[k] = _physics[i];
+            draw[k] = _draw[i];
+            cpu[k] = update[k] + physics[k] + draw[k];
+            alloc[k] = _allocated[i];
+            total += _allocated[i];
+        }
+        var collections = new int[3];
+        for (var g = 0; g < 3; g++) collections[g] = GC.CollectionCount(g) - _collectionsAtStart[g];
+        using var process = Process.GetCurrentProcess();
+        return new FrameSummary(n, Figures.Of(cpu), Figures.Of(update), Figures.Of(physics), Figures.Of(draw), Figures.Of(alloc),
+            total, collections[0], collections[1], collections[2], process.PeakWorkingSet64, GC.GetGCMemoryInfo().HeapSizeBytes, process.WorkingSet64);
+    }
+
+    /// <summary>Writes the summary of the whole run and closes the file.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        if (_writer == null) return;
+        lock (_writer)
+        {
+            foreach (var line in Summarise().Lines()) _writer.WriteLine(line);
+            _writer.Dispose();
+            _disposed = true;
+        }
+    }
+
+    int Slot(int frame) => _window > 0 ? frame % _window : frame;
+
+    void EnsureRoom()
+    {
+        if (_window > 0 || Count < _update.Length) return;
+        var n = _update.Length * 2;
+        Array.Resize(ref _update, n);
+        Array.Resize(ref _physics, n);
+        Array.Resize(ref _draw, n);
+        Array.Resize(ref _allocated, n);
+    }
+
+    static float Milliseconds(long ticks) => (float)ThreadCpuClock.Milliseconds(ticks);
+
+    static void Append(Span<char> line, ref int n, long value)
+    {
+        value.TryFormat(line[n..], out var written, default, CultureInfo.InvariantCulture);
+        n += written;
+        line[n++] = ' ';
+    }
+
+    static void Append(Span<char> line, ref int n, float value)
+    {
+        value.TryFormat(line[n..], out var written, "0.000", CultureInfo.InvariantCulture);
+        n += written;
+        line[n++] = ' ';
+    }
+}

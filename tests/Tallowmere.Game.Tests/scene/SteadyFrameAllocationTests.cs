@@ -1,0 +1,160 @@
+using System.Numerics;
+using Tallowmere.Engine;
+using Tallowmere.Tests.table;
+using Xunit.Abstractions;
+
+namespace Tallowmere.Tests.scene;
+
+/// <summary>
+/// A steady frame allocates nothing on the game thread: the host's frame and the batching of its draw list, as the
+/// window runs them, measured over a few hundred frames of each steady state after a warm-up.
+/// </summary>
+public class SteadyFrameAllocationTests
+{
+    const int FullRackLevel = 43; // sixteen balls
+
+    readonly ITestOutputHelper _output;
+    // Batches the frames as the window's renderer does, keeping its caches (text layouts) from frame to frame.
+    readonly DrawBatcher _batcher = new();
+    public SteadyFrameAllocationTests(ITestOutputHelper output) => _output = output;
+
+    /// <summary>
+    /// Bytes that up to <paramref name="frames"/> frames allocated, each run by <paramref name="frame"/> and then
+    /// batched as the window does; the measure ends, not counting it, at the first frame after which the state is
+    /// no longer steady.
+    /// </summary>
+    long Measure(GameHost host, int frames, Action<int> frame, Func<bool> steady = null)
+    {
+        var batcher = _batcher;
+        batcher.Build(host.DrawList);
+        long total = 0;
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            frame(i);
+            batcher.Build(host.DrawList);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (steady != null && !steady()) break; // a change of state is an event, not a steady frame
+            if (bytes > 0) _output.WriteLine($"frame {i}: {bytes} B");
+            total += bytes;
+        }
+        return total;
+    }
+
+    /// <summary>
+    /// The game screen's inactivity watcher sends a trigger (a routine, so an allocation) after every quiet period;
+    /// that is an event of its own, so the measured player keeps the timer reset.
+    /// </summary>
+    static void KeepActive() => UIController.Instance.GameScreen?.ResetInactivityTimer();
+
+    /// <summary>
+    /// Past the start's one-off work: layouts, glyphs and pools fill, and the platform stand-in's start-up messages
+    /// (consent, rewarded ads loaded after a few seconds) have been delivered.
+    /// </summary>
+    static void WarmUp(ShotSceneFixture f)
+    {
+        for (var i = 0; i < 8 * 60; i++) f.Frame();
+    }
+
+    [Fact]
+    public void AimingWhileTheCueTurnsAllocatesNothing()
+    {
+        var f = new ShotSceneFixture(FullRackLevel);
+        var centre = f.Screen(f.CueBall.Transform.Position) + new Vector2(0, 200);
+        Vector2 At(int i) => centre + 120 * new Vector2(MathF.Cos(i * 0.05f), MathF.Sin(i * 0.05f));
+        WarmUp(f);
+        f.Down(At(0));
+        for (var i = 0; i < 60; i++) f.MoveTo(At(i));
+        var bytes = Measure(f.Host, 300, i => { KeepActive(); f.MoveTo(At(60 + i)); });
+        f.Up(At(360));
+        Assert.Equal(StateNames.Aim, f.State);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void RollingBallsAllocateNothing()
+    {
+        var f = new ShotSceneFixture(FullRackLevel);
+        WarmUp(f);
+        // The break fills the contact pools; the second shot, a soft one that pots nothing (a pot is an event: the
+        // rules, the HUD and its animations), is measured from its second frame on (the first starts the shot).
+        f.PullPowerbar(1);
+        Assert.True(f.RunShot());
+        Assert.Equal(StateNames.Aim, f.State);
+        var potted = f.Context.BallInfos.Count(b => b.Potted);
+        f.PullPowerbar(0.3f);
+        Assert.True(f.StepUntil(() => f.State == StateNames.Movement, 30));
+        f.Frame();
+        var rolling = 0;
+        var bytes = Measure(f.Host, 900, _ => { KeepActive(); f.Frame(); rolling++; }, () => f.State == StateNames.Movement);
+        Assert.True(rolling > 60, $"rolled {rolling} frames");
+        Assert.Equal(potted, f.Context.BallInfos.Count(b => b.Potted));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void AnOpenPopupWithThePointerMovingOverItAllocatesNothing()
+    {
+        var clock = new ManualClock(new DateTime(2026, 1, 1));
+        var host = new GameHost(clock);
+        host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
+        Assert.True(GameLauncher.Launch(host, new LaunchOptions { Scene = "ui", Seed = 1 }, out var error), error);
+        void Frame()
+        {
+            clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
+            host.Frame(1 / 60f);
+        }
+        for (var i = 0; i < 8 * 60; i++) Frame();
+        var open = ScreenController.Instance.Screens[0].SceneObject.Find("Popup").GetComponent<RectTransform>().WorldRect.Center;
+        host.Input.PointerPosition = open;
+        host.Input.PointerDown = true;
+        Frame();
+        host.Input.PointerDown = false;
+        for (var i = 0; i < 60; i++) Frame();
+        var popups = PopupController.Instance;
+        Assert.True(popups.IsShowingPopup(PopupNames.Settings));
+        // The pointer wanders over the popup's text (crossing into a button is an event: its hover animation).
+        var text = popups.CurrentPopup.UIContainer.SceneObject.Find("Text").GetComponent<RectTransform>().WorldRect.Center;
+        host.Input.PointerPosition = text + new Vector2(40, 0);
+        Frame(); // leaving the button it opened the popup with
+        var bytes = Measure(host, 300, i =>
+        {
+            host.Input.PointerPosition = text + 40 * new Vector2(MathF.Cos(i * 0.07f), MathF.Sin(i * 0.11f));
+            Frame();
+        });
+        Assert.True(popups.IsShowingPopup(PopupNames.Settings));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void TheMapScrollingAllocatesNothing()
+    {
+        var clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0));
+        var host = new GameHost(clock) { ScreenWidth = 540, ScreenHeight = 960 };
+        host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
+        host.Prefs.SetInt(ContentRepository.GlobalLevelNumberKey, 6); // past the tutorial: the game opens on the map
+        Assert.True(GameLauncher.Launch(host, new LaunchOptions { Seed = 1 }, out var error), error);
+        void Frame()
+        {
+            clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
+            host.Frame(1 / 60f);
+            _batcher.Build(host.DrawList);
+        }
+        for (var i = 0; i < 8 * 60; i++) Frame();
+        Assert.Equal(StateNames.Saga, GameController.Instance.CurrentState.Id);
+        var content = ScreenController.Instance.GetScreen<MainMenuScreen>().LocationListContainer;
+        var span = content.Width * content.Transform.LocalScale.X;
+        // The map glides back and forth over all its locations; the items it brings in come from the list's pool.
+        void Scroll(int i)
+        {
+            content.AnchoredPosition = new Vector2(-(span - 1080) * (0.5f + 0.5f * MathF.Sin(i * 0.02f)), content.AnchoredPosition.Y);
+            KeepActive(); // the game screen's watcher runs behind the map too
+            Frame();
+        }
+        var x = 0;
+        for (; x < 400; x++) Scroll(x); // every item, glyph and text layout of the map once
+        var bytes = Measure(host, 300, i => Scroll(x + i));
+        Assert.Equal(StateNames.Saga, GameController.Instance.CurrentState.Id);
+        Assert.Equal(0, bytes);
+    }
+}
