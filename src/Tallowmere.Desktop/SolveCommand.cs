@@ -28,6 +28,7 @@ public static class SolveCommand
             return 2;
         }
         var shipped = ShippedLevels(content);
+        if (levels.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || Directory.Exists(levels)) return RunFiles(levels, seed, jobs, output, errors);
         if (!TryParse(levels, shipped.Count, out var from, out var to, out var problem))
         {
             errors.WriteLine($"--solve {levels}: {problem}");
@@ -68,6 +69,20 @@ public static class SolveCommand
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"solve summary levels={count} won={count - lost.Count} lost={lost.Count} three_stars={all.Count(r => r.Stars == 3)} shots={all.Sum(r => r.Shots)} tried={tried} shots_per_s={tried / seconds:0} sim_steps={all.Sum(r => r.Steps)} jobs={parallel} seed={seed} wall_ms={watch.ElapsedMilliseconds}"));
         foreach (var r in lost) errors.WriteLine($"Level {r.Level} ({r.Name}) was not won: {r.Why}");
+        return lost.Count == 0 ? 0 : 1;
+    }
+
+    // Level files not (yet) in the content, by path or as a folder of them: an author proves a level before it ships.
+    static int RunFiles(string path, int seed, int? jobs, TextWriter output, TextWriter errors)
+    {
+        var files = Directory.Exists(path) ? Directory.GetFiles(path, "*.json").OrderBy(f => f, StringComparer.Ordinal).ToArray() : new[] { path };
+        var parallel = jobs ?? Math.Min(DefaultMaxJobs, Environment.ProcessorCount);
+        Log.ConsoleEnabled = false;
+        var results = new SolveResult[files.Length];
+        Parallel.For(0, files.Length, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i => results[i] = LevelSolver.Solve(Path.GetFullPath(files[i]), seed));
+        for (var i = 0; i < files.Length; i++) output.WriteLine($"{results[i].Line} path={files[i]}");
+        var lost = results.Where(r => !r.Won).ToList();
+        foreach (var r in lost) errors.WriteLine($"{r.Name} was not won: {r.Why}");
         return lost.Count == 0 ? 0 : 1;
     }
 
