@@ -31,7 +31,7 @@ public static class Program
             return 2;
         }
         if (options.Solve is { } levels)
-            return SolveCommand.Run(levels, options.Seed ?? 1, options.Jobs, Console.Out, Console.Error);
+            return SolveCommand.Run(levels, options.Seed ?? 1, options.Jobs, Console.Out, Console.Error, options.WriteStars);
         if (options.SimulateBreaks is { } breaks)
             return BreakSoakCommand.Run(breaks, options.Seed ?? 1, Console.Out, Console.Error, options.Power);
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Tallowmere.Engine;
 
 namespace Tallowmere.Desktop;
@@ -13,7 +14,7 @@ public static class SolveCommand
     /// <summary>At most this many levels at once by default: the machine is shared.</summary>
     public const int DefaultMaxJobs = 6;
 
-    public static int Run(string levels, int seed, int? jobs, TextWriter output, TextWriter errors)
+    public static int Run(string levels, int seed, int? jobs, TextWriter output, TextWriter errors, bool writeStars = false)
     {
         ContentControllerData content;
         try
@@ -69,8 +70,38 @@ public static class SolveCommand
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"solve summary levels={count} won={count - lost.Count} lost={lost.Count} three_stars={all.Count(r => r.Stars == 3)} shots={all.Sum(r => r.Shots)} tried={tried} shots_per_s={tried / seconds:0} sim_steps={all.Sum(r => r.Steps)} jobs={parallel} seed={seed} wall_ms={watch.ElapsedMilliseconds}"));
         foreach (var r in lost) errors.WriteLine($"Level {r.Level} ({r.Name}) was not won: {r.Why}");
+        if (writeStars) WriteStars(all, output);
         return lost.Count == 0 ? 0 : 1;
     }
+
+    static readonly Regex StarValueField = new("(\"StarValue\"\\s*:\\s*)(\\d+)", RegexOptions.CultureInvariant);
+
+    /// <summary>
+    /// Sets each won level's star value so that three stars ask for <see cref="SolverData.ThreeStarShare"/> of the
+    /// solver's score; only the number in the file changes. One line per changed file and a count.
+    /// </summary>
+    static void WriteStars(List<SolveResult> results, TextWriter output)
+    {
+        var settings = SettingsRecords.Load<GameSettings>();
+        var share = SettingsRecords.Load<SolverData>().ThreeStarShare;
+        var changed = 0;
+        foreach (var r in results.Where(r => r.Won))
+        {
+            var value = StarValueFor(r.Score, share, settings.Star3Multiplier);
+            var path = AssetPaths.Resolve($"levels/{r.Name}.json");
+            var text = File.ReadAllText(path);
+            var match = StarValueField.Match(text);
+            if (!match.Success || match.Groups[2].Value == value.ToString(CultureInfo.InvariantCulture)) continue;
+            File.WriteAllText(path, StarValueField.Replace(text, m => m.Groups[1].Value + value.ToString(CultureInfo.InvariantCulture), 1));
+            output.WriteLine($"stars level={r.Level} file={r.Name} star_value={match.Groups[2].Value}->{value} solver_score={r.Score}");
+            changed++;
+        }
+        output.WriteLine($"stars changed={changed} of {results.Count(r => r.Won)} won levels");
+    }
+
+    /// <summary>The star value whose three-star score is <paramref name="share"/> of the solver's <paramref name="score"/> (at least 1).</summary>
+    public static int StarValueFor(int score, float share, float star3Multiplier) =>
+        Math.Max(1, (int)MathF.Floor(score * share / star3Multiplier));
 
     // Level files not (yet) in the content, by path or as a folder of them: an author proves a level before it ships.
     static int RunFiles(string path, int seed, int? jobs, TextWriter output, TextWriter errors)

@@ -33,6 +33,9 @@ public sealed class SolverData
     /// <summary>A next shot whose cut cosine is below this is not counted.</summary>
     public float MinNextCutCosine = 0.3f;
 
+    /// <summary>The share of the solver's score that three stars ask for (the star tool of <c>--solve --write-stars</c>).</summary>
+    public float ThreeStarShare = 0.85f;
+
     /// <summary>Game frames a level may take before the solver gives it up.</summary>
     public int MaxFramesPerLevel = 60 * 60 * 20;
 }
