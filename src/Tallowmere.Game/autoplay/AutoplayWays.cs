@@ -29,6 +29,8 @@ public static class AutoplayWays
             if (popups.CurrentPopup is { IsShowing: true } popup) return Ready(popup.AutoplayButton);
         }
         if (ScreenController.Exists && ScreenController.Instance.IsBusy) return null;
+        // A tutorial tip waits for its "got it".
+        if (TutorialTip(host) is { } tip) return Ready(tip.GotItButton);
         wait = false;
         if (ScreenController.Exists && ScreenController.Instance.CurrentScreen is { } screen && Ready(screen.AutoplayButton) is { } b)
         {
@@ -43,6 +45,13 @@ public static class AutoplayWays
     {
         popup = PopupController.Exists && !PopupController.Instance.IsBusy ? PopupController.Instance.CurrentPopup : null;
         return popup is { IsShowing: true, AutoplayButton: null, CanBeHiddenByBackButton: true };
+    }
+
+    static TutorialTipPanel TutorialTip(GameHost host)
+    {
+        foreach (var panel in host.Scene.FindAll<TutorialTipPanel>())
+            if (panel.IsTipShown && panel.SceneObject.ActiveInHierarchy && panel.GotItButton != null) return panel;
+        return null;
     }
 
     static Button Ready(Button button) =>

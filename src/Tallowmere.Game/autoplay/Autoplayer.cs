@@ -208,7 +208,19 @@ public sealed class Autoplayer : HostSystem
         }
         // A seed of its own (not the game's random source), the same on every run.
         var variety = _attempt > 0 ? new Random(((context.CurrentLevel?.GlobalNumber ?? 0) * 7919 + _attempt) * 104729 + context.ShotNumber) : null;
+        var stage = TutorialController.Exists ? TutorialController.Instance.CurrentStage : TutorialStage.Splash;
+        if (stage == TutorialStage.FirstPromptAim && renderer.FineTuner is { } tuner && tuner.SceneObject.ActiveInHierarchy)
+        {
+            // The introduction asks for a turn of the wheel first.
+            CommonLogger.Log("autoplay: turning the fine tuner as the tutorial asks");
+            DragVertically(tuner.SceneObject, 12);
+            Pause();
+            return;
+        }
         var plan = AutoplayShot.Choose(renderer, context.ShotVariants, game.Manager.GetBallsThatCanBePotted(), _data, variety);
+        // The introduction's aim is the first variant's window: there the tutorial turns the cue to its middle.
+        if (stage == TutorialStage.FirstDrag && context.ShotVariants is { Count: > 0 } v && v[0].ShotCandidate is { } window)
+            plan = new AutoplayShot(window.CenteredShotAngle, 1, v[0].BallIndex, window.PotIndex);
         var level = context.CurrentLevel;
         CommonLogger.Log(plan.Safe
             ? $"autoplay shot level={level?.GlobalNumber} shot={context.ShotNumber} safe ball={plan.BallIndex} angle={plan.Angle:0.00} power={plan.Power:0.00}"
@@ -284,6 +296,22 @@ public sealed class Autoplayer : HostSystem
         if (off <= 0.05f) return;
         CommonLogger.Log($"autoplay: no free point of the table to tap on the line at {_aimAngle:0.00}; turning the cue there");
         cue.SetRotation(_aimAngle);
+        if (TutorialController.Exists && TutorialController.Instance.CurrentStage == TutorialStage.FirstDrag) TutorialController.Instance.OnAiming();
+    }
+
+    /// <summary>A drag of <paramref name="pixels"/> straight down from the middle of <paramref name="target"/>.</summary>
+    void DragVertically(SceneObject target, float pixels)
+    {
+        var rect = target.GetComponent<RectTransform>();
+        var canvas = Canvas.Of(target);
+        if (rect == null || canvas == null) return;
+        var corners = rect.GetWorldCorners();
+        var from = (canvas.WorldToScreen(corners[0]) + canvas.WorldToScreen(corners[2])) / 2;
+        var to = from - new Vector2(0, pixels);
+        _steps.Add(new Step(StepKind.Pointer, from, true));
+        var frames = Math.Max(2, _data.PullFrames);
+        for (var i = 1; i <= frames; i++) _steps.Add(new Step(StepKind.Pointer, Vector2.Lerp(from, to, i / (float)frames), true));
+        _steps.Add(new Step(StepKind.Pointer, to, false));
     }
 
     void PullPowerbar(Powerbar bar, float power)

@@ -40,6 +40,8 @@ public static class GameScene
         var cuePopupsLoad = Loading.Start(() => SettingsRecords.Load<CuePopupsData>());
         var popupAnimationLoad = Loading.Start(() => SettingsRecords.Load<UIAnimationData>());
         var saveNoticeLoad = Loading.Start(() => SettingsRecords.Load<SaveProblemNoticeData>());
+        var tutorialSettingsLoad = Loading.Start(() => SettingsRecords.Load<TutorialSettings>());
+        var tutorialLooksLoad = Loading.Start(() => SettingsRecords.Load<TutorialPresentationData>());
         var gameSettings = gameSettingsLoad.Take();
         var adSettings = adSettingsLoad.Take();
         var rateSettings = rateSettingsLoad.Take();
@@ -67,6 +69,8 @@ public static class GameScene
         var cuePopups = cuePopupsLoad.Take();
         var popupAnimation = popupAnimationLoad.Take();
         var saveNotice = saveNoticeLoad.Take();
+        var tutorialSettings = tutorialSettingsLoad.Take();
+        var tutorialLooks = tutorialLooksLoad.Take();
         cueData.Validate();
         var mapArt = MainMenu.Art.Load(map, content);
         LevelLayoutCheck.CheckContent(content, tables, LevelLayoutCheck.BallRadius(gameSettings, table.BallTemplate));
@@ -107,6 +111,8 @@ public static class GameScene
         // After the content: the star total is counted from the levels' best scores.
         AddController<StarController>(scene, c => c.Data = starData);
         AddController<LevelGiftController>(scene, c => c.Data = levelGiftData);
+        // After the content: the first levels' rules read the progress.
+        AddController<TutorialController>(scene, c => c.TutorialSettings = tutorialSettings);
         var uiController = AddController<UIController>(scene, c =>
         {
             c.LostLifeHeartHiddenSeconds = hud.LostLifeHeartHiddenSeconds;
@@ -140,6 +146,7 @@ public static class GameScene
         GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud, uiController, praising);
         LevelEditorBar.Build(gameScreen, renderer.ScreenRect, editorBar);
         uiController.GameScreen = gameScreen;
+        TutorialHud.Build(gameScreen, renderer.ScreenRect, renderer, uiController, tutorialLooks, menu, term => Translate(term, Array.Empty<object>()));
         GamePopups.Build(host, ui, popups, popupAnimation);
         ui.Popups.AddPopup(SpinPopup.Create(ui.PopupsLayer, hud, popupAnimation));
         ui.Popups.AddPopup(BuyBoardBoosterPopup.Create(ui.PopupsLayer, hud, popupAnimation));

@@ -45,6 +45,14 @@ public sealed class UIController : SingletonComponent<UIController>
     public Image ScreenOverlayBackground;
     public float ScreenOverlayBackgroundAlpha = 0.7f;
     public RectTransform ShowcaseFinger;
+    /// <summary>How long the darkening takes to come up.</summary>
+    public float ShowcaseFadeSeconds = 0.5f;
+    /// <summary>The introduction level's overlay and the tips the level start shows.</summary>
+    public TutorialControl TutorialControl;
+    public TapToAimControl TapToAimControl;
+    public TutorialTipPanel NextBallsTip;
+    public TutorialTipPanel RemainingBallsTip;
+    public TutorialTipPanel RemainingLivesTip;
     public Prefab StarWithVfxTrailTemplate;
     public Prefab CoinTemplate;
     public int MaxAnimatedCoinsAmount = 5;
@@ -401,8 +409,12 @@ public sealed class UIController : SingletonComponent<UIController>
         if (darken && ScreenOverlayBackground != null)
         {
             var mask = ScreenOverlayBackground;
-            mask.Color = mask.Color with { A = ScreenOverlayBackgroundAlpha };
-            mask.SceneObject.SetActive(true);
+            if (!mask.SceneObject.ActiveSelf)
+            {
+                mask.Color = mask.Color with { A = 0 };
+                mask.SceneObject.SetActive(true);
+                mask.TweenAlpha(ScreenOverlayBackgroundAlpha, ShowcaseFadeSeconds).WithTarget(mask);
+            }
             mask.SceneObject.SetAsLastSibling();
         }
         var bounds = RectTransform.RelativeBounds(OverlayContainer, rt);
@@ -412,6 +424,7 @@ public sealed class UIController : SingletonComponent<UIController>
             AnchorMin = rt.AnchorMin, AnchorMax = rt.AnchorMax, Pivot = rt.Pivot, AnchoredPosition = rt.AnchoredPosition, SizeDelta = rt.SizeDelta,
         });
         control.SceneObject.SetParent(OverlayContainer.SceneObject, false);
+        control.SceneObject.SetAsLastSibling(); // above the darkening, also when it lived in the overlay already
         rt.Set(UIFactory.Centre, UIFactory.Centre, UIFactory.Centre, bounds.Center, new Vector2(bounds.Width, bounds.Height));
         control.IsShowcasing = true;
         if (showFinger && ShowcaseFinger != null)
@@ -423,22 +436,68 @@ public sealed class UIController : SingletonComponent<UIController>
         Show($"showcase {control.SceneObject.Name}");
     }
 
-    /// <summary>Every showcased control back in its place; the darkening and the finger go.</summary>
+    /// <summary>Every showcased control back in its place, the most recent first; the darkening and the finger go.</summary>
     public void ReturnShowcasedControls()
     {
-        ScreenOverlayBackground?.SceneObject.SetActive(false);
         ShowcaseFinger?.SceneObject.SetActive(false);
-        foreach (var s in _showcased)
+        HideScreenOverlay();
+        for (var i = _showcased.Count - 1; i >= 0; i--)
         {
-            if (!IsAlive(s.Control)) continue;
-            var o = s.Control.SceneObject;
-            o.SetParent(s.Parent, false);
-            o.SiblingIndex = s.SiblingIndex;
-            o.GetComponent<RectTransform>().Set(s.AnchorMin, s.AnchorMax, s.Pivot, s.AnchoredPosition, s.SizeDelta);
-            s.Control.IsShowcasing = false;
-            s.Control.OnReturned();
+            var s = _showcased[i];
+            _showcased.RemoveAt(i);
+            PutBack(s);
         }
-        _showcased.Clear();
+    }
+
+    /// <summary>
+    /// One showcased control back in its place. The darkening goes when asked to, and also once nothing is left
+    /// above it: a darkening with nothing to show would only block the screen.
+    /// </summary>
+    public void ReturnShowcasingScreenControl(ShowcaseControl control, bool hideOverlay)
+    {
+        for (var i = _showcased.Count - 1; i >= 0; i--)
+        {
+            if (!ReferenceEquals(_showcased[i].Control, control)) continue;
+            var s = _showcased[i];
+            _showcased.RemoveAt(i);
+            PutBack(s);
+            break;
+        }
+        if (_showcased.Count == 0) ShowcaseFinger?.SceneObject.SetActive(false);
+        if (hideOverlay || _showcased.Count == 0) HideScreenOverlay();
+    }
+
+    /// <summary>A tap on the darkening: each showcased control decides what it means.</summary>
+    public void OnShowcasingBackgroundClicked()
+    {
+        for (var i = _showcased.Count - 1; i >= 0; i--)
+        {
+            if (i >= _showcased.Count) continue; // a control's answer may have returned others
+            var control = _showcased[i].Control;
+            if (IsAlive(control) && control.IsShowcasing) control.OnBackgroundClicked();
+        }
+    }
+
+    /// <summary>Whether any control is lifted above the darkening now.</summary>
+    public bool IsShowcasingControls => _showcased.Count > 0;
+
+    void PutBack(Showcased s)
+    {
+        if (!IsAlive(s.Control)) return;
+        var o = s.Control.SceneObject;
+        o.SetParent(s.Parent, false);
+        o.SiblingIndex = s.SiblingIndex;
+        o.GetComponent<RectTransform>().Set(s.AnchorMin, s.AnchorMax, s.Pivot, s.AnchoredPosition, s.SizeDelta);
+        s.Control.IsShowcasing = false;
+        s.Control.OnReturned();
+    }
+
+    void HideScreenOverlay()
+    {
+        var mask = ScreenOverlayBackground;
+        if (mask == null || !mask.SceneObject.ActiveSelf) return;
+        Tweens.Kill(mask);
+        mask.SceneObject.SetActive(false);
     }
 
     // ---- board boosters ----
@@ -536,6 +595,9 @@ public sealed class UIController : SingletonComponent<UIController>
     Vector3 CanvasWorld(Vector2 overlayPoint) => OverlayContainer.Transform.TransformPoint(new Vector3(overlayPoint, 0));
 
     /// <summary>A point of the table's world as a point of the overlay, through the table camera.</summary>
+    /// <summary>Where a point of the table lies in the overlay's units (for pointing at a ball).</summary>
+    public bool TryTableToOverlayPoint(Vector3 tableWorld, out Vector2 local) => TryTableToOverlay(tableWorld, out local);
+
     bool TryTableToOverlay(Vector3 tableWorld, out Vector2 local)
     {
         local = default;

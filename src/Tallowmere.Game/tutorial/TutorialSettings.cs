@@ -1,6 +1,6 @@
 namespace Tallowmere;
 
-/// <summary>Authored tuning of the tutorial. Only what the level rules, the aiming controls and the services read is here yet.</summary>
+/// <summary>Authored tuning of the tutorial: its levels, the tips' levels, the first level's help and the stages' analytics names.</summary>
 public sealed class TutorialSettings
 {
     public const string AssetFilePath = "records/TutorialSettings.json";
@@ -11,8 +11,18 @@ public sealed class TutorialSettings
     /// <summary>Global level numbers whose shots cost no life on their first play.</summary>
     public List<int> DontRemoveLivesAtLevels = new() { 1, 2 };
 
+    public int ShowRemainingBallsTipAt = 2;
+    public int ShowRemainingLivesTipAt = 3;
+    public int ShowTapToAimAt = 4;
+
+    /// <summary>The ball the tap-to-aim tip points at (another available one when the level has none of it).</summary>
+    public BallTypes TapToAimBall = BallTypes.Cue;
+
     /// <summary>At stage <see cref="TutorialStage.FirstPower"/> a released power bar always shoots at full power.</summary>
     public bool MaxPowerAtFirstLevel = true;
+
+    /// <summary>Scale of a tip's container while its tip shows.</summary>
+    public float ShowcasingTutorialTipScaleMultiplier = 1.4f;
 
     /// <summary>Seconds without input after which the game screen nudges the player.</summary>
     public float InactivityTimeoutSeconds = 2;
@@ -24,5 +34,10 @@ public sealed class TutorialSettings
     public List<TutorialStageData> TutorialStages = new();
 
     /// <summary>The first description of <paramref name="stage"/>, or none.</summary>
-    public TutorialStageData GetTutorialStageData(TutorialStage stage) => TutorialStages.Find(s => s.Stage == stage);
+    public TutorialStageData GetTutorialStageData(TutorialStage stage)
+    {
+        foreach (var s in TutorialStages)
+            if (s.Stage == stage) return s;
+        return null;
+    }
 }

@@ -95,5 +95,6 @@ public sealed class LevelItem : UIElement
         var menu = ScreenController.Exists ? ScreenController.Instance.GetScreen<MainMenuScreen>() : null;
         if (menu != null && menu.IsBusy) return;
         if (PopupController.Exists) PopupController.Instance.Show(PopupNames.Level, new List<object> { level });
+        if (TutorialController.Exists) TutorialController.Instance.OnLevelTapped(level);
     }
 }

@@ -91,6 +91,7 @@ public sealed class MainMenuScreen : Screen
     {
         base.Show(back, immediate);
         BrannockManager.GA("Menu", "", "", 0);
+        if (TutorialController.Exists) TutorialController.Instance.OnMainMenuScreen();
         UpdateOptionalButtons();
         StartRoutine(Rendering());
     }

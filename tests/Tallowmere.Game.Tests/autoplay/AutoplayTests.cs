@@ -77,6 +77,28 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void FromAFreshStartTheBuiltInPlayerFollowsTheTutorialToTheMapAndThroughLevelFour()
+    {
+        var run = new AutoplayRun(level: null);
+        var tutorial = TutorialController.Instance;
+        var sagas = 0;
+        GameController.Instance.OnStateChanged += s => { if (s == StateNames.Saga) sagas++; };
+        Assert.True(run.RunUntil(() => tutorial.IsTutorialStageShown(TutorialStage.FifthTap) && sagas >= 2, 60 * 180),
+            string.Join("\n", run.Log.Lines.Select(l => l.Message).TakeLast(30)));
+        // Levels 1 to 3 were won in a row without the map, and no life was taken in the first two.
+        var lines = run.LevelLines.ToList();
+        Assert.StartsWith("autoplay level=1 ", lines[0]);
+        Assert.StartsWith("autoplay level=2 ", lines[1]);
+        Assert.StartsWith("autoplay level=3 ", lines[2]);
+        Assert.All(lines.Take(3), l => Assert.Contains("result=won", l));
+        Assert.Contains(run.LevelLines, l => l.StartsWith("autoplay level=4 "));
+        foreach (var stage in new[] { TutorialStage.FirstPot, TutorialStage.SecondPromptObjective, TutorialStage.ThirdPromptMoves,
+                     TutorialStage.FourthPromptStarsRoad, TutorialStage.FifthPromptTap })
+            Assert.True(tutorial.IsTutorialStageShown(stage), $"{stage} was never entered");
+        Assert.Empty(run.Log.AtLeast(LogLevel.Warning));
+    }
+
+    [Fact]
     public void TheBuiltInPlayerGoesFromTheMapThroughTheLevelPopupAndBackToTheMap()
     {
         var run = new AutoplayRun(level: null, completed: 6);

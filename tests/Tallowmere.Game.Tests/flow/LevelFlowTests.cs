@@ -9,6 +9,7 @@ public class LevelFlowTests
     {
         var host = new GameHost(new ManualClock(new DateTime(2026, 3, 1, 10, 0, 0)));
         host.Prefs.SetInt(ContentRepository.GlobalLevelNumberKey, completed);
+        tutorial.TutorialPassed.TipsSeen(host.Prefs);
         Assert.True(GameLauncher.Launch(host, options ?? new LaunchOptions { Seed = 3 }, out var error), error);
         return host;
     }

@@ -11,6 +11,7 @@ public sealed class VfxSceneTests
         var clock = new ManualClock(new DateTime(2026, 1, 1));
         var host = new GameHost(clock) { ScreenWidth = 540, ScreenHeight = 960 };
         host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
+        Tallowmere.Tests.tutorial.TutorialPassed.Mark(host.Prefs, levelsCompleted: true);
         Assert.True(GameLauncher.Launch(host, new LaunchOptions { Scene = "vfx", Show = "Snow", Seed = 1 }, out var error), error);
         void Frames(int n) { for (var i = 0; i < n; i++) { clock.Advance(TimeSpan.FromSeconds(1 / 60f)); host.Frame(1 / 60f); } }
         Frames(180);

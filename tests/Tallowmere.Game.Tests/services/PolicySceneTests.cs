@@ -18,12 +18,12 @@ public sealed class PolicySceneTests : IDisposable
         _data.Delete(true);
     }
 
-    void Launch(int level, Action<IPrefsStore> seed = null)
+    void Launch(int level, Action<IPrefsStore> seed = null, bool autoplay = true)
     {
         _host = new GameHost(_clock) { ScreenWidth = 540, ScreenHeight = 960, DataFolder = _data.FullName };
         _host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
         seed?.Invoke(_host.Prefs);
-        Assert.True(GameLauncher.Launch(_host, new LaunchOptions { Level = level, Seed = 3, Autoplay = true }, out var error), error);
+        Assert.True(GameLauncher.Launch(_host, new LaunchOptions { Level = level, Seed = 3, Autoplay = autoplay }, out var error), error);
     }
 
     bool RunUntil(Func<bool> condition, int maxFrames)
@@ -87,6 +87,7 @@ public sealed class PolicySceneTests : IDisposable
         {
             prefs.SetInt(SessionRepository.SessionNumberKey, 1);
             prefs.SetInt(ContentRepository.GlobalLevelNumberKey, 3);
+            Tallowmere.Tests.tutorial.TutorialPassed.Mark(prefs);
         });
         Assert.Equal(2, SessionController.Instance.SessionNumber);
         _clock.Advance(TimeSpan.FromMinutes(20));
@@ -108,7 +109,11 @@ public sealed class PolicySceneTests : IDisposable
     [Fact]
     public void ReturningToTheGameScreenFromTheBackgroundShowsAnInterstitialOnceTheFirstSecondsArePast()
     {
-        Launch(level: 4, prefs => prefs.SetInt(ContentRepository.GlobalLevelNumberKey, 3));
+        Launch(level: 4, prefs =>
+        {
+            prefs.SetInt(ContentRepository.GlobalLevelNumberKey, 3);
+            Tallowmere.Tests.tutorial.TutorialPassed.Mark(prefs);
+        });
         var ad = _host.Scene.FindFirst<HouseAdOverlay>();
         RunUntil(() => false, 60 * 3);
         _host.SetPaused(true);
@@ -121,5 +126,29 @@ public sealed class PolicySceneTests : IDisposable
         Assert.True(RunUntil(() => ad.IsShowing, 10));
         Assert.Equal(HouseAdKind.Interstitial, ad.Kind);
         Assert.Contains("Interstitial allowed: OnResumingGame", Messages);
+    }
+
+    [Theory]
+    [InlineData(StateNames.Aim)]
+    [InlineData(StateNames.LevelEnd)]
+    public void GoingHomeFromALevelShowsAnInterstitialOnTheWay(StateNames from)
+    {
+        Launch(level: 4, prefs =>
+        {
+            prefs.SetInt(ContentRepository.GlobalLevelNumberKey, 3);
+            Tallowmere.Tests.tutorial.TutorialPassed.Mark(prefs);
+        }, autoplay: false);
+        var game = GameController.Instance;
+        Assert.True(RunUntil(() => game.CurrentState?.Id == StateNames.Aim, 60 * 10));
+        RunUntil(() => false, 60 * 6);
+        if (from == StateNames.LevelEnd)
+        {
+            game.Trigger(StateTrigger.CompleteLevel);
+            Assert.True(RunUntil(() => game.CurrentState.Id == StateNames.LevelEnd, 60));
+        }
+        game.Trigger(StateTrigger.Home);
+        Assert.True(RunUntil(() => game.CurrentState.Id == StateNames.Saga, 60 * 5));
+        Assert.Contains("Interstitial allowed: OnBackToMainMenu", Messages);
+        Assert.True(_host.Scene.FindFirst<HouseAdOverlay>().IsShowing);
     }
 }

@@ -5,7 +5,7 @@ namespace Tallowmere.Tests.table;
 
 /// <summary>
 /// The real game scene, headless, opened on the maintainer's table scene of one level (a player who gave consent,
-/// a fixed clock, a 540 × 960 window), stepped until the player can aim. Drives the pointer as a player would.
+/// a fixed clock, a 540 × 960 window), by default a player past the tutorial, stepped until the player can aim. Drives the pointer as a player would.
 /// </summary>
 sealed class ShotSceneFixture
 {
@@ -13,14 +13,16 @@ sealed class ShotSceneFixture
     public readonly ManualClock Clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
     public readonly LogCapture Log = new();
 
-    public ShotSceneFixture(int level = 1, int seed = 1, string levelName = null, IPrefsStore store = null)
+    public ShotSceneFixture(int level = 1, int seed = 1, string levelName = null, IPrefsStore store = null, bool tutorialPassed = true)
     {
         Host = new GameHost(Clock) { ScreenWidth = 540, ScreenHeight = 960 };
         if (store != null) Host.Prefs = store;
         Host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
-        var options = new LaunchOptions { Scene = "table", Seed = seed };
+        if (tutorialPassed) tutorial.TutorialPassed.Mark(Host.Prefs, levelsCompleted: true);
+        // Level 0: the game as a player starts it, from the loading screen.
+        var options = level == 0 && levelName == null ? new LaunchOptions { Seed = seed } : new LaunchOptions { Scene = "table", Seed = seed };
         if (levelName != null) options.LevelName = levelName;
-        else options.Level = level;
+        else if (level > 0) options.Level = level;
         if (!GameLauncher.Launch(Host, options, out var error))
             throw new InvalidOperationException(error);
         StepUntil(() => State == StateNames.Aim, 600);

@@ -17,6 +17,7 @@ sealed class MapFixture
     {
         Host = new GameHost(Clock) { ScreenWidth = 540, ScreenHeight = 960, DataFolder = dataFolder };
         Host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
+        Tallowmere.Tests.tutorial.TutorialPassed.Mark(Host.Prefs);
         Host.Prefs.SetInt(ContentRepository.GlobalLevelNumberKey, completed);
         prefs?.Invoke(Host.Prefs);
         options ??= new LaunchOptions();

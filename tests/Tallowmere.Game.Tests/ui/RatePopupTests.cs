@@ -15,6 +15,7 @@ public class RatePopupTests
         {
             Host = new GameHost(Clock) { ScreenWidth = 540, ScreenHeight = 960 };
             Host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
+            Tallowmere.Tests.tutorial.TutorialPassed.Mark(Host.Prefs);
             Assert.True(GameLauncher.Launch(Host, new LaunchOptions { Level = 4, Seed = 1 }, out var error), error);
             Frames(1);
             PopupController.Instance.Show(PopupNames.Rate);

@@ -14,6 +14,7 @@ public class RewardPopupsTests
         {
             Host = new GameHost(Clock) { ScreenWidth = 540, ScreenHeight = 960 };
             Host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
+            Tallowmere.Tests.tutorial.TutorialPassed.Mark(Host.Prefs);
             Assert.True(GameLauncher.Launch(Host, new LaunchOptions { Level = 4, Seed = 1 }, out var error), error);
             Frames(0.1f);
         }

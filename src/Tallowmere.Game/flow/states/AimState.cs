@@ -126,6 +126,7 @@ public sealed class AimState : StateBase
     IEnumerator Home()
     {
         LeaveTable();
+        AdSettings.ShowInterstitialIf(ads => ads.CanShowOnBackToMainMenu(), "OnBackToMainMenu");
         if (ScreenController.Exists) ScreenController.Instance.Show(ScreenNames.MainMenu, back: false, animateHiding: true, animateShowing: true);
         yield return ChangeState(StateNames.Saga);
     }

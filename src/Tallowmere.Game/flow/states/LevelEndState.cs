@@ -117,6 +117,7 @@ public sealed class LevelEndState : StateBase
     IEnumerator Next()
     {
         _leaving = true;
+        Tutorial?.OnNextTapped();
         ReleaseTable();
         var level = Context.CurrentLevel;
         if (GameController.Instance.ContentCreatorMode)

@@ -84,7 +84,60 @@ public sealed class LevelStartState : StateBase
 
     /// <summary>
     /// Shows at most one pending tutorial tip or popup; true when one is up (the state then waits for
-    /// <c>Next</c>). The tutorial's tips plug in here; until they exist none is pending.
+    /// <c>Next</c>). Each tip is shown once in the player's life.
     /// </summary>
-    public bool ProcessPendingTips() => false;
+    public bool ProcessPendingTips()
+    {
+        if (!TutorialController.Exists || GameController.Instance.ContentCreatorMode) return false;
+        var tutorial = TutorialController.Instance;
+        var settings = tutorial.TutorialSettings;
+        var level = Context.CurrentLevel;
+        var hud = Hud;
+        if (level == null) return false;
+        var number = level.GlobalNumber;
+        var goal = level.Goal;
+        var popups = PopupController.Exists ? PopupController.Instance : null;
+
+        if (!tutorial.HasShownTutorialTip(TutorialTips.NoBlacksLevel) && goal.NoBlacks && popups != null &&
+            popups.HasPopup(PopupNames.DoNotPotBlackBalls))
+        {
+            tutorial.SetTutorialTipAsShown(TutorialTips.NoBlacksLevel);
+            popups.Show(PopupNames.DoNotPotBlackBalls, null, (_, _) => GameController.Instance.Trigger(StateTrigger.Next));
+            return true;
+        }
+        if (!tutorial.HasShownTutorialTip(TutorialTips.OrderedLevel) && goal.Ordered && tutorial.IsTutorialCompleted &&
+            ShowPanelTip(hud, hud?.NextBallsTip, TutorialTips.OrderedLevel, tutorial))
+            return true;
+        if (!tutorial.HasShownTutorialTip(TutorialTips.NumberOfBalls) && number == settings.ShowRemainingBallsTipAt &&
+            ShowPanelTip(hud, hud?.RemainingBallsTip, TutorialTips.NumberOfBalls, tutorial))
+            return true;
+        if (!tutorial.HasShownTutorialTip(TutorialTips.NumberOfLives) && number == settings.ShowRemainingLivesTipAt && hud?.RemainingLivesTip != null)
+        {
+            // The lives display shows only where lives are taken; the tip is about it, so it shows now.
+            hud.GameScreen?.RemainingLivesPanel?.SetActive(true);
+            if (ShowPanelTip(hud, hud.RemainingLivesTip, TutorialTips.NumberOfLives, tutorial)) return true;
+        }
+        if (!tutorial.HasShownTutorialTip(TutorialTips.TapToAim) && number == settings.ShowTapToAimAt && hud?.TapToAimControl is { } tap)
+        {
+            var renderer = GameRenderer.Instance;
+            var ball = renderer.GetBall(settings.TapToAimBall);
+            if (ball == null || ball.BallInfo.Potted) ball = renderer.GetFirstAvailableBall();
+            tap.TappedBall = ball;
+            if (ball != null && hud.TryTableToOverlayPoint(ball.Transform.Position, out var at)) tap.PointAt = at;
+            hud.ShowcaseScreenControl(tap, darken: true, showFinger: true);
+            tap.ShowTutorialTip(TutorialTips.TapToAim, showButton: true);
+            tutorial.SetTutorialTipAsShown(TutorialTips.TapToAim);
+            return true;
+        }
+        return false;
+    }
+
+    static bool ShowPanelTip(UIController hud, TutorialTipPanel panel, TutorialTips tip, TutorialController tutorial)
+    {
+        if (hud == null || panel == null) return false;
+        hud.ShowcaseScreenControl(panel, darken: true, showFinger: false);
+        panel.ShowTutorialTip(tip, showButton: true);
+        tutorial.SetTutorialTipAsShown(tip);
+        return true;
+    }
 }

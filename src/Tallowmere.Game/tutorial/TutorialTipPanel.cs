@@ -1,0 +1,87 @@
+using System.Numerics;
+using Tallowmere.Engine;
+
+namespace Tallowmere;
+
+/// <summary>
+/// A control that explains itself in a tip bubble while it is showcased: the bubble shows the tip's text and, where
+/// the player must confirm, a "got it" button. Confirming puts the control back and tells the tutorial.
+/// </summary>
+public class TutorialTipPanel : ShowcaseControl
+{
+    /// <summary>The bubble.</summary>
+    public SceneObject TipPanel;
+    public Label TipText;
+    public UIButton GotItButton;
+    /// <summary>Scaled while the tip shows, so the explained control stands out.</summary>
+    public RectTransform Container;
+
+    TutorialTips _tutorialTip;
+    string _term;
+
+    public TutorialTips TutorialTip => _tutorialTip;
+
+    /// <summary>The bubble is up and waits for the player.</summary>
+    public bool IsTipShown => TipPanel != null && TipPanel.ActiveSelf;
+
+    static bool ContentCreatorMode => GameController.Exists && GameController.Instance.ContentCreatorMode;
+
+    public override void Start()
+    {
+        if (GotItButton != null) GotItButton.OnClick += OnGotIt;
+        ResetScale();
+    }
+
+    public override void OnDestroy()
+    {
+        if (GotItButton != null) GotItButton.OnClick -= OnGotIt;
+    }
+
+    public void SetTutorialTipTerm(string term)
+    {
+        _term = term;
+        if (TipText != null) TipText.Text = Host?.Localization?.Translate(term) ?? term;
+    }
+
+    public void ShowTutorialTip(TutorialTips tip, bool showButton)
+    {
+        _tutorialTip = tip;
+        if (_term != null) SetTutorialTipTerm(_term); // the language may have changed since
+        ChangeTutorialPanelVisibility(true);
+        if (!ContentCreatorMode) GotItButton?.SceneObject.SetActive(showButton);
+        var scale = TutorialController.Exists ? TutorialController.Instance.TutorialSettings.ShowcasingTutorialTipScaleMultiplier : 1;
+        if (Container != null) Container.Transform.LocalScale = new Vector3(scale, scale, 1);
+        CommonLogger.Log($"Tutorial tip shown: {tip}");
+    }
+
+    public virtual void OnGotIt()
+    {
+        if (!IsTipShown) return;
+        if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.CommonTap);
+        ChangeTutorialPanelVisibility(false);
+        if (UIController.Exists) UIController.Instance.ReturnShowcasingScreenControl(this, hideOverlay: false);
+        // Only the level start waits for a confirmed tip; elsewhere (the map) the trigger would mean something else.
+        if (GameController.Exists && GameController.Instance.CurrentState?.Id == StateNames.LevelStart)
+            GameController.Instance.Trigger(StateTrigger.Next);
+        if (TutorialController.Exists) TutorialController.Instance.OnGotTutorialTip(_tutorialTip);
+        ResetScale();
+    }
+
+    public override void OnReturned()
+    {
+        base.OnReturned();
+        ChangeTutorialPanelVisibility(false);
+        ResetScale();
+    }
+
+    public void ChangeTutorialPanelVisibility(bool visible)
+    {
+        if (ContentCreatorMode || TipPanel == null) return;
+        TipPanel.SetActive(visible);
+    }
+
+    void ResetScale()
+    {
+        if (Container != null) Container.Transform.LocalScale = Vector3.One;
+    }
+}
