@@ -69,6 +69,7 @@ public sealed class LevelSolver
         var level = number ?? 0;
         var clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0));
         var host = new GameHost(clock);
+        AsReturningPlayer(host.Prefs);
         if (!GameLauncher.Launch(host, new LaunchOptions { Level = number, LevelName = file, Seed = seed, Autoplay = true }, out var error))
             return new SolveResult { Level = level, Name = file ?? "?", Why = Quote(error), WallMs = watch.ElapsedMilliseconds };
         var solver = new LevelSolver(data ?? SettingsRecords.Load<SolverData>(), power ?? SettingsRecords.Load<AutoplayData>());
@@ -79,7 +80,7 @@ public sealed class LevelSolver
         game.OnStateChanged += s => ended |= s == StateNames.LevelEnd;
         const float frame = 1 / 60f;
         var frames = 0;
-        for (; frames < solver._data.MaxFramesPerLevel && !ended; frames++)
+        for (; frames < solver._data.MaxFramesPerLevel && autoplayer.ShotsInLevel <= solver._data.MaxShotsPerLevel && !ended; frames++)
         {
             clock.Advance(TimeSpan.FromSeconds(frame));
             host.Frame(frame);
@@ -99,10 +100,22 @@ public sealed class LevelSolver
             Tried = solver._tried,
             Steps = solver._steps,
             WallMs = watch.ElapsedMilliseconds,
-            Why = won ? null : ended ? context.LevelFailure.ToString() : $"undecided-after-{frames}-frames",
+            Why = won ? null : ended ? context.LevelFailure.ToString() : $"undecided-after-{autoplayer.ShotsInLevel}-shots-{frames}-frames",
         };
         host.Quit();
         return result;
+    }
+
+    // A player past the tutorial and its first levels: no stage or tip holds the table, and every level takes the lives
+    // it costs (the first levels spare them until they are completed), so a level is proven on its own lives.
+    static void AsReturningPlayer(IPrefsStore prefs)
+    {
+        prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
+        prefs.SetInt(TutorialRepository.CurrentTutorialStageKey, (int)TutorialStage.FifthTap);
+        foreach (var stage in Enum.GetValues<TutorialStage>()) prefs.SetInt(TutorialRepository.StageFinishedKey(stage), 1);
+        foreach (var tip in Enum.GetValues<TutorialTips>()) prefs.SetInt(TutorialRepository.TipKey(tip), 1);
+        var spared = SettingsRecords.Load<TutorialSettings>().DontRemoveLivesAtLevels;
+        if (spared.Count > 0) prefs.SetInt(ContentRepository.GlobalLevelNumberKey, Math.Max(prefs.GetInt(ContentRepository.GlobalLevelNumberKey, 0), spared.Max()));
     }
 
     // The level's file as the content names it (its location's level names, in map order).

@@ -36,6 +36,9 @@ public sealed class SolverData
     /// <summary>The share of the solver's score that three stars ask for (the star tool of <c>--solve --write-stars</c>).</summary>
     public float ThreeStarShare = 0.85f;
 
+    /// <summary>Shots a level may take before the solver gives it up (a level whose lives are spared never ends).</summary>
+    public int MaxShotsPerLevel = 150;
+
     /// <summary>Game frames a level may take before the solver gives it up.</summary>
     public int MaxFramesPerLevel = 60 * 60 * 20;
 }
