@@ -129,9 +129,23 @@ public sealed class DesktopApp
         return audio;
     }
 
-    static void ToggleFullscreen()
+    // The window's size and place before full screen, given back when it ends.
+    (int Width, int Height, System.Numerics.Vector2 Position)? _windowed;
+
+    void ToggleFullscreen()
     {
-        if (Raylib.IsWindowFullscreen()) { Raylib.ToggleFullscreen(); return; }
+        if (Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleFullscreen();
+            if (_windowed is { } w)
+            {
+                Raylib.SetWindowSize(w.Width, w.Height);
+                Raylib.SetWindowPosition((int)w.Position.X, (int)w.Position.Y);
+            }
+            _windowed = null;
+            return;
+        }
+        _windowed = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetWindowPosition());
         var monitor = Raylib.GetCurrentMonitor();
         Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.ToggleFullscreen();

@@ -32,9 +32,37 @@ public sealed class RaylibAudioService : HostSystem, IAudioService, IDisposable
 
     RaylibAudioService(AudioCatalog catalog) { _catalog = catalog; }
 
+    /// <summary>
+    /// Linux without an ALSA card and without a PulseAudio or PipeWire socket has nothing to play on (a server or a
+    /// container); elsewhere the device is simply tried.
+    /// </summary>
+    static bool NoSoundOutput()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            var cards = "/proc/asound/cards";
+            if (File.Exists(cards) && !File.ReadAllText(cards).Contains("no soundcards", StringComparison.OrdinalIgnoreCase)) return false;
+            if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return false;
+            var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            if (!string.IsNullOrEmpty(runtime) && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")))) return false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Opens the audio device; null when the machine has none (the caller falls back to silence).</summary>
     public static RaylibAudioService TryOpen(AudioCatalog catalog)
     {
+        if (NoSoundOutput())
+        {
+            // Opening the device would only fill the console with the sound library's complaints.
+            Log.Warning("This machine has no sound card or sound server; the game runs without sound.");
+            return null;
+        }
         try
         {
             Raylib.InitAudioDevice();

@@ -62,6 +62,18 @@ public class ExecutableTests
     }
 
     [Fact]
+    public void WithoutASoundCardTheWindowRunsSilentlyWithOneLineOnTheConsole()
+    {
+        if (!Executable.HasVirtualScreen || File.Exists("/proc/asound/cards")) return; // this check is for machines without sound
+        var dir = Executable.NewTempDir();
+        var r = Executable.Run(new[] { "--frames", "30", "--data-dir", dir }, virtualScreen: true);
+        Assert.True(r.ExitCode == 0, r.Error);
+        Assert.DoesNotContain("ALSA", r.Error + r.Output);
+        Assert.DoesNotContain("AUDIO:", r.Error + r.Output);
+        Assert.Contains("without sound", r.Error);
+    }
+
+    [Fact]
     public void TheWindowDrawsTheLoadingScreen()
     {
         if (!Executable.HasVirtualScreen) return; // no virtual X screen on this machine: .ci/run installs one
@@ -122,14 +134,16 @@ public class ExecutableTests
         var felt = Where(picture, c => c.G > 100 && c.G > c.R + 40 && c.G > c.B + 20).Where(Middle).ToList();
         Assert.True(yellow.Count > 100, $"{yellow.Count} yellow pixels");
         Assert.True(white.Count > 100, $"{white.Count} white pixels");
-        Assert.True(felt.Count > picture.Width / 2 * picture.Height / 3, $"{felt.Count} felt pixels");
+        // The table leaves room for the controls' columns beside it, so the cloth covers a good part of the middle, not all.
+        Assert.True(felt.Count > picture.Width / 2 * picture.Height / 4, $"{felt.Count} felt pixels");
         // Both in the middle column, the one above the cue ball (pictures count rows from the top).
         // Medians: a few sparks of the cue's effects must not move the balls.
         static double Median(IEnumerable<int> v) { var a = v.Order().ToArray(); return a[a.Length / 2]; }
         var (yx, yy) = (Median(yellow.Select(p => p.X)), Median(yellow.Select(p => p.Y)));
         var (wx, wy) = (Median(white.Select(p => p.X)), Median(white.Select(p => p.Y)));
-        Assert.InRange(yx, picture.Width / 2 - 10, picture.Width / 2 + 10);
-        Assert.InRange(wx, picture.Width / 2 - 10, picture.Width / 2 + 10);
+        // The table stands between the controls' columns, a little off the window's centre when they differ in width.
+        Assert.InRange(yx, picture.Width / 2 - 30, picture.Width / 2 + 30);
+        Assert.InRange(wx, picture.Width / 2 - 30, picture.Width / 2 + 30);
         Assert.True(yy < picture.Height / 2 && wy > picture.Height / 2, $"one at row {yy}, cue ball at row {wy}");
     }
 

@@ -25,6 +25,7 @@ public static class Program
         ["economy"] = ("icons of coins, boosters and cues for rewards and the booster catalogue", EconomyArt.Write),
         ["map"] = ("the level map's location backgrounds and thumbnails, level spots, pin and arrows", MapArt.Write),
         ["vfx"] = ("particle pictures of the game's effects and the map's background effects", VfxArt.Write),
+        ["wheel"] = ("the fortune wheel, its pointer and its eight-ball hub", WheelArt.Write),
         ["hud"] = ("star meter stars and the no-black mark of the game screen's HUD", HudArt.Write),
     };
 

@@ -39,6 +39,8 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     Sprite _normalSprite;
 
     public bool Interactable { get; set; } = true;
+    /// <summary>Chosen from the keyboard: it looks highlighted, as under the pointer.</summary>
+    public bool KeyboardFocus { get; set; }
     public SelectableTransition Transition { get; set; } = SelectableTransition.ColorTint;
     public Graphic TargetGraphic { get; set; }
     public ColorBlock Colors = ColorBlock.Default;
@@ -78,7 +80,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
     {
         if (!IsInteractable()) return SelectionState.Disabled;
         if (_pointerDown && _pointerInside) return SelectionState.Pressed;
-        if (_pointerInside) return SelectionState.Highlighted;
+        if (_pointerInside || KeyboardFocus) return SelectionState.Highlighted;
         return SelectionState.Normal;
     }
 

@@ -25,6 +25,12 @@ public static class AimingControls
         var aim = new SceneObject("AimManager", screen.Scene).AddComponent<AimManager>();
         aim.MainCamera = camera;
         renderer.AimManager = aim;
+        var keys = aim.SceneObject.AddComponent<KeyboardAiming>();
+        keys.TurnStep = data.KeyTurnStep;
+        keys.TurnDegreesPerSecond = data.KeyTurnDegreesPerSecond;
+        keys.FineTurnStep = data.KeyFineTurnStep;
+        keys.FineTurnDegreesPerSecond = data.KeyFineTurnDegreesPerSecond;
+        keys.PowerPerSecond = data.KeyPowerPerSecond;
         var spin = BuildSpinIndicator(screen, data, pictures, powerbarSide);
         // The indicator is the spin popup's quick form: a spin chosen on it goes to the aim state; the game screen
         // shows the turn's spin on it (none at a turn's start).
@@ -229,6 +235,18 @@ public static class AimingControls
         var cue = RectTransform.Create("CueImage", container.SceneObject);
         cue.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(data.PowerbarCueThickness, data.PowerbarCueLength));
         bar.CueImage = AddImage(cue, bar.DefaultCueSprite);
+
+        // Full power: where the cue tip stops, marked across the slot.
+        var mark = RectTransform.Create("FullPowerMark", slot.SceneObject);
+        mark.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f), new Vector2(0, -data.PowerbarTopGap - 2 * data.PowerbarAllowedDelta),
+            new Vector2(0, data.FullPowerMarkHeight));
+        UIFactory.Panel(mark, data.FullPowerMarkColor, rounded: false).RaycastTarget = false;
+        // The power in per cent, at the top of the fill while the bar is pulled.
+        var text = RectTransform.Create("PowerText", slot.SceneObject);
+        text.Set(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, -data.PowerbarTopGap), new Vector2(0, data.PowerTextSize * 1.3f));
+        bar.PowerText = UIFactory.Text(text, "", data.PowerTextSize, data.PowerTextColor, TextAlignment.MiddleCenter, "Bold");
+        bar.PowerText.RaycastTarget = false;
+        text.SceneObject.SetActive(false);
         return bar;
     }
 

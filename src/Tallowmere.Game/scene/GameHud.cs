@@ -11,8 +11,9 @@ public static class GameHud
 {
     static readonly Vector2 Left = new(0, 0.5f), Right = new(1, 0.5f), Top = new(0.5f, 1);
 
-    public static void Build(GameScreen screen, RectTransform screenRect, GameScreenLayout layout, HudData data, UIController controller,
-        PraisingData praising)
+    /// <summary>Builds the HUD; gives back the safe area it is fitted to and the row under the table, for the arranger.</summary>
+    public static (RectTransform Safe, RectTransform BottomRow) Build(GameScreen screen, RectTransform screenRect, GameScreenLayout layout,
+        HudData data, UIController controller, PraisingData praising)
     {
         // The pot-bonus marker lies over the table and under everything else.
         var potLayer = UIFactory.Fill(screenRect.SceneObject, "PotBonusLayer");
@@ -35,9 +36,10 @@ public static class GameHud
         BuildLevelAndLives(screen, panel, data, heart);
         BuildStarMeter(screen, panel, data, starOn, starOff);
         BuildBallsToPot(screen, panel, data);
-        BuildBottomRow(screen, safe, data, controller);
+        var row = BuildBottomRow(screen, safe, data, controller);
         controller.PraiseControl = BuildPraise(screenRect, layout, data, praising);
         BuildOverlay(screenRect, layout, data, controller, starOn, heart);
+        return (safe, row);
     }
 
     static Vector2 TableCentre(GameScreenLayout layout) =>
@@ -57,7 +59,7 @@ public static class GameHud
     }
 
     /// <summary>Under the table: settings and cues at the left, the board boosters in the middle, spin at the right.</summary>
-    static void BuildBottomRow(GameScreen screen, RectTransform safe, HudData data, UIController controller)
+    static RectTransform BuildBottomRow(GameScreen screen, RectTransform safe, HudData data, UIController controller)
     {
         var row = RectTransform.Create("BottomRow", safe.SceneObject);
         row.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0.5f), new Vector2(0, data.BottomRowY), new Vector2(0, data.BoardBoosterSize));
@@ -97,6 +99,7 @@ public static class GameHud
             item.AmountText = Text(UIFactory.Fill(amount.SceneObject, "Amount", 6), data.AmountFontSize, data.AmountTextColor, TextAlignment.MiddleCenter, "Bold");
             controller.BoardBoosterItems.Add(item);
         }
+        return row;
     }
 
     static UIButton IconButton(RectTransform row, string name, TextureAsset icon, float size, Vector2 anchor, float x)
@@ -265,19 +268,19 @@ public static class GameHud
         var lower = Row(column, "NextBallsPanel", false);
         var balls = lower.SceneObject.AddComponent<NextBallsPanel>();
         balls.FirstBallScale = data.FirstBallScale;
-        var step = data.BallIconSize + data.BallIconSpacing;
-        // The first ball sits larger at the left, so the rest start a little further right.
-        var x = data.BallIconSize * (data.FirstBallScale - 1) / 2;
+        balls.IconSize = data.BallIconSize;
+        balls.Spacing = data.BallIconSpacing;
+        // The panel places the slots once it knows how many balls there are.
         for (var i = 0; i < data.NextBallSlots; i++)
         {
             var slot = RectTransform.Create($"Ball{i + 1}", lower.SceneObject);
-            slot.Set(Left, Left, Left, new Vector2(x + i * step, 0), new Vector2(data.BallIconSize));
+            slot.Set(Left, Left, UIFactory.Centre, Vector2.Zero, new Vector2(data.BallIconSize));
             var image = UIFactory.Picture(slot, null);
             image.RaycastTarget = false;
             balls.BallImages.Add(image);
         }
         var mark = RectTransform.Create("NoBlackMark", lower.SceneObject);
-        mark.Set(Right, Right, Right, Vector2.Zero, new Vector2(data.BallIconSize));
+        mark.Set(Left, Left, UIFactory.Centre, Vector2.Zero, new Vector2(data.BallIconSize));
         balls.NoBlackMark = UIFactory.Picture(mark, UIFactory.LoadSprite(data.NoBlackIcon));
         balls.NoBlackMark.RaycastTarget = false;
         screen.NextBallsPanel = balls;

@@ -299,6 +299,18 @@ public static class GamePopups
         linkButton.TargetGraphic = linkText;
         linkButton.SpamClickingProtection = true;
         linkButton.OnClick += popup.OnPrivacyPolicy;
+        y -= s.RowHeight * 0.35f + 30;
+
+        // What the keyboard does, for a player without a mouse at hand.
+        var keys = RectTransform.Create("Controls", card.SceneObject);
+        keys.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(-100, 250));
+        var heading = RectTransform.Create("Heading", keys.SceneObject);
+        heading.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 60));
+        UIFactory.Text(heading, looks.T("settings/controls"), d.TextFontSize, d.TitleColor, TextAlignment.MiddleLeft, "Bold").RaycastTarget = false;
+        var list = RectTransform.Create("List", keys.SceneObject);
+        list.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -66), new Vector2(0, -66));
+        var lines = UIFactory.Text(list, looks.T("settings/controlslist"), d.TextFontSize * 0.7f, d.TextColor, TextAlignment.UpperLeft);
+        lines.RaycastTarget = false;
 
         var buttons = RectTransform.Create("ButtonsPanel", card.SceneObject);
         buttons.Set(new Vector2(0, 0), new Vector2(1, 0), Bottom, new Vector2(0, 50), new Vector2(-80, d.ButtonSize.Y + 40));

@@ -38,8 +38,11 @@ public static class GameScene
         var editorBarLoad = Loading.Start(() => SettingsRecords.Load<LevelEditorBarData>());
         var ratePopupLoad = Loading.Start(() => SettingsRecords.Load<RatePopupData>());
         var cuePopupsLoad = Loading.Start(() => SettingsRecords.Load<CuePopupsData>());
+        var wheelDataLoad = Loading.Start(() => SettingsRecords.Load<FortuneWheelControllerData>());
+        var wheelPopupLoad = Loading.Start(() => SettingsRecords.Load<FortuneWheelPopupData>());
         var popupAnimationLoad = Loading.Start(() => SettingsRecords.Load<UIAnimationData>());
         var saveNoticeLoad = Loading.Start(() => SettingsRecords.Load<SaveProblemNoticeData>());
+        var vfxLoad = Loading.Start(() => SettingsRecords.Load<VfxControllerData>());
         var tutorialSettingsLoad = Loading.Start(() => SettingsRecords.Load<TutorialSettings>());
         var tutorialLooksLoad = Loading.Start(() => SettingsRecords.Load<TutorialPresentationData>());
         var gameSettings = gameSettingsLoad.Take();
@@ -67,15 +70,18 @@ public static class GameScene
         var editorBar = editorBarLoad.Take();
         var ratePopup = ratePopupLoad.Take();
         var cuePopups = cuePopupsLoad.Take();
+        var wheelData = wheelDataLoad.Take();
+        var wheelPopup = wheelPopupLoad.Take();
         var popupAnimation = popupAnimationLoad.Take();
         var saveNotice = saveNoticeLoad.Take();
+        var vfx = vfxLoad.Take();
         var tutorialSettings = tutorialSettingsLoad.Take();
         var tutorialLooks = tutorialLooksLoad.Take();
         cueData.Validate();
+        wheelData.Validate(wheelPopup.Sectors);
         var mapArt = MainMenu.Art.Load(map, content);
         LevelLayoutCheck.CheckContent(content, tables, LevelLayoutCheck.BallRadius(gameSettings, table.BallTemplate));
         var autoplay = options.Autoplay ? SettingsRecords.Load<AutoplayData>() : null;
-        var vfx = SettingsRecords.Load<VfxControllerData>();
         vfx.Validate();
         vfx.ValidateRewardEffects(rewardAppearances);
 
@@ -126,6 +132,7 @@ public static class GameScene
         AddController<TableController>(scene, c => c.Data = tables);
         AddController<SkinController>(scene, c => c.Data = skins);
         AddController<CueController>(scene, c => c.Data = cueData);
+        AddController<FortuneWheelController>(scene, c => c.Data = wheelData);
         var ui = GameInterface.Build(host);
         var menu = MainMenu.Build(ui, map, mapArt);
         popupAnimation.ApplyTo(menu);
@@ -136,6 +143,8 @@ public static class GameScene
         ui.Popups.AddPopup(StarGiftPopup.Create(ui.PopupsLayer, rewardPopups, popupAnimation, Translate));
         ui.Popups.AddPopup(CuesPopup.Create(ui.PopupsLayer, cuePopups, popupAnimation, term => host.Localization?.Translate(term) ?? term));
         ui.Popups.AddPopup(CueRewardPopup.Create(ui.PopupsLayer, cuePopups, popupAnimation, term => host.Localization?.Translate(term) ?? term));
+        ui.Popups.AddPopup(FortuneWheelPopup.Create(ui.PopupsLayer, wheelPopup, popupAnimation, term => host.Localization?.Translate(term) ?? term));
+        FortuneWheelMenu.Wire(menu, wheelPopup, term => host.Localization?.Translate(term) ?? term);
         ui.Popups.AddPopup(RatePopup.Create(ui.PopupsLayer, ratePopup, popupAnimation, term => host.Localization?.Translate(term) ?? term));
         SaveProblemNotice.Create(scene, saveNotice);
         var renderer = TableSceneBuilder.Build(host, table, ui);
@@ -143,10 +152,22 @@ public static class GameScene
         var spin = AimingControls.Build(renderer, renderer.ScreenRect, renderer.MainCamera, aiming, powerbarSide);
         var gameScreen = renderer.ScreenRect.SceneObject.GetComponent<GameScreen>();
         gameScreen.SpinIndicator = spin;
-        GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud, uiController, praising);
+        var (safe, bottomRow) = GameHud.Build(gameScreen, renderer.ScreenRect, table.Layout, hud, uiController, praising);
+        var arranger = renderer.ScreenRect.SceneObject.AddComponent<GameScreenArranger>();
+        arranger.Layout = table.Layout;
+        arranger.Screen = renderer.ScreenRect;
+        arranger.Safe = safe;
+        arranger.TableArea = renderer.TableArea;
+        arranger.Powerbar = renderer.Powerbar.SceneObject.GetComponent<RectTransform>();
+        arranger.FineTuner = renderer.FineTuner.SceneObject.GetComponent<RectTransform>();
+        arranger.Spin = spin.SceneObject.GetComponent<RectTransform>();
+        arranger.BottomRow = bottomRow;
+        arranger.PowerbarLeft = powerbarSide == PowerbarLocation.Left;
+        renderer.ScreenArranger = arranger;
         LevelEditorBar.Build(gameScreen, renderer.ScreenRect, editorBar);
         uiController.GameScreen = gameScreen;
-        TutorialHud.Build(gameScreen, renderer.ScreenRect, renderer, uiController, tutorialLooks, menu, term => Translate(term, Array.Empty<object>()));
+        TutorialHud.Build(gameScreen, renderer.ScreenRect, renderer, uiController, tutorialLooks, menu, term => Translate(term, Array.Empty<object>()),
+            hud.FingerSize);
         GamePopups.Build(host, ui, popups, popupAnimation);
         ui.Popups.AddPopup(SpinPopup.Create(ui.PopupsLayer, hud, popupAnimation));
         ui.Popups.AddPopup(BuyBoardBoosterPopup.Create(ui.PopupsLayer, hud, popupAnimation));
@@ -154,7 +175,14 @@ public static class GameScene
         var locationEffects = ui.BackgroundVfxLayer.SceneObject;
         locationEffects.SetParent(menu.SceneObject, false);
         locationEffects.SiblingIndex = menu.LocationTempBackground.SceneObject.SiblingIndex + 1;
-        GameVfx.Build(scene, vfx, ui.OverlayLayer, ui.BackgroundVfxLayer, gameScreen.GameHeartIcon?.RectTransform);
+        var effects = GameVfx.Build(scene, vfx, ui.OverlayLayer, ui.BackgroundVfxLayer, gameScreen.GameHeartIcon?.RectTransform);
+        // The level-completed effect plays behind the level-completed popup's stars.
+        var completed = ui.Popups.GetPopup<LevelCompletedPopup>()?.StarsPanel;
+        if (completed != null)
+        {
+            effects.LevelCompletedVfx.SetParent(completed.SceneObject, false);
+            effects.LevelCompletedVfx.SetAsFirstSibling();
+        }
         if (autoplay != null) host.AddSystem(new Autoplayer(autoplay));
     }
 

@@ -13,16 +13,16 @@ public static class TutorialHud
     static Func<string, string> _translate;
 
     public static void Build(GameScreen screen, RectTransform screenRect, GameRenderer renderer, UIController controller, TutorialPresentationData data,
-        MainMenuScreen menu, Func<string, string> translate)
+        MainMenuScreen menu, Func<string, string> translate, float hudFingerSize)
     {
         _translate = translate;
         var finger = UIFactory.LoadSprite(data.FingerIcon);
         BuildIntroductionOverlay(screen, screenRect, renderer, controller, data, finger);
 
-        if (screen.NextBallsPanel != null) controller.NextBallsTip = AddTip(screen.NextBallsPanel.SceneObject, data, below: true, "tutorial/orderedlevel");
-        if (screen.RemainingBallsText?.SceneObject.Parent is { } balls) controller.RemainingBallsTip = AddTip(balls, data, below: true, "tutorial/numberofballs");
-        if (screen.RemainingLivesPanel != null) controller.RemainingLivesTip = AddTip(screen.RemainingLivesPanel, data, below: true, "tutorial/numberoflives");
-        controller.TapToAimControl = BuildTapToAim(controller, data);
+        if (screen.NextBallsPanel != null) controller.NextBallsTip = AddTip(screen.NextBallsPanel.SceneObject, data, below: true, "tutorial/orderedlevel", 0);
+        if (screen.RemainingBallsText?.SceneObject.Parent is { } balls) controller.RemainingBallsTip = AddTip(balls, data, below: true, "tutorial/numberofballs", 1);
+        if (screen.RemainingLivesPanel != null) controller.RemainingLivesTip = AddTip(screen.RemainingLivesPanel, data, below: true, "tutorial/numberoflives", -1);
+        controller.TapToAimControl = BuildTapToAim(controller, data, hudFingerSize);
 
         // A tap on the darkening is the showcased controls' to answer.
         if (controller.ScreenOverlayBackground != null) controller.ScreenOverlayBackground.SceneObject.AddComponent<ShowcaseBackground>();
@@ -42,7 +42,7 @@ public static class TutorialHud
         var dim = UIFactory.Fill(screenRect.SceneObject, "TutorialOverlayBackground");
         var image = UIFactory.Panel(dim, data.OverlayColor, rounded: false);
         image.RaycastTarget = false;
-        dim.SceneObject.SiblingIndex = FirstControlIndex(screenRect.SceneObject, renderer);
+        dim.SceneObject.SiblingIndex = 1;
         control.OverlayBackground = image;
 
         var tip = RectTransform.Create("TutorialTip", root.SceneObject);
@@ -111,21 +111,26 @@ public static class TutorialHud
         demo.RestSeconds = data.StrokeRestSeconds;
     }
 
-    /// <summary>A tip bubble for the control on <paramref name="target"/>, below or above it, hidden until a tip shows.</summary>
-    static TutorialTipPanel AddTip(SceneObject target, TutorialPresentationData data, bool below, string term)
+    /// <summary>
+    /// A tip bubble for the control on <paramref name="target"/>, below or above it, hidden until a tip shows.
+    /// <paramref name="side"/> keeps it on screen: −1 runs it right from the control's left edge, 1 left from its
+    /// right edge, 0 centres it.
+    /// </summary>
+    static TutorialTipPanel AddTip(SceneObject target, TutorialPresentationData data, bool below, string term, int side)
     {
         var panel = target.AddComponent<TutorialTipPanel>();
-        Bubble(panel, target, data, below);
+        Bubble(panel, target, data, below, side);
         panel.SetTutorialTipTerm(term);
         return panel;
     }
 
     /// <summary>The bubble of <paramref name="panel"/>: the tip's text and its "got it" button, on <paramref name="target"/>.</summary>
-    static void Bubble(TutorialTipPanel panel, SceneObject target, TutorialPresentationData data, bool below)
+    static void Bubble(TutorialTipPanel panel, SceneObject target, TutorialPresentationData data, bool below, int side = 0)
     {
-        var anchor = new Vector2(0.5f, below ? 0 : 1);
+        var x = (side + 1) / 2f;
+        var anchor = new Vector2(x, below ? 0 : 1);
         var bubble = RectTransform.Create("TipPanel", target);
-        bubble.Set(anchor, anchor, new Vector2(0.5f, below ? 1 : 0), new Vector2(0, below ? -data.BubbleGap : data.BubbleGap),
+        bubble.Set(anchor, anchor, new Vector2(x, below ? 1 : 0), new Vector2(0, below ? -data.BubbleGap : data.BubbleGap),
             new Vector2(data.BubbleWidth, data.BubbleHeight));
         UIFactory.Panel(bubble, data.BubbleColor);
         var textRect = RectTransform.Create("TipText", bubble.SceneObject);
@@ -145,7 +150,7 @@ public static class TutorialHud
         bubble.SceneObject.SetActive(false);
     }
 
-    static TapToAimControl BuildTapToAim(UIController controller, TutorialPresentationData data)
+    static TapToAimControl BuildTapToAim(UIController controller, TutorialPresentationData data, float fingerSize)
     {
         if (controller.OverlayContainer == null) return null;
         var root = UIFactory.Fill(controller.OverlayContainer.SceneObject, "TapToAimControl");
@@ -153,6 +158,7 @@ public static class TutorialHud
         anchor.Set(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, data.BubbleHeight + data.OverlayTipTop * 4),
             new Vector2(data.BubbleWidth, 0));
         var tap = root.SceneObject.AddComponent<TapToAimControl>();
+        tap.FingerOffset = new Vector2(0, fingerSize * 0.55f);
         Bubble(tap, anchor.SceneObject, data, below: false);
         tap.SetTutorialTipTerm("tutorial/taptoaim");
         return tap;
@@ -160,7 +166,18 @@ public static class TutorialHud
 
     static void BuildStarRoadTip(MainMenuScreen menu, TutorialPresentationData data)
     {
-        var panel = AddTip(menu.StarGiftProgress.SceneObject, data, below: true, "tutorial/starroadintroduction");
+        var panel = AddTip(menu.StarGiftProgress.SceneObject, data, below: false, "tutorial/starroadintroduction", 0);
+        // The map darkens under the star road's panel while the tip shows, and takes no tap meanwhile.
+        var holder = menu.StarGiftProgress.SceneObject;
+        while (holder.Parent != null && holder.Parent != menu.SceneObject) holder = holder.Parent;
+        if (holder.Parent == menu.SceneObject)
+        {
+            var backdrop = UIFactory.Fill(menu.SceneObject, "StarRoadTipBackdrop");
+            UIFactory.Panel(backdrop, data.OverlayColor, rounded: false);
+            backdrop.SceneObject.SiblingIndex = holder.SiblingIndex;
+            backdrop.SceneObject.SetActive(false);
+            panel.Backdrop = backdrop.SceneObject;
+        }
         // Confirmed, the map goes on as it would have without the tip.
         panel.GotItButton.OnClick += menu.TryOpenLastAvailableLevelPopup;
         menu.TutorialTipsHook = m =>

@@ -1,22 +1,20 @@
+using Tallowmere.Engine;
+
 namespace Tallowmere;
 
 /// <summary>
 /// The game screen's table area: fitted to the safe area like any adjustable content, and while the game screen
-/// shows, the table camera is refitted (and the cue put back on the cue ball) once the layout has settled.
+/// shows, the table camera, the target line and the cue are refitted in the same frame, so the aim never lags the
+/// window.
 /// </summary>
 public sealed class AdjustableTableContent : AdjustableContent
 {
-    const float SettleSeconds = 0.1f;
-
     public override void Adjust(AdjustReason adjustReason)
     {
+        // The canvases otherwise take the new window size only when the frame is drawn.
+        UISystem.For(Host).RebuildLayout();
         base.Adjust(adjustReason);
         if (!ScreenController.Exists || ScreenController.Instance.CurrentScreenId != ScreenNames.Game) return;
-        RoutineUtils.Schedule(this, () =>
-        {
-            if (!GameRenderer.Exists) return;
-            GameRenderer.Instance.AdjustCameraForTable();
-            GameRenderer.Instance.UpdateCuePosition();
-        }, SettleSeconds);
+        if (GameRenderer.Exists) GameRenderer.Instance.FitToScreen();
     }
 }

@@ -31,13 +31,27 @@ public sealed class AimingControlsData
     public Vector2 PowerbarSize = new(150, 1000);
     /// <summary>Gap between the screen edge and the power bar or the fine tuner.</summary>
     public float SideMargin = 16;
-    public float PowerbarAllowedDelta = 190;
     public float PowerbarInset = 18;
+    /// <summary>Slot space above the cue tip at no power and below it at full power.</summary>
     public float PowerbarTopGap = 14;
+    public float PowerbarBottomGap = 24;
+    /// <summary>Half the cue tip's travel: the whole slot between the gaps, so the bar a player sees is the power's range.</summary>
+    public float PowerbarAllowedDelta => (PowerbarSize.Y - 2 * PowerbarInset - PowerbarTopGap - PowerbarBottomGap) / 2;
+    /// <summary>The percentage shown on the bar while it is pulled, and the line marking full power.</summary>
+    public float PowerTextSize = 40;
+    public Color PowerTextColor = Color.White;
+    public float FullPowerMarkHeight = 6;
+    public Color FullPowerMarkColor = new(1f, 0.25f, 0.2f);
     public float PowerbarCueThickness = 26;
     public float PowerbarCueLength = 760;
     public Color PowerFromColor = new(1f, 0.85f, 0.3f);
     public Color PowerToColor = new(0.9f, 0.15f, 0.1f);
+    /// <summary>Keyboard aiming: an arrow key's turn per press and per second held (Shift: the fine ones), and the power a held key adds per second.</summary>
+    public float KeyTurnStep = 1;
+    public float KeyTurnDegreesPerSecond = 30;
+    public float KeyFineTurnStep = 0.1f;
+    public float KeyFineTurnDegreesPerSecond = 2;
+    public float KeyPowerPerSecond = 0.6f;
     public float AnimatorMinSpeed = 1;
     public float AnimatorMaxSpeed = 10;
 

@@ -26,6 +26,8 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
     /// <summary>The game screen's own rectangle (pivot at its centre, covering the canvas).</summary>
     public RectTransform ScreenRect;
     public RectTransform CanvasRect;
+    /// <summary>Lays the table area and the controls around it out for the table being shown (none in table-only scenes).</summary>
+    public GameScreenArranger ScreenArranger;
     public ForceMode SpinForceMode = ForceMode.Acceleration;
     /// <summary>Parent of the table objects; its position puts the table's centre under the table area's centre.</summary>
     public SceneObject SceneObjectsContainer;
@@ -182,6 +184,16 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
         ResetCue();
     }
 
+    /// <summary>
+    /// After the window changed size or shape: the camera fit, the line's and rings' canvas sizes and the cue's
+    /// place and scale, all of which depend on the canvas, follow it.
+    /// </summary>
+    public void FitToScreen()
+    {
+        AdjustCameraForTable();
+        SetupTargetLine();
+    }
+
     /// <summary>Puts the cue onto the cue ball.</summary>
     public void UpdateCuePosition() => MoveCueTo(CueBall);
 
@@ -199,6 +211,7 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
     {
         if (_level == null || _currentTable == null || _tableData == null) return;
         if (TableArea == null || MainCamera == null) return;
+        ScreenArranger?.Arrange(_tableData.Width, _tableData.Height);
         var root = ScreenRect ?? TableArea.ParentRect;
         var bounds = root != null ? RectTransform.RelativeBounds(root, TableArea) : TableArea.Rect;
         var canvasHeight = CanvasRect != null ? CanvasRect.Size.Y : bounds.Height;

@@ -18,6 +18,8 @@ public sealed class Powerbar : Component, IBeginDragHandler, IDragHandler, IEndD
     public RectTransform PowerbarRt;
     public float PowerbarAllowedDelta;
     public Image PowerImage;
+    /// <summary>The power in per cent while there is some.</summary>
+    public Label PowerText;
     public float PowerShotThreshold = 0.1f;
     public Color FromColor = Color.White;
     public Color ToColor = Color.White;
@@ -101,12 +103,17 @@ public sealed class Powerbar : Component, IBeginDragHandler, IDragHandler, IEndD
     {
         if (PowerbarRt != null) PowerbarRt.SizeDelta = PowerbarRt.SizeDelta with { Y = power * 2 * PowerbarAllowedDelta };
         if (PowerImage != null) PowerImage.Color = Color.LerpUnclamped(FromColor, ToColor, Math.Clamp(power, 0f, 1f));
+        if (PowerText == null) return;
+        var percent = (int)MathF.Round(Math.Clamp(power, 0f, 1f) * 100);
+        if (PowerText.SceneObject.ActiveSelf != percent > 0) PowerText.SceneObject.SetActive(percent > 0);
+        PowerText.Text = NumberText.Of(percent);
     }
 
     /// <summary>No power: the fill empty and the container at the top.</summary>
     public void ResetPower()
     {
         if (PowerbarRt != null) PowerbarRt.SizeDelta = PowerbarRt.SizeDelta with { Y = 0 };
+        PowerText?.SceneObject.SetActive(false);
         if (PowerbarContainer != null) PowerbarContainer.AnchoredPosition = PowerbarContainer.AnchoredPosition with { Y = PowerbarAllowedDelta };
     }
 
@@ -138,7 +145,10 @@ public sealed class Powerbar : Component, IBeginDragHandler, IDragHandler, IEndD
         AdjustPower(CanvasDelta(e).Y, true);
     }
 
-    public void OnEndDrag(PointerEventData e)
+    public void OnEndDrag(PointerEventData e) => Release();
+
+    /// <summary>Lets go of the bar (a drag's end or a released key): a shot when there is enough power, else back to rest.</summary>
+    public void Release()
     {
         IsDragging = false;
         if (!InAim) return;

@@ -37,17 +37,15 @@ public sealed class TargetLineRenderer : Component
 
     float _ballRadius;
     float _uiBallRadius;
-    Vector2 _canvasSizeDelta;
     Func<Collider, bool> _canPot;
 
     static GameController Game => GameController.Instance;
     static StateNames? State => GameController.Exists ? GameController.Instance.CurrentState?.Id : null;
 
-    /// <summary>After a level is laid out: the sizes of the rings and lines follow the cue ball's radius on the canvas.</summary>
+    /// <summary>After a level is laid out or the window changed: the sizes of the rings and lines follow the cue ball's radius on the canvas.</summary>
     public void Setup()
     {
         var renderer = GameRenderer.Instance;
-        _canvasSizeDelta = renderer.CanvasRect != null ? renderer.CanvasRect.Size : Vector2.Zero;
         _ballRadius = renderer.CueBall != null ? renderer.CueBall.GetBallRadius() : 0;
         _uiBallRadius = CalculateUIBallRadius();
         var ring = new Vector2(2 * _uiBallRadius);
@@ -72,10 +70,12 @@ public sealed class TargetLineRenderer : Component
     /// <summary>A length of the table (scene units) in canvas units: canvas height × length / (2 × the camera's half-height).</summary>
     public float CalculateUIBallRadius(float sceneRadius)
     {
-        var canvasHeight = _canvasSizeDelta.Y > 0 ? _canvasSizeDelta.Y
-            : GameRenderer.Instance.CanvasRect != null ? GameRenderer.Instance.CanvasRect.Size.Y : 0;
+        var canvasHeight = CanvasSize.Y;
         return Camera == null || !(Camera.HalfHeight > 0) ? 0 : canvasHeight * sceneRadius / (2 * Camera.HalfHeight);
     }
+
+    // Read at every use: the canvas's size in units follows the window's shape.
+    static Vector2 CanvasSize => GameRenderer.Instance.CanvasRect is { } rect ? rect.Size : Vector2.Zero;
 
     public void Show() => SceneObject.SetActive(true);
     public void Hide() => SceneObject.SetActive(false);
@@ -180,7 +180,8 @@ public sealed class TargetLineRenderer : Component
     {
         if (Camera == null) return Vector2.Zero;
         var v = Camera.WorldToViewportPoint(new Vector3(worldPosition.X, worldPosition.Y, 0));
-        var (w, h) = (_canvasSizeDelta.X, _canvasSizeDelta.Y);
+        var size = CanvasSize;
+        var (w, h) = (size.X, size.Y);
         return new Vector2(v.X * w - w / 2, v.Y * h - h / 2);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tallowmere.Engine;
 
 namespace Tallowmere;
@@ -10,6 +11,8 @@ namespace Tallowmere;
 public sealed class TapToAimControl : TutorialTipPanel
 {
     public Ball TappedBall;
+    /// <summary>From the ball's centre to where the finger's picture is centred, so that its tip touches the ball.</summary>
+    public Vector2 FingerOffset;
 
     GameController _game;
     bool _tapWhenAiming;

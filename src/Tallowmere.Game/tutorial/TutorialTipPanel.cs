@@ -15,6 +15,8 @@ public class TutorialTipPanel : ShowcaseControl
     public UIButton GotItButton;
     /// <summary>Scaled while the tip shows, so the explained control stands out.</summary>
     public RectTransform Container;
+    /// <summary>A darkening of its own, for a panel on a screen without the HUD's showcase (the map); shown with the bubble.</summary>
+    public SceneObject Backdrop;
 
     TutorialTips _tutorialTip;
     string _term;
@@ -78,6 +80,7 @@ public class TutorialTipPanel : ShowcaseControl
     {
         if (ContentCreatorMode || TipPanel == null) return;
         TipPanel.SetActive(visible);
+        Backdrop?.SetActive(visible);
     }
 
     void ResetScale()

@@ -40,6 +40,9 @@ public sealed class CuePopupsData
     public Color ForceColor = new(0.9f, 0.35f, 0.25f, 1);
     public Color AimColor = new(0.25f, 0.6f, 0.9f, 1);
     public Color SpinColor = new(0.95f, 0.75f, 0.2f, 1);
+    /// <summary>The coin balance shown over the backdrop: at the top right, where the map keeps its own.</summary>
+    public System.Numerics.Vector2 BalanceSize = new(360, 96);
+    public System.Numerics.Vector2 BalanceOffset = new(-24, -75);
     public TextureAsset CoinPicture;
     public TextureAsset StarPicture;
 

@@ -174,7 +174,8 @@ public sealed class CuesPopup : WatchAdPopupBase<CueData>
         list.Setup();
         popup._cueListHandler = list;
 
-        var balance = Tallowmere.CoinBalancePanel.Create(rt.SceneObject, new Vector2(420, 100), new Vector2(0, data.Height / 2 + 30));
+        var balance = Tallowmere.CoinBalancePanel.Create(rt.SceneObject, data.BalanceSize, Vector2.Zero);
+        balance.SceneObject.GetComponent<RectTransform>().Set(Vector2.One, Vector2.One, new Vector2(1, 0.5f), data.BalanceOffset, data.BalanceSize);
         balance.SceneObject.SetActive(false);
         popup.CoinBalancePanel = balance.SceneObject;
 

@@ -115,19 +115,11 @@ public sealed class GameScreen : Screen
     public void UpdateSideBars(PowerbarLocation powerbarSide)
     {
         var renderer = GameRenderer.Exists ? GameRenderer.Instance : null;
-        if (renderer == null) return;
+        var arranger = renderer?.ScreenArranger;
         var left = powerbarSide == PowerbarLocation.Left;
-        PlaceOnSide(renderer.Powerbar?.GetComponent<RectTransform>(), left);
-        PlaceOnSide(renderer.FineTuner?.GetComponent<RectTransform>(), !left);
-        PlaceOnSide(SceneObject.GetComponentInChildren<SpinDragger>(true)?.GetComponent<RectTransform>(), !left);
-    }
-
-    /// <summary>Mirrors a control anchored at one side of the screen to the other when it is not on <paramref name="left"/> already.</summary>
-    static void PlaceOnSide(RectTransform rt, bool left)
-    {
-        if (rt == null || (rt.AnchorMin.X + rt.AnchorMax.X < 1) == left) return;
-        rt.Set(rt.AnchorMin with { X = 1 - rt.AnchorMax.X }, rt.AnchorMax with { X = 1 - rt.AnchorMin.X }, rt.Pivot with { X = 1 - rt.Pivot.X },
-            rt.AnchoredPosition with { X = -rt.AnchoredPosition.X }, rt.SizeDelta);
+        if (arranger == null || arranger.PowerbarLeft == left) return;
+        arranger.PowerbarLeft = left;
+        renderer.FitToScreen(); // the table moves over to the columns' new widths
     }
 
     /// <summary>A level starts outside authoring: the top panel and the buttons whose popups exist.</summary>

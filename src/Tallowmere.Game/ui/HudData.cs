@@ -44,10 +44,11 @@ public sealed class HudData
 
     // The balls to pot, at the right.
     public float BallsColumnWidth = 370;
+    /// <summary>The icons' largest size; more balls than fit at it shrink them, and then take two rows.</summary>
     public float BallIconSize = 60;
     public float BallIconSpacing = 6;
-    /// <summary>Slots of upcoming balls; more balls than this show the first ones.</summary>
-    public int NextBallSlots = 5;
+    /// <summary>Slots of upcoming balls: the most balls to pot that a level has.</summary>
+    public int NextBallSlots = 15;
     /// <summary>The first ball of an ordered goal is this much larger than the others.</summary>
     public float FirstBallScale = 1.2f;
 

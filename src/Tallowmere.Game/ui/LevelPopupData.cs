@@ -47,8 +47,8 @@ public sealed class LevelPopupData
     public float PlayFontSize = 64;
     public Color PlayColor = Color.FromHex("#2E8B57");
     /// <summary>The cue collection's button, left of Play.</summary>
-    public Vector2 CuesSize = new(170, 140);
-    public float CuesX = -380;
+    public Vector2 CuesSize = new(150, 140);
+    public float CuesX = -362;
     public Color CuesColor = Color.FromHex("#3A6EA5");
     public Vector2 CloseSize = new(110, 110);
     public Vector2 ClosePosition = new(400, 540);

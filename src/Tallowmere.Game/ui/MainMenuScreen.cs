@@ -124,7 +124,12 @@ public sealed class MainMenuScreen : Screen
     public void OnSettings() { if (Tap()) PopupController.Instance.Show(PopupNames.Settings); }
     public void OnCues() { if (Tap()) PopupController.Instance.Show(PopupNames.Cues); }
     public void OnAddCoins() { if (Tap()) PopupController.Instance.Show(PopupNames.GetFreeCoins); }
-    public void OnFortuneWheel() { if (Tap()) PopupController.Instance.Show(PopupNames.FortuneWheel); }
+    /// <summary>The wheel opens from its button only when it can be spun; the button redraws when it closes.</summary>
+    public void OnFortuneWheel()
+    {
+        if (!Tap() || !FortuneWheelController.Exists || FortuneWheelController.Instance.GetAvailability() != Availability.Available) return;
+        PopupController.Instance.Show(PopupNames.FortuneWheel, null, (_, _) => UpdateFortuneWheel());
+    }
 
     public void OnStarGift()
     {
@@ -154,7 +159,11 @@ public sealed class MainMenuScreen : Screen
         ShowButton(SettingsButton, popups != null && popups.HasPopup(PopupNames.Settings));
     }
 
-    public void UpdateFortuneWheel() => UpdateOptionalButtons();
+    public void UpdateFortuneWheel()
+    {
+        UpdateOptionalButtons();
+        if (FortuneWheelButton != null && FortuneWheelButton.GetComponent<FortuneWheelButton>() is { } b) b.UpdateRender();
+    }
 
     static void ShowButton(UIButton b, bool on)
     {
@@ -169,6 +178,12 @@ public sealed class MainMenuScreen : Screen
         if (!IsCurrent || _locationListHandler == null || IsBusy) return;
         if (PopupController.Exists && PopupController.Instance.IsShowingPopups) return;
         var input = Host.Input;
+        // Enter opens the level to play next, as tapping its pin does.
+        if (input.WasPressed(Key.Enter) && _lastAvailableLevel != null && PopupController.Exists)
+        {
+            PopupController.Instance.Show(PopupNames.Level, new List<object> { _lastAvailableLevel });
+            return;
+        }
         var dir = (input.IsHeld(Key.Right) ? 1 : 0) - (input.IsHeld(Key.Left) ? 1 : 0);
         if (dir == 0 || LocationListContainer == null) return;
         LocationScrollRect?.StopMovement();

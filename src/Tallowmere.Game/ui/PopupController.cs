@@ -197,6 +197,7 @@ public sealed class PopupController : SingletonComponent<PopupController>
 
     public override void Update()
     {
+        StepKeyboardFocus();
         if (!Host.Input.BackPressed || !IsShowingPopups || IsBusy) return;
         if (HouseAdOverlay.IsAdShowing(Host)) return; // the ad takes the back key
         var popup = CurrentPopup;
@@ -204,6 +205,50 @@ public sealed class PopupController : SingletonComponent<PopupController>
         BackHandledFrame = Time.FrameCount;
         // Through the popup's own close: a failed level's popup must still tell the flow it was closed.
         Safe(popup.Close);
+    }
+
+    // Keyboard ---------------------------------------------------------------------------
+
+    UIButton _focused;
+    readonly List<UIButton> _buttons = new();
+
+    /// <summary>The current popup's button chosen with Tab (Shift+Tab goes back); Enter presses it.</summary>
+    public UIButton FocusedButton => _focused;
+
+    void StepKeyboardFocus()
+    {
+        var popup = CurrentPopup;
+        if (_focused != null && (!IsAlive(_focused) || !IsShowingPopups || popup == null || !IsUnder(_focused.SceneObject, popup.SceneObject)))
+            Focus(null);
+        if (!IsShowingPopups || IsBusy || popup == null || HouseAdOverlay.IsAdShowing(Host)) return;
+        var input = Host.Input;
+        if (input.WasPressed(Key.Tab))
+        {
+            // Found only on a press: the buttons on show change with the popup's state.
+            _buttons.Clear();
+            foreach (var b in popup.SceneObject.GetComponentsInChildren<UIButton>())
+                if (b.IsActiveAndEnabled && b.IsInteractable()) _buttons.Add(b);
+            if (_buttons.Count == 0) return;
+            var back = input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift);
+            var at = _buttons.IndexOf(_focused);
+            var next = at < 0 ? (back ? _buttons.Count - 1 : 0) : (at + (back ? _buttons.Count - 1 : 1)) % _buttons.Count;
+            Focus(_buttons[next]);
+        }
+        else if (input.WasPressed(Key.Enter) && _focused != null && _focused.IsActiveAndEnabled)
+            _focused.Click();
+    }
+
+    static bool IsUnder(SceneObject o, SceneObject root)
+    {
+        for (var p = o; p != null; p = p.Parent) if (p == root) return true;
+        return false;
+    }
+
+    void Focus(UIButton button)
+    {
+        if (_focused != null && IsAlive(_focused)) _focused.KeyboardFocus = false;
+        _focused = button;
+        if (button != null) button.KeyboardFocus = true;
     }
 
     Popup Find(PopupNames id)

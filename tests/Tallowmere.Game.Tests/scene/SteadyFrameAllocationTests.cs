@@ -8,7 +8,10 @@ namespace Tallowmere.Tests.scene;
 /// <summary>
 /// A steady frame allocates nothing on the game thread: the host's frame and the batching of its draw list, as the
 /// window runs them, measured over a few hundred frames of each steady state after a warm-up.
+/// Run on their own: tests in parallel share the process's caches (fonts and their glyphs, pictures), and another
+/// test filling or releasing one mid-measure would be counted against the frame.
 /// </summary>
+[Collection(nameof(SteadyFrameAllocationTests))]
 public class SteadyFrameAllocationTests
 {
     const int FullRackLevel = 43; // sixteen balls
@@ -158,3 +161,6 @@ public class SteadyFrameAllocationTests
         Assert.Equal(0, bytes);
     }
 }
+
+[CollectionDefinition(nameof(SteadyFrameAllocationTests), DisableParallelization = true)]
+public sealed class SteadyFrameAllocationCollection { }

@@ -14,7 +14,8 @@ public sealed class VfxSceneTests
         Tallowmere.Tests.tutorial.TutorialPassed.Mark(host.Prefs, levelsCompleted: true);
         Assert.True(GameLauncher.Launch(host, new LaunchOptions { Scene = "vfx", Show = "Snow", Seed = 1 }, out var error), error);
         void Frames(int n) { for (var i = 0; i < n; i++) { clock.Advance(TimeSpan.FromSeconds(1 / 60f)); host.Frame(1 / 60f); } }
-        Frames(180);
+        // The level is laid out once loading is done (its pictures may be resampled on worker threads).
+        for (var i = 0; i < 1800 && VfxController.Instance.ShownBackground?.Id != BackgroundVfxNames.Snow; i++) Frames(1);
         Assert.Equal(BackgroundVfxNames.Snow, VfxController.Instance.ShownBackground?.Id);
 
         var driver = host.Scene.FindFirst<VfxSceneDriver>();

@@ -199,7 +199,7 @@ public class TableFitOnScreenTests
 public class TableAreaFittingTests
 {
     [Fact]
-    public void AWindowOfANewShapeRefitsTheCameraShortlyAfterWhileTheGameScreenShows()
+    public void AWindowOfANewShapeRefitsTheCameraInTheNextFrameWhileTheGameScreenShows()
     {
         var t = new TableSceneFixture(540, 960, TableSceneFixture.Table("t", 9, 16, 0.36f));
         ScreenController.Instance.Initialize();
@@ -209,9 +209,7 @@ public class TableAreaFittingTests
         var before = t.Renderer.MainCamera.HalfHeight;
 
         t.Host.ScreenWidth = 300; // narrower than the table: its width now fills the area
-        t.Steps(2);
-        Assert.Equal(before, t.Renderer.MainCamera.HalfHeight); // the layout settles first
-        t.Steps(10);
+        t.Steps(1);
         var area = t.Renderer.TableArea.Size;
         var expected = TableFit.For(new RectF(0, 0, area.X, area.Y), t.Renderer.CanvasRect.Size.Y, 9, 16).OrthographicSize;
         Assert.NotEqual(before, t.Renderer.MainCamera.HalfHeight);

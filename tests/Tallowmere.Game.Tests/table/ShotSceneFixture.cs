@@ -5,7 +5,7 @@ namespace Tallowmere.Tests.table;
 
 /// <summary>
 /// The real game scene, headless, opened on the maintainer's table scene of one level (a player who gave consent,
-/// a fixed clock, a 540 × 960 window), by default a player past the tutorial, stepped until the player can aim. Drives the pointer as a player would.
+/// a fixed clock, a 540 × 960 window unless told), by default a player past the tutorial, stepped until the player can aim. Drives the pointer as a player would.
 /// </summary>
 sealed class ShotSceneFixture
 {
@@ -13,9 +13,10 @@ sealed class ShotSceneFixture
     public readonly ManualClock Clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
     public readonly LogCapture Log = new();
 
-    public ShotSceneFixture(int level = 1, int seed = 1, string levelName = null, IPrefsStore store = null, bool tutorialPassed = true)
+    public ShotSceneFixture(int level = 1, int seed = 1, string levelName = null, IPrefsStore store = null, bool tutorialPassed = true,
+        int width = 540, int height = 960)
     {
-        Host = new GameHost(Clock) { ScreenWidth = 540, ScreenHeight = 960 };
+        Host = new GameHost(Clock) { ScreenWidth = width, ScreenHeight = height };
         if (store != null) Host.Prefs = store;
         Host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
         if (tutorialPassed) tutorial.TutorialPassed.Mark(Host.Prefs, levelsCompleted: true);

@@ -24,6 +24,13 @@ public class ShotSceneTests
         f.Frame();
     }
 
+    /// <summary>The world point of a table point (cells from the table's centre); where the table lies follows the layout.</summary>
+    static Vector2 OnTable(ShotSceneFixture f, float x, float y)
+    {
+        var p = f.Renderer.BallsContainer.Transform.TransformPoint(new Vector3(x, y, 0));
+        return new Vector2(p.X, p.Y);
+    }
+
     static Vector2 Local(ShotSceneFixture f, Vector2 world)
     {
         var p = f.Renderer.BallsContainer.Transform.InverseTransformPoint(new Vector3(world, 0));
@@ -78,7 +85,7 @@ public class ShotSceneTests
     public void A_full_power_shot_crosses_the_table_about_three_times()
     {
         var f = new ShotSceneFixture();
-        Place(f, new Vector2(0, -4), null);
+        Place(f, OnTable(f, 0, -4), null); // near the bottom cushion
         AimAt(f, 90.5f);
         var path = 0f;
         var last = At(f.CueBall);
@@ -113,7 +120,7 @@ public class ShotSceneTests
     public void The_game_speeds_up_late_in_a_long_shot_and_is_back_to_normal_for_the_next_turn()
     {
         var f = new ShotSceneFixture();
-        Place(f, new Vector2(0, -4), null);
+        Place(f, OnTable(f, 0, -4), null); // near the bottom cushion
         AimAt(f, 90.5f);
         var scales = new List<float>();
         f.Renderer.StartRoutine(f.Renderer.ShotRoutine(1));

@@ -196,7 +196,6 @@ public sealed class VfxControllerTests
         var singles = new (SceneObject Effect, Action Show)[]
         {
             (vfx.HeartExplosionVfx, vfx.ShowHeartExplosionVfx),
-            (vfx.LevelCompletedVfx, vfx.ShowLevelCompletedVfx),
             (vfx.LightningVfx, () => vfx.ShowLightningVfx(new Vector2(200, 300))),
         };
         foreach (var (effect, show) in singles)
@@ -213,5 +212,14 @@ public sealed class VfxControllerTests
         }
         Assert.Equal(new Vector2(200, 300), new Vector2(vfx.LightningVfx.Transform.Position.X, vfx.LightningVfx.Transform.Position.Y));
         Assert.Same(vfx.OverlayContainer, vfx.LightningVfx.Parent);
+
+        // The level-completed effect waits behind the level-completed popup's stars; it plays when the popup shows.
+        var stars = PopupController.Instance.GetPopup<LevelCompletedPopup>().StarsPanel.SceneObject;
+        Assert.Same(stars, vfx.LevelCompletedVfx.Parent);
+        Assert.Equal(0, vfx.LevelCompletedVfx.SiblingIndex);
+        Assert.False(vfx.LevelCompletedVfx.ActiveSelf);
+        PopupController.Instance.Show(PopupNames.LevelCompleted);
+        var completed = vfx.LevelCompletedVfx.GetComponentsInChildren<ParticleEmitter>(includeInactive: true);
+        Assert.True(f.StepUntil(() => completed.Sum(e => e.ParticleCount) > 20, 120), "the effect plays behind the stars");
     }
 }

@@ -41,6 +41,43 @@ public class GameHudTests
         Assert.NotNull(Screen.NextBallsPanel.BallImages[0].Sprite);
     }
 
+    [Theory]
+    [InlineData("orchard-07", 1080, 1920)] // fourteen balls and the no-black mark: two rows
+    [InlineData("orchard-07", 400, 700)]
+    [InlineData("orchard-05", 540, 960)]
+    [InlineData("harbour-01", 540, 960)]
+    public void TheBallStripShowsEveryBallToPotWithoutOverlaps(string level, int width, int height)
+    {
+        var f = new ShotSceneFixture(levelName: level, width: width, height: height);
+        var panel = Screen.NextBallsPanel;
+        var goal = f.Context.CurrentLevel.Goal;
+        // An ordered goal shows the balls still to come in their order, the others every ball that may be potted.
+        var toPot = goal.Ordered ? f.Context.NextBalls.Count : f.Game.Manager.GetBallsThatCanBePotted().Count;
+        Assert.True(toPot > 0);
+        Assert.Equal(toPot, panel.ShownBalls.Count);
+        var strip = Bounds(panel.SceneObject.GetComponent<RectTransform>());
+        var icons = panel.BallImages.Where(i => i.SceneObject.ActiveSelf).Select(i => Bounds(i.RectTransform)).ToList();
+        if (panel.NoBlackMark.SceneObject.ActiveSelf) icons.Add(Bounds(panel.NoBlackMark.RectTransform));
+        Assert.Equal(toPot + (goal.NoBlacks ? 1 : 0), icons.Count);
+        for (var i = 0; i < icons.Count; i++)
+        {
+            Assert.True(icons[i].X >= strip.X - 0.01f && icons[i].XMax <= strip.XMax + 0.01f && icons[i].Y >= strip.Y - 0.01f && icons[i].YMax <= strip.YMax + 0.01f,
+                $"icon {i} {icons[i]} leaves the strip {strip}");
+            for (var j = i + 1; j < icons.Count; j++)
+            {
+                var o = icons[i].Intersect(icons[j]);
+                Assert.True(o.Width < 0.01f || o.Height < 0.01f, $"icons {i} and {j} overlap");
+            }
+        }
+    }
+
+    static RectF Bounds(RectTransform rt)
+    {
+        var c = rt.GetWorldCorners();
+        return RectF.FromMinMax(new System.Numerics.Vector2(MathF.Min(c[0].X, c[2].X), MathF.Min(c[0].Y, c[2].Y)),
+            new System.Numerics.Vector2(MathF.Max(c[0].X, c[2].X), MathF.Max(c[0].Y, c[2].Y)));
+    }
+
     [Fact]
     public void APotCountsTheBallTakesItOffThePanelAndFillsTheMeterWhenItsStarLands()
     {

@@ -57,12 +57,14 @@ sealed class MapFixture
 
     /// <summary>
     /// Steps until the map shows in <see cref="StateNames.Saga"/> with its rendering done and no popup opening;
-    /// level gifts handed out on the way are claimed as a player would.
+    /// level gifts handed out on the way are claimed as a player would, and a fortune wheel that opens by itself is
+    /// closed unspun.
     /// </summary>
     public void WaitForMap() =>
         Assert.True(StepUntil(() =>
         {
             if (Popups.GetPopup<YourRewardPopup>() is { IsShowing: true, AutoplayButton: { } claim }) claim.Click();
+            if (!Popups.IsBusy && Popups.CurrentPopup is FortuneWheelPopup { IsShowing: true, IsSpinning: false } wheel) wheel.OnClose();
             return State == StateNames.Saga && ScreenController.Instance.CurrentScreenId == ScreenNames.MainMenu &&
                    !Menu.IsBusy && !ScreenController.Instance.IsBusy && !Popups.IsBusy && !Popups.IsShowingPopups;
         }, 1500), "the map did not settle");

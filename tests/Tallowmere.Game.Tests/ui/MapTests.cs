@@ -231,8 +231,12 @@ public class MapTests
         f.Frame();
         CloseHouseAd(f);
         Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 600));
-        var bar = GameRenderer.Instance.Powerbar.GetComponent<RectTransform>();
-        Assert.Equal(1, bar.AnchorMin.X);
+        var renderer = GameRenderer.Instance;
+        var bar = renderer.Powerbar.GetComponent<RectTransform>();
+        var corners = bar.GetWorldCorners();
+        var barX = Canvas.Of(bar.SceneObject).WorldToScreen(corners[0]).X;
+        var table = renderer.MainCamera.WorldToScreenPoint(renderer.SceneObjectsContainer.Transform.Position);
+        Assert.True(barX > table.X, "the power bar stands right of the table");
     }
 
     [Fact]

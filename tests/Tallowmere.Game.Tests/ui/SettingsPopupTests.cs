@@ -27,8 +27,13 @@ public class SettingsPopupTests
 
     static bool OnTheLeft(Component c)
     {
+        // Left of the table's middle on the screen.
         var rt = c.SceneObject.GetComponent<RectTransform>();
-        return rt.AnchorMin.X + rt.AnchorMax.X < 1;
+        var canvas = Canvas.Of(rt.SceneObject);
+        var corners = rt.GetWorldCorners();
+        var x = (canvas.WorldToScreen(corners[0]).X + canvas.WorldToScreen(corners[2]).X) / 2;
+        var table = GameRenderer.Instance.MainCamera.WorldToScreenPoint(GameRenderer.Instance.SceneObjectsContainer.Transform.Position);
+        return x < table.X;
     }
 
     [Fact]

@@ -123,7 +123,7 @@ public sealed class LevelStartState : StateBase
             var ball = renderer.GetBall(settings.TapToAimBall);
             if (ball == null || ball.BallInfo.Potted) ball = renderer.GetFirstAvailableBall();
             tap.TappedBall = ball;
-            if (ball != null && hud.TryTableToOverlayPoint(ball.Transform.Position, out var at)) tap.PointAt = at;
+            if (ball != null && hud.TryTableToOverlayPoint(ball.Transform.Position, out var at)) tap.PointAt = at + tap.FingerOffset;
             hud.ShowcaseScreenControl(tap, darken: true, showFinger: true);
             tap.ShowTutorialTip(TutorialTips.TapToAim, showButton: true);
             tutorial.SetTutorialTipAsShown(TutorialTips.TapToAim);

@@ -4,7 +4,8 @@ using Tallowmere.Engine;
 namespace Tallowmere;
 
 /// <summary>
-/// The effects check (--scene vfx): the game scene with a level laid out (--level N) and a strip of buttons that
+/// The effects check (--scene vfx): the game scene with a level laid out (--level N; by default the first
+/// past the tutorial's tips) and a strip of buttons that
 /// show each effect where the game shows it — the pot bursts at a pot, the tap ring on a ball, the lives effects on
 /// the heart, the popup and map effects in the middle of the screen — and one that steps through the twelve
 /// background effects. --show NAME shows one effect (a button's caption, or a background's name) and repeats it.
@@ -13,7 +14,12 @@ public static class VfxScene
 {
     public static void Build(GameHost host, LaunchOptions options)
     {
-        if (options.LevelName == null) options.Level ??= 1;
+        // By default the first level past every tutorial tip, so none covers the table.
+        if (options.LevelName == null)
+        {
+            var tutorial = SettingsRecords.Load<TutorialSettings>();
+            options.Level ??= Math.Max(tutorial.TutorialLevels, tutorial.ShowTapToAimAt) + 1;
+        }
         TableScene.Build(host, options);
         // The location effects live on the map; the check shows them over the table, under its buttons.
         var backgrounds = VfxController.Instance.VfxBackgrounds[0].SceneObject.Parent;

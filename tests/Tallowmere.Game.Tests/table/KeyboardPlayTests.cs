@@ -1,0 +1,104 @@
+using Tallowmere.Engine;
+using Xunit;
+
+namespace Tallowmere.Tests.table;
+
+/// <summary>The game played from the keyboard through the host's input, in the real game scene.</summary>
+public class KeyboardPlayTests
+{
+    static PopupController Popups => PopupController.Instance;
+
+    static void Hold(ShotSceneFixture f, int frames, params Key[] keys)
+    {
+        foreach (var k in keys) f.Host.Input.PressKey(k);
+        for (var i = 0; i < frames; i++) f.Frame();
+        foreach (var k in keys) f.Host.Input.ReleaseKey(k);
+        f.Frame();
+    }
+
+    static float Turned(float from, float to) => AimUnits.ShortestDifference(from, to);
+
+    [Theory]
+    [InlineData(Key.Left, false, 1, 1.5f)]     // a press: one step counter-clockwise and a frame's turn
+    [InlineData(Key.Right, false, 1, -1.5f)]
+    [InlineData(Key.Left, true, 1, 0.133f)]    // with Shift: the fine step
+    [InlineData(Key.Left, false, 60, 31f)]     // held a second: the step and 30° more
+    [InlineData(Key.Right, true, 60, -2.1f)]
+    public void The_arrow_keys_turn_the_cue(Key key, bool shift, int frames, float degrees)
+    {
+        var f = new ShotSceneFixture();
+        var cue = f.Renderer.Cue;
+        var before = cue.GetRotationAngle();
+        if (shift) f.Host.Input.PressKey(Key.LeftShift);
+        f.Host.Input.PressKey(key);
+        for (var i = 0; i < frames; i++) f.Frame();
+        // The frame of the press counts its step and that frame's share of the steady turn.
+        Assert.Equal(degrees, Turned(before, cue.GetRotationAngle()), 0.02f);
+    }
+
+    [Theory]
+    [InlineData(Key.Space, 60, 0.6f)]
+    [InlineData(Key.Enter, 150, 1f)]
+    public void A_held_key_pulls_the_power_bar_and_its_release_shoots(Key key, int frames, float power)
+    {
+        var f = new ShotSceneFixture();
+        f.Host.Input.PressKey(key);
+        for (var i = 0; i < frames; i++) f.Frame();
+        Assert.Equal(power, f.Renderer.Powerbar.CalculatePower(), 0.03f);
+        Assert.Equal(StateNames.Aim, f.State);
+        f.Host.Input.ReleaseKey(key);
+        f.Frame();
+        Assert.Equal(power, f.Context.PowerPercents, 0.03f);
+        Assert.True(f.RunShot());
+    }
+
+    [Fact]
+    public void A_key_still_held_when_aiming_starts_does_not_pull()
+    {
+        var f = new ShotSceneFixture();
+        f.Host.Input.SetHeld(Key.Enter, true); // held, never pressed while aiming
+        for (var i = 0; i < 30; i++) f.Frame();
+        Assert.Equal(0, f.Renderer.Powerbar.CalculatePower());
+    }
+
+    [Fact]
+    public void S_opens_the_spin_control_and_tab_and_enter_work_its_buttons()
+    {
+        var f = new ShotSceneFixture();
+        Assert.True(f.StepUntil(() => !ScreenController.Instance.IsBusy && !Popups.IsShowingPopups, 120));
+        Hold(f, 1, Key.S);
+        Assert.True(f.StepUntil(() => Popups.IsShowingPopup(PopupNames.Spin) && !Popups.IsBusy, 120));
+
+        var buttons = Popups.CurrentPopup.SceneObject.GetComponentsInChildren<UIButton>().Where(b => b.IsActiveAndEnabled && b.IsInteractable()).ToList();
+        Assert.NotEmpty(buttons);
+        // Tab walks every button and wraps round; the chosen one looks highlighted.
+        var seen = new List<UIButton>();
+        for (var i = 0; i <= buttons.Count; i++)
+        {
+            Hold(f, 1, Key.Tab);
+            seen.Add(Popups.FocusedButton);
+            Assert.Equal(SelectionState.Highlighted, Popups.FocusedButton.CurrentState);
+        }
+        Assert.Equal(buttons, seen.Take(buttons.Count));
+        Assert.Same(seen[0], seen[^1]);
+        Assert.Equal(1, buttons.Count(b => b.KeyboardFocus));
+
+        var pressed = 0;
+        Popups.FocusedButton.OnClick += () => pressed++;
+        Hold(f, 1, Key.Enter);
+        Assert.Equal(1, pressed);
+    }
+
+    [Fact]
+    public void Escape_closes_the_popup_and_enter_while_aiming_again_is_a_new_pull()
+    {
+        var f = new ShotSceneFixture();
+        Assert.True(f.StepUntil(() => !ScreenController.Instance.IsBusy && !Popups.IsShowingPopups, 120));
+        Hold(f, 1, Key.S);
+        Assert.True(f.StepUntil(() => Popups.IsShowingPopup(PopupNames.Spin) && !Popups.IsBusy, 120));
+        Hold(f, 1, Key.Escape);
+        Assert.True(f.StepUntil(() => !Popups.IsShowingPopups && f.State == StateNames.Aim, 120));
+        Hold(f, 30, Key.Space);
+        Assert.NotEqual(StateNames.Aim, f.State);
+    }
+}
