@@ -100,12 +100,17 @@ public sealed class Ball : Component
     public override void OnTriggerStay(Collider other)
     {
         if (BallInfo == null || BallInfo.Potted) return;
-        if (other.SceneObject.Layer != LayerNames.Pots || other is not CapsuleCollider capsule) return;
-        var d = Vector2.Distance(XY(Transform.Position), XY(other.Transform.Position));
-        if (!(d < capsule.WorldRadius)) return;
-        var pot = other.SceneObject.GetComponent<Pot>();
-        if (pot == null || Game.CurrentState?.Id != StateNames.Movement) return;
+        if (PotHolding(Transform.Position, other) is not { } pot || Game.CurrentState?.Id != StateNames.Movement) return;
         OnBallPotted(pot);
+    }
+
+    /// <summary>The pot whose trigger <paramref name="other"/> is, when a ball centred at <paramref name="centre"/> drops into it; else none.</summary>
+    public static Pot PotHolding(Vector3 centre, Collider other)
+    {
+        if (other.SceneObject.Layer != LayerNames.Pots || other is not CapsuleCollider capsule) return null;
+        var d = Vector2.Distance(XY(centre), XY(other.Transform.Position));
+        if (!(d < capsule.WorldRadius)) return null;
+        return other.SceneObject.GetComponent<Pot>();
     }
 
     public void OnBallPotted(Pot pot)

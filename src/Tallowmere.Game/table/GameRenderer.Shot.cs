@@ -166,14 +166,20 @@ public sealed partial class GameRenderer
     {
         var context = Context;
         if (ball == null || ball.BallInfo?.BallType != BallTypes.Cue || ball.BallInfo.Potted || context.SpinApplied) return;
-        if ((context.Spin - Vector2.Zero).Length() < 0.00001f) return;
-        var layer = collision.Collider?.SceneObject.Layer;
-        if (layer != LayerNames.Balls && layer != LayerNames.Cushion) return;
-        var m = CueController.Exists ? CueController.Instance.CurrentCue.SpinMultiplier : 1;
-        var torque = SpinTorque(context.Spin, Settings.SideSpinStrength, Settings.ForwardBackSpinStrength, m, context.PowerPercents,
-            Cue.GetRotationAngle());
-        ball.RigidBody.AddTorque(torque, SpinForceMode);
+        if (!SpinActs(context.Spin, collision.Collider?.SceneObject.Layer)) return;
+        ball.RigidBody.AddTorque(SpinTorqueFor(context.Spin, context.PowerPercents, Cue.GetRotationAngle()), SpinForceMode);
         context.SpinApplied = true;
+    }
+
+    /// <summary>Whether <paramref name="spin"/> takes hold when the cue ball leaves a collider of <paramref name="layer"/>.</summary>
+    public static bool SpinActs(Vector2 spin, int? layer) =>
+        spin.Length() >= 0.00001f && (layer == LayerNames.Balls || layer == LayerNames.Cushion);
+
+    /// <summary>The torque that <paramref name="spin"/> gives a shot of <paramref name="power"/> at <paramref name="cueAngle"/>, with the current cue.</summary>
+    public Vector3 SpinTorqueFor(Vector2 spin, float power, float cueAngle)
+    {
+        var m = CueController.Exists ? CueController.Instance.CurrentCue.SpinMultiplier : 1;
+        return SpinTorque(spin, Settings.SideSpinStrength, Settings.ForwardBackSpinStrength, m, power, cueAngle);
     }
 
     /// <summary>
