@@ -191,10 +191,23 @@ public static class TutorialHud
         {
             if (!TutorialController.Exists || GameController.Exists && GameController.Instance.ContentCreatorMode) return false;
             var tutorial = TutorialController.Instance;
-            if (tutorial.HasShownTutorialTip(TutorialTips.StarRoadIntroduction)) return false;
-            panel.ShowTutorialTip(TutorialTips.StarRoadIntroduction, showButton: true);
-            tutorial.SetTutorialTipAsShown(TutorialTips.StarRoadIntroduction);
-            return true;
+            if (!tutorial.HasShownTutorialTip(TutorialTips.StarRoadIntroduction))
+            {
+                panel.SetTutorialTipTerm("tutorial/starroadintroduction");
+                panel.ShowTutorialTip(TutorialTips.StarRoadIntroduction, showButton: true);
+                tutorial.SetTutorialTipAsShown(TutorialTips.StarRoadIntroduction);
+                return true;
+            }
+            // The first gift that waits on the road is pointed out once; the bar itself opens the road, and the
+            // button lets a player who would rather play on put the tip away.
+            if (!tutorial.HasShownTutorialTip(TutorialTips.FirstStarGift) && m.StarGiftProgress.CanBeCollected(StarGiftProgress.CountStars()))
+            {
+                panel.SetTutorialTipTerm("tutorial/stargiftreadytip");
+                panel.ShowTutorialTip(TutorialTips.FirstStarGift, showButton: true);
+                tutorial.SetTutorialTipAsShown(TutorialTips.FirstStarGift);
+                return true;
+            }
+            return false;
         };
     }
 }
