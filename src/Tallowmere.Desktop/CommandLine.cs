@@ -24,6 +24,12 @@ public sealed class CommandLine
     /// <summary>The soak's shot speeds as a multiple of its full power.</summary>
     public double Power { get; private set; } = 1;
     public bool Autoplay { get; private set; }
+    /// <summary>The levels the solver plays: a global number, a range "A-B" or "all".</summary>
+    public string Solve { get; private set; }
+    /// <summary>Levels the solver plays at once (default: the machine's cores, at most 6).</summary>
+    public int? Jobs { get; private set; }
+    /// <summary>With --solve: set each won level's star value from the solver's score.</summary>
+    public bool WriteStars { get; private set; }
     /// <summary>A file of pointer and key events replayed at given frames.</summary>
     public string InputScript { get; private set; }
     /// <summary>File of frame statistics: one line per frame, a summary at exit.</summary>
@@ -46,6 +52,9 @@ public sealed class CommandLine
         "  --size WxH             window size in pixels (default 540x960)\n" +
         "  --simulate-breaks N    physics soak: N seeded random breaks, headless\n" +
         "  --power P              with --simulate-breaks: shots at P times full power (default 1)\n" +
+        "  --solve LEVELS         prove levels winnable: N, A-B or all; one line per level and a summary, headless\n" +
+        "  --jobs N               with --solve: levels solved at once (default: the cores, at most 6)\n" +
+        "  --write-stars          with --solve: set each won level's StarValue from the solver's score (says which changed)\n" +
         "  --font-dir DIR         look for fonts in DIR after the game's own\n" +
         "  --autoplay             a built-in player takes every shot and presses on (with --headless: as fast as it can)\n" +
         "  --input-script FILE    replay the pointer and key events of FILE at their frames (format: README)\n" +
@@ -110,6 +119,16 @@ public sealed class CommandLine
                     case "--simulate-breaks":
                         c.SimulateBreaks = NextInt();
                         if (c.SimulateBreaks < 0) throw new FormatException("--simulate-breaks needs a number of at least 0.");
+                        break;
+                    case "--solve":
+                        c.Solve = Next();
+                        break;
+                    case "--write-stars":
+                        c.WriteStars = true;
+                        break;
+                    case "--jobs":
+                        c.Jobs = NextInt();
+                        if (c.Jobs < 1) throw new FormatException("--jobs needs a number of at least 1.");
                         break;
                     case "--power":
                         var p = Next();

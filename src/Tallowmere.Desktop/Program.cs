@@ -24,12 +24,14 @@ public static class Program
             Console.Error.WriteLine($"--screenshot {options.Screenshot}: {problem}");
             return 2;
         }
-        if (!options.Headless && options.SimulateBreaks == null && NoDisplay())
+        if (!options.Headless && options.SimulateBreaks == null && options.Solve == null && NoDisplay())
         {
             // The window library crashes the process without one, before any of our checks can speak.
             Console.Error.WriteLine("There is no display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset): run with --headless, or under a virtual screen such as xvfb-run.");
             return 2;
         }
+        if (options.Solve is { } levels)
+            return SolveCommand.Run(levels, options.Seed ?? 1, options.Jobs, Console.Out, Console.Error, options.WriteStars);
         if (options.SimulateBreaks is { } breaks)
             return BreakSoakCommand.Run(breaks, options.Seed ?? 1, Console.Out, Console.Error, options.Power);
 

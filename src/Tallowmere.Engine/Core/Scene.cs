@@ -36,6 +36,12 @@ public sealed class Scene
     /// </summary>
     internal List<Component> ComponentList => _components;
 
+    /// <summary>
+    /// Where <paramref name="component"/> stands in creation order (what the physics orders its bodies and colliders
+    /// by), or −1 when it is not of this scene: a copy of part of the scene is built in this order to behave the same.
+    /// </summary>
+    public int CreationIndex(Component component) => component == null ? -1 : _components.IndexOf(component);
+
     /// <summary>Drops destroyed components; only at the start of a frame, when no pass is walking the list.</summary>
     internal void CompactComponents()
     {

@@ -19,6 +19,17 @@ public sealed partial class PhysicsWorld
     List<(long Key, Collider A, Collider B)> _triggerPairs = new();
     List<(long Key, Collider A, Collider B)> _lastTriggerPairs = new();
 
+    /// <summary>
+    /// Forgets which pairs touch, so the next step reports every contact and overlap as new: a world that is loaded
+    /// again and again with fresh states (a search) starts each from a clean memory, as a new world would.
+    /// </summary>
+    public void ForgetContacts()
+    {
+        _contacts.Clear();
+        _triggerPairs.Clear();
+        _lastTriggerPairs.Clear();
+    }
+
     static long Key(Collider a, Collider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 

@@ -193,6 +193,43 @@ public sealed class Rigidbody : Component
 
     internal void SetSleeping(bool sleeping) => _sleeping = sleeping;
 
+    /// <summary>
+    /// Makes this body the exact twin of <paramref name="source"/> (a body of another world, under a parent chain of
+    /// the same transforms): position, rotation, velocities, sleep and pending forces, in the solver's own precision,
+    /// so that both worlds step on identically. The body's settings (mass, drags, thresholds) are copied too.
+    /// </summary>
+    public void CopyStateFrom(Rigidbody source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        _mass = source._mass;
+        Drag = source.Drag;
+        AngularDrag = source.AngularDrag;
+        MaxAngularVelocity = source.MaxAngularVelocity;
+        SleepThreshold = source.SleepThreshold;
+        UseGravity = source.UseGravity;
+        IsKinematic = source.IsKinematic;
+        Transform.LocalPosition = source.Transform.LocalPosition;
+        Transform.LocalRotation = source.Transform.LocalRotation;
+        Vx = source.Vx; Vy = source.Vy; Wx = source.Wx; Wy = source.Wy; Wz = source.Wz;
+        Px = source.Px; Py = source.Py; Pz = source.Pz;
+        Offset = source.Offset;
+        CachedRadius = source.CachedRadius;
+        CachedRadiusSource = source.CachedRadiusSource;
+        WorldRotation = source.WorldRotation;
+        _sleeping = source._sleeping;
+        KeepAwake = source.KeepAwake;
+        PendDvx = source.PendDvx; PendDvy = source.PendDvy; PendAx = source.PendAx; PendAy = source.PendAy;
+        PendDw = source.PendDw; PendAlpha = source.PendAlpha;
+        PendTorqueImpulse = source.PendTorqueImpulse; PendTorqueForce = source.PendTorqueForce;
+        HasPending = source.HasPending;
+        // The twin's transform now matches, so its world takes the solver state above as the truth; when the source
+        // itself was moved by code since its last step, its world reads the transform instead, and so will ours.
+        WrittenVersion = source.WrittenVersion == source.Transform.Version ? Transform.Version : int.MinValue;
+        ClearanceGeneration = -1;
+        ParentVersion = int.MinValue;
+        Host?.GetSystem<PhysicsWorld>()?.MarkDirty();
+    }
+
     static double Finite(float v) => float.IsFinite(v) ? v : 0;
 
     public override void OnEnable() => Host?.GetSystem<PhysicsWorld>()?.MarkDirty();

@@ -58,6 +58,13 @@ public sealed class Autoplayer : HostSystem
 
     public Autoplayer(AutoplayData data) => _data = data ?? new AutoplayData();
 
+    /// <summary>
+    /// Takes the shot in the autoplayer's place (the level solver): called in the aim state once the cue ball is
+    /// placed; true when it has started a shot. With it the autoplayer presses no board booster, so what it plays
+    /// proves the level on its own lives.
+    /// </summary>
+    public Func<GameController, GameRenderer, bool> ShotTaker;
+
     /// <summary>Shots that started since the current level did.</summary>
     public int ShotsInLevel => _shotsInLevel;
 
@@ -133,7 +140,7 @@ public sealed class Autoplayer : HostSystem
         _buttonless = null;
         var game = Game;
         if (game?.CurrentState?.Id != StateNames.Aim || !GameRenderer.Exists) return;
-        if (AutoplayBoosters.FindButton(game) is { } booster)
+        if (ShotTaker == null && AutoplayBoosters.FindButton(game) is { } booster)
         {
             CommonLogger.Log($"autoplay: using board booster {booster.SceneObject.Name} at shot {game.GameContext.ShotNumber}");
             Press(booster);
@@ -193,6 +200,11 @@ public sealed class Autoplayer : HostSystem
         {
             _placedAt = (context.CurrentLevel, context.ShotNumber);
             if (PlaceCueBall(renderer, handle, game.Manager.GetBallsThatCanBePotted())) return;
+        }
+        if (ShotTaker != null)
+        {
+            if (ShotTaker(game, renderer)) _quietUntil = Host.Time.UnscaledTime + 0.2;
+            return;
         }
         // A seed of its own (not the game's random source), the same on every run.
         var variety = _attempt > 0 ? new Random(((context.CurrentLevel?.GlobalNumber ?? 0) * 7919 + _attempt) * 104729 + context.ShotNumber) : null;

@@ -23,11 +23,18 @@ public static class TutorialHud
         if (screen.RemainingBallsText?.SceneObject.Parent is { } balls) controller.RemainingBallsTip = AddTip(balls, data, below: true, "tutorial/numberofballs", 1);
         if (screen.RemainingLivesPanel != null) controller.RemainingLivesTip = AddTip(screen.RemainingLivesPanel, data, below: true, "tutorial/numberoflives", -1);
         controller.TapToAimControl = BuildTapToAim(controller, data, hudFingerSize);
+        foreach (var item in controller.BoardBoosterItems)
+        {
+            Bubble(item, item.SceneObject, data, below: false);
+            var terms = LocalizationController.Exists ? LocalizationController.Instance.Data.GetBoardBoosterLocalizationInfo(item.BoardBoosterType) : null;
+            if (!string.IsNullOrEmpty(terms?.TutorialTipTerm)) item.SetTutorialTipTerm(terms.TutorialTipTerm);
+        }
 
         // A tap on the darkening is the showcased controls' to answer.
         if (controller.ScreenOverlayBackground != null) controller.ScreenOverlayBackground.SceneObject.AddComponent<ShowcaseBackground>();
 
         if (menu?.StarGiftProgress != null) BuildStarRoadTip(menu, data);
+        LevelPopup.TipHook = BoosterTips.TryShow;
     }
 
     static void BuildIntroductionOverlay(GameScreen screen, RectTransform screenRect, GameRenderer renderer, UIController controller,
@@ -184,10 +191,23 @@ public static class TutorialHud
         {
             if (!TutorialController.Exists || GameController.Exists && GameController.Instance.ContentCreatorMode) return false;
             var tutorial = TutorialController.Instance;
-            if (tutorial.HasShownTutorialTip(TutorialTips.StarRoadIntroduction)) return false;
-            panel.ShowTutorialTip(TutorialTips.StarRoadIntroduction, showButton: true);
-            tutorial.SetTutorialTipAsShown(TutorialTips.StarRoadIntroduction);
-            return true;
+            if (!tutorial.HasShownTutorialTip(TutorialTips.StarRoadIntroduction))
+            {
+                panel.SetTutorialTipTerm("tutorial/starroadintroduction");
+                panel.ShowTutorialTip(TutorialTips.StarRoadIntroduction, showButton: true);
+                tutorial.SetTutorialTipAsShown(TutorialTips.StarRoadIntroduction);
+                return true;
+            }
+            // The first gift that waits on the road is pointed out once; the bar itself opens the road, and the
+            // button lets a player who would rather play on put the tip away.
+            if (!tutorial.HasShownTutorialTip(TutorialTips.FirstStarGift) && m.StarGiftProgress.CanBeCollected(StarGiftProgress.CountStars()))
+            {
+                panel.SetTutorialTipTerm("tutorial/stargiftreadytip");
+                panel.ShowTutorialTip(TutorialTips.FirstStarGift, showButton: true);
+                tutorial.SetTutorialTipAsShown(TutorialTips.FirstStarGift);
+                return true;
+            }
+            return false;
         };
     }
 }

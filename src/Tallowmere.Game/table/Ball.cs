@@ -103,13 +103,18 @@ public sealed class Ball : Component
         // A replay plays a shot whose pots the play record already holds.
         var replay = Replay is { Active: true } r ? r : null;
         if (BallInfo == null || BallInfo.Potted && replay == null) return;
-        if (other.SceneObject.Layer != LayerNames.Pots || other is not CapsuleCollider capsule) return;
-        var d = Vector2.Distance(XY(Transform.Position), XY(other.Transform.Position));
-        if (!(d < capsule.WorldRadius)) return;
-        var pot = other.SceneObject.GetComponent<Pot>();
-        if (pot == null) return;
+        if (PotHolding(Transform.Position, other) is not { } pot) return;
         if (Game.CurrentState?.Id == StateNames.Movement) OnBallPotted(pot);
         else replay?.Pot(this);
+    }
+
+    /// <summary>The pot whose trigger <paramref name="other"/> is, when a ball centred at <paramref name="centre"/> drops into it; else none.</summary>
+    public static Pot PotHolding(Vector3 centre, Collider other)
+    {
+        if (other.SceneObject.Layer != LayerNames.Pots || other is not CapsuleCollider capsule) return null;
+        var d = Vector2.Distance(XY(centre), XY(other.Transform.Position));
+        if (!(d < capsule.WorldRadius)) return null;
+        return other.SceneObject.GetComponent<Pot>();
     }
 
     public void OnBallPotted(Pot pot)

@@ -6,7 +6,7 @@ namespace Tallowmere;
 /// A board booster's button on the HUD: its icon on a background that tells whether it can be used now, is
 /// active, or cannot be used, and the count owned ("+" when none, to buy one). A locked booster is not shown.
 /// </summary>
-public sealed class BoardBoosterItem : ShowcaseControl
+public sealed class BoardBoosterItem : TutorialTipPanel
 {
     public BoardBoosterTypes BoardBoosterType;
     public Image ButtonBackground;

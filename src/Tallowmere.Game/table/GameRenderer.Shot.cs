@@ -87,7 +87,7 @@ public sealed partial class GameRenderer
         // The free run aims at the prediction for the angle actually shot.
         TargetLineRenderer.DrawLines();
         var cueBall = CueBall;
-        ShotReplay.Record(_balls, cueBall, Cue.ShotDirection * powerMultiplier, Cue.GetRotationAngle(), Context.Spin, value, SpinMultiplier,
+        ShotReplay.Record(_balls, cueBall, Cue.ShotDirection * powerMultiplier, Context.Spin, SpinTorqueFor(Context.Spin, value, Cue.GetRotationAngle()), value,
             TargetLineRenderer.HasBallCollision, TargetLineRenderer.CueBallPosition, cueBall.SceneObject.Layer);
         cueBall.RigidBody.AddForce(Cue.ShotDirection * powerMultiplier, ForceMode.Impulse);
         if (Context.CurrentTurnState.CanDragCueBall)
@@ -173,28 +173,25 @@ public sealed partial class GameRenderer
     {
         if (ShotReplay.OwnsContacts)
         {
-            ShotReplay.ApplySpin(ball, collision, Settings, SpinForceMode);
+            ShotReplay.ApplySpin(ball, collision, SpinForceMode);
             return;
         }
         var context = Context;
-        if (context.SpinApplied || ball?.BallInfo == null || ball.BallInfo.Potted) return;
-        if (SpinTorqueAtContact(ball, collision, context.Spin, Settings, SpinMultiplier, context.PowerPercents, Cue.GetRotationAngle())
-            is not { } torque) return;
-        ball.RigidBody.AddTorque(torque, SpinForceMode);
+        if (ball == null || ball.BallInfo?.BallType != BallTypes.Cue || ball.BallInfo.Potted || context.SpinApplied) return;
+        if (!SpinActs(context.Spin, collision.Collider?.SceneObject.Layer)) return;
+        ball.RigidBody.AddTorque(SpinTorqueFor(context.Spin, context.PowerPercents, Cue.GetRotationAngle()), SpinForceMode);
         context.SpinApplied = true;
     }
 
-    static float SpinMultiplier => CueController.Exists ? CueController.Instance.CurrentCue.SpinMultiplier : 1;
+    /// <summary>Whether <paramref name="spin"/> takes hold when the cue ball leaves a collider of <paramref name="layer"/>.</summary>
+    public static bool SpinActs(Vector2 spin, int? layer) =>
+        spin.Length() >= 0.00001f && (layer == LayerNames.Balls || layer == LayerNames.Cushion);
 
-    /// <summary>The spin torque when the cue ball leaves a ball or cushion with some spin set; otherwise none.</summary>
-    public static Vector3? SpinTorqueAtContact(Ball ball, Collision collision, Vector2 spin, GameSettings settings, float spinMultiplier,
-        float power, float cueAngle)
+    /// <summary>The torque that <paramref name="spin"/> gives a shot of <paramref name="power"/> at <paramref name="cueAngle"/>, with the current cue.</summary>
+    public Vector3 SpinTorqueFor(Vector2 spin, float power, float cueAngle)
     {
-        if (ball == null || ball.BallInfo?.BallType != BallTypes.Cue) return null;
-        if ((spin - Vector2.Zero).Length() < 0.00001f) return null;
-        var layer = collision.Collider?.SceneObject.Layer;
-        if (layer != LayerNames.Balls && layer != LayerNames.Cushion) return null;
-        return SpinTorque(spin, settings.SideSpinStrength, settings.ForwardBackSpinStrength, spinMultiplier, power, cueAngle);
+        var m = CueController.Exists ? CueController.Instance.CurrentCue.SpinMultiplier : 1;
+        return SpinTorque(spin, Settings.SideSpinStrength, Settings.ForwardBackSpinStrength, m, power, cueAngle);
     }
 
     /// <summary>

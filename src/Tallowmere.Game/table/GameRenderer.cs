@@ -54,6 +54,8 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
     public Ball CueBall => GetBall(BallTypes.Cue);
     public Level Level => _level;
     public SceneObject CurrentTable => _currentTable;
+    /// <summary>The record of the laid-out table (its template builds copies of it), or none before a level.</summary>
+    public TableData CurrentTableData => _tableData;
     /// <summary>The table picture's size in canvas units (the grid plus its one-cell border), from the last layout.</summary>
     public Vector2 TablePictureSize => _tablePictureSize;
 

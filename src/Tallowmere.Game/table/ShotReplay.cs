@@ -23,7 +23,8 @@ public sealed class ShotReplay
     Vector3 _impulse, _ghost;
     bool _hasBallCollision;
     Vector2 _spin;
-    float _power, _angle, _spinMultiplier;
+    Vector3 _spinTorque;
+    float _power;
     bool _spinApplied;
     float _distanceToCircle;
     int _steps, _settlingSteps;
@@ -38,7 +39,7 @@ public sealed class ShotReplay
     public IReadOnlyList<bool> EndOnTable => _endActive;
 
     /// <summary>Keeps the table and the inputs of a shot at its strike, before the impulse is given.</summary>
-    public void Record(IReadOnlyList<Ball> balls, Ball cueBall, Vector3 impulse, float angle, Vector2 spin, float power, float spinMultiplier,
+    public void Record(IReadOnlyList<Ball> balls, Ball cueBall, Vector3 impulse, Vector2 spin, Vector3 spinTorque, float power,
         bool hasBallCollision, Vector3 ghost, int cueLayerAtStart)
     {
         _balls.Clear();
@@ -52,7 +53,7 @@ public sealed class ShotReplay
             _endActive = new bool[_balls.Count];
         }
         for (var i = 0; i < _balls.Count; i++) _start[i] = _balls[i].RigidBody.CaptureState();
-        (_cueBall, _impulse, _angle, _spin, _power, _spinMultiplier) = (cueBall, impulse, angle, spin, power, spinMultiplier);
+        (_cueBall, _impulse, _spin, _spinTorque, _power) = (cueBall, impulse, spin, spinTorque, power);
         (_hasBallCollision, _ghost, _cueLayerAtStart) = (hasBallCollision, ghost, cueLayerAtStart);
         HasShot = cueBall != null;
     }
@@ -112,11 +113,11 @@ public sealed class ShotReplay
     }
 
     /// <summary>The shot's spin, once, when the cue ball leaves its first ball or cushion in the replay.</summary>
-    public void ApplySpin(Ball ball, Collision collision, GameSettings settings, ForceMode mode)
+    public void ApplySpin(Ball ball, Collision collision, ForceMode mode)
     {
         if (!Active || _spinApplied || ball != _cueBall || !ball.SceneObject.ActiveSelf) return;
-        if (GameRenderer.SpinTorqueAtContact(ball, collision, _spin, settings, _spinMultiplier, _power, _angle) is not { } torque) return;
-        ball.RigidBody.AddTorque(torque, mode);
+        if (!GameRenderer.SpinActs(_spin, collision.Collider?.SceneObject.Layer)) return;
+        ball.RigidBody.AddTorque(_spinTorque, mode);
         _spinApplied = true;
     }
 

@@ -28,15 +28,26 @@ public class TutorialTipPanel : ShowcaseControl
 
     static bool ContentCreatorMode => GameController.Exists && GameController.Instance.ContentCreatorMode;
 
+    UIButton _listened;
+
     public override void Start()
     {
-        if (GotItButton != null) GotItButton.OnClick += OnGotIt;
+        Listen();
         ResetScale();
     }
 
     public override void OnDestroy()
     {
-        if (GotItButton != null) GotItButton.OnClick -= OnGotIt;
+        if (_listened != null) _listened.OnClick -= OnGotIt;
+    }
+
+    // The button may be given after the panel started (a control that became a tip panel later in the build).
+    void Listen()
+    {
+        if (ReferenceEquals(_listened, GotItButton)) return;
+        if (_listened != null) _listened.OnClick -= OnGotIt;
+        _listened = GotItButton;
+        if (_listened != null) _listened.OnClick += OnGotIt;
     }
 
     public void SetTutorialTipTerm(string term)
@@ -48,6 +59,7 @@ public class TutorialTipPanel : ShowcaseControl
     public void ShowTutorialTip(TutorialTips tip, bool showButton)
     {
         _tutorialTip = tip;
+        Listen();
         if (_term != null) SetTutorialTipTerm(_term); // the language may have changed since
         ChangeTutorialPanelVisibility(true);
         if (!ContentCreatorMode) GotItButton?.SceneObject.SetActive(showButton);

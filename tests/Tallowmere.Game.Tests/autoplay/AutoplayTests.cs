@@ -42,7 +42,7 @@ public class AutoplayTests
         Assert.True(run.RunUntil(() => run.LevelLines.Any(), 60 * 60), "no level was decided in a minute of play");
         Assert.Equal(1, run.Host.Prefs.GetInt(Brannock.Analytics.ConsentKey, 0));
         var line = run.LevelLines.First();
-        Assert.Matches(@"^autoplay level=1 shots=[1-9]\d* result=won lives=\d+ score=\d+ stars=[1-3]$", line);
+        Assert.Matches(@"^autoplay level=1 shots=[1-9]\d* result=won lives=\d+ score=\d+ stars=[0-3]$", line);
         // Every shot went through the real power bar and the states, and the game logged nothing wrong.
         Assert.Contains(run.Log.Lines, l => l.Message.StartsWith("autoplay shot level=1 shot=1 "));
         Assert.Contains(run.Log.Lines, l => l.Message.StartsWith("Entering new game state: Movement"));

@@ -136,6 +136,7 @@ public class SteadyFrameAllocationTests
         var host = new GameHost(clock) { ScreenWidth = 540, ScreenHeight = 960 };
         host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
         host.Prefs.SetInt(ContentRepository.GlobalLevelNumberKey, 6); // past the tutorial: the game opens on the map
+        Tallowmere.Tests.tutorial.TutorialPassed.Mark(host.Prefs);
         Assert.True(GameLauncher.Launch(host, new LaunchOptions { Seed = 1 }, out var error), error);
         void Frame()
         {

@@ -15,7 +15,11 @@ public sealed class VfxSceneTests
         Assert.True(GameLauncher.Launch(host, new LaunchOptions { Scene = "vfx", Show = "Snow", Seed = 1 }, out var error), error);
         void Frames(int n) { for (var i = 0; i < n; i++) { clock.Advance(TimeSpan.FromSeconds(1 / 60f)); host.Frame(1 / 60f); } }
         // The level is laid out once loading is done (its pictures may be resampled on worker threads).
-        for (var i = 0; i < 1800 && VfxController.Instance.ShownBackground?.Id != BackgroundVfxNames.Snow; i++) Frames(1);
+        // Loading runs on workers in real time while the frames run on: wait for the aim as well, so the level start
+        // cannot come in later and change the screen under the effects.
+        bool Ready() => VfxController.Instance.ShownBackground?.Id == BackgroundVfxNames.Snow && GameController.Instance.CurrentState?.Id == StateNames.Aim;
+        for (var i = 0; i < 3600 && !Ready(); i++) Frames(1);
+        Assert.Equal(StateNames.Aim, GameController.Instance.CurrentState?.Id);
         Assert.Equal(BackgroundVfxNames.Snow, VfxController.Instance.ShownBackground?.Id);
 
         var driver = host.Scene.FindFirst<VfxSceneDriver>();

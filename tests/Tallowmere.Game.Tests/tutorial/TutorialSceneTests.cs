@@ -139,4 +139,27 @@ public class TutorialSceneTests
         }
         finally { folder.Delete(true); }
     }
+
+    [Fact]
+    public void ABoardBoostersTipWhileAimingGoesWithItsDarkeningAndSendsNoTrigger()
+    {
+        var store = new PrefsStore();
+        TutorialPassed.Mark(store, levelsCompleted: true);
+        store.SetInt(TutorialRepository.TipKey(TutorialTips.InfiniteAim), 0);
+        var f = new ShotSceneFixture(level: 4, store: store, tutorialPassed: false);
+        var item = Hud.GetBoardBoosterItem(BoardBoosterTypes.InfiniteAim);
+        Assert.True(f.StepUntil(() => item.IsTipShown, 60));
+        Assert.True(Hud.ScreenOverlayBackground.SceneObject.ActiveInHierarchy);
+        var states = 0;
+        f.Game.OnStateChanged += _ => states++;
+        Assert.True(f.StepUntil(() => !ScreenController.Instance.IsBusy, 120)); // buttons answer once the screen has settled
+
+        f.Tap(f.Screen(item.GotItButton.RectTransform()));
+        for (var i = 0; i < 5; i++) f.Frame();
+        Assert.False(item.IsTipShown);
+        Assert.False(item.IsShowcasing);
+        Assert.False(Hud.ScreenOverlayBackground.SceneObject.ActiveInHierarchy);
+        Assert.Equal((StateNames.Aim, 0), (f.State!.Value, states));
+        Assert.True(Tutorial.HasShownTutorialTip(TutorialTips.InfiniteAim));
+    }
 }

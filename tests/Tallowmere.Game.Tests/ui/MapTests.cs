@@ -68,7 +68,7 @@ public class MapTests
             most = Math.Max(most, f.Locations.ActiveItems.Sum(l => ((LocationItem)l).Levels.ActiveItems.Count));
         }
         f.Seconds(0.5f);
-        Assert.Equal(new[] { "The Tavern", "The Harbour", "The Workshop", "The Orchard", "Encore" }, titles);
+        Assert.Equal(new[] { "The Tavern", "The Harbour", "The Workshop", "The Orchard", "The Summit", "The Lagoon", "Encore" }, titles);
         Assert.InRange(most, 2, 10);
         Assert.Same(f.Menu.Art.Background(f.Menu.CenterLocation), f.Menu.LocationBackground.Sprite);
         // The current level is now far to the left: the arrow leads back to it.

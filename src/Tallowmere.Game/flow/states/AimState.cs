@@ -24,10 +24,30 @@ public sealed class AimState : StateBase
     }
 
     /// <summary>
-    /// The first board booster whose tip the player has not seen yet. The tutorial's tips plug in here; until they
-    /// exist there is no tip to show.
+    /// Shows the tip of the first unlocked board booster the player has not had explained yet (the retry only after
+    /// a turn that cost lives); true when one is up. Each tip is shown once in the player's life.
     /// </summary>
-    public bool ShowBoardBoosterTip() => false;
+    public bool ShowBoardBoosterTip()
+    {
+        if (!TutorialController.Exists || !InventoryController.Exists || Hud == null) return false;
+        if (TryTip(BoardBoosterTypes.InfiniteAim, TutorialTips.InfiniteAim)) return true;
+        if (Context.CurrentTurnState.LivesLost > 0 && TryTip(BoardBoosterTypes.RetryLastShot, TutorialTips.RetryLastShot)) return true;
+        return TryTip(BoardBoosterTypes.MoveCueBall, TutorialTips.MoveCueBall);
+    }
+
+    static bool TryTip(BoardBoosterTypes type, TutorialTips tip)
+    {
+        var tutorial = TutorialController.Instance;
+        if (tutorial.HasShownTutorialTip(tip)) return false;
+        var info = InventoryController.Instance.Data?.GetBoardBoosterInfo(type);
+        if (info == null || info.Locked) return false;
+        var item = Hud.GetBoardBoosterItem(type);
+        if (item == null || item.TipPanel == null || !item.SceneObject.ActiveInHierarchy) return false;
+        Hud.ShowcaseScreenControl(item, darken: true, showFinger: false);
+        tutorial.SetTutorialTipAsShown(tip);
+        item.ShowTutorialTip(tip, showButton: true);
+        return true;
+    }
 
     public override IEnumerator OnExit()
     {
