@@ -57,11 +57,28 @@ public sealed class DesktopApp
         _stats.Dispose();
     }
 
+    /// <summary>The window library's own warnings and errors go to the game's log file, not the player's console.</summary>
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = new[] { typeof(System.Runtime.CompilerServices.CallConvCdecl) })]
+    static unsafe void WindowLibraryLog(int level, sbyte* text, sbyte* args)
+    {
+        if (level < (int)TraceLogLevel.Warning) return;
+        try
+        {
+            var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+            Log.FileOnly(level >= (int)TraceLogLevel.Error ? LogLevel.Error : LogLevel.Warning, "Window library: " + message);
+        }
+        catch (Exception)
+        {
+            // A log line that cannot be formatted is not worth a crash inside native code.
+        }
+    }
+
     public int RunWindow()
     {
         // MSAA is left off: virtual screens often lack a multisampled framebuffer config.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        unsafe { Raylib.SetTraceLogCallback(&WindowLibraryLog); }
         Raylib.InitWindow(_options.Width, _options.Height, "Tallowmere");
         if (!Raylib.IsWindowReady())
         {

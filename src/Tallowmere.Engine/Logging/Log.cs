@@ -53,7 +53,12 @@ public static class Log
     public static void Error(string message) => Write(LogLevel.Error, message);
     public static void Exception(Exception exception) => Write(LogLevel.Exception, exception?.ToString() ?? "(null exception)");
 
-    public static void Write(LogLevel level, string message)
+    public static void Write(LogLevel level, string message) => Write(level, message, toConsole: true);
+
+    /// <summary>Into the log file (and listeners) only: another library's chatter that a player need not read.</summary>
+    public static void FileOnly(LogLevel level, string message) => Write(level, message, toConsole: false);
+
+    static void Write(LogLevel level, string message, bool toConsole)
     {
         var tag = level switch
         {
@@ -65,7 +70,7 @@ public static class Log
         var line = $"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{tag}] {message}";
         lock (Gate)
         {
-            if (_console)
+            if (_console && toConsole)
             {
                 if (level == LogLevel.Information) Console.Out.WriteLine(line);
                 else Console.Error.WriteLine(line);
