@@ -47,9 +47,7 @@ public static class GamePopups
     static T Shell<T>(GameInterface ui, Looks looks, string name, Vector2 size, Color cardColor, out RectTransform card) where T : Popup, new()
     {
         var rt = UIFactory.Fill(ui.PopupsLayer.SceneObject, name);
-        var backdrop = UIFactory.Fill(rt.SceneObject, "Backdrop");
-        var dim = UIFactory.Panel(backdrop, Color.Black, rounded: false);
-        backdrop.SceneObject.AddComponent<PopupBackground>();
+        var dim = UIFactory.PopupBackdrop(rt, Color.Black);
         card = UIFactory.Rect(rt.SceneObject, "Container", size);
         if (cardColor.A > 0) UIFactory.Panel(card, cardColor);
         var popup = rt.SceneObject.AddComponent<T>();

@@ -16,9 +16,7 @@ public static class LevelPopupBuilder
         TextureAsset noBlackIcon, TextureAsset coinIcon)
     {
         var rt = UIFactory.Fill(ui.PopupsLayer.SceneObject, "LevelPopup");
-        var backdrop = UIFactory.Fill(rt.SceneObject, "Backdrop");
-        var dim = UIFactory.Panel(backdrop, Color.Black, rounded: false);
-        backdrop.SceneObject.AddComponent<PopupBackground>();
+        var dim = UIFactory.PopupBackdrop(rt, Color.Black);
         var container = UIFactory.Rect(rt.SceneObject, "Container", d.PanelSize);
         UIFactory.Panel(container, d.PanelColor);
 

@@ -106,10 +106,7 @@ public sealed class CueRewardPopup : Popup
     {
         string T(string term) { var s = translate(term); return string.IsNullOrEmpty(s) ? term : s; }
         var rt = UIFactory.Fill(layer.SceneObject, "CueReward");
-        var backdrop = UIFactory.Fill(rt.SceneObject, "Backdrop");
-        var dim = UIFactory.Panel(backdrop, Color.Black, rounded: false);
-        dim.RaycastTarget = true;
-        backdrop.SceneObject.AddComponent<PopupBackground>();
+        var dim = UIFactory.PopupBackdrop(rt, Color.Black);
 
         var w = data.RewardWidth;
         var h = data.RewardHeight;

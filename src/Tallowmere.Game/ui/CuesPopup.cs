@@ -121,10 +121,7 @@ public sealed class CuesPopup : WatchAdPopupBase<CueData>
     public static CuesPopup Create(RectTransform layer, CuePopupsData data, UIAnimationData animation, Func<string, string> translate)
     {
         var rt = UIFactory.Fill(layer.SceneObject, "Cues");
-        var backdrop = UIFactory.Fill(rt.SceneObject, "Backdrop");
-        var dim = UIFactory.Panel(backdrop, Color.Black, rounded: false);
-        dim.RaycastTarget = true;
-        backdrop.SceneObject.AddComponent<PopupBackground>();
+        var dim = UIFactory.PopupBackdrop(rt, Color.Black);
 
         var container = UIFactory.Rect(rt.SceneObject, "Container", new Vector2(data.Width, data.Height), new Vector2(0, -40));
         UIFactory.Panel(container, data.PanelColor).RaycastTarget = true;
@@ -135,7 +132,7 @@ public sealed class CuesPopup : WatchAdPopupBase<CueData>
         popup.UIContainer = container;
         animation?.ApplyTo(popup);
 
-        var title = Top(container, "Title", new Vector2(data.Width - 260, 100), -70);
+        var title = UIFactory.TopRect(container, "Title", new Vector2(data.Width - 260, 100), -70);
         UIFactory.Text(title, popup.Translate("cues/title"), data.TitleFontSize, data.TitleColor, TextAlignment.MiddleCenter, "Bold").BestFit = true;
 
         var tabWidth = (data.Width - 60) / 4f;
@@ -183,12 +180,5 @@ public sealed class CuesPopup : WatchAdPopupBase<CueData>
         close.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-24, -24), new Vector2(100, 100));
         popup.CloseButton = UIFactory.Button(close.SceneObject, "Button", "X", new Vector2(100, 100), Vector2.Zero, data.CloseColor, popup.OnClose, data.ButtonFontSize);
         return popup;
-    }
-
-    static RectTransform Top(RectTransform parent, string name, Vector2 size, float y)
-    {
-        var r = RectTransform.Create(name, parent.SceneObject);
-        r.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), UIFactory.Centre, new Vector2(0, y), size);
-        return r;
     }
 }

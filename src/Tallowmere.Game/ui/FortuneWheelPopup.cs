@@ -234,10 +234,7 @@ public sealed class FortuneWheelPopup : Popup
     {
         string T(string term) { var s = translate(term); return string.IsNullOrEmpty(s) ? term : s; }
         var rt = UIFactory.Fill(layer.SceneObject, "FortuneWheel");
-        var backdrop = UIFactory.Fill(rt.SceneObject, "Backdrop");
-        var dim = UIFactory.Panel(backdrop, Color.Black, rounded: false);
-        dim.RaycastTarget = true;
-        backdrop.SceneObject.AddComponent<PopupBackground>();
+        var dim = UIFactory.PopupBackdrop(rt, Color.Black);
 
         var container = UIFactory.Rect(rt.SceneObject, "Container", new Vector2(data.Width, data.Height));
         UIFactory.Panel(container, data.PanelColor).RaycastTarget = true;

@@ -9,9 +9,7 @@ public static class PopupCard
     /// <summary>The full-screen backdrop; a tap on it reaches the popup controller.</summary>
     public static Image Backdrop(RectTransform popup, HudData data)
     {
-        var backdrop = UIFactory.Fill(popup.SceneObject, "Backdrop");
-        var dim = UIFactory.Panel(backdrop, data.PopupBackdropColor, rounded: false);
-        backdrop.SceneObject.AddComponent<PopupBackground>();
+        var dim = UIFactory.PopupBackdrop(popup, data.PopupBackdropColor);
         return dim;
     }
 

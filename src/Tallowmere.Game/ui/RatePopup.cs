@@ -108,10 +108,7 @@ public sealed class RatePopup : Popup
     public static RatePopup Create(RectTransform layer, RatePopupData data, UIAnimationData animation, Func<string, string> translate)
     {
         var rt = UIFactory.Fill(layer.SceneObject, "Rate");
-        var backdrop = UIFactory.Fill(rt.SceneObject, "Backdrop");
-        var dim = UIFactory.Panel(backdrop, Color.Black, rounded: false);
-        dim.RaycastTarget = true;
-        backdrop.SceneObject.AddComponent<PopupBackground>();
+        var dim = UIFactory.PopupBackdrop(rt, Color.Black);
 
         // The open animation scales the container about the centre; the content hangs from the container's top edge,
         // so growing moves only its bottom (and the submit button) down.
@@ -122,9 +119,9 @@ public sealed class RatePopup : Popup
         UIFactory.Panel(content, data.PanelColor).RaycastTarget = true;
 
         // Clear of the close button in the top right corner.
-        var title = TopRect(content, "Title", new Vector2(data.ContentWidth - 280, 110), -80);
+        var title = UIFactory.TopRect(content, "Title", new Vector2(data.ContentWidth - 280, 110), -80);
         UIFactory.Text(title, translate("rate/title"), data.TitleFontSize, data.TitleColor, TextAlignment.MiddleCenter, "Bold").BestFit = true;
-        var text = TopRect(content, "Text", new Vector2(data.ContentWidth - 120, 90), -175);
+        var text = UIFactory.TopRect(content, "Text", new Vector2(data.ContentWidth - 120, 90), -175);
         UIFactory.Text(text, translate("rate/text"), data.TextFontSize, data.TextColor).BestFit = true;
 
         var popup = rt.SceneObject.AddComponent<RatePopup>();
@@ -139,7 +136,7 @@ public sealed class RatePopup : Popup
         animation?.ApplyTo(popup);
 
         var sprite = UIFactory.LoadSprite(data.StarPicture);
-        var row = TopRect(content, "Stars", new Vector2(data.StarSpacing * 5, data.StarSize), -175 - 90 - data.StarsOffsetY - data.StarSize / 2);
+        var row = UIFactory.TopRect(content, "Stars", new Vector2(data.StarSpacing * 5, data.StarSize), -175 - 90 - data.StarsOffsetY - data.StarSize / 2);
         for (var i = 0; i < 5; i++)
         {
             var stars = i + 1;
@@ -167,13 +164,5 @@ public sealed class RatePopup : Popup
         popup.CloseButton = UIFactory.Button(closeRt.SceneObject, "Button", "X", new Vector2(100, 100), Vector2.Zero,
             data.CloseColor, popup.OnClose, data.ButtonFontSize);
         return popup;
-    }
-
-    /// <summary>A rectangle centred across the top of <paramref name="parent"/>, its centre <paramref name="y"/> below the top edge.</summary>
-    static RectTransform TopRect(RectTransform parent, string name, Vector2 size, float y)
-    {
-        var r = RectTransform.Create(name, parent.SceneObject);
-        r.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), UIFactory.Centre, new Vector2(0, y), size);
-        return r;
     }
 }

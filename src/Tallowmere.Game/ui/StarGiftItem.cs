@@ -57,25 +57,18 @@ public sealed class StarGiftItem : RecyclableListItem<StarGiftRewardStage>
         item.Claim = claim;
         item.Panel = UIFactory.Panel(rt, data.ItemColor);
 
-        var starRow = Top(rt, "Stars", new Vector2(data.ItemWidth - 20, 70), -50);
+        var starRow = UIFactory.TopRect(rt, "Stars", new Vector2(data.ItemWidth - 20, 70), -50);
         UIFactory.Picture(UIFactory.Rect(starRow.SceneObject, "Star", new Vector2(60), new Vector2(-50, 0)), UIFactory.LoadSprite(data.StarPicture));
         item.StarsRequired = UIFactory.Text(UIFactory.Rect(starRow.SceneObject, "Count", new Vector2(130, 70), new Vector2(40, 0)), "", data.TextFontSize, data.TitleColor, TextAlignment.MiddleLeft, "Bold");
 
-        var iconRt = Top(rt, "Reward", new Vector2(150), -175);
+        var iconRt = UIFactory.TopRect(rt, "Reward", new Vector2(150), -175);
         item.RewardIcon = UIFactory.Picture(iconRt, null);
-        item.RewardAmount = UIFactory.Text(Top(rt, "Amount", new Vector2(data.ItemWidth - 20, 60), -280), "", data.TextFontSize, data.TextColor, TextAlignment.MiddleCenter, "Bold");
+        item.RewardAmount = UIFactory.Text(UIFactory.TopRect(rt, "Amount", new Vector2(data.ItemWidth - 20, 60), -280), "", data.TextFontSize, data.TextColor, TextAlignment.MiddleCenter, "Bold");
 
-        item.LockIcon = UIFactory.Picture(Top(rt, "Lock", new Vector2(90), -360), UIFactory.LoadSprite(data.LockPicture));
-        item.CheckIcon = UIFactory.Picture(Top(rt, "Check", new Vector2(90), -360), UIFactory.LoadSprite(data.CheckPicture));
-        item.ClaimButton = UIFactory.Button(Top(rt, "ClaimRoot", new Vector2(200, 80), -360).SceneObject, "Claim", translate("stargift/claim"),
+        item.LockIcon = UIFactory.Picture(UIFactory.TopRect(rt, "Lock", new Vector2(90), -360), UIFactory.LoadSprite(data.LockPicture));
+        item.CheckIcon = UIFactory.Picture(UIFactory.TopRect(rt, "Check", new Vector2(90), -360), UIFactory.LoadSprite(data.CheckPicture));
+        item.ClaimButton = UIFactory.Button(UIFactory.TopRect(rt, "ClaimRoot", new Vector2(200, 80), -360).SceneObject, "Claim", translate("stargift/claim"),
             new Vector2(200, 80), Vector2.Zero, data.ButtonColor, () => item.Claim?.Invoke(item.Stage), data.TextFontSize * 0.8f);
         return o;
     });
-
-    static RectTransform Top(RectTransform parent, string name, Vector2 size, float y)
-    {
-        var r = RectTransform.Create(name, parent.SceneObject);
-        r.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), UIFactory.Centre, new Vector2(0, y), size);
-        return r;
-    }
 }

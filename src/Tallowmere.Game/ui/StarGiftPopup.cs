@@ -113,10 +113,7 @@ public sealed class StarGiftPopup : Popup
     {
         string T(string term) => translate(term, Array.Empty<object>());
         var rt = UIFactory.Fill(layer.SceneObject, "StarGift");
-        var backdrop = UIFactory.Fill(rt.SceneObject, "Backdrop");
-        var dim = UIFactory.Panel(backdrop, Color.Black, rounded: false);
-        dim.RaycastTarget = true;
-        backdrop.SceneObject.AddComponent<PopupBackground>();
+        var dim = UIFactory.PopupBackdrop(rt, Color.Black);
 
         // Title, star count, the road and a margin below it.
         var container = UIFactory.Rect(rt.SceneObject, "Container", new Vector2(data.RoadWidth, 200 + data.ItemHeight + data.BarHeight + 60 + 40));
@@ -128,9 +125,9 @@ public sealed class StarGiftPopup : Popup
         popup.UIContainer = container;
         animation?.ApplyTo(popup);
 
-        var title = Top(container, "Title", new Vector2(data.RoadWidth - 260, 100), -70);
+        var title = UIFactory.TopRect(container, "Title", new Vector2(data.RoadWidth - 260, 100), -70);
         UIFactory.Text(title, T("stargift/title"), data.TitleFontSize, data.TitleColor, TextAlignment.MiddleCenter, "Bold").BestFit = true;
-        var value = Top(container, "Stars", new Vector2(data.RoadWidth - 100, 70), -150);
+        var value = UIFactory.TopRect(container, "Stars", new Vector2(data.RoadWidth - 100, 70), -150);
         popup.CurrentStarsValue = UIFactory.Text(value, "", data.TextFontSize, data.TextColor);
 
         // The road: a masked, horizontally scrolling strip whose content holds the items and the bar beneath them.
@@ -170,12 +167,5 @@ public sealed class StarGiftPopup : Popup
         close.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-24, -24), new Vector2(100, 100));
         popup.CloseButton = UIFactory.Button(close.SceneObject, "Button", "X", new Vector2(100, 100), Vector2.Zero, data.CloseColor, popup.OnClose, data.ButtonFontSize);
         return popup;
-    }
-
-    static RectTransform Top(RectTransform parent, string name, Vector2 size, float y)
-    {
-        var r = RectTransform.Create(name, parent.SceneObject);
-        r.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), UIFactory.Centre, new Vector2(0, y), size);
-        return r;
     }
 }

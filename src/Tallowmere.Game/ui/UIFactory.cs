@@ -24,6 +24,24 @@ public static class UIFactory
         return rt;
     }
 
+    /// <summary>A rectangle centred across the top of <paramref name="parent"/>, its centre <paramref name="y"/> from the top edge.</summary>
+    public static RectTransform TopRect(RectTransform parent, string name, Vector2 size, float y)
+    {
+        var rt = RectTransform.Create(name, parent.SceneObject);
+        rt.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), Centre, new Vector2(0, y), size);
+        return rt;
+    }
+
+    /// <summary>A popup's full-screen dimming backdrop; it takes every tap and hands it to the popup controller.</summary>
+    public static Image PopupBackdrop(RectTransform popup, Color color)
+    {
+        var backdrop = Fill(popup.SceneObject, "Backdrop");
+        var dim = Panel(backdrop, color, rounded: false);
+        dim.RaycastTarget = true;
+        backdrop.SceneObject.AddComponent<PopupBackground>();
+        return dim;
+    }
+
     /// <summary>A tinted rounded panel (or a plain rectangle when <paramref name="rounded"/> is false).</summary>
     public static Image Panel(RectTransform rt, Color color, bool rounded = true)
     {

@@ -98,10 +98,7 @@ public sealed class YourRewardPopup : Popup
     public static YourRewardPopup Create(RectTransform layer, RewardPopupsData data, UIAnimationData animation, Func<string, object[], string> translate)
     {
         var rt = UIFactory.Fill(layer.SceneObject, "YourReward");
-        var backdrop = UIFactory.Fill(rt.SceneObject, "Backdrop");
-        var dim = UIFactory.Panel(backdrop, Color.Black, rounded: false);
-        dim.RaycastTarget = true;
-        backdrop.SceneObject.AddComponent<PopupBackground>();
+        var dim = UIFactory.PopupBackdrop(rt, Color.Black);
 
         var container = UIFactory.Rect(rt.SceneObject, "Container", new Vector2(data.ContentWidth, data.ExpandedHeight));
         // The content hangs from the top: growing moves only its bottom edge (and the button) down.
@@ -119,18 +116,18 @@ public sealed class YourRewardPopup : Popup
         popup.CommonAnimationDuration = data.CommonAnimationDuration;
         animation?.ApplyTo(popup);
 
-        var title = Top(content, "Title", new Vector2(data.ContentWidth - 80, 100), -70);
+        var title = UIFactory.TopRect(content, "Title", new Vector2(data.ContentWidth - 80, 100), -70);
         popup.Title = UIFactory.Text(title, "", data.TitleFontSize, data.TitleColor, TextAlignment.MiddleCenter, "Bold");
         popup.Title.BestFit = true;
 
-        var panel = Top(content, "RewardPanel", new Vector2(data.ContentWidth - 80, data.IconSize), -130 - data.IconSize / 2);
+        var panel = UIFactory.TopRect(content, "RewardPanel", new Vector2(data.ContentWidth - 80, data.IconSize), -130 - data.IconSize / 2);
         popup.RewardPanel = panel.SceneObject.AddComponent<FadeGroup>();
         var icon = UIFactory.Rect(panel.SceneObject, "Icon", new Vector2(data.IconSize), new Vector2(-data.IconSize * 0.45f, 0));
         popup.RewardIcon = UIFactory.Picture(icon, null);
         var amount = UIFactory.Rect(panel.SceneObject, "Amount", new Vector2(300, data.IconSize), new Vector2(data.IconSize * 0.45f + 170, 0));
         popup.RewardAmount = UIFactory.Text(amount, "", data.TitleFontSize, data.TitleColor, TextAlignment.MiddleLeft, "Bold");
 
-        var current = Top(content, "CurrentValuePanel", new Vector2(data.ContentWidth - 80, 80), -140 - data.IconSize - 50);
+        var current = UIFactory.TopRect(content, "CurrentValuePanel", new Vector2(data.ContentWidth - 80, 80), -140 - data.IconSize - 50);
         popup.CurrentValuePanel = current.SceneObject.AddComponent<FadeGroup>();
         var small = UIFactory.Rect(current.SceneObject, "Icon", new Vector2(70), new Vector2(-200, 0));
         popup.CurrentRewardIcon = UIFactory.Picture(small, null);
@@ -143,12 +140,5 @@ public sealed class YourRewardPopup : Popup
         popup.ClaimButton = UIFactory.Button(buttons.SceneObject, "Claim", translate("yourreward/claim", Array.Empty<object>()), new Vector2(420, 120), Vector2.Zero,
             data.ButtonColor, popup.OnClaim, data.ButtonFontSize);
         return popup;
-    }
-
-    static RectTransform Top(RectTransform parent, string name, Vector2 size, float y)
-    {
-        var r = RectTransform.Create(name, parent.SceneObject);
-        r.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), UIFactory.Centre, new Vector2(0, y), size);
-        return r;
     }
 }

@@ -264,9 +264,7 @@ public static class UIScene
     static DemoPopup BuildPopup(RectTransform layer, PopupNames id, UIAnimationData animation, string title, string text)
     {
         var rt = UIFactory.Fill(layer.SceneObject, id.ToString());
-        var backdrop = UIFactory.Fill(rt.SceneObject, "Backdrop");
-        var dim = UIFactory.Panel(backdrop, Color.Black, rounded: false);
-        backdrop.SceneObject.AddComponent<PopupBackground>();
+        var dim = UIFactory.PopupBackdrop(rt, Color.Black);
         var container = UIFactory.Rect(rt.SceneObject, "Container", new Vector2(820, 700), id == PopupNames.Settings ? new Vector2(0, 120) : new Vector2(0, -120));
         UIFactory.Panel(container, id == PopupNames.Settings ? Color.FromHex("#F3E7C9") : Color.FromHex("#FFF6DE"));
         var head = UIFactory.Rect(container.SceneObject, "Title", new Vector2(700, 110), new Vector2(0, 260));
