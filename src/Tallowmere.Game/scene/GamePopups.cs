@@ -46,15 +46,7 @@ public static class GamePopups
     /// <summary>The popup's own object on the layer: the backdrop behind a card of <paramref name="size"/>.</summary>
     static T Shell<T>(GameInterface ui, Looks looks, string name, Vector2 size, Color cardColor, out RectTransform card) where T : Popup, new()
     {
-        var rt = UIFactory.Fill(ui.PopupsLayer.SceneObject, name);
-        var dim = UIFactory.PopupBackdrop(rt, Color.Black);
-        card = UIFactory.Rect(rt.SceneObject, "Container", size);
-        if (cardColor.A > 0) UIFactory.Panel(card, cardColor);
-        var popup = rt.SceneObject.AddComponent<T>();
-        popup.Background = dim;
-        popup.UIContainer = card;
-        looks.Animation.ApplyTo(popup);
-        return popup;
+        return UIFactory.PopupShell<T>(ui.PopupsLayer, name, size, cardColor, looks.Animation, out card);
     }
 
     static Label Text(RectTransform parent, string name, Vector2 size, Vector2 position, string text, float fontSize, Color color, string font = null)

@@ -15,15 +15,7 @@ public static class LevelPopupBuilder
     public static LevelPopup Build(GameInterface ui, LevelPopupData d, UIAnimationData animation, MainMenu.Art art, InventoryControllerData inventory,
         TextureAsset noBlackIcon, TextureAsset coinIcon)
     {
-        var rt = UIFactory.Fill(ui.PopupsLayer.SceneObject, "LevelPopup");
-        var dim = UIFactory.PopupBackdrop(rt, Color.Black);
-        var container = UIFactory.Rect(rt.SceneObject, "Container", d.PanelSize);
-        UIFactory.Panel(container, d.PanelColor);
-
-        var popup = rt.SceneObject.AddComponent<LevelPopup>();
-        popup.Background = dim;
-        popup.UIContainer = container;
-        animation.ApplyTo(popup);
+        var popup = UIFactory.PopupShell<LevelPopup>(ui.PopupsLayer, "LevelPopup", d.PanelSize, d.PanelColor, animation, out var container);
         popup.OnStarSprite = art.StarOn;
         popup.OffStarSprite = art.StarOff;
         var c = container.SceneObject;

@@ -105,20 +105,12 @@ public sealed class CueRewardPopup : Popup
     public static CueRewardPopup Create(RectTransform layer, CuePopupsData data, UIAnimationData animation, Func<string, string> translate)
     {
         string T(string term) { var s = translate(term); return string.IsNullOrEmpty(s) ? term : s; }
-        var rt = UIFactory.Fill(layer.SceneObject, "CueReward");
-        var dim = UIFactory.PopupBackdrop(rt, Color.Black);
-
         var w = data.RewardWidth;
         var h = data.RewardHeight;
-        var container = UIFactory.Rect(rt.SceneObject, "Container", new Vector2(w, h));
-        UIFactory.Panel(container, data.PanelColor).RaycastTarget = true;
-        var popup = rt.SceneObject.AddComponent<CueRewardPopup>();
+        var popup = UIFactory.PopupShell<CueRewardPopup>(layer, "CueReward", new Vector2(w, h), data.PanelColor, animation, out var container);
         popup._translate = T;
-        popup.Background = dim;
-        popup.UIContainer = container;
         popup.CommonAnimationDuration = data.CommonAnimationDuration;
         popup.CountDuration = data.CountDuration;
-        animation?.ApplyTo(popup);
 
         var title = UIFactory.Rect(container.SceneObject, "Title", new Vector2(w - 80, 100), new Vector2(0, h / 2 - 70));
         UIFactory.Text(title, T("cuereward/title"), data.TitleFontSize, data.TitleColor, TextAlignment.MiddleCenter, "Bold").BestFit = true;

@@ -120,17 +120,10 @@ public sealed class CuesPopup : WatchAdPopupBase<CueData>
     /// <summary>Builds the popup under <paramref name="layer"/>, hidden until the popup controller shows it.</summary>
     public static CuesPopup Create(RectTransform layer, CuePopupsData data, UIAnimationData animation, Func<string, string> translate)
     {
-        var rt = UIFactory.Fill(layer.SceneObject, "Cues");
-        var dim = UIFactory.PopupBackdrop(rt, Color.Black);
-
-        var container = UIFactory.Rect(rt.SceneObject, "Container", new Vector2(data.Width, data.Height), new Vector2(0, -40));
-        UIFactory.Panel(container, data.PanelColor).RaycastTarget = true;
-        var popup = rt.SceneObject.AddComponent<CuesPopup>();
+        var popup = UIFactory.PopupShell<CuesPopup>(layer, "Cues", new Vector2(data.Width, data.Height), data.PanelColor, animation,
+            out var container, new Vector2(0, -40));
         popup._translate = translate;
         popup.Data = data;
-        popup.Background = dim;
-        popup.UIContainer = container;
-        animation?.ApplyTo(popup);
 
         var title = UIFactory.TopRect(container, "Title", new Vector2(data.Width - 260, 100), -70);
         UIFactory.Text(title, popup.Translate("cues/title"), data.TitleFontSize, data.TitleColor, TextAlignment.MiddleCenter, "Bold").BestFit = true;
@@ -171,7 +164,7 @@ public sealed class CuesPopup : WatchAdPopupBase<CueData>
         list.Setup();
         popup._cueListHandler = list;
 
-        var balance = Tallowmere.CoinBalancePanel.Create(rt.SceneObject, data.BalanceSize, Vector2.Zero);
+        var balance = Tallowmere.CoinBalancePanel.Create(popup.SceneObject, data.BalanceSize, Vector2.Zero);
         balance.SceneObject.GetComponent<RectTransform>().Set(Vector2.One, Vector2.One, new Vector2(1, 0.5f), data.BalanceOffset, data.BalanceSize);
         balance.SceneObject.SetActive(false);
         popup.CoinBalancePanel = balance.SceneObject;

@@ -233,21 +233,13 @@ public sealed class FortuneWheelPopup : Popup
     public static FortuneWheelPopup Create(RectTransform layer, FortuneWheelPopupData data, UIAnimationData animation, Func<string, string> translate)
     {
         string T(string term) { var s = translate(term); return string.IsNullOrEmpty(s) ? term : s; }
-        var rt = UIFactory.Fill(layer.SceneObject, "FortuneWheel");
-        var dim = UIFactory.PopupBackdrop(rt, Color.Black);
-
-        var container = UIFactory.Rect(rt.SceneObject, "Container", new Vector2(data.Width, data.Height));
-        UIFactory.Panel(container, data.PanelColor).RaycastTarget = true;
-        var popup = rt.SceneObject.AddComponent<FortuneWheelPopup>();
+        var popup = UIFactory.PopupShell<FortuneWheelPopup>(layer, "FortuneWheel", new Vector2(data.Width, data.Height), data.PanelColor, animation, out var container);
         popup._translate = T;
-        popup.Background = dim;
-        popup.UIContainer = container;
         popup.RotationLoops = (int)MathF.Round(data.RotationLoops);
         popup.Duration = data.Duration;
         popup.AcceptableSectorShift = data.AcceptableSectorShift;
         popup.HandleRotationAngle = data.HandleRotationAngle;
         popup.HandleRotationSpeed = data.HandleRotationSpeed;
-        animation?.ApplyTo(popup);
 
         var title = UIFactory.Rect(container.SceneObject, "Title", new Vector2(data.Width - 260, 110), new Vector2(0, data.Height / 2 - 80));
         UIFactory.Text(title, T("wheel/title"), data.TitleFontSize, data.TitleColor, TextAlignment.MiddleCenter, "Bold").BestFit = true;

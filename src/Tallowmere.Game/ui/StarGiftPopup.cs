@@ -112,18 +112,11 @@ public sealed class StarGiftPopup : Popup
     public static StarGiftPopup Create(RectTransform layer, RewardPopupsData data, UIAnimationData animation, Func<string, object[], string> translate)
     {
         string T(string term) => translate(term, Array.Empty<object>());
-        var rt = UIFactory.Fill(layer.SceneObject, "StarGift");
-        var dim = UIFactory.PopupBackdrop(rt, Color.Black);
-
         // Title, star count, the road and a margin below it.
-        var container = UIFactory.Rect(rt.SceneObject, "Container", new Vector2(data.RoadWidth, 200 + data.ItemHeight + data.BarHeight + 60 + 40));
-        UIFactory.Panel(container, data.PanelColor).RaycastTarget = true;
-        var popup = rt.SceneObject.AddComponent<StarGiftPopup>();
+        var popup = UIFactory.PopupShell<StarGiftPopup>(layer, "StarGift", new Vector2(data.RoadWidth, 200 + data.ItemHeight + data.BarHeight + 60 + 40),
+            data.PanelColor, animation, out var container);
         popup._translate = translate;
         popup.Data = data;
-        popup.Background = dim;
-        popup.UIContainer = container;
-        animation?.ApplyTo(popup);
 
         var title = UIFactory.TopRect(container, "Title", new Vector2(data.RoadWidth - 260, 100), -70);
         UIFactory.Text(title, T("stargift/title"), data.TitleFontSize, data.TitleColor, TextAlignment.MiddleCenter, "Bold").BestFit = true;

@@ -42,6 +42,25 @@ public static class UIFactory
         return dim;
     }
 
+    /// <summary>
+    /// A popup's own object on <paramref name="layer"/>: the dimming backdrop behind a card of <paramref name="size"/>
+    /// (tinted unless <paramref name="cardColor"/> is clear), the popup component wired to both and given the
+    /// authored open and close animation.
+    /// </summary>
+    public static T PopupShell<T>(RectTransform layer, string name, Vector2 size, Color cardColor, UIAnimationData animation,
+        out RectTransform card, Vector2 position = default) where T : Popup, new()
+    {
+        var rt = Fill(layer.SceneObject, name);
+        var dim = PopupBackdrop(rt, Color.Black);
+        card = Rect(rt.SceneObject, "Container", size, position);
+        if (cardColor.A > 0) Panel(card, cardColor).RaycastTarget = true;
+        var popup = rt.SceneObject.AddComponent<T>();
+        popup.Background = dim;
+        popup.UIContainer = card;
+        animation?.ApplyTo(popup);
+        return popup;
+    }
+
     /// <summary>A tinted rounded panel (or a plain rectangle when <paramref name="rounded"/> is false).</summary>
     public static Image Panel(RectTransform rt, Color color, bool rounded = true)
     {

@@ -18,7 +18,9 @@ public sealed class VfxSceneTests
         // Loading runs on workers in real time while the frames run on: wait for the aim as well, so the level start
         // cannot come in later and change the screen under the effects.
         bool Ready() => VfxController.Instance.ShownBackground?.Id == BackgroundVfxNames.Snow && GameController.Instance.CurrentState?.Id == StateNames.Aim;
-        for (var i = 0; i < 3600 && !Ready(); i++) Frames(1);
+        // Bounded by real time, not frames: the workers' pace does not follow the frames.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!Ready() && waited.Elapsed < TimeSpan.FromSeconds(60)) Frames(1);
         Assert.Equal(StateNames.Aim, GameController.Instance.CurrentState?.Id);
         Assert.Equal(BackgroundVfxNames.Snow, VfxController.Instance.ShownBackground?.Id);
 
