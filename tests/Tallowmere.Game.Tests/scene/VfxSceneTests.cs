@@ -2,6 +2,8 @@ using Tallowmere.Engine;
 
 namespace Tallowmere.Tests.scene;
 
+/// <summary>Runs on its own, like the steady-frame tests: it counts what one frame draws, over caches the process shares.</summary>
+[Collection(nameof(SteadyFrameAllocationTests))]
 public sealed class VfxSceneTests
 {
     [Fact]
