@@ -10,6 +10,9 @@ public abstract class Component
     bool _enabledCalled;
     internal bool StartPending;
     internal bool Started;
+    internal readonly ComponentKinds Kinds;
+
+    protected Component() => Kinds = ComponentKind.Of(GetType());
 
     public SceneObject SceneObject { get; private set; }
     public Transform Transform => SceneObject.Transform;

@@ -100,10 +100,10 @@ public sealed class GameHost
         for (var i = 0; i < _systems.Count; i++) _systems[i].DispatchPointer(Input);
         Scene.RunPendingStarts();
 
-        EachComponent(c => c.Update());
+        EachComponent(ComponentKinds.Updates, static c => c.Update());
         Routines.ResumeFramePhase();
         for (var i = 0; i < _systems.Count; i++) _systems[i].Animate(t.DeltaTime, t.UnscaledDeltaTime);
-        EachComponent(c => c.LateUpdate());
+        EachComponent(ComponentKinds.LateUpdates, static c => c.LateUpdate());
 
         DrawList.Begin(ScreenWidth, ScreenHeight);
         for (var i = 0; i < _systems.Count; i++) _systems[i].Draw(DrawList);
@@ -129,16 +129,16 @@ public sealed class GameHost
             t.InFixedStep = true;
             try
             {
-                EachComponent(c => c.FixedUpdate());
+                EachComponent(ComponentKinds.FixedUpdates, static c => c.FixedUpdate());
                 for (var i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(t.FixedDeltaTime);
             }
             finally { t.InFixedStep = false; }
         }
     }
 
-    void EachComponent(Action<Component> call)
+    void EachComponent(ComponentKinds kind, Action<Component> call)
     {
-        var list = Scene.ComponentList;
+        var list = Scene.ComponentsOf(kind);
         var count = list.Count; // components added during the pass wait for the next frame
         for (var i = 0; i < count; i++)
         {

@@ -7,6 +7,7 @@ public sealed class Scene
 {
     readonly List<SceneObject> _roots = new();
     readonly List<Component> _components = new();
+    readonly List<Component>[] _byKind = NewKindLists();
     readonly List<Component> _startQueue = new();
     readonly Dictionary<string, Action<Scene>> _builders = new(StringComparer.OrdinalIgnoreCase);
     int _removedSinceCompact;
@@ -26,7 +27,20 @@ public sealed class Scene
     internal void RemoveRoot(SceneObject o) { _roots.Remove(o); OrderVersion++; }
     internal void NotifyOrderChanged() => OrderVersion++;
 
-    internal void RegisterComponent(Component c) => _components.Add(c);
+    internal void RegisterComponent(Component c)
+    {
+        _components.Add(c);
+        var kinds = (int)c.Kinds;
+        for (var k = 0; k < ComponentKind.Count; k++)
+            if ((kinds & (1 << k)) != 0) _byKind[k].Add(c);
+    }
+
+    static List<Component>[] NewKindLists()
+    {
+        var lists = new List<Component>[ComponentKind.Count];
+        for (var k = 0; k < lists.Length; k++) lists[k] = new List<Component>();
+        return lists;
+    }
     internal void UnregisterComponent(Component c) => _removedSinceCompact++;
     internal void QueueStart(Component c) => _startQueue.Add(c);
 
@@ -35,6 +49,12 @@ public sealed class Scene
     /// while components come and go: entries only ever join at the end between compactions.
     /// </summary>
     internal List<Component> ComponentList => _components;
+
+    /// <summary>
+    /// The components of one kind (see <see cref="ComponentKinds"/>), in creation order, under the same rules as
+    /// <see cref="ComponentList"/>.
+    /// </summary>
+    internal List<Component> ComponentsOf(ComponentKinds kind) => _byKind[ComponentKind.IndexOf(kind)];
 
     /// <summary>
     /// Where <paramref name="component"/> stands in creation order (what the physics orders its bodies and colliders
@@ -46,7 +66,8 @@ public sealed class Scene
     internal void CompactComponents()
     {
         if (_removedSinceCompact <= 64 || _removedSinceCompact <= _components.Count / 4) return;
-        _components.RemoveAll(c => c.IsDestroyed);
+        _components.RemoveAll(static c => c.IsDestroyed);
+        foreach (var list in _byKind) list.RemoveAll(static c => c.IsDestroyed);
         _removedSinceCompact = 0;
     }
 

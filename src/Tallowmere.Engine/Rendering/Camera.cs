@@ -34,8 +34,9 @@ public sealed class Camera : Component
         {
             if (!GameHost.HasCurrent) return null;
             Camera best = null;
-            foreach (var c in GameHost.Current.Scene.ComponentList)
-                if (c is Camera cam && cam.IsActiveAndEnabled && (best == null || cam.Depth < best.Depth)) best = cam;
+            var cameras = GameHost.Current.Scene.ComponentsOf(ComponentKinds.Camera);
+            for (var i = 0; i < cameras.Count; i++)
+                if (cameras[i] is Camera cam && cam.IsActiveAndEnabled && (best == null || cam.Depth < best.Depth)) best = cam;
             return best;
         }
     }

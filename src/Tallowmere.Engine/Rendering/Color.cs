@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using System.Text.Json.Serialization;
 
 namespace Tallowmere.Engine;
@@ -30,9 +32,21 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
     public static Color operator *(Color a, float k) => new(a.R * k, a.G * k, a.B * k, a.A * k);
 
-    public Color32 ToColor32() => new(ToByte(R), ToByte(G), ToByte(B), ToByte(A));
+    public Color32 ToColor32() => Pack(AsVector());
 
-    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    /// <summary>This colour times <paramref name="tint"/>, as bytes: what a batch does for every tinted vertex.</summary>
+    public Color32 TintedColor32(Color tint) => Pack(AsVector() * tint.AsVector());
+
+    Vector128<float> AsVector() => Vector128.Create(R, G, B, A);
+
+    // Each channel rounded to the nearest byte (ties to even) and clamped to [0, 255], all four at once.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Color32 Pack(Vector128<float> channels)
+    {
+        var i = Vector128.ConvertToInt32(Vector128.Round(channels * 255f));
+        i = Vector128.Clamp(i, Vector128<int>.Zero, Vector128.Create(255));
+        return new Color32((byte)i.GetElement(0), (byte)i.GetElement(1), (byte)i.GetElement(2), (byte)i.GetElement(3));
+    }
 
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>
     public static Color FromHex(string hex)

@@ -190,13 +190,13 @@ public sealed class DrawBatcher
         var tint = c.Color;
         var hasColors = c.Colors != null;
         var hasUvs = c.Uvs != null;
-        var plain = tint.ToColor32();
-        for (var k = 0; k < vertexCount; k++)
-        {
-            _positions[v0 + k] = c.Positions[k];
-            _uvs[v0 + k] = hasUvs && k < c.Uvs.Length ? c.Uvs[k] : Vector2.Zero;
-            _colors[v0 + k] = hasColors && k < c.Colors.Length ? (c.Colors[k] * tint).ToColor32() : plain;
-        }
+        c.Positions.AsSpan(0, vertexCount).CopyTo(_positions.AsSpan(v0));
+        var uvs = hasUvs ? Math.Min(vertexCount, c.Uvs.Length) : 0;
+        if (uvs > 0) c.Uvs.AsSpan(0, uvs).CopyTo(_uvs.AsSpan(v0));
+        _uvs.AsSpan(v0 + uvs, vertexCount - uvs).Clear();
+        var colors = hasColors ? Math.Min(vertexCount, c.Colors.Length) : 0;
+        for (var k = 0; k < colors; k++) _colors[v0 + k] = c.Colors[k].TintedColor32(tint);
+        _colors.AsSpan(v0 + colors, vertexCount - colors).Fill(tint.ToColor32());
         var i0 = IndexCount;
         var written = 0;
         for (var k = 0; k < indexCount; k += 3)

@@ -20,9 +20,9 @@ public sealed class ImmediateDrawSystem : HostSystem
     public override void Draw(DrawList drawList)
     {
         _buffer.Clear();
-        var list = Host.Scene.ComponentList;
+        var list = Host.Scene.ComponentsOf(ComponentKinds.ImmediateDrawer);
         for (var i = 0; i < list.Count; i++)
-            if (list[i] is IImmediateDrawer d && list[i].IsActiveAndEnabled) _buffer.Add((d, _buffer.Count));
+            if (list[i].IsActiveAndEnabled) _buffer.Add(((IImmediateDrawer)list[i], _buffer.Count));
         if (_buffer.Count == 0) return;
         _buffer.Sort(ByOrder);
         foreach (var (d, _) in _buffer)

@@ -33,12 +33,12 @@ public sealed class WorldRenderSystem : HostSystem
     {
         _cameras.Clear();
         _renderers.Clear();
-        foreach (var c in Host.Scene.ComponentList)
-        {
-            if (!c.IsActiveAndEnabled) continue;
-            if (c is Camera cam) _cameras.Add(cam);
-            else if (c is Renderer r) _renderers.Add(r);
-        }
+        var cameras = Host.Scene.ComponentsOf(ComponentKinds.Camera);
+        for (var i = 0; i < cameras.Count; i++)
+            if (cameras[i].IsActiveAndEnabled) _cameras.Add((Camera)cameras[i]);
+        var renderers = Host.Scene.ComponentsOf(ComponentKinds.Renderer);
+        for (var i = 0; i < renderers.Count; i++)
+            if (renderers[i].IsActiveAndEnabled) _renderers.Add((Renderer)renderers[i]);
         LastDrawnCount = 0;
         if (_cameras.Count == 0) return;
         _cameras.Sort((a, b) => a.Depth.CompareTo(b.Depth));

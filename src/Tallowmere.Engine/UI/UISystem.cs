@@ -162,9 +162,8 @@ public sealed class UISystem : HostSystem
     void Walk(SceneObject o, Canvas canvas, float alpha, bool receives, int clip)
     {
         if (!o.ActiveInHierarchy) return;
-        var rt = o.GetComponent<RectTransform>();
+        FindUIParts(o, out var rt, out var group, out var rectMask, out var circleMask, out var graphic);
         if (rt == null) return;
-        var group = o.GetComponent<FadeGroup>();
         if (group != null && group.Enabled)
         {
             alpha *= group.Alpha;
@@ -174,8 +173,6 @@ public sealed class UISystem : HostSystem
         var quad = UIQuad.Of(rt, canvas);
 
         var pushed = false;
-        var rectMask = o.GetComponent<RectMask>();
-        var circleMask = o.GetComponent<CircleMask>();
         if ((rectMask != null && rectMask.Enabled) || (circleMask != null && circleMask.Enabled))
         {
             var screen = quad.ScreenRect;
@@ -196,7 +193,6 @@ public sealed class UISystem : HostSystem
             pushed = true;
         }
 
-        var graphic = o.GetComponent<Graphic>();
         if (graphic != null && graphic.Enabled)
             _nodes.Add(new Node { Kind = NodeKind.Graphic, Graphic = graphic, Quad = quad, Alpha = alpha, Clip = clip, ReceivesPointer = receives });
 
@@ -204,6 +200,26 @@ public sealed class UISystem : HostSystem
         for (var i = 0; i < children.Count; i++) Walk(children[i], canvas, alpha, receives, clip);
 
         if (pushed) _nodes.Add(new Node { Kind = NodeKind.PopClip, Clip = clip });
+    }
+
+    // The walk's five lookups in one pass over the object's components (the first live one of each, as GetComponent).
+    static void FindUIParts(SceneObject o, out RectTransform rt, out FadeGroup group, out RectMask rectMask, out CircleMask circleMask, out Graphic graphic)
+    {
+        rt = null; group = null; rectMask = null; circleMask = null; graphic = null;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            switch (c)
+            {
+                case RectTransform r: rt ??= r; break;
+                case Graphic g: graphic ??= g; break;
+                case FadeGroup f: group ??= f; break;
+                case RectMask m: rectMask ??= m; break;
+                case CircleMask m: circleMask ??= m; break;
+            }
+        }
     }
 
     bool ClipContains(int clip, Vector2 p)
@@ -276,11 +292,11 @@ public sealed class UISystem : HostSystem
     void ExecuteWorld<T, TArg>(TArg arg, Action<T, TArg> call) where T : class
     {
         var start = _handlerScratch.Count;
-        var list = Host.Scene.ComponentList;
+        var list = Host.Scene.ComponentsOf(ComponentKinds.WorldPointerHandler);
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c is IWorldPointerHandler && c is T && c.IsActiveAndEnabled && c.Started) _handlerScratch.Add(c);
+            if (c is T && c.IsActiveAndEnabled && c.Started) _handlerScratch.Add(c);
         }
         CallGathered(start, arg, call);
     }
