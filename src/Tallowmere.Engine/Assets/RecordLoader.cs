@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Tallowmere.Engine;
 
@@ -23,6 +24,9 @@ public sealed class RecordException : Exception
 /// </summary>
 public static class RecordLoader
 {
+    // Before the options, which take it when they are made.
+    static readonly ContributedMetadata Metadata = new();
+
     public static readonly JsonSerializerOptions Options = CreateOptions();
 
     static JsonSerializerOptions CreateOptions()
@@ -35,9 +39,41 @@ public static class RecordLoader
             UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
             WriteIndented = true,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            TypeInfoResolver = Metadata,
         };
         o.Converters.Add(new DefinedEnumConverter());
         return o;
+    }
+
+    /// <summary>
+    /// Adds compiled-in metadata (a source-generated context) that is asked before reflection. Reflection builds a
+    /// type's reader on first use by emitting and compiling code for every member, which the start pays for; a type
+    /// the added metadata does not know is still read by reflection, the same way.
+    /// </summary>
+    public static void AddMetadata(IJsonTypeInfoResolver resolver) => Metadata.Add(resolver);
+
+    /// <summary>The contributed resolvers in the order added, then reflection.</summary>
+    sealed class ContributedMetadata : IJsonTypeInfoResolver
+    {
+        static readonly DefaultJsonTypeInfoResolver Reflection = new();
+        volatile IJsonTypeInfoResolver[] _first = [];
+        readonly Lock _adding = new();
+
+        public void Add(IJsonTypeInfoResolver resolver)
+        {
+            ArgumentNullException.ThrowIfNull(resolver);
+            lock (_adding)
+            {
+                if (Array.IndexOf(_first, resolver) < 0) _first = [.. _first, resolver];
+            }
+        }
+
+        public JsonTypeInfo GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            foreach (var resolver in _first)
+                if (resolver.GetTypeInfo(type, options) is { } info) return info;
+            return Reflection.GetTypeInfo(type, options);
+        }
     }
 
     /// <summary>Loads a record from a path under the assets folder.</summary>
