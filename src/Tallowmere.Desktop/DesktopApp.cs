@@ -73,21 +73,29 @@ public sealed class DesktopApp
         }
     }
 
-    public int RunWindow()
+    /// <summary>
+    /// Opens the window (on the thread that will run it); false when it cannot be opened. Separate from
+    /// <see cref="RunWindow"/> so the game's records can be read while it opens.
+    /// </summary>
+    public static bool OpenWindow(CommandLine options)
     {
         // MSAA is left off: virtual screens often lack a multisampled framebuffer config.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         unsafe { Raylib.SetTraceLogCallback(&WindowLibraryLog); }
-        Raylib.InitWindow(_options.Width, _options.Height, "Tallowmere");
-        if (!Raylib.IsWindowReady())
-        {
-            Log.Error("The window could not be opened (is there a display?).");
-            return 1;
-        }
+        Raylib.InitWindow(options.Width, options.Height, "Tallowmere");
+        if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(60);
         Raylib.SetWindowMinSize(180, 320);
+        return true;
+    }
+
+    public static void CloseWindow() => Raylib.CloseWindow();
+
+    /// <summary>Runs the game in the window <see cref="OpenWindow"/> opened, and closes it at the end.</summary>
+    public int RunWindow()
+    {
         var renderer = new RaylibRenderer();
         var audio = OpenAudio();
         var stats = _stats ?? new FrameStats(window: OverlayFrames);

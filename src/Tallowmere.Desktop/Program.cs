@@ -69,10 +69,23 @@ public static class Program
                 ContentCreator = options.ContentCreator,
                 Autoplay = options.Autoplay,
             };
-            if (!GameLauncher.Launch(host, launch, out var launchError))
+            var pending = GameLauncher.Begin(host, launch);
+            // The window opens (on this thread, as it must) while workers read the records.
+            var windowOpen = !options.Headless && DesktopApp.OpenWindow(options);
+            int Stop(int exitCode)
+            {
+                if (windowOpen) DesktopApp.CloseWindow();
+                return exitCode;
+            }
+            if (!GameLauncher.Finish(host, pending, out var launchError))
             {
                 Log.Error(launchError);
-                return 2;
+                return Stop(2);
+            }
+            if (!options.Headless && !windowOpen)
+            {
+                Log.Error("The window could not be opened (is there a display?).");
+                return 1;
             }
             if (options.InputScript != null)
             {
@@ -80,7 +93,7 @@ public static class Program
                 catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
                 {
                     Log.Error($"The input script cannot be used: {e.Message}");
-                    return 2;
+                    return Stop(2);
                 }
             }
             FrameStats stats = null;
@@ -88,7 +101,7 @@ public static class Program
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"The statistics file '{options.Stats}' cannot be written: {e.Message}");
-                return 1;
+                return Stop(1);
             }
             var app = new DesktopApp(host, options, clock, stats);
             return options.Headless ? app.RunHeadless() : app.RunWindow();

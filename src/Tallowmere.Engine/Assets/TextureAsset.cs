@@ -12,7 +12,8 @@ namespace Tallowmere.Engine;
 [JsonConverter(typeof(TextureAssetJsonConverter))]
 public sealed class TextureAsset
 {
-    static readonly ConcurrentDictionary<string, Texture> Cache = new(StringComparer.Ordinal);
+    // One decoding per file: a thread that asks while another decodes it waits for that one instead of decoding again.
+    static readonly ConcurrentDictionary<string, Lazy<Texture>> Cache = new(StringComparer.Ordinal);
     Texture _texture;
 
     public TextureAsset(string path)
@@ -38,17 +39,35 @@ public sealed class TextureAsset
     /// <summary>Drops every loaded picture (tools that rewrite pictures call this before reading them again).</summary>
     public static void ClearCache() => Cache.Clear();
 
+    /// <summary>
+    /// Throws what loading would for a file that is not there, without decoding the picture (whose contents the
+    /// start's integrity check has seen): for pictures loaded on first use, so a missing one still stops the start.
+    /// </summary>
+    public void CheckFileExists()
+    {
+        if (_texture != null || Path == null) return;
+        var full = AssetPaths.Resolve(Path);
+        if (!File.Exists(full)) throw new RecordException(Path, null, $"picture cannot be loaded (there is no file '{full}')");
+    }
+
     static Texture Load(string path)
     {
         var full = AssetPaths.Resolve(path);
-        return Cache.GetOrAdd(full, f =>
+        var entry = Cache.GetOrAdd(full, f => new Lazy<Texture>(() =>
         {
             try { return Texture.LoadPng(f); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
             {
                 throw new RecordException(path, null, $"picture cannot be loaded ({e.Message})", e);
             }
-        });
+        }));
+        try { return entry.Value; }
+        catch (RecordException)
+        {
+            // A failure is not kept: the next use tries the file again, as before it was cached.
+            Cache.TryRemove(new KeyValuePair<string, Lazy<Texture>>(full, entry));
+            throw;
+        }
     }
 
     public override string ToString() => Path ?? Texture.Name;

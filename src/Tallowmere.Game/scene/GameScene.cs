@@ -8,11 +8,55 @@ namespace Tallowmere;
 /// </summary>
 public static class GameScene
 {
-    public static void Build(GameHost host, LaunchOptions options)
+    /// <summary>
+    /// The game scene's records, read and checked before anything is built: a broken one stops the start. Read on
+    /// worker threads, so the host can open its window meanwhile (<see cref="StartReading"/>).
+    /// </summary>
+    public sealed class Records
     {
-        var scene = host.Scene;
-        // Records first: a broken one stops the start before anything runs. They are read side by side on worker
-        // threads (each is its own files) and taken in this order, so the first broken one in it is the one reported.
+        public GameSettings GameSettings;
+        public AdSettings AdSettings;
+        public RateSettings RateSettings;
+        public ContentControllerData Content;
+        public LocalizationControllerData LocalizationData;
+        public InventoryControllerData InventoryData;
+        public CueControllerData CueData;
+        public StarControllerData StarData;
+        public LevelGiftControllerData LevelGiftData;
+        public RewardPopupsData RewardPopups;
+        public RewardAppearanceData RewardAppearances;
+        public TableControllerData Tables;
+        public SkinControllerData Skins;
+        public BallApperanceData BallAppearances;
+        public TableSceneBuilder.Records Table;
+        public AimingControlsData Aiming;
+        public UIAppearanceData UiAppearance;
+        public HudData Hud;
+        public PopupsData Popups;
+        public PraisingData Praising;
+        public MapData Map;
+        public LevelPopupData LevelPopup;
+        public LevelEditorBarData EditorBar;
+        public RatePopupData RatePopup;
+        public CuePopupsData CuePopups;
+        public FortuneWheelControllerData WheelData;
+        public FortuneWheelPopupData WheelPopup;
+        public UIAnimationData PopupAnimation;
+        public SaveProblemNoticeData SaveNotice;
+        public VfxControllerData Vfx;
+        public TutorialSettings TutorialSettings;
+        public TutorialPresentationData TutorialLooks;
+        public MainMenu.Art MapArt;
+        public AutoplayData Autoplay;
+    }
+
+    /// <summary>Starts reading the records on worker threads; <see cref="Loading{T}.Take"/> gives them or throws what was wrong.</summary>
+    public static Loading<Records> StartReading(LaunchOptions options) => Loading.Start(() => Read(options));
+
+    static Records Read(LaunchOptions options)
+    {
+        // Read side by side on worker threads (each is its own files) and taken in this order, so the first broken
+        // one in it is the one reported.
         var gameSettingsLoad = Loading.Start(() => SettingsRecords.Load<GameSettings>());
         var adSettingsLoad = Loading.Start(() => SettingsRecords.Load<AdSettings>());
         var rateSettingsLoad = Loading.Start(() => SettingsRecords.Load<RateSettings>());
@@ -45,45 +89,98 @@ public static class GameScene
         var vfxLoad = Loading.Start(() => SettingsRecords.Load<VfxControllerData>());
         var tutorialSettingsLoad = Loading.Start(() => SettingsRecords.Load<TutorialSettings>());
         var tutorialLooksLoad = Loading.Start(() => SettingsRecords.Load<TutorialPresentationData>());
-        var gameSettings = gameSettingsLoad.Take();
-        var adSettings = adSettingsLoad.Take();
-        var rateSettings = rateSettingsLoad.Take();
-        var content = contentLoad.Take();
-        var localizationData = localizationDataLoad.Take();
-        var inventoryData = inventoryDataLoad.Take();
-        var cueData = cueDataLoad.Take();
-        var starData = starDataLoad.Take();
-        var levelGiftData = levelGiftDataLoad.Take();
-        var rewardPopups = rewardPopupsLoad.Take();
-        var rewardAppearances = rewardAppearancesLoad.Take();
-        var tables = tablesLoad.Take();
-        var skins = skinsLoad.Take();
-        var ballAppearances = ballAppearancesLoad.Take();
-        var table = tableLoad.Take();
-        var aiming = aimingLoad.Take();
-        var uiAppearance = uiAppearanceLoad.Take();
-        var hud = hudLoad.Take();
-        var popups = popupsLoad.Take();
-        var praising = praisingLoad.Take();
-        var map = mapLoad.Take();
-        var levelPopup = levelPopupLoad.Take();
-        var editorBar = editorBarLoad.Take();
-        var ratePopup = ratePopupLoad.Take();
-        var cuePopups = cuePopupsLoad.Take();
-        var wheelData = wheelDataLoad.Take();
-        var wheelPopup = wheelPopupLoad.Take();
-        var popupAnimation = popupAnimationLoad.Take();
-        var saveNotice = saveNoticeLoad.Take();
-        var vfx = vfxLoad.Take();
-        var tutorialSettings = tutorialSettingsLoad.Take();
-        var tutorialLooks = tutorialLooksLoad.Take();
-        cueData.Validate();
-        wheelData.Validate(wheelPopup.Sectors);
-        var mapArt = MainMenu.Art.Load(map, content);
-        LevelLayoutCheck.CheckContent(content, tables, LevelLayoutCheck.BallRadius(gameSettings, table.BallTemplate));
-        var autoplay = options.Autoplay ? SettingsRecords.Load<AutoplayData>() : null;
-        vfx.Validate();
-        vfx.ValidateRewardEffects(rewardAppearances);
+        // The checks that need several records run beside the reading of the others, and are taken after them.
+        var mapArtLoad = Loading.Start(() => MainMenu.Art.Load(mapLoad.Take(), contentLoad.Take()));
+        var layoutCheck = Loading.Start(() =>
+        {
+            LevelLayoutCheck.CheckContent(contentLoad.Take(), tablesLoad.Take(), LevelLayoutCheck.BallRadius(gameSettingsLoad.Take(), tableLoad.Take().BallTemplate));
+            return true;
+        });
+        var r = new Records
+        {
+            GameSettings = gameSettingsLoad.Take(),
+            AdSettings = adSettingsLoad.Take(),
+            RateSettings = rateSettingsLoad.Take(),
+            Content = contentLoad.Take(),
+            LocalizationData = localizationDataLoad.Take(),
+            InventoryData = inventoryDataLoad.Take(),
+            CueData = cueDataLoad.Take(),
+            StarData = starDataLoad.Take(),
+            LevelGiftData = levelGiftDataLoad.Take(),
+            RewardPopups = rewardPopupsLoad.Take(),
+            RewardAppearances = rewardAppearancesLoad.Take(),
+            Tables = tablesLoad.Take(),
+            Skins = skinsLoad.Take(),
+            BallAppearances = ballAppearancesLoad.Take(),
+            Table = tableLoad.Take(),
+            Aiming = aimingLoad.Take(),
+            UiAppearance = uiAppearanceLoad.Take(),
+            Hud = hudLoad.Take(),
+            Popups = popupsLoad.Take(),
+            Praising = praisingLoad.Take(),
+            Map = mapLoad.Take(),
+            LevelPopup = levelPopupLoad.Take(),
+            EditorBar = editorBarLoad.Take(),
+            RatePopup = ratePopupLoad.Take(),
+            CuePopups = cuePopupsLoad.Take(),
+            WheelData = wheelDataLoad.Take(),
+            WheelPopup = wheelPopupLoad.Take(),
+            PopupAnimation = popupAnimationLoad.Take(),
+            SaveNotice = saveNoticeLoad.Take(),
+            Vfx = vfxLoad.Take(),
+            TutorialSettings = tutorialSettingsLoad.Take(),
+            TutorialLooks = tutorialLooksLoad.Take(),
+        };
+        r.CueData.Validate();
+        r.WheelData.Validate(r.WheelPopup.Sectors);
+        r.MapArt = mapArtLoad.Take();
+        layoutCheck.Take();
+        r.Autoplay = options.Autoplay ? SettingsRecords.Load<AutoplayData>() : null;
+        r.Vfx.Validate();
+        r.Vfx.ValidateRewardEffects(r.RewardAppearances);
+        return r;
+    }
+
+    public static void Build(GameHost host, LaunchOptions options) => Build(host, options, Read(options));
+
+    /// <summary>Builds the scene from records already read (on this thread: the scene is the host's).</summary>
+    public static void Build(GameHost host, LaunchOptions options, Records records)
+    {
+        var scene = host.Scene;
+        var gameSettings = records.GameSettings;
+        var adSettings = records.AdSettings;
+        var rateSettings = records.RateSettings;
+        var content = records.Content;
+        var localizationData = records.LocalizationData;
+        var inventoryData = records.InventoryData;
+        var cueData = records.CueData;
+        var starData = records.StarData;
+        var levelGiftData = records.LevelGiftData;
+        var rewardPopups = records.RewardPopups;
+        var rewardAppearances = records.RewardAppearances;
+        var tables = records.Tables;
+        var skins = records.Skins;
+        var ballAppearances = records.BallAppearances;
+        var table = records.Table;
+        var aiming = records.Aiming;
+        var uiAppearance = records.UiAppearance;
+        var hud = records.Hud;
+        var popups = records.Popups;
+        var praising = records.Praising;
+        var map = records.Map;
+        var levelPopup = records.LevelPopup;
+        var editorBar = records.EditorBar;
+        var ratePopup = records.RatePopup;
+        var cuePopups = records.CuePopups;
+        var wheelData = records.WheelData;
+        var wheelPopup = records.WheelPopup;
+        var popupAnimation = records.PopupAnimation;
+        var saveNotice = records.SaveNotice;
+        var vfx = records.Vfx;
+        var tutorialSettings = records.TutorialSettings;
+        var tutorialLooks = records.TutorialLooks;
+        var mapArt = records.MapArt;
+        var autoplay = records.Autoplay;
 
         TableSceneBuilder.AddSystems(host, table);
 

@@ -3,12 +3,20 @@ using Tallowmere.Engine;
 namespace Tallowmere;
 
 /// <summary>
-/// The map pictures of every location (thumbnail, background, title icon), loaded once at start-up. Every
-/// location must have its thumbnail and background: a missing or broken file stops the start naming the file.
+/// The map pictures of every location (thumbnail, background, title icon). Every location must have its
+/// thumbnail and background: a missing file stops the start naming it. The pictures themselves (megabytes of
+/// them) are decoded when the map first asks for them, or ahead of that on workers (<see cref="DecodeAhead"/>)
+/// when the start goes to the map, so a start that goes to a level neither waits for them nor keeps them.
 /// </summary>
 public sealed class LocationArt
 {
-    readonly Dictionary<LocationData, (Sprite Thumbnail, Sprite Background, Sprite Icon)> _sprites = new(ReferenceEqualityComparer.Instance);
+    sealed class Pictures
+    {
+        public LocationData Location;
+        public Sprite Thumbnail, Background, Icon;
+    }
+
+    readonly Dictionary<LocationData, Pictures> _pictures = new(ReferenceEqualityComparer.Instance);
 
     public static LocationArt Load(ContentControllerData content)
     {
@@ -18,8 +26,10 @@ public sealed class LocationArt
         {
             if (location.SagaThumbnail == null) throw new RecordException(file, field + ".SagaThumbnail", $"location '{location.Id}' has no map thumbnail");
             if (location.Background == null) throw new RecordException(file, field + ".Background", $"location '{location.Id}' has no map background");
-            art._sprites[location] = (Sprite.FromTexture(location.SagaThumbnail.Texture), Sprite.FromTexture(location.Background.Texture),
-                location.TitleIcon == null ? null : Sprite.FromTexture(location.TitleIcon.Texture));
+            location.SagaThumbnail.CheckFileExists();
+            location.Background.CheckFileExists();
+            location.TitleIcon?.CheckFileExists();
+            art._pictures[location] = new Pictures { Location = location };
         }
         var locations = content.Locations ?? new List<LocationData>();
         for (var i = 0; i < locations.Count; i++)
@@ -28,7 +38,28 @@ public sealed class LocationArt
         return art;
     }
 
-    public Sprite Thumbnail(LocationData location) => location != null && _sprites.TryGetValue(location, out var s) ? s.Thumbnail : null;
-    public Sprite Background(LocationData location) => location != null && _sprites.TryGetValue(location, out var s) ? s.Background : null;
-    public Sprite Icon(LocationData location) => location != null && _sprites.TryGetValue(location, out var s) ? s.Icon : null;
+    /// <summary>
+    /// Decodes every picture on worker threads, returning at once; the map's first use of one that is still being
+    /// decoded waits for it. A picture that fails here fails again, naming its file, where the map uses it.
+    /// </summary>
+    public Task DecodeAhead()
+    {
+        var assets = new List<TextureAsset>();
+        foreach (var p in _pictures.Values) assets.Add(p.Location.Background);
+        foreach (var p in _pictures.Values) assets.Add(p.Location.SagaThumbnail);
+        foreach (var p in _pictures.Values) if (p.Location.TitleIcon != null) assets.Add(p.Location.TitleIcon);
+        return Task.Run(() => Parallel.ForEach(assets, asset =>
+        {
+            try { _ = asset.Texture; }
+            catch (RecordException) { }
+        }));
+    }
+
+    Pictures Of(LocationData location) => location != null && _pictures.TryGetValue(location, out var p) ? p : null;
+
+    public Sprite Thumbnail(LocationData location) => Of(location) is { } p ? p.Thumbnail ??= Sprite.FromTexture(location.SagaThumbnail.Texture) : null;
+    public Sprite Background(LocationData location) => Of(location) is { } p ? p.Background ??= Sprite.FromTexture(location.Background.Texture) : null;
+
+    public Sprite Icon(LocationData location) =>
+        Of(location) is { } p && location.TitleIcon != null ? p.Icon ??= Sprite.FromTexture(location.TitleIcon.Texture) : null;
 }

@@ -14,6 +14,10 @@ public sealed class LoadingScreenState : StateBase
 
     public override StateNames Id => StateNames.LoadingScreen;
 
+    /// <summary>The level the start plays: the one named at start-up, else the tutorial's while it is not done; none for the map.</summary>
+    public static Level FirstLevel =>
+        GameController.Instance.StartLevel ?? (TutorialController.IsCompleted ? null : TutorialController.TutorialLevel);
+
     public override IEnumerator OnEntry()
     {
         // Every start of the game counts a session and brings up the platform services first.
@@ -30,13 +34,7 @@ public sealed class LoadingScreenState : StateBase
         if (view != null) yield return new WaitUntil(() => view.HasBeenDrawn);
         view?.SceneObject.SetActive(false);
 
-        var game = GameController.Instance;
-        if (game.StartLevel != null)
-        {
-            yield return PlayLevel(game.StartLevel);
-            yield break;
-        }
-        var level = TutorialController.IsCompleted ? null : TutorialController.TutorialLevel;
+        var level = FirstLevel;
         if (level == null)
         {
             // Past the tutorial (or with no content to teach on): the map.
