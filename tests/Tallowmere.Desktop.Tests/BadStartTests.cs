@@ -9,6 +9,8 @@ public class BadStartTests
         { "pictures/backgrounds/club.png", "garble" },
         { "tables/templates", "cut-first" },
         { "records/GameSettings.json", "cut" },
+        // Whole JSON that the record does not take: found by reading the record, not by the integrity check.
+        { "records/GameSettings.json", "misname" },
     };
 
     [Theory]
@@ -22,15 +24,21 @@ public class BadStartTests
         var path = Path.Combine(assets, file);
         var bytes = File.ReadAllBytes(path);
         if (damage == "garble") for (var i = bytes.Length / 3; i < bytes.Length / 3 + 64; i++) bytes[i] ^= 0xA5;
+        else if (damage == "misname") bytes = System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(bytes).Replace("\":", "Misnamed\":"));
         else bytes = bytes[..(bytes.Length / 2)];
         File.WriteAllBytes(path, bytes);
 
-        var r = Executable.Run(new[] { "--headless", "--frames", "30", "--data-dir", Executable.NewTempDir() }, assemblyPath: exe);
-        Assert.Equal(2, r.ExitCode);
-        var lines = r.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        var line = Assert.Single(lines, l => l.Contains("The game cannot start"));
-        Assert.Contains(file, line);
-        Assert.DoesNotContain("   at ", r.Error);
+        // In the window too: there the records are read while the window opens, and the window closes again.
+        foreach (var window in Executable.HasVirtualScreen ? new[] { false, true } : [false])
+        {
+            var args = new[] { "--frames", "30", "--data-dir", Executable.NewTempDir() };
+            var r = Executable.Run(window ? args : ["--headless", .. args], virtualScreen: window, assemblyPath: exe);
+            Assert.True(r.ExitCode == 2, $"window {window}: exit {r.ExitCode}\n{r.Error}");
+            var lines = r.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            var line = Assert.Single(lines, l => l.Contains("The game cannot start"));
+            Assert.Contains(file, line);
+            Assert.DoesNotContain("   at ", r.Error);
+        }
     }
 
     public static TheoryData<string[], string> BadStarts() => new()

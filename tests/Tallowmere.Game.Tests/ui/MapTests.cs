@@ -371,6 +371,22 @@ public class MapTests
         e = Assert.Throws<RecordException>(() => LocationArt.Load(content));
         Assert.Contains("Locations[1].SagaThumbnail", e.Message);
     }
+
+    [Fact]
+    public void MapPicturesAreDecodedOnFirstUseAndAPictureThatCannotBeFailsThereNamingItsFile()
+    {
+        var content = ContentControllerData.Load();
+        // A file that is there but is no picture: the start does not decode it, so only its use finds out.
+        content.Locations[1].Background = new TextureAsset("records/GameSettings.json");
+        var art = LocationArt.Load(content);
+        art.DecodeAhead().Wait();
+        var e = Assert.Throws<RecordException>(() => art.Background(content.Locations[1]));
+        Assert.Contains("records/GameSettings.json", e.Message);
+        var background = art.Background(content.Locations[0]);
+        Assert.Same(content.Locations[0].Background.Texture, background.Texture);
+        Assert.Same(background, art.Background(content.Locations[0]));
+        Assert.Null(art.Background(new LocationData()));
+    }
 }
 
 static class MapFixtureExtensions
