@@ -61,6 +61,18 @@ public static class Fonts
         }
     }
 
+    /// <summary>
+    /// Loads the default font and every font fonts.json names, so the first texts do not wait for their files to
+    /// be read (a start calls this on a worker while it reads its records).
+    /// </summary>
+    public static void LoadNamed()
+    {
+        _ = Default;
+        string[] names;
+        lock (Gate) names = Aliases().Keys.ToArray();
+        foreach (var name in names) Get(name);
+    }
+
     /// <summary>Drops what was loaded and found (tests, or after the setting changed).</summary>
     public static void Forget()
     {

@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using System.Text.Json.Serialization;
 using Tallowmere.Engine;
 
@@ -129,8 +130,18 @@ public sealed class ContentControllerData
     public static ContentControllerData Load(ContentControllerData data, string file, Func<string, LevelData> loadLevel)
     {
         data.Validate(file);
-        // One file stands behind one shared record, however often it is listed.
-        var loaded = new Dictionary<string, LevelData>(StringComparer.Ordinal);
+        // One file stands behind one shared record, however often it is listed. The files are read side by side;
+        // the first broken one in the catalogue's order is the one reported.
+        var names = data.Locations.SelectMany(l => l.LevelNames).Distinct(StringComparer.Ordinal).ToArray();
+        var levels = new LevelData[names.Length];
+        var failures = new Exception[names.Length];
+        Parallel.For(0, names.Length, n =>
+        {
+            try { levels[n] = loadLevel(names[n]); }
+            catch (Exception e) { failures[n] = e; }
+        });
+        var loaded = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var n = 0; n < names.Length; n++) loaded[names[n]] = n;
         for (var i = 0; i < data.Locations.Count; i++)
         {
             var location = data.Locations[i];
@@ -138,16 +149,11 @@ public sealed class ContentControllerData
             for (var k = 0; k < location.LevelNames.Count; k++)
             {
                 var name = location.LevelNames[k];
-                if (!loaded.TryGetValue(name, out var level))
-                {
-                    try { level = loadLevel(name); }
-                    catch (Exception e) when (e is not RecordException)
-                    {
-                        throw new RecordException(file, $"Locations[{i}].LevelNames[{k}]", $"level '{name}' cannot be loaded ({e.Message})", e);
-                    }
-                    loaded[name] = level;
-                }
-                location.LevelDatas.Add(level);
+                var n = loaded[name];
+                if (failures[n] is RecordException broken) ExceptionDispatchInfo.Throw(broken);
+                if (failures[n] is { } e)
+                    throw new RecordException(file, $"Locations[{i}].LevelNames[{k}]", $"level '{name}' cannot be loaded ({e.Message})", e);
+                location.LevelDatas.Add(levels[n]);
             }
         }
         return data;

@@ -11,6 +11,7 @@ public static class GameLauncher
         internal LaunchOptions Options;
         internal Loading<bool> Integrity;
         internal Loading<TermTableLocalization> Terms;
+        internal Loading<bool> Fonts;
         internal Loading<GameScene.Records> Records;
     }
 
@@ -35,6 +36,11 @@ public static class GameLauncher
                 return true;
             }),
             Terms = host.Localization == null ? Loading.Start(() => TermTableLocalization.FromAssets()) : null,
+            Fonts = Loading.Start(() =>
+            {
+                Engine.Fonts.LoadNamed();
+                return true;
+            }),
             Records = options.Scene == null ? GameScene.StartReading(options) : null,
         };
     }

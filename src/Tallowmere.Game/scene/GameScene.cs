@@ -51,7 +51,7 @@ public static class GameScene
     }
 
     /// <summary>Starts reading the records on worker threads; <see cref="Loading{T}.Take"/> gives them or throws what was wrong.</summary>
-    public static Loading<Records> StartReading(LaunchOptions options) => Loading.Start(() => Read(options));
+    public static Loading<Records> StartReading(LaunchOptions options) => Loading.StartWaiting(() => Read(options));
 
     static Records Read(LaunchOptions options)
     {
@@ -90,8 +90,8 @@ public static class GameScene
         var tutorialSettingsLoad = Loading.Start(() => SettingsRecords.Load<TutorialSettings>());
         var tutorialLooksLoad = Loading.Start(() => SettingsRecords.Load<TutorialPresentationData>());
         // The checks that need several records run beside the reading of the others, and are taken after them.
-        var mapArtLoad = Loading.Start(() => MainMenu.Art.Load(mapLoad.Take(), contentLoad.Take()));
-        var layoutCheck = Loading.Start(() =>
+        var mapArtLoad = Loading.StartWaiting(() => MainMenu.Art.Load(mapLoad.Take(), contentLoad.Take()));
+        var layoutCheck = Loading.StartWaiting(() =>
         {
             LevelLayoutCheck.CheckContent(contentLoad.Take(), tablesLoad.Take(), LevelLayoutCheck.BallRadius(gameSettingsLoad.Take(), tableLoad.Take().BallTemplate));
             return true;

@@ -11,7 +11,8 @@ public sealed class Loading<T>
 {
     readonly Task<T> _task;
 
-    internal Loading(Func<T> load) => _task = Task.Run(load);
+    internal Loading(Func<T> load, TaskCreationOptions creation = TaskCreationOptions.None) =>
+        _task = Task.Factory.StartNew(load, CancellationToken.None, creation, TaskScheduler.Default);
 
     public T Take()
     {
@@ -27,4 +28,10 @@ public sealed class Loading<T>
 public static class Loading
 {
     public static Loading<T> Start<T>(Func<T> load) => new(load);
+
+    /// <summary>
+    /// For work that mostly waits for other loadings: on a thread of its own, so it holds none of the workers they
+    /// need, and what it starts is queued in the order it starts it.
+    /// </summary>
+    public static Loading<T> StartWaiting<T>(Func<T> load) => new(load, TaskCreationOptions.LongRunning);
 }

@@ -373,13 +373,13 @@ public class MapTests
     }
 
     [Fact]
-    public void MapPicturesAreDecodedOnFirstUseAndAPictureThatCannotBeFailsThereNamingItsFile()
+    public async Task MapPicturesAreDecodedOnFirstUseAndAPictureThatCannotBeFailsThereNamingItsFile()
     {
         var content = ContentControllerData.Load();
         // A file that is there but is no picture: the start does not decode it, so only its use finds out.
         content.Locations[1].Background = new TextureAsset("records/GameSettings.json");
         var art = LocationArt.Load(content);
-        art.DecodeAhead().Wait();
+        await art.DecodeAhead();
         var e = Assert.Throws<RecordException>(() => art.Background(content.Locations[1]));
         Assert.Contains("records/GameSettings.json", e.Message);
         var background = art.Background(content.Locations[0]);
