@@ -61,8 +61,9 @@ public static class GameLauncher
                 GameScene.Build(host, options, pending.Records.Take());
                 // A level named on the command line is played at once; otherwise the game opens on the map.
                 GameController.Instance.StartLevel = TableSceneStarter.FindLevel(options);
-                // The map's pictures are decoded while the window and the loading screen come up, when the map is next.
-                if (LoadingScreenState.FirstLevel == null) host.Scene.FindFirst<MainMenuScreen>(includeInactive: true)?.Art?.DecodeAhead();
+                // What the first screen shows is decoded while the window and the loading screen come up.
+                if (LoadingScreenState.FirstLevel is { } first) GameRenderer.DecodePicturesAhead(first);
+                else host.Scene.FindFirst<MainMenuScreen>(includeInactive: true)?.Art?.DecodeAhead();
                 return true;
             }
             if (!MaintainerScenes.TryBuild(options.Scene, host, options, out error)) return false;

@@ -17,7 +17,8 @@ public static class StoredObjectJson
         IncludeFields = true,
         WriteIndented = false,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { FieldsInDeclarationOrder } },
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(StoredObjectsJsonContext.Default, new DefaultJsonTypeInfoResolver())
+            .WithAddedModifier(FieldsInDeclarationOrder),
     };
 
     static void FieldsInDeclarationOrder(JsonTypeInfo info)

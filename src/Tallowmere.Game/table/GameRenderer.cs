@@ -106,6 +106,28 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
         return true;
     }
 
+    /// <summary>
+    /// Decodes on a worker the pictures <paramref name="level"/> opens with (its background and its table's skin),
+    /// so the frame that lays it out does not wait for them: the start does this for its first level.
+    /// </summary>
+    public static Task DecodePicturesAhead(Level level)
+    {
+        var skins = SkinController.Exists ? SkinController.Instance.Data : null;
+        var table = TableController.Exists ? TableController.Instance.Data?.GetTable(level.TableId) : null;
+        return Task.Run(() =>
+        {
+            try
+            {
+                _ = skins?.GetGameBackground(level.GameBackgroundId);
+                _ = table?.GetSkin(level.Data.TableSkinId)?.TableImage?.Texture;
+            }
+            catch (RecordException)
+            {
+                // Laying the level out meets it again and reports it, naming the file.
+            }
+        });
+    }
+
     bool RenderTable()
     {
         if (_level == null) return false;

@@ -85,6 +85,11 @@ public class PrefsGameStorageTests
         var back = s.GetObject<LevelStats>("stats");
         Assert.Equal(450, back.BestScore);
         Assert.Equal(2, back.TimesCompleted);
+        // The stored records the start reads come from compiled-in readers, in the same form (Record above: reflection).
+        foreach (var type in new[] { typeof(LevelStats), typeof(CueSave), typeof(Brannock.UserData) })
+            Assert.Same(StoredObjectsJsonContext.Default, StoredObjectJson.Options.GetTypeInfo(type).OriginatingResolver);
+        s.SetObject("cue", new CueSave { Unlocked = true, PartsUnlocked = 2 });
+        Assert.Equal("{\"Unlocked\":true,\"PartsUnlocked\":2}", host.Prefs.GetString("cue"));
     }
 
     [Fact]
