@@ -37,7 +37,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     readonly Dictionary<Engine.Texture, Uploaded> _textures = new(ReferenceEqualityComparer.Instance);
     readonly List<Engine.Texture> _release = new();
-    readonly DrawBatcher _batcher = new();
+    // Small pictures share atlas pages: a frame of the 16-ball table is a few dozen draw calls, not one per ball and icon.
+    readonly DrawBatcher _batcher = new() { Atlas = new TextureAtlas() };
     int _height;
     int _frame;
     Shader _circleShader;
