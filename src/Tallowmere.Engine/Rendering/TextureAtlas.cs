@@ -123,7 +123,8 @@ public sealed class TextureAtlas
                 Buffer.BlockCopy(src, from + (w - 1) * 4, dst, to + (w - 1 + m) * 4, 4);
             }
         }
-        page.MarkDirty();
+        page.MarkDirty(Math.Max(0, x - Margin), Math.Max(0, y - Margin), Math.Min(page.Width, x + w + Margin) - Math.Max(0, x - Margin),
+            Math.Min(page.Height, y + h + Margin) - Math.Max(0, y - Margin));
         // The page holds the only copy that is drawn; a picture that can make its pixels again lets them go.
         source.ReleasePixels();
     }

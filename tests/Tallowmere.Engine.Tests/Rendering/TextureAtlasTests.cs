@@ -75,6 +75,16 @@ public class TextureAtlasTests
         Assert.Equal((x, y), (x2, y2));
         Assert.Equal(new Color32(1, 2, 3), page.GetPixel(x + 1, y + 1));
         Assert.True(page.Version > uploaded);
+
+        // A backend that holds the page sends only what changed since it last looked: the new entry and its margin.
+        page.TakeChangedRegion(out _, out _, out _, out _);
+        Assert.True(atlas.TryPlace(Picture(2, 2, 60), out _, out var ox, out var oy));
+        Assert.True(page.TakeChangedRegion(out var rx, out var ry, out var rw, out var rh));
+        Assert.Equal((ox - 2, oy - 2, 6, 6), (rx, ry, rw, rh));
+        Assert.False(page.TakeChangedRegion(out _, out _, out _, out _)); // nothing since
+        page.Fill(new Color32(0, 0, 0, 0));
+        Assert.False(page.TakeChangedRegion(out _, out _, out rw, out _));
+        Assert.Equal(-1, rw); // the whole page
     }
 
     [Fact]
