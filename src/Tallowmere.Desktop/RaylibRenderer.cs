@@ -37,7 +37,8 @@ public sealed class RaylibRenderer : IRenderBackend, IDisposable
 
     readonly Dictionary<Engine.Texture, Uploaded> _textures = new(ReferenceEqualityComparer.Instance);
     readonly List<Engine.Texture> _release = new();
-    readonly DrawBatcher _batcher = new();
+    // Small pictures share atlas pages: a frame of the 16-ball table is a few dozen draw calls, not one per ball and icon.
+    readonly DrawBatcher _batcher = new() { Atlas = new TextureAtlas() };
     int _height;
     int _frame;
     Shader _circleShader;
@@ -368,12 +369,14 @@ void main()
             if (up.Version != t.Version)
             {
                 FlushRlgl(); // earlier draws of this texture must use the old pixels
-                fixed (byte* p = t.Pixels) Raylib.UpdateTexture(up.Gpu, p);
+                if (t.TakeChangedRegion(out var x, out var y, out var w, out var h)) UpdateBlock(up.Gpu, t, x, y, w, h);
+                else fixed (byte* p = t.Pixels) Raylib.UpdateTexture(up.Gpu, p);
                 up.Version = t.Version;
             }
             return up.Gpu;
         }
         Texture2D gpu;
+        t.TakeChangedRegion(out _, out _, out _, out _); // all of it goes up now
         fixed (byte* p = t.Pixels)
         {
             var image = new Raylib_cs.Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -387,6 +390,18 @@ void main()
         // after this one was released for disuse) gets them made again. Pictures drawn into (glyph pages) stay.
         if (t.ReleasePixels()) _releasedBytes += (long)t.Width * t.Height * 4;
         return gpu;
+    }
+
+    byte[] _block = Array.Empty<byte>();
+
+    /// <summary>Sends one changed block of a picture the GPU already holds (a new glyph, a new atlas entry).</summary>
+    unsafe void UpdateBlock(Texture2D gpu, Engine.Texture t, int x, int y, int w, int h)
+    {
+        var size = w * h * 4;
+        if (_block.Length < size) _block = new byte[Math.Max(size, _block.Length * 2)];
+        var pixels = t.Pixels;
+        for (var row = 0; row < h; row++) Buffer.BlockCopy(pixels, ((y + row) * t.Width + x) * 4, _block, row * w * 4, w * 4);
+        fixed (byte* p = _block) Raylib.UpdateTextureRec(gpu, new Rectangle(x, y, w, h), p);
     }
 
     void ReleaseUnused()

@@ -108,9 +108,19 @@ public sealed class Scene
     /// <summary>Finds an active object by name anywhere in the scene.</summary>
     public SceneObject FindObject(string name)
     {
-        foreach (var r in _roots)
-            foreach (var o in r.SelfAndDescendants())
-                if (o.ActiveInHierarchy && o.Name == name) return o;
+        for (var i = 0; i < _roots.Count; i++)
+            if (FindActive(_roots[i], name) is { } found) return found;
+        return null;
+    }
+
+    // Depth first, as the hierarchy is listed; an inactive object's whole subtree is inactive and is skipped.
+    static SceneObject FindActive(SceneObject o, string name)
+    {
+        if (!o.ActiveInHierarchy) return null;
+        if (o.Name == name) return o;
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
+            if (FindActive(children[i], name) is { } found) return found;
         return null;
     }
 
@@ -130,18 +140,35 @@ public sealed class Scene
         foreach (var c in target.Components.ToArray())
         {
             if (c.IsDestroyed) continue;
-            var type = c.GetType();
-            var withArg = type.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, null, new[] { typeof(string) }, null);
-            var noArg = withArg == null ? type.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, null, Type.EmptyTypes, null) : null;
+            var (withArg, noArg) = Receivers.GetOrAdd((c.GetType(), method), static key => FindReceivers(key.Type, key.Method));
             try
             {
-                if (withArg != null) { withArg.Invoke(c, new object[] { argument }); delivered = true; }
-                else if (noArg != null) { noArg.Invoke(c, null); delivered = true; }
+                // A receiver called through a delegate, not MethodInfo.Invoke: the first message of a kind then
+                // costs no emitted invoke stub in the middle of a shot.
+                if (withArg != null) { Call(withArg, c, argument); delivered = true; }
+                else if (noArg != null) { Call(noArg, c, null); delivered = true; }
             }
             catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e); }
+            catch (Exception e) { Log.Exception(e); }
         }
         if (!delivered) Log.Warning($"No receiver for message '{method}' on '{objectName}'.");
         return delivered;
+    }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type Type, string Method), (MethodInfo WithArg, MethodInfo NoArg)> Receivers = new();
+
+    static (MethodInfo, MethodInfo) FindReceivers(Type type, string method)
+    {
+        var withArg = type.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, null, new[] { typeof(string) }, null);
+        var noArg = withArg == null ? type.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, null, Type.EmptyTypes, null) : null;
+        return (withArg, noArg);
+    }
+
+    static void Call(MethodInfo receiver, Component target, string argument)
+    {
+        if (receiver.ReturnType != typeof(void)) receiver.Invoke(target, receiver.GetParameters().Length == 1 ? new object[] { argument } : null);
+        else if (receiver.GetParameters().Length == 1) receiver.CreateDelegate<Action<string>>(target)(argument);
+        else receiver.CreateDelegate<Action>(target)();
     }
 
     // Named scenes ------------------------------------------------------------

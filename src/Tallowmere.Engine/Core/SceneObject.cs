@@ -123,6 +123,7 @@ public sealed class SceneObject
         if (component.SceneObject != null) throw new InvalidOperationException("Component already belongs to an object.");
         component.Attach(this);
         _components.Add(component);
+        ComponentsVersion++;
         Scene.RegisterComponent(component);
         if (ActiveInHierarchy) component.HierarchyActivated();
         return component;
@@ -210,7 +211,17 @@ public sealed class SceneObject
         Scene.NotifyOrderChanged();
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        ComponentsVersion++;
+    }
+
+    /// <summary>Changes whenever a component joins or leaves: what is looked up from the components may be kept until then.</summary>
+    internal int ComponentsVersion { get; private set; }
+
+    /// <summary>The interface's pieces of this object, as <see cref="UISystem"/> last found them (see its walk).</summary>
+    internal UIParts UIParts;
 
     public override string ToString() => Name;
 

@@ -4,11 +4,20 @@ namespace Tallowmere.Engine;
 
 public enum LogLevel { Information = 0, Warning = 1, Error = 2, Exception = 3 }
 
-/// <summary>The host's log: console plus an optional file sink. Thread-safe so worker threads may log.</summary>
+/// <summary>
+/// The host's log: console plus an optional file sink. Thread-safe so worker threads may log. Information lines
+/// are written to buffers and flushed a few times a second from a timer thread, so a state change or a pot costs
+/// the game's frame no system calls; a warning or an error flushes at once, with everything before it.
+/// </summary>
 public static class Log
 {
+    const int FlushMilliseconds = 200;
+
     static readonly object Gate = new();
     static StreamWriter _file;
+    static TextWriter _stdout;
+    static Timer _flusher;
+    static bool _dirty;
     static bool _console = true;
 
     /// <summary>Raised for every line (tests listen here instead of scraping the console).</summary>
@@ -33,15 +42,33 @@ public static class Log
                 if (info.Exists && info.Length > MaxFileBytes) File.Move(path, path + ".old", overwrite: true);
             }
             catch (IOException) { } // a log that cannot be rotated is still appended to
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
             FilePath = path;
         }
+    }
+
+    /// <summary>Writes out what the buffers hold (the timer does this on its own; call it before the process ends).</summary>
+    public static void Flush()
+    {
+        lock (Gate) FlushLocked();
+    }
+
+    static void FlushLocked()
+    {
+        _dirty = false;
+        try
+        {
+            _stdout?.Flush();
+            _file?.Flush();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException) { } // a closed console or full disk loses log lines, not the game
     }
 
     public static void CloseFile()
     {
         lock (Gate)
         {
+            FlushLocked();
             _file?.Dispose();
             _file = null;
             FilePath = null;
@@ -70,13 +97,43 @@ public static class Log
         var line = $"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} [{tag}] {message}";
         lock (Gate)
         {
-            if (_console && toConsole)
+            try
             {
-                if (level == LogLevel.Information) Console.Out.WriteLine(line);
-                else Console.Error.WriteLine(line);
+                if (_console && toConsole)
+                {
+                    if (level == LogLevel.Information) StandardOutput.WriteLine(line);
+                    else
+                    {
+                        _stdout?.Flush(); // what came before it is read before it
+                        Console.Error.WriteLine(line);
+                    }
+                }
+                _file?.WriteLine(line);
             }
-            _file?.WriteLine(line);
+            catch (Exception e) when (e is IOException or ObjectDisposedException) { }
+            if (level == LogLevel.Information) ScheduleFlush();
+            else FlushLocked();
         }
         Written?.Invoke(level, message);
+    }
+
+    static TextWriter StandardOutput
+    {
+        get
+        {
+            if (_stdout != null) return _stdout;
+            var encoding = Console.OutputEncoding.CodePage == 65001 ? new System.Text.UTF8Encoding(false) : Console.OutputEncoding;
+            _stdout = new StreamWriter(Console.OpenStandardOutput(), encoding, 8192) { AutoFlush = false };
+            AppDomain.CurrentDomain.ProcessExit += static (_, _) => Flush();
+            AppDomain.CurrentDomain.UnhandledException += static (_, _) => Flush();
+            return _stdout;
+        }
+    }
+
+    static void ScheduleFlush()
+    {
+        if (_dirty) return;
+        _dirty = true;
+        _flusher ??= new Timer(static _ => { lock (Gate) if (_dirty) FlushLocked(); }, null, FlushMilliseconds, FlushMilliseconds);
     }
 }

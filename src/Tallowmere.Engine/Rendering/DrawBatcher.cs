@@ -49,6 +49,8 @@ public sealed class DrawBatcher
     readonly Stack<(Vector2 Center, float Radius, bool Inverted)> _circles = new();
 
     public TextLayoutCache Layouts { get; } = new();
+    /// <summary>Where small pictures are gathered to share batches; none: each picture draws from its own texture.</summary>
+    public TextureAtlas Atlas { get; init; }
     public IReadOnlyList<DrawBatch> Batches => _batches;
     public int VertexCount { get; private set; }
     public int IndexCount { get; private set; }
@@ -64,6 +66,7 @@ public sealed class DrawBatcher
         _circles.Clear();
         VertexCount = 0;
         IndexCount = 0;
+        Atlas?.NextFrame();
         var commands = list.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
@@ -156,6 +159,11 @@ public sealed class DrawBatcher
 
     void Quad(Texture texture, RectF source, Vector2 q0, Vector2 q1, Vector2 q2, Vector2 q3, Color32 color, bool additive = false)
     {
+        if (Atlas != null && texture != null && Inside(source, texture) && Atlas.TryPlace(texture, out var page, out var ax, out var ay))
+        {
+            source = new RectF(source.X + ax, source.Y + ay, source.Width, source.Height);
+            texture = page;
+        }
         Use(texture, additive);
         Reserve(4, 6);
         float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
@@ -184,16 +192,35 @@ public sealed class DrawBatcher
         var indexCount = c.IndexCount > 0 ? c.IndexCount : c.Indices.Length;
         indexCount -= indexCount % 3;
         if (vertexCount == 0 || indexCount == 0) return;
-        Use(c.Texture);
+        var hasUvs = c.Uvs != null;
+        var uvs = hasUvs ? Math.Min(vertexCount, c.Uvs.Length) : 0;
+        var texture = c.Texture;
+        var atlased = false;
+        int ax = 0, ay = 0;
+        if (Atlas != null && texture != null && InUnitSquare(c.Uvs, uvs) && Atlas.TryPlace(texture, out var page, out ax, out ay))
+        {
+            texture = page;
+            atlased = true;
+        }
+        Use(texture);
         Reserve(vertexCount, indexCount);
         var v0 = VertexCount;
         var tint = c.Color;
         var hasColors = c.Colors != null;
-        var hasUvs = c.Uvs != null;
         c.Positions.AsSpan(0, vertexCount).CopyTo(_positions.AsSpan(v0));
-        var uvs = hasUvs ? Math.Min(vertexCount, c.Uvs.Length) : 0;
-        if (uvs > 0) c.Uvs.AsSpan(0, uvs).CopyTo(_uvs.AsSpan(v0));
-        _uvs.AsSpan(v0 + uvs, vertexCount - uvs).Clear();
+        if (atlased)
+        {
+            // The picture's unit square is its rectangle on the page.
+            var scale = new Vector2((float)c.Texture.Width / texture.Width, (float)c.Texture.Height / texture.Height);
+            var offset = new Vector2((float)ax / texture.Width, (float)ay / texture.Height);
+            for (var k = 0; k < uvs; k++) _uvs[v0 + k] = offset + c.Uvs[k] * scale;
+            _uvs.AsSpan(v0 + uvs, vertexCount - uvs).Fill(offset);
+        }
+        else
+        {
+            if (uvs > 0) c.Uvs.AsSpan(0, uvs).CopyTo(_uvs.AsSpan(v0));
+            _uvs.AsSpan(v0 + uvs, vertexCount - uvs).Clear();
+        }
         var colors = hasColors ? Math.Min(vertexCount, c.Colors.Length) : 0;
         for (var k = 0; k < colors; k++) _colors[v0 + k] = c.Colors[k].TintedColor32(tint);
         _colors.AsSpan(v0 + colors, vertexCount - colors).Fill(tint.ToColor32());
@@ -211,6 +238,21 @@ public sealed class DrawBatcher
         VertexCount += vertexCount;
         IndexCount += written;
         Grow(written);
+    }
+
+    // Only a source within the picture can move to a page: beyond its edges a page holds other pictures.
+    static bool Inside(RectF source, Texture texture) =>
+        MathF.Min(source.X, source.XMax) >= 0 && MathF.Min(source.Y, source.YMax) >= 0
+        && MathF.Max(source.X, source.XMax) <= texture.Width && MathF.Max(source.Y, source.YMax) <= texture.Height;
+
+    static bool InUnitSquare(Vector2[] uvs, int count)
+    {
+        for (var k = 0; k < count; k++)
+        {
+            var uv = uvs[k];
+            if (!(uv.X >= 0 && uv.X <= 1 && uv.Y >= 0 && uv.Y <= 1)) return false;
+        }
+        return true;
     }
 
     void Text(in DrawCommand c)

@@ -80,10 +80,43 @@ public sealed class Texture
     /// <summary>Call after writing <see cref="Pixels"/> directly.</summary>
     public void MarkDirty() => Changed();
 
+    /// <summary>
+    /// Call after writing only the given block of <see cref="Pixels"/>: a backend that already holds the picture
+    /// may then send just that block again (a glyph or an atlas entry, not a whole page).
+    /// </summary>
+    public void MarkDirty(int x, int y, int width, int height)
+    {
+        var changed = _changedRegion;
+        Changed();
+        if (changed.Width == 0) _changedRegion = (x, y, width, height);
+        else if (changed.Width > 0)
+        {
+            int x0 = Math.Min(changed.X, x), y0 = Math.Min(changed.Y, y);
+            int x1 = Math.Max(changed.X + changed.Width, x + width), y1 = Math.Max(changed.Y + changed.Height, y + height);
+            _changedRegion = (x0, y0, x1 - x0, y1 - y0);
+        }
+        else _changedRegion = changed; // the whole picture changed already
+    }
+
+    // What changed since a backend last took it: width 0 nothing, -1 the whole picture, else a block.
+    (int X, int Y, int Width, int Height) _changedRegion = (0, 0, -1, 0);
+
+    /// <summary>
+    /// The block changed since the last call, as one rectangle; false when the whole picture must be sent (it
+    /// changed as a whole, or no call came before).
+    /// </summary>
+    public bool TakeChangedRegion(out int x, out int y, out int width, out int height)
+    {
+        (x, y, width, height) = _changedRegion;
+        _changedRegion = (0, 0, 0, 0);
+        return width > 0;
+    }
+
     void Changed()
     {
         Version++;
         _remake = null;
+        _changedRegion = (0, 0, -1, 0);
     }
 
     public Color32 GetPixel(int x, int y)

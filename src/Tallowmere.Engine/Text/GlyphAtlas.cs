@@ -39,7 +39,7 @@ public sealed class GlyphAtlas
             var src = y * bitmap.Width;
             for (var x = 0; x < bitmap.Width; x++) page.Pixels[dst + x * 4 + 3] = bitmap.Alpha[src + x];
         }
-        page.MarkDirty();
+        page.MarkDirty(x0, y0, bitmap.Width, bitmap.Height);
         _shelfX += w;
         _shelfHeight = Math.Max(_shelfHeight, h);
         return new AtlasGlyph(page, new RectF(x0, y0, bitmap.Width, bitmap.Height), bitmap.Left, bitmap.Top, pixelSize);

@@ -162,8 +162,14 @@ public sealed class UISystem : HostSystem
     void Walk(SceneObject o, Canvas canvas, float alpha, bool receives, int clip)
     {
         if (!o.ActiveInHierarchy) return;
-        FindUIParts(o, out var rt, out var group, out var rectMask, out var circleMask, out var graphic);
+        var parts = o.UIParts;
+        if (parts == null || parts.Version != o.ComponentsVersion) o.UIParts = parts = UIParts.Find(o);
+        var rt = parts.RectTransform;
         if (rt == null) return;
+        var group = parts.FadeGroup;
+        var rectMask = parts.RectMask;
+        var circleMask = parts.CircleMask;
+        var graphic = parts.Graphic;
         if (group != null && group.Enabled)
         {
             alpha *= group.Alpha;
@@ -196,30 +202,10 @@ public sealed class UISystem : HostSystem
         if (graphic != null && graphic.Enabled)
             _nodes.Add(new Node { Kind = NodeKind.Graphic, Graphic = graphic, Quad = quad, Alpha = alpha, Clip = clip, ReceivesPointer = receives });
 
-        var children = o.Children;
+        var children = o.ChildList;
         for (var i = 0; i < children.Count; i++) Walk(children[i], canvas, alpha, receives, clip);
 
         if (pushed) _nodes.Add(new Node { Kind = NodeKind.PopClip, Clip = clip });
-    }
-
-    // The walk's five lookups in one pass over the object's components (the first live one of each, as GetComponent).
-    static void FindUIParts(SceneObject o, out RectTransform rt, out FadeGroup group, out RectMask rectMask, out CircleMask circleMask, out Graphic graphic)
-    {
-        rt = null; group = null; rectMask = null; circleMask = null; graphic = null;
-        var components = o.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            var c = components[i];
-            if (c.IsDestroyed) continue;
-            switch (c)
-            {
-                case RectTransform r: rt ??= r; break;
-                case Graphic g: graphic ??= g; break;
-                case FadeGroup f: group ??= f; break;
-                case RectMask m: rectMask ??= m; break;
-                case CircleMask m: circleMask ??= m; break;
-            }
-        }
     }
 
     bool ClipContains(int clip, Vector2 p)

@@ -18,7 +18,7 @@ public class SteadyFrameAllocationTests
 
     readonly ITestOutputHelper _output;
     // Batches the frames as the window's renderer does, keeping its caches (text layouts) from frame to frame.
-    readonly DrawBatcher _batcher = new();
+    readonly DrawBatcher _batcher = new() { Atlas = new TextureAtlas() }; // as the window batches
     public SteadyFrameAllocationTests(ITestOutputHelper output) => _output = output;
 
     /// <summary>
