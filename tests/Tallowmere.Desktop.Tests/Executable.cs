@@ -45,6 +45,19 @@ public static class Executable
     public static Result Run(IEnumerable<string> args, bool virtualScreen = false, int timeoutSeconds = 120, string assemblyPath = null,
         IEnumerable<string> unsetEnvironment = null)
     {
+        // Virtual screens started at once on a busy machine sometimes fail to come up (xvfb-run then exits 1, at
+        // most with its own one line, before the game runs at all): that is the machine, not the game, so it is
+        // tried again. A game that fails always says why.
+        for (var attempt = 1; ; attempt++)
+        {
+            var r = RunOnce(args, virtualScreen, timeoutSeconds, assemblyPath, unsetEnvironment);
+            var screenFailed = r.ExitCode == 1 && (r.Output + r.Error.Replace("xvfb-run: error: Xvfb failed to start", "")).Trim().Length == 0;
+            if (!virtualScreen || attempt == 3 || !screenFailed) return r;
+        }
+    }
+
+    static Result RunOnce(IEnumerable<string> args, bool virtualScreen, int timeoutSeconds, string assemblyPath, IEnumerable<string> unsetEnvironment)
+    {
         assemblyPath ??= AssemblyPath;
         var psi = new ProcessStartInfo
         {
