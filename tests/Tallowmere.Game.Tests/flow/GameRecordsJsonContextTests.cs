@@ -38,8 +38,25 @@ public class GameRecordsJsonContextTests
         Assert.Equal(JsonSerializer.Serialize(reflected, type, ByReflection), JsonSerializer.Serialize(compiled, type, RecordLoader.Options));
     }
 
+    public sealed class NotListed
+    {
+        public int Count = 3;
+        public List<Color> Colours;
+    }
+
     [Fact]
-    public void LeftOutMembersKeepTheTypesDefaultsAsByReflection() // (a level makes a new id each time)
+    public void ATypeTheCompiledReadersDoNotListIsStillReadByReflection()
+    {
+        var read = RecordLoader.Parse<NotListed>("{ \"Colours\": [\"#FF0000\"] }", "test.json");
+        Assert.Equal(3, read.Count);
+        Assert.Equal(new Color(1, 0, 0, 1), Assert.Single(read.Colours));
+        Assert.IsType<DefaultJsonTypeInfoResolver>(RecordLoader.Options.GetTypeInfo(typeof(NotListed)).OriginatingResolver);
+        var e = Assert.Throws<RecordException>(() => RecordLoader.Parse<NotListed>("{ \"Cuont\": 1 }", "test.json"));
+        Assert.Equal("Cuont", e.Field);
+    }
+
+    [Fact]
+    public void LeftOutMembersKeepTheTypesDefaultsAsByReflection() // (not a level: it makes a new id each time)
     {
         foreach (var type in new[] { typeof(GameSettings), typeof(StoredTable), typeof(HudData), typeof(VfxControllerData), typeof(MapData) })
             Assert.Equal(JsonSerializer.Serialize(JsonSerializer.Deserialize("{}", type, ByReflection), type, ByReflection),
