@@ -49,7 +49,7 @@ public class DrawBatchingBenchmark
             l.SetPoints(new[] { new Vector3(-4, -7 + i * 0.3f, 0), new Vector3(0, -6.8f + i * 0.3f, 0), new Vector3(4, -7 + i * 0.3f, 0) });
         }
         new SceneObject("labels", _host.Scene).AddComponent<Labels>();
-        _batcher = new DrawBatcher();
+        _batcher = new DrawBatcher { Atlas = new TextureAtlas() }; // as the window batches
         _host.Frame(1 / 60f);
         _batcher.Build(_host.DrawList); // glyphs rasterised once, as in a running game
     }

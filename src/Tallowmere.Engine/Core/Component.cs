@@ -12,7 +12,7 @@ public abstract class Component
     internal bool Started;
     internal readonly ComponentKinds Kinds;
 
-    protected Component() => Kinds = ComponentKind.Of(GetType());
+    protected Component() => Kinds = ComponentKindLookup.Of(GetType());
 
     public SceneObject SceneObject { get; private set; }
     public Transform Transform => SceneObject.Transform;

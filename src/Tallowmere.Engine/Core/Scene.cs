@@ -31,13 +31,13 @@ public sealed class Scene
     {
         _components.Add(c);
         var kinds = (int)c.Kinds;
-        for (var k = 0; k < ComponentKind.Count; k++)
+        for (var k = 0; k < ComponentKindLookup.Count; k++)
             if ((kinds & (1 << k)) != 0) _byKind[k].Add(c);
     }
 
     static List<Component>[] NewKindLists()
     {
-        var lists = new List<Component>[ComponentKind.Count];
+        var lists = new List<Component>[ComponentKindLookup.Count];
         for (var k = 0; k < lists.Length; k++) lists[k] = new List<Component>();
         return lists;
     }
@@ -54,7 +54,7 @@ public sealed class Scene
     /// The components of one kind (see <see cref="ComponentKinds"/>), in creation order, under the same rules as
     /// <see cref="ComponentList"/>.
     /// </summary>
-    internal List<Component> ComponentsOf(ComponentKinds kind) => _byKind[ComponentKind.IndexOf(kind)];
+    internal List<Component> ComponentsOf(ComponentKinds kind) => _byKind[ComponentKindLookup.IndexOf(kind)];
 
     /// <summary>
     /// Where <paramref name="component"/> stands in creation order (what the physics orders its bodies and colliders

@@ -20,6 +20,31 @@ public class SceneTests
         public override void OnApplicationQuit() => Calls.Add("quit");
     }
 
+    static readonly List<string> Updated = new();
+
+    class Direct : Component { public override void Update() => Updated.Add(Name); }
+    sealed class Inherited : Direct { }
+    class Hiding : Component { public new void Update() => Updated.Add("hidden " + Name); }
+    sealed class Plain : Component { }
+
+    [Fact]
+    public void UpdatesReachOverridesAlongTheHierarchyInCreationOrderButNotHidingMethods()
+    {
+        var host = new GameHost();
+        new SceneObject("hiding", host.Scene).AddComponent<Hiding>();
+        new SceneObject("inherited", host.Scene).AddComponent<Inherited>();
+        new SceneObject("plain", host.Scene).AddComponent<Plain>();
+        new SceneObject("direct", host.Scene).AddComponent<Direct>();
+        var later = new SceneObject("later", host.Scene);
+        later.AddComponent<Direct>();
+        host.Frame(0.01f);
+        Assert.Equal(new[] { "inherited", "direct", "later" }, Updated);
+        Updated.Clear();
+        later.Destroy();
+        host.Frame(0.01f);
+        Assert.Equal(new[] { "inherited", "direct" }, Updated);
+    }
+
     [Fact]
     public void LifecycleRunsInOrderAndOnlyWhileActive()
     {
