@@ -140,13 +140,13 @@ public sealed class Scene
         foreach (var c in target.Components.ToArray())
         {
             if (c.IsDestroyed) continue;
-            var (withArg, noArg) = Receivers.GetOrAdd((c.GetType(), method), static key => FindReceivers(key.Type, key.Method));
+            var receiver = Receiver.For(c.GetType(), method);
             try
             {
                 // A receiver called through a delegate, not MethodInfo.Invoke: the first message of a kind then
                 // costs no emitted invoke stub in the middle of a shot.
-                if (withArg != null) { Call(withArg, c, argument); delivered = true; }
-                else if (noArg != null) { Call(noArg, c, null); delivered = true; }
+                if (receiver.WithArgument != null) { Call(receiver.WithArgument, c, argument); delivered = true; }
+                else if (receiver.WithoutArgument != null) { Call(receiver.WithoutArgument, c, null); delivered = true; }
             }
             catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e); }
             catch (Exception e) { Log.Exception(e); }
@@ -155,13 +155,25 @@ public sealed class Scene
         return delivered;
     }
 
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<(Type Type, string Method), (MethodInfo WithArg, MethodInfo NoArg)> Receivers = new();
-
-    static (MethodInfo, MethodInfo) FindReceivers(Type type, string method)
+    // The receivers of a message name on a component type, looked up once. Plain reference-keyed dictionaries: a
+    // collection over value types would be compiled on the spot at the first message, in the middle of play.
+    sealed class Receiver
     {
-        var withArg = type.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, null, new[] { typeof(string) }, null);
-        var noArg = withArg == null ? type.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, null, Type.EmptyTypes, null) : null;
-        return (withArg, noArg);
+        static readonly Dictionary<Type, Dictionary<string, Receiver>> Known = new();
+
+        public MethodInfo WithArgument, WithoutArgument;
+
+        public static Receiver For(Type type, string method)
+        {
+            lock (Known)
+            {
+                if (!Known.TryGetValue(type, out var byName)) Known[type] = byName = new Dictionary<string, Receiver>(StringComparer.Ordinal);
+                if (byName.TryGetValue(method, out var known)) return known;
+                var withArg = type.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, null, new[] { typeof(string) }, null);
+                var noArg = withArg == null ? type.GetMethod(method, BindingFlags.Public | BindingFlags.Instance, null, Type.EmptyTypes, null) : null;
+                return byName[method] = new Receiver { WithArgument = withArg, WithoutArgument = noArg };
+            }
+        }
     }
 
     static void Call(MethodInfo receiver, Component target, string argument)
