@@ -16,7 +16,8 @@ public sealed class TextureAtlas
     readonly int _maxSide;
     readonly int _maxPages;
     readonly List<Page> _pages = new();
-    readonly Dictionary<Texture, Entry> _entries = new();
+    // Sized for a screenful of pictures, so that one first drawn in the middle of play does not grow the table.
+    readonly Dictionary<Texture, Entry> _entries = new(256);
     int _frame;
 
     /// <param name="pageSize">Width and height of a page, in pixels.</param>
@@ -139,7 +140,7 @@ public sealed class TextureAtlas
     sealed class Page
     {
         public readonly Texture Texture;
-        public readonly List<Texture> Members = new();
+        public readonly List<Texture> Members = new(128);
         public bool Smooth;
         public int LastUsed;
         int _shelfY, _shelfHeight, _cursorX;
