@@ -46,12 +46,14 @@ public static class Executable
         IEnumerable<string> unsetEnvironment = null)
     {
         // Virtual screens started at once on a busy machine sometimes fail to come up (xvfb-run then exits 1, at
-        // most with its own one line, before the game runs at all): that is the machine, not the game, so it is
+        // most with its own one line, before the game runs at all), or fail to clean up after a game that ended
+        // at once (xvfb-run then exits 5 in place of the game's code): that is the machine, not the game, so it is
         // tried again. A game that fails always says why.
         for (var attempt = 1; ; attempt++)
         {
             var r = RunOnce(args, virtualScreen, timeoutSeconds, assemblyPath, unsetEnvironment);
-            var screenFailed = r.ExitCode == 1 && (r.Output + r.Error.Replace("xvfb-run: error: Xvfb failed to start", "")).Trim().Length == 0;
+            var screenFailed = (r.ExitCode == 1 && (r.Output + r.Error.Replace("xvfb-run: error: Xvfb failed to start", "")).Trim().Length == 0)
+                || (r.ExitCode == 5 && r.Error.Contains("xvfb-run: error: problem while cleaning up", StringComparison.Ordinal));
             if (!virtualScreen || attempt == 3 || !screenFailed) return r;
         }
     }
