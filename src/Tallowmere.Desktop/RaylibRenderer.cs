@@ -155,10 +155,11 @@ void main()
         if (_releasedBytes >= CollectReleasedBytes)
         {
             // A steady frame allocates nothing, so no collection would come to return the pixels just dropped;
-            // this frame uploaded a level's pictures and is a loading frame already.
+            // this frame uploaded a level's pictures and is a loading frame already. An aggressive collection also
+            // compacts the large pictures' heap and gives the memory that loading used back to the system (a plain
+            // one keeps it committed: some 30 MB on the 16-ball level).
             _releasedBytes = 0;
-            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-            GC.Collect();
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
     }
 

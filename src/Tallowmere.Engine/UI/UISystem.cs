@@ -162,8 +162,8 @@ public sealed class UISystem : HostSystem
     void Walk(SceneObject o, Canvas canvas, float alpha, bool receives, int clip)
     {
         if (!o.ActiveInHierarchy) return;
-        var parts = o.UIParts;
-        if (parts == null || parts.Version != o.ComponentsVersion) o.UIParts = parts = UIParts.Find(o);
+        ref var parts = ref o.UIParts;
+        if (parts.Version != o.ComponentsVersion + 1) parts = UIParts.Find(o);
         var rt = parts.RectTransform;
         if (rt == null) return;
         var group = parts.FadeGroup;

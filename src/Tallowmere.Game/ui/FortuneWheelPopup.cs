@@ -15,6 +15,8 @@ public sealed class FortuneWheelPopup : Popup
     public List<FortuneWheelItem> FortuneWheelItems = new();
     public RectTransform RotationContainer;
     public Image EightBall;
+    /// <summary>The wheel's face and its pointer; their pictures are read when the popup is first shown.</summary>
+    public Image WheelFace, PointerImage;
     public UIButton ExitButton;
     public FadeGroup SpinButtonCg, WatchAndSpinButtonCg;
     public UIButton SpinButton, WatchAndSpinButton;
@@ -28,6 +30,7 @@ public sealed class FortuneWheelPopup : Popup
     bool _isSpinning, _freeSpin;
     float _angle, _spinElapsed, _handlePhase;
     Func<string, string> _translate = t => t;
+    FortuneWheelPopupData _pictures;
 
     public override PopupNames Id => PopupNames.FortuneWheel;
     public bool IsSpinning => _isSpinning;
@@ -46,6 +49,7 @@ public sealed class FortuneWheelPopup : Popup
 
     public override void OnShowing(List<object> inData)
     {
+        LoadPictures();
         _freeSpin = true;
         _isSpinning = false;
         CanBeHiddenByBackButton = true;
@@ -55,6 +59,17 @@ public sealed class FortuneWheelPopup : Popup
         EightBall.RectTransform.Transform.LocalScale = Vector3.One;
         WatchAndSpinButtonCg.SceneObject.SetActive(false);
         UpdateRender();
+    }
+
+    // Most sessions never open the wheel: its face alone is a 4 MB picture, so the pictures wait for the first showing.
+    void LoadPictures()
+    {
+        if (_pictures == null) return;
+        var data = _pictures;
+        _pictures = null;
+        WheelFace.Sprite = UIFactory.LoadSprite(data.WheelPicture);
+        EightBall.Sprite = UIFactory.LoadSprite(data.HubPicture);
+        PointerImage.Sprite = UIFactory.LoadSprite(data.PointerPicture);
     }
 
     public void UpdateRender()
@@ -235,6 +250,7 @@ public sealed class FortuneWheelPopup : Popup
         string T(string term) { var s = translate(term); return string.IsNullOrEmpty(s) ? term : s; }
         var popup = UIFactory.PopupShell<FortuneWheelPopup>(layer, "FortuneWheel", new Vector2(data.Width, data.Height), data.PanelColor, animation, out var container);
         popup._translate = T;
+        popup._pictures = data;
         popup.RotationLoops = (int)MathF.Round(data.RotationLoops);
         popup.Duration = data.Duration;
         popup.AcceptableSectorShift = data.AcceptableSectorShift;
@@ -247,7 +263,7 @@ public sealed class FortuneWheelPopup : Popup
         var wheelY = data.Height / 2 - 180 - data.WheelSize / 2;
         var wheel = UIFactory.Rect(container.SceneObject, "Wheel", new Vector2(data.WheelSize), new Vector2(0, wheelY));
         popup.RotationContainer = wheel;
-        UIFactory.Picture(wheel, UIFactory.LoadSprite(data.WheelPicture));
+        popup.WheelFace = UIFactory.Picture(wheel, null);
         var n = Math.Max(1, data.Sectors);
         var radius = data.WheelSize / 2 * data.IconRadius;
         for (var i = 0; i < n; i++)
@@ -267,12 +283,12 @@ public sealed class FortuneWheelPopup : Popup
             popup.FortuneWheelItems.Add(item);
         }
         var hub = UIFactory.Rect(container.SceneObject, "EightBall", new Vector2(data.HubSize), new Vector2(0, wheelY));
-        popup.EightBall = UIFactory.Picture(hub, UIFactory.LoadSprite(data.HubPicture));
+        popup.EightBall = UIFactory.Picture(hub, null);
         var pointer = UIFactory.Rect(container.SceneObject, "Pointer", new Vector2(data.PointerWidth, data.PointerHeight),
             new Vector2(0, wheelY + data.WheelSize / 2 - data.PointerHeight * 0.25f));
         // It swings about its head, which hangs over the rim.
         pointer.Pivot = new Vector2(0.5f, 0.75f);
-        UIFactory.Picture(pointer, UIFactory.LoadSprite(data.PointerPicture));
+        popup.PointerImage = UIFactory.Picture(pointer, null);
         popup.SpinHandleRt = pointer;
 
         var buttonsY = -data.Height / 2 + 120;

@@ -67,6 +67,21 @@ public class FortuneWheelPopupTests
     }
 
     [Fact]
+    public void TheWheelsPicturesAreReadWhenItIsFirstShown()
+    {
+        // Below the wheel's level the map never opens it: its pictures are not read.
+        var f = new MapFixture(completed: 6);
+        var wheel = Wheel(f);
+        Assert.All(new[] { wheel.WheelFace, wheel.EightBall, wheel.PointerImage }, i => Assert.Null(i.Sprite));
+        f.Popups.Show(wheel, null, null, animate: false);
+        f.Frame();
+        var data = SettingsRecords.Load<FortuneWheelPopupData>(); // pictures are shared by path
+        Assert.Same(data.WheelPicture.Texture, wheel.WheelFace.Sprite.Texture);
+        Assert.Same(data.HubPicture.Texture, wheel.EightBall.Sprite.Texture);
+        Assert.Same(data.PointerPicture.Texture, wheel.PointerImage.Sprite.Texture);
+    }
+
+    [Fact]
     public void TheBackKeyDoesNotCutASpinShort()
     {
         var f = new MapFixture(completed: 9);
