@@ -145,6 +145,7 @@ void main()
             for (; run < _runs.Count && _runs[run].Batch == bi; run++) DrawRun(_runs[run], b, texture, projection);
         }
         FlushRlgl();
+        if (!_additiveWarm && _textures.Count > 0) WarmAdditiveBlending();
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
         Rlgl.DisableTexture();
@@ -391,6 +392,25 @@ void main()
         // after this one was released for disuse) gets them made again. Pictures drawn into (glyph pages) stay.
         if (t.ReleasePixels()) _releasedBytes += (long)t.Width * t.Height * 4;
         return gpu;
+    }
+
+    bool _additiveWarm;
+
+    /// <summary>
+    /// A software driver builds the pixel code of a blend mode the first time it draws with it: one invisible additive
+    /// quad on the first frame with a picture, so the first glow (a pot) does not pay for it in the middle of a shot.
+    /// </summary>
+    void WarmAdditiveBlending()
+    {
+        _additiveWarm = true;
+        foreach (var up in _textures.Values)
+        {
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            // Additive with nothing to add: the screen is left as it was.
+            Raylib.DrawTexturePro(up.Gpu, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, new RColor(0, 0, 0, 0));
+            Raylib.EndBlendMode();
+            return;
+        }
     }
 
     byte[] _block = Array.Empty<byte>();

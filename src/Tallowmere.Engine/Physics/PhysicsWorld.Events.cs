@@ -16,8 +16,9 @@ public sealed partial class PhysicsWorld
     readonly Stack<ActiveContact> _freeContacts = new(); // ended contacts, reused for the next ones
     readonly List<long> _keys = new();
     readonly List<(Collider Self, Collider Other, ContactEvent E)> _enters = new();
-    List<(long Key, Collider A, Collider B)> _triggerPairs = new();
-    List<(long Key, Collider A, Collider B)> _lastTriggerPairs = new();
+    // Sized for a full rack touching in the pots and one another: growing would compile the resize in mid-shot.
+    List<(long Key, Collider A, Collider B)> _triggerPairs = new(256);
+    List<(long Key, Collider A, Collider B)> _lastTriggerPairs = new(256);
 
     /// <summary>
     /// Forgets which pairs touch, so the next step reports every contact and overlap as new: a world that is loaded
