@@ -145,8 +145,8 @@ public sealed class Scene
             {
                 // A receiver called through a delegate, not MethodInfo.Invoke: the first message of a kind then
                 // costs no emitted invoke stub in the middle of a shot.
-                if (receiver.WithArgument != null) { Call(receiver.WithArgument, c, argument); delivered = true; }
-                else if (receiver.WithoutArgument != null) { Call(receiver.WithoutArgument, c, null); delivered = true; }
+                if (receiver.WithArgument != null) { Call(receiver.WithArgument, c, argument, withArgument: true); delivered = true; }
+                else if (receiver.WithoutArgument != null) { Call(receiver.WithoutArgument, c, null, withArgument: false); delivered = true; }
             }
             catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e); }
             catch (Exception e) { Log.Exception(e); }
@@ -176,10 +176,10 @@ public sealed class Scene
         }
     }
 
-    static void Call(MethodInfo receiver, Component target, string argument)
+    static void Call(MethodInfo receiver, Component target, string argument, bool withArgument)
     {
-        if (receiver.ReturnType != typeof(void)) receiver.Invoke(target, receiver.GetParameters().Length == 1 ? new object[] { argument } : null);
-        else if (receiver.GetParameters().Length == 1) receiver.CreateDelegate<Action<string>>(target)(argument);
+        if (receiver.ReturnType != typeof(void)) receiver.Invoke(target, withArgument ? new object[] { argument } : null);
+        else if (withArgument) receiver.CreateDelegate<Action<string>>(target)(argument);
         else receiver.CreateDelegate<Action>(target)();
     }
 

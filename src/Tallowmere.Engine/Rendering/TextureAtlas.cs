@@ -31,8 +31,6 @@ public sealed class TextureAtlas
         _maxPages = Math.Max(1, maxPages);
     }
 
-    public IReadOnlyList<Texture> Pages => _pages.ConvertAll(static p => p.Texture);
-
     /// <summary>Marks the start of a frame: pages drawn in it are not emptied during it.</summary>
     public void NextFrame() => _frame++;
 

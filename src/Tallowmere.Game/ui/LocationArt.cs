@@ -12,7 +12,6 @@ public sealed class LocationArt
 {
     sealed class Pictures
     {
-        public LocationData Location;
         public Sprite Thumbnail, Background, Icon;
     }
 
@@ -29,7 +28,7 @@ public sealed class LocationArt
             location.SagaThumbnail.CheckFileExists();
             location.Background.CheckFileExists();
             location.TitleIcon?.CheckFileExists();
-            art._pictures[location] = new Pictures { Location = location };
+            art._pictures[location] = new Pictures();
         }
         var locations = content.Locations ?? new List<LocationData>();
         for (var i = 0; i < locations.Count; i++)
@@ -45,9 +44,9 @@ public sealed class LocationArt
     public Task DecodeAhead()
     {
         var assets = new List<TextureAsset>();
-        foreach (var p in _pictures.Values) assets.Add(p.Location.Background);
-        foreach (var p in _pictures.Values) assets.Add(p.Location.SagaThumbnail);
-        foreach (var p in _pictures.Values) if (p.Location.TitleIcon != null) assets.Add(p.Location.TitleIcon);
+        foreach (var location in _pictures.Keys) assets.Add(location.Background);
+        foreach (var location in _pictures.Keys) assets.Add(location.SagaThumbnail);
+        foreach (var location in _pictures.Keys) if (location.TitleIcon != null) assets.Add(location.TitleIcon);
         return Task.Run(() => Parallel.ForEach(assets, asset =>
         {
             try { _ = asset.Texture; }
