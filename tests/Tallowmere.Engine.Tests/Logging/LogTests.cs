@@ -1,7 +1,7 @@
 using Tallowmere.Engine;
 using Xunit;
 
-namespace Tallowmere.Engine.Tests;
+namespace Tallowmere.Engine.Tests.Logging;
 
 // The log is the process's own: other tests may write into the file while it is open, so only order and presence are checked.
 [Collection(nameof(LogTests))]

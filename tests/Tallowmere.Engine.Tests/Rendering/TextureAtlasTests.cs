@@ -2,7 +2,7 @@ using System.Numerics;
 using Tallowmere.Engine;
 using Xunit;
 
-namespace Tallowmere.Engine.Tests;
+namespace Tallowmere.Engine.Tests.Rendering;
 
 public class TextureAtlasTests
 {

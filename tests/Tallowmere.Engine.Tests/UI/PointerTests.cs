@@ -2,6 +2,9 @@ using System.Numerics;
 
 namespace Tallowmere.Engine.Tests.UI;
 
+// The test namespace of this folder shadows the engine's Tweens class.
+using Tweens = Tallowmere.Engine.Tweens;
+
 public class PointerTests
 {
     // The canvas is 1080 x 1920 at scale 1: canvas units are screen pixels, the centre is (540, 960).

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tallowmere.Engine;
-using Tallowmere.Tests.UI;
+using Tallowmere.Tests.ui;
+using Tallowmere.Tests.ui.map;
 
 namespace Tallowmere.Tests.economy;
 

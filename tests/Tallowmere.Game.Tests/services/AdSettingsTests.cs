@@ -39,7 +39,7 @@ public class AdSettingsTests
     {
         var ads = SettingsRecords.Load<AdSettings>(); // the shipped policy
         c.Change?.Invoke(ads);
-        var ui = new UI.UIFixture(0);
+        var ui = new ui.UIFixture(0);
         var o = new SceneObject("GameController", ui.Host.Scene);
         o.SetActive(false);
         var controller = o.AddComponent<GameController>();
@@ -63,7 +63,7 @@ public class AdSettingsTests
     [InlineData(3, true)]
     public void WithoutTheTutorialsStagesAPlayerPastItsLevelsHasReachedThem(int lastCompleted, bool allowed)
     {
-        var ui = new UI.UIFixture(0);
+        var ui = new ui.UIFixture(0);
         var o = new SceneObject("GameController", ui.Host.Scene);
         o.SetActive(false);
         var controller = o.AddComponent<GameController>();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Brannock;
 using Tallowmere.Engine;
 
-namespace Tallowmere.Tests.UI;
+namespace Tallowmere.Tests.ui;
 
 public sealed class HouseAdAndConsentTests : IDisposable
 {

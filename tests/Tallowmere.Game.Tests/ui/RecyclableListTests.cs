@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tallowmere.Engine;
 
-namespace Tallowmere.Tests.UI;
+namespace Tallowmere.Tests.ui;
 
 /// <summary>An entry of the test lists: its own size along the list.</summary>
 sealed class Entry : IRecyclableDataObject

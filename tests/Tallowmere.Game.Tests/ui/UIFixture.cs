@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tallowmere.Engine;
 
-namespace Tallowmere.Tests.UI;
+namespace Tallowmere.Tests.ui;
 
 /// <summary>A screen that answers a given id and counts its hooks.</summary>
 sealed class TestScreen : Screen

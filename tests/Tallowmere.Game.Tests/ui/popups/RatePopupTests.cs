@@ -1,6 +1,6 @@
 using Tallowmere.Engine;
 
-namespace Tallowmere.Tests.UI;
+namespace Tallowmere.Tests.ui.popups;
 
 public class RatePopupTests
 {

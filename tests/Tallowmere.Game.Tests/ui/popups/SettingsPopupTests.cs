@@ -1,7 +1,7 @@
 using Tallowmere.Engine;
 using Tallowmere.Tests.table;
 
-namespace Tallowmere.Tests.UI;
+namespace Tallowmere.Tests.ui.popups;
 
 /// <summary>The settings and exit popups in the real game scene.</summary>
 public class SettingsPopupTests

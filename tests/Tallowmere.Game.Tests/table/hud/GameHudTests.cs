@@ -1,7 +1,7 @@
 using Tallowmere.Engine;
 using Tallowmere.Tests.table;
 
-namespace Tallowmere.Tests.ui;
+namespace Tallowmere.Tests.table.hud;
 
 /// <summary>The game screen's HUD in the real game scene, driven by the rules and the states.</summary>
 public class GameHudTests

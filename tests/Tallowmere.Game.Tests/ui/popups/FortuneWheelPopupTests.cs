@@ -1,6 +1,8 @@
 using Tallowmere.Engine;
 
-namespace Tallowmere.Tests.UI;
+using Tallowmere.Tests.ui.map;
+
+namespace Tallowmere.Tests.ui.popups;
 
 public class FortuneWheelPopupTests
 {

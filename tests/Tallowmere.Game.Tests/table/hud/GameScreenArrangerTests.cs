@@ -3,7 +3,7 @@ using Tallowmere.Engine;
 using Tallowmere.Tests.table;
 using Xunit;
 
-namespace Tallowmere.Tests.ui;
+namespace Tallowmere.Tests.table.hud;
 
 /// <summary>
 /// Every shipped table in the real game scene, resized through portrait and landscape windows: no control covers the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tallowmere.Engine;
 
-namespace Tallowmere.Tests.UI;
+namespace Tallowmere.Tests.ui.map;
 
 /// <summary>
 /// The real game, headless, started as a player would start it (consent given, a fixed clock, a 540 × 960 window)

@@ -1,7 +1,10 @@
 using System.Collections;
 using Tallowmere.Engine;
 
-namespace Tallowmere.Engine.Tests.Tweening;
+namespace Tallowmere.Engine.Tests.Tweens;
+
+// The test namespace of this folder shadows the engine's Tweens class.
+using Tweens = Tallowmere.Engine.Tweens;
 
 public class TweenTests
 {

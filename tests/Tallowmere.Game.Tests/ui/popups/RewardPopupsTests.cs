@@ -1,6 +1,8 @@
 using Tallowmere.Engine;
 
-namespace Tallowmere.Tests.UI;
+using Tallowmere.Tests.ui.map;
+
+namespace Tallowmere.Tests.ui.popups;
 
 /// <summary>The star road popup and the reward popup in the game scene.</summary>
 public class RewardPopupsTests

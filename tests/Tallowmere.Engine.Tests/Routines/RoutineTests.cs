@@ -1,7 +1,7 @@
 using System.Collections;
 using Tallowmere.Engine;
 
-namespace Tallowmere.Engine.Tests.Core;
+namespace Tallowmere.Engine.Tests.Routines;
 
 public class RoutineTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tallowmere.Engine;
 
-namespace Tallowmere.Tests.UI;
+namespace Tallowmere.Tests.ui.map;
 
 public class MapTests
 {

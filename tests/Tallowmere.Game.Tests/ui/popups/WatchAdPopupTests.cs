@@ -1,7 +1,7 @@
 using Brannock;
 using Tallowmere.Engine;
 
-namespace Tallowmere.Tests.UI;
+namespace Tallowmere.Tests.ui.popups;
 
 public sealed class WatchAdPopupTests
 {
