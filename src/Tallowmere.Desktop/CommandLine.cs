@@ -28,8 +28,18 @@ public sealed class CommandLine
     public string Solve { get; private set; }
     /// <summary>Levels the solver plays at once (default: the machine's cores, at most 6).</summary>
     public int? Jobs { get; private set; }
-    /// <summary>With --solve: set each won level's star value from the solver's score.</summary>
+    /// <summary>With --solve and the human-like player: set each level's star value from the scores of its wins.</summary>
     public bool WriteStars { get; private set; }
+    /// <summary>With --solve: the human-like player's aim error in degrees (one standard deviation); none plays exactly.</summary>
+    public float? AimError { get; private set; }
+    /// <summary>With --aim-error: the largest power error in per cent (uniform either way).</summary>
+    public float PowerError { get; private set; } = 10;
+    /// <summary>With --aim-error: tries per level (default 20).</summary>
+    public int? Attempts { get; private set; }
+    /// <summary>With --aim-error: the careful player, who weighs the best shots over its own error.</summary>
+    public bool Careful { get; private set; }
+    /// <summary>With --solve: count the built-in autoplayer's tries per level instead.</summary>
+    public bool Autoplayer { get; private set; }
     /// <summary>A file of pointer and key events replayed at given frames.</summary>
     public string InputScript { get; private set; }
     /// <summary>File of frame statistics: one line per frame, a summary at exit.</summary>
@@ -54,7 +64,12 @@ public sealed class CommandLine
         "  --power P              with --simulate-breaks: shots at P times full power (default 1)\n" +
         "  --solve LEVELS         prove levels winnable: N, A-B or all; one line per level and a summary, headless\n" +
         "  --jobs N               with --solve: levels solved at once (default: the cores, at most 6)\n" +
-        "  --write-stars          with --solve: set each won level's StarValue from the solver's score (says which changed)\n" +
+        "  --aim-error DEG        with --solve: a human-like player aims off by DEG degrees (one deviation) and plays each level N times\n" +
+        "  --power-error PCT      with --aim-error: power off by up to PCT per cent either way (default 10)\n" +
+        "  --attempts N           with --aim-error: tries per level (default 20); with --autoplayer: most tries allowed (default 20)\n" +
+        "  --careful              with --aim-error: choose among the best shots by their average over the player's error\n" +
+        "  --autoplayer           with --solve: the tries the built-in autoplayer needs to win each level on its own lives\n" +
+        "  --write-stars          with --aim-error: set each level's StarValue from the scores of its wins (says which changed)\n" +
         "  --font-dir DIR         look for fonts in DIR after the game's own\n" +
         "  --autoplay             a built-in player takes every shot and presses on (with --headless: as fast as it can)\n" +
         "  --input-script FILE    replay the pointer and key events of FILE at their frames (format: README)\n" +
@@ -79,6 +94,13 @@ public sealed class CommandLine
                 if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n))
                     throw new FormatException($"Option {a} needs a whole number, not '{v}'.");
                 return n;
+            }
+            float NextFloat(float min, float max)
+            {
+                var v = Next();
+                if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) || !float.IsFinite(f) || f < min || f > max)
+                    throw new FormatException($"Option {a} needs a number from {min} to {max}, not '{v}'.");
+                return f;
             }
             try
             {
@@ -126,6 +148,18 @@ public sealed class CommandLine
                     case "--write-stars":
                         c.WriteStars = true;
                         break;
+                    case "--aim-error":
+                        c.AimError = NextFloat(0, 45);
+                        break;
+                    case "--power-error":
+                        c.PowerError = NextFloat(0, 100);
+                        break;
+                    case "--attempts":
+                        c.Attempts = NextInt();
+                        if (c.Attempts < 1) throw new FormatException("--attempts needs a number of at least 1.");
+                        break;
+                    case "--careful": c.Careful = true; break;
+                    case "--autoplayer": c.Autoplayer = true; break;
                     case "--jobs":
                         c.Jobs = NextInt();
                         if (c.Jobs < 1) throw new FormatException("--jobs needs a number of at least 1.");
@@ -153,6 +187,9 @@ public sealed class CommandLine
                 return null;
             }
         }
+        if ((c.AimError != null || c.Autoplayer || c.WriteStars || c.Attempts != null) && c.Solve == null) { error = "--aim-error, --autoplayer, --attempts and --write-stars go with --solve."; return null; }
+        if ((c.Careful || c.WriteStars) && c.AimError == null) { error = "--careful and --write-stars need the human-like player: give --aim-error DEG."; return null; }
+        if (c.AimError != null && c.Autoplayer) { error = "--autoplayer plays without --aim-error."; return null; }
         if (c.Screenshot != null && c.Frames == null) { error = "--screenshot needs --frames N."; return null; }
         if (c.Screenshot != null && c.Headless) { error = "--screenshot needs a window; leave out --headless."; return null; }
         return c;

@@ -31,7 +31,14 @@ public static class Program
             return 2;
         }
         if (options.Solve is { } levels)
-            return SolveCommand.Run(levels, options.Seed ?? 1, options.Jobs, Console.Out, Console.Error, options.WriteStars);
+        {
+            if (options.AimError is { } aim)
+                return SolveCommand.RunHuman(levels, options.Seed ?? 1, options.Jobs,
+                    new HumanHand { AimErrorDegrees = aim, PowerError = options.PowerError / 100, Careful = options.Careful }, options.Attempts ?? 20,
+                    Console.Out, Console.Error, options.WriteStars);
+            if (options.Autoplayer) return SolveCommand.RunAutoplayer(levels, options.Seed ?? 1, options.Jobs, options.Attempts ?? 20, Console.Out, Console.Error);
+            return SolveCommand.Run(levels, options.Seed ?? 1, options.Jobs, Console.Out, Console.Error);
+        }
         if (options.SimulateBreaks is { } breaks)
             return BreakSoakCommand.Run(breaks, options.Seed ?? 1, Console.Out, Console.Error, options.Power);
 

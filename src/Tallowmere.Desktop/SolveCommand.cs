@@ -8,13 +8,15 @@ namespace Tallowmere.Desktop;
 /// <summary>
 /// --solve LEVELS [--seed S] [--jobs N]: the level solver over shipped levels, headless, several at once. One line per
 /// level in level order, one per location and a summary; exit status 1 when a level was not won, 2 on bad input.
+/// With --aim-error the human-like player plays each level several times instead; with --autoplayer the built-in
+/// autoplayer's own tries are counted.
 /// </summary>
 public static class SolveCommand
 {
     /// <summary>At most this many levels at once by default: the machine is shared.</summary>
     public const int DefaultMaxJobs = 6;
 
-    public static int Run(string levels, int seed, int? jobs, TextWriter output, TextWriter errors, bool writeStars = false)
+    public static int Run(string levels, int seed, int? jobs, TextWriter output, TextWriter errors)
     {
         ContentControllerData content;
         try
@@ -70,38 +72,107 @@ public static class SolveCommand
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"solve summary levels={count} won={count - lost.Count} lost={lost.Count} three_stars={all.Count(r => r.Stars == 3)} shots={all.Sum(r => r.Shots)} tried={tried} shots_per_s={tried / seconds:0} sim_steps={all.Sum(r => r.Steps)} jobs={parallel} seed={seed} wall_ms={watch.ElapsedMilliseconds}"));
         foreach (var r in lost) errors.WriteLine($"Level {r.Level} ({r.Name}) was not won: {r.Why}");
-        if (writeStars) WriteStars(all, output);
         return lost.Count == 0 ? 0 : 1;
     }
 
     static readonly Regex StarValueField = new("(\"StarValue\"\\s*:\\s*)(\\d+)", RegexOptions.CultureInvariant);
 
     /// <summary>
-    /// Sets each won level's star value so that three stars ask for <see cref="SolverData.ThreeStarShare"/> of the
-    /// solver's score; only the number in the file changes. One line per changed file and a count.
+    /// Sets each level's star value from the scores of the human-like player's wins (<see cref="StarValueDerivation"/>);
+    /// only the number in the file changes. One line per level (what its wins would earn) and a count.
     /// </summary>
-    static void WriteStars(List<SolveResult> results, TextWriter output)
+    static void WriteStars(List<HumanLevelResult> results, TextWriter output, TextWriter errors)
     {
         var settings = SettingsRecords.Load<GameSettings>();
-        var share = SettingsRecords.Load<SolverData>().ThreeStarShare;
+        var data = SettingsRecords.Load<SolverData>();
         var changed = 0;
-        foreach (var r in results.Where(r => r.Won))
+        foreach (var r in results)
         {
-            var value = StarValueFor(r.Score, share, settings.Star3Multiplier);
+            var scores = r.WinScores.ToList();
+            if (scores.Count == 0)
+            {
+                errors.WriteLine($"Level {r.Level} ({r.Name}) was never won: its star value is left as it is");
+                continue;
+            }
+            var choice = StarValueDerivation.Derive(scores, settings, data);
             var path = AssetPaths.Resolve($"levels/{r.Name}.json");
             var text = File.ReadAllText(path);
             var match = StarValueField.Match(text);
-            if (!match.Success || match.Groups[2].Value == value.ToString(CultureInfo.InvariantCulture)) continue;
-            File.WriteAllText(path, StarValueField.Replace(text, m => m.Groups[1].Value + value.ToString(CultureInfo.InvariantCulture), 1));
-            output.WriteLine($"stars level={r.Level} file={r.Name} star_value={match.Groups[2].Value}->{value} solver_score={r.Score}");
-            changed++;
+            if (!match.Success) continue;
+            var was = match.Groups[2].Value;
+            var now = choice.StarValue.ToString(CultureInfo.InvariantCulture);
+            if (was != now)
+            {
+                File.WriteAllText(path, StarValueField.Replace(text, m => m.Groups[1].Value + now, 1));
+                changed++;
+            }
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"stars level={r.Level} file={r.Name} star_value={was}->{now} wins={scores.Count} one_star_or_more={choice.OneStarShare:0.000} three_stars={choice.ThreeStarShare:0.000} within_rules={(choice.WithinRules ? "yes" : "no")}"));
         }
-        output.WriteLine($"stars changed={changed} of {results.Count(r => r.Won)} won levels");
+        output.WriteLine($"stars changed={changed} of {results.Count} levels");
     }
 
-    /// <summary>The star value whose three-star score is <paramref name="share"/> of the solver's <paramref name="score"/> (at least 1).</summary>
-    public static int StarValueFor(int score, float share, float star3Multiplier) =>
-        Math.Max(1, (int)MathF.Floor(score * share / star3Multiplier));
+    /// <summary>--solve LEVELS --aim-error DEG …: the human-like player, each level <paramref name="attempts"/> times.</summary>
+    public static int RunHuman(string levels, int seed, int? jobs, HumanHand hand, int attempts, TextWriter output, TextWriter errors, bool writeStars = false)
+    {
+        if (!Shipped(levels, errors, out var list)) return 2;
+        Log.ConsoleEnabled = false;
+        var watch = Stopwatch.StartNew();
+        var results = HumanTrials.Run(list, hand, attempts, seed, jobs ?? Math.Min(DefaultMaxJobs, Environment.ProcessorCount), r => output.WriteLine(r.Line));
+        watch.Stop();
+        output.WriteLine(HumanTrials.Summary(results, hand, attempts, seed, watch.ElapsedMilliseconds));
+        if (writeStars) WriteStars(results, output, errors);
+        return 0;
+    }
+
+    /// <summary>--solve LEVELS --autoplayer: the tries the built-in autoplayer needs on each level; exit 1 when one needs more than <paramref name="attempts"/>.</summary>
+    public static int RunAutoplayer(string levels, int seed, int? jobs, int attempts, TextWriter output, TextWriter errors)
+    {
+        if (!Shipped(levels, errors, out var list)) return 2;
+        Log.ConsoleEnabled = false;
+        var watch = Stopwatch.StartNew();
+        var tries = new (int? Won, SolveResult Last)[list.Count];
+        Parallel.For(0, list.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs ?? Math.Min(DefaultMaxJobs, Environment.ProcessorCount) }, i =>
+            tries[i] = (HumanTrials.AutoplayerTriesToWin(list[i].Level, seed, attempts, out var last), last));
+        for (var i = 0; i < list.Count; i++)
+            output.WriteLine($"autoplayer level={list[i].Level} won_at={tries[i].Won?.ToString(CultureInfo.InvariantCulture) ?? "none"} file={list[i].Name}" +
+                (tries[i].Won == null ? $" why={tries[i].Last.Why}" : ""));
+        var never = Enumerable.Range(0, list.Count).Where(i => tries[i].Won == null).ToList();
+        var worst = tries.Max(t => t.Won ?? attempts + 1);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"autoplayer summary levels={list.Count} won={list.Count - never.Count} max_tries={(never.Count > 0 ? "none" : worst.ToString(CultureInfo.InvariantCulture))} mean_tries={tries.Average(t => t.Won ?? attempts):0.00} attempts={attempts} seed={seed} wall_ms={watch.ElapsedMilliseconds}"));
+        foreach (var i in never) errors.WriteLine($"Level {list[i].Level} ({list[i].Name}) was not won by the autoplayer in {attempts} tries");
+        return never.Count == 0 ? 0 : 1;
+    }
+
+    static bool Shipped(string levels, TextWriter errors, out List<(int Level, string Name, string LocationId)> list)
+    {
+        list = null;
+        ContentControllerData content;
+        try
+        {
+            AssetIntegrity.CheckFolder(AssetPaths.Root);
+            content = ContentControllerData.Load();
+            content.Initialize();
+        }
+        catch (Exception e) when (e is RecordException or IOException or LaunchException)
+        {
+            errors.WriteLine($"The levels cannot be read: {e.Message}");
+            return false;
+        }
+        var shipped = ShippedLevels(content);
+        if (!TryParse(levels, shipped.Count, out var from, out var to, out var problem))
+        {
+            errors.WriteLine($"--solve {levels}: {problem}");
+            return false;
+        }
+        list = Enumerable.Range(from, to - from + 1).Select(n => (n, FileOf(content, shipped[n - 1]), shipped[n - 1].LocationId)).ToList();
+        return true;
+    }
+
+    /// <summary>The file a shipped level is played from: its location's level name.</summary>
+    public static string FileOf(ContentControllerData content, Level level) =>
+        content.Locations.Find(l => l.Id == level.LocationId) is { } location && level.Index < location.LevelNames.Count ? location.LevelNames[level.Index] : "?";
 
     // Level files not (yet) in the content, by path or as a folder of them: an author proves a level before it ships.
     static int RunFiles(string path, int seed, int? jobs, TextWriter output, TextWriter errors)

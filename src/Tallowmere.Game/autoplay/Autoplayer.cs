@@ -65,6 +65,12 @@ public sealed class Autoplayer : HostSystem
     /// </summary>
     public Func<GameController, GameRenderer, bool> ShotTaker;
 
+    /// <summary>Which try of a level the first one counts as (a check plays the tenth try of a level on a fresh game).</summary>
+    public int FirstAttempt { get; set; }
+
+    /// <summary>Off: no board booster is pressed, so what it plays is won or lost on the level's own lives.</summary>
+    public bool UseBoardBoosters { get; set; } = true;
+
     /// <summary>Shots that started since the current level did.</summary>
     public int ShotsInLevel => _shotsInLevel;
 
@@ -140,7 +146,7 @@ public sealed class Autoplayer : HostSystem
         _buttonless = null;
         var game = Game;
         if (game?.CurrentState?.Id != StateNames.Aim || !GameRenderer.Exists) return;
-        if (ShotTaker == null && AutoplayBoosters.FindButton(game) is { } booster)
+        if (ShotTaker == null && UseBoardBoosters && AutoplayBoosters.FindButton(game) is { } booster)
         {
             CommonLogger.Log($"autoplay: using board booster {booster.SceneObject.Name} at shot {game.GameContext.ShotNumber}");
             Press(booster);
@@ -347,7 +353,7 @@ public sealed class Autoplayer : HostSystem
         {
             _shotsInLevel = 0;
             var started = Game.GameContext.CurrentLevel;
-            _attempt = started != null && _lastLevel != null && started.Data == _lastLevel.Data ? _attempt + 1 : 0;
+            _attempt = started != null && _lastLevel != null && started.Data == _lastLevel.Data ? _attempt + 1 : FirstAttempt;
             _lastLevel = started;
         }
         if (state != StateNames.LevelEnd) return;

@@ -63,7 +63,22 @@ public sealed class LevelSolver
     public static SolveResult Solve(string file, int seed, SolverData data = null, AutoplayData power = null) =>
         Solve(null, file, seed, data, power);
 
-    static SolveResult Solve(int? number, string file, int seed, SolverData data, AutoplayData power)
+    /// <summary>
+    /// Plays global level <paramref name="level"/> (or <paramref name="file"/>) once as a person would: the shot chosen
+    /// as <paramref name="hand"/> chooses it and struck with its error, drawn from <paramref name="handSeed"/>.
+    /// </summary>
+    public static SolveResult Play(int? level, string file, int seed, HumanHand hand, int handSeed, SolverData data = null, AutoplayData power = null) =>
+        Solve(level, file, seed, data, power, hand, handSeed);
+
+    /// <summary>
+    /// Plays global level <paramref name="level"/> with the autoplayer's own choice of shots on its
+    /// <paramref name="attempt"/>-th try (from 0), pressing no booster: what a long autoplay run does on that level.
+    /// </summary>
+    public static SolveResult PlayAsAutoplayer(int level, int seed, int attempt, AutoplayData power = null) =>
+        Solve(level, null, seed, null, power, null, 0, attempt);
+
+    static SolveResult Solve(int? number, string file, int seed, SolverData data, AutoplayData power, HumanHand hand = null, int handSeed = 0,
+        int? autoplayerAttempt = null)
     {
         var watch = Stopwatch.StartNew();
         var level = number ?? 0;
@@ -73,8 +88,14 @@ public sealed class LevelSolver
         if (!GameLauncher.Launch(host, new LaunchOptions { Level = number, LevelName = file, Seed = seed, Autoplay = true }, out var error))
             return new SolveResult { Level = level, Name = file ?? "?", Why = Quote(error), WallMs = watch.ElapsedMilliseconds };
         var solver = new LevelSolver(data ?? SettingsRecords.Load<SolverData>(), power ?? SettingsRecords.Load<AutoplayData>());
+        if (hand != null) solver.WithHand(hand, handSeed);
         var autoplayer = host.GetSystem<Autoplayer>();
-        autoplayer.ShotTaker = solver.TakeShot;
+        if (autoplayerAttempt is { } attempt)
+        {
+            autoplayer.FirstAttempt = attempt;
+            autoplayer.UseBoardBoosters = false;
+        }
+        else autoplayer.ShotTaker = solver.TakeShot;
         var game = GameController.Instance;
         var ended = false;
         game.OnStateChanged += s => ended |= s == StateNames.LevelEnd;
@@ -128,6 +149,20 @@ public sealed class LevelSolver
 
     static string Quote(string s) => (s ?? "").Replace(' ', '_');
 
+    HumanHand _hand;
+    Random _strike;
+    Random _thought;
+
+    /// <summary>Plays as a person: <paramref name="hand"/>'s error on every shot struck, drawn from <paramref name="seed"/>.</summary>
+    public LevelSolver WithHand(HumanHand hand, int seed)
+    {
+        _hand = hand;
+        // Two sources: what the player pictures must not change what the hand then does.
+        _strike = new Random(seed);
+        _thought = new Random(unchecked(seed * 31 + 17));
+        return this;
+    }
+
     /// <summary>The autoplayer's shot, chosen by search: true once the shot has been started.</summary>
     public bool TakeShot(GameController game, GameRenderer renderer)
     {
@@ -137,7 +172,12 @@ public sealed class LevelSolver
             _copy = new TableCopy(renderer);
             _copiedTable = renderer.CurrentTable;
         }
-        var best = Search(game, renderer, out _);
+        var best = Search(game, renderer, out _, out var ranked);
+        if (_hand != null)
+        {
+            if (_hand.Careful) best = MostReliable(game, renderer, ranked);
+            best = _hand.Strike(best, _strike, _power.MinPower);
+        }
         cue.SetRotation(best.Angle);
         if (game.GameContext.Spin != best.Spin) game.Trigger(StateTrigger.ChangeSpin, best.Spin);
         var level = game.GameContext.CurrentLevel;
@@ -148,7 +188,35 @@ public sealed class LevelSolver
     }
 
     /// <summary>The best candidate of this turn and what it is worth.</summary>
-    public Shot Search(GameController game, GameRenderer renderer, out float value)
+    public Shot Search(GameController game, GameRenderer renderer, out float value) => Search(game, renderer, out value, out _);
+
+    /// <summary>
+    /// A careful player's choice: of the best few candidates, the one whose outcome is worth most on average over
+    /// the player's own error (a wide pot beats a thin one that is worth a little more when struck exactly). A lost
+    /// level counts as the opposite of a won one, however it is lost, so that the average stays a fair bet.
+    /// </summary>
+    Shot MostReliable(GameController game, GameRenderer renderer, List<(Shot Shot, float Value)> ranked)
+    {
+        var cue = renderer.Cue;
+        var keep = cue.GetRotationAngle();
+        var best = ranked[0].Shot;
+        var bestMean = float.NegativeInfinity;
+        foreach (var (shot, _) in ranked.Take(_data.CarefulCandidates))
+        {
+            var sum = 0f;
+            for (var k = 0; k < _data.CarefulSamples; k++)
+                sum += MathF.Max(Evaluate(game, renderer, _hand.Strike(shot, _thought, _power.MinPower)), -_data.WinValue);
+            var mean = sum / _data.CarefulSamples;
+            if (mean <= bestMean) continue;
+            bestMean = mean;
+            best = shot;
+        }
+        cue.SetRotation(keep);
+        return best;
+    }
+
+    /// <summary>The best candidate of this turn and what it is worth, and every candidate tried, best first.</summary>
+    public Shot Search(GameController game, GameRenderer renderer, out float value, out List<(Shot Shot, float Value)> tried)
     {
         var cue = renderer.Cue;
         var keep = cue.GetRotationAngle();
@@ -157,15 +225,20 @@ public sealed class LevelSolver
         // Stable: equal values keep the order the candidates were made in.
         var ranked = plain.Select((p, i) => (p.Shot, p.Value, i)).OrderByDescending(p => p.Value).ThenBy(p => p.i).ToList();
         var best = ranked.Count > 0 ? (ranked[0].Shot, ranked[0].Value) : (new Shot(keep, _power.SafeShotPower, Vector2.Zero), float.NegativeInfinity);
+        var all = ranked.Select(p => (p.Shot, p.Value)).ToList();
         foreach (var (shot, _, _) in ranked.Take(_data.SpinTrials))
         foreach (var y in _data.SpinYs)
         {
             var spun = shot with { Spin = new Vector2(0, y) };
             var v = Evaluate(game, renderer, spun);
+            all.Add((spun, v));
             if (v > best.Item2) best = (spun, v);
         }
         cue.SetRotation(keep);
         value = best.Item2;
+        // Stable again: a spun shot worth the same as a plain one comes after it.
+        tried = all.Select((p, i) => (p, i)).OrderByDescending(p => p.p.Value).ThenBy(p => p.i).Select(p => p.p).ToList();
+        if (tried.Count == 0) tried.Add(best);
         return best.Item1;
     }
 

@@ -33,8 +33,19 @@ public sealed class SolverData
     /// <summary>A next shot whose cut cosine is below this is not counted.</summary>
     public float MinNextCutCosine = 0.3f;
 
-    /// <summary>The share of the solver's score that three stars ask for (the star tool of <c>--solve --write-stars</c>).</summary>
-    public float ThreeStarShare = 0.85f;
+    /// <summary>
+    /// The star tool (<c>--solve --write-stars</c>): of a careful human-like player's wins on a level, at least
+    /// <see cref="OneStarShare"/> earn a star and <see cref="ThreeStarShareMin"/>..<see cref="ThreeStarShareMax"/> earn
+    /// three, as near <see cref="ThreeStarShare"/> as the scores allow.
+    /// </summary>
+    public float OneStarShare = 0.75f;
+    public float ThreeStarShare = 0.3f;
+    public float ThreeStarShareMin = 0.15f;
+    public float ThreeStarShareMax = 0.5f;
+
+    /// <summary>A careful player (<see cref="HumanHand.Careful"/>) weighs this many of the best candidates over this many draws of its error.</summary>
+    public int CarefulCandidates = 8;
+    public int CarefulSamples = 8;
 
     /// <summary>Shots a level may take before the solver gives it up (a level whose lives are spared never ends).</summary>
     public int MaxShotsPerLevel = 150;
