@@ -5,7 +5,7 @@ namespace Tallowmere;
 
 /// <summary>
 /// Checks that a level can be laid out and played on its table: the table exists, there is something to pot,
-/// and every ball stands on the cloth, clear of the cushions, the holes and the other balls. Works on the stored
+/// and every ball stands on the cloth, clear of the cushions, the holes (by its whole width) and the other balls. Works on the stored
 /// table geometry alone (no scene), so every level is checked at start in a few milliseconds.
 /// </summary>
 public static class LevelLayoutCheck
@@ -37,9 +37,10 @@ public static class LevelLayoutCheck
             for (var j = 0; j < i; j++)
                 if (Vector2.Distance(p, positions[j].Position) < 2 * ballRadius)
                     Fail(field, $"{what} overlaps ball {positions[j].BallType} (Core.BallPositions[{j}])");
+            // A ball whose centre is off the hole but whose edge is over it would rest half over the pot without dropping.
             foreach (var pot in stored.Pots)
-                if (Vector2.Distance(p, new Vector2(pot.X, pot.Y)) < pot.Radius)
-                    Fail(field, $"{what} stands over pot {pot.Index}");
+                if (Vector2.Distance(p, new Vector2(pot.X, pot.Y)) < pot.Radius + ballRadius)
+                    Fail(field, $"{what} stands over pot {pot.Index} (its centre is {Vector2.Distance(p, new Vector2(pot.X, pot.Y)):0.###} from the pot's, within pot radius {pot.Radius:0.###} plus ball radius {ballRadius:0.###})");
             if (DistanceToCushions(stored, p) < ballRadius) Fail(field, $"{what} stands inside a cushion");
             if (!IsOverCloth(stored, p)) Fail(field, $"{what} is off the cloth of table '{core.TableId}'");
         }

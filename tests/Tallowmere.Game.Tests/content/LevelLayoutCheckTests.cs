@@ -17,6 +17,7 @@ public class LevelLayoutCheckTests
     }
 
     static Vector2 Pot0 => Stored().Pots.Select(p => new Vector2(p.X, p.Y)).First();
+    static Vector2 TowardsCentre(float distance) => Pot0 - Vector2.Normalize(Pot0) * distance;
     static Vector2 CushionVertex => new(Stored().CushionVertices[0], Stored().CushionVertices[1]);
     static StoredTable Stored() => Tables.Value.GetTable("classic_small").TableTemplate.Stored;
 
@@ -26,6 +27,7 @@ public class LevelLayoutCheckTests
         { "only the cue ball", "Core.BallPositions", "no ball to pot" },
         { "balls overlap", "Core.BallPositions[1]", "overlaps ball Cue" },
         { "ball over a pot", "Core.BallPositions[1]", "stands over pot" },
+        { "ball half over a pot", "Core.BallPositions[1]", "stands over pot 0" },
         { "ball in a cushion", "Core.BallPositions[1]", "inside a cushion" },
         { "ball off the cloth", "Core.BallPositions[1]", "off the cloth" },
     };
@@ -43,6 +45,7 @@ public class LevelLayoutCheckTests
                 case "only the cue ball": core.BallPositions.RemoveAt(1); break;
                 case "balls overlap": ball.Position = core.BallPositions[0].Position + new Vector2(Radius, 0); break;
                 case "ball over a pot": ball.Position = Pot0; break;
+                case "ball half over a pot": ball.Position = TowardsCentre(Stored().Pots[0].Radius + Radius / 2); break;
                 case "ball in a cushion": ball.Position = CushionVertex; break;
                 case "ball off the cloth": ball.Position = new Vector2(40, 40); break;
             }
@@ -51,6 +54,13 @@ public class LevelLayoutCheckTests
         Assert.Equal("levels/bad.json", e.File);
         Assert.Equal(field, e.Field);
         Assert.Contains(problem, e.Message);
+    }
+
+    [Fact]
+    public void ABallClearOfAPotByItsWholeWidthPasses()
+    {
+        var level = Level(core => core.BallPositions[1].Position = TowardsCentre(Stored().Pots[0].Radius + Radius * 1.05f));
+        LevelLayoutCheck.Check(level, "levels/near.json", Tables.Value, Radius);
     }
 
     [Fact]
