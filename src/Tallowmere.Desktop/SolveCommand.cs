@@ -166,13 +166,9 @@ public static class SolveCommand
             errors.WriteLine($"--solve {levels}: {problem}");
             return false;
         }
-        list = Enumerable.Range(from, to - from + 1).Select(n => (n, FileOf(content, shipped[n - 1]), shipped[n - 1].LocationId)).ToList();
+        list = Enumerable.Range(from, to - from + 1).Select(n => (n, HumanTrials.FileOf(content, shipped[n - 1]), shipped[n - 1].LocationId)).ToList();
         return true;
     }
-
-    /// <summary>The file a shipped level is played from: its location's level name.</summary>
-    public static string FileOf(ContentControllerData content, Level level) =>
-        content.Locations.Find(l => l.Id == level.LocationId) is { } location && level.Index < location.LevelNames.Count ? location.LevelNames[level.Index] : "?";
 
     // Level files not (yet) in the content, by path or as a folder of them: an author proves a level before it ships.
     static int RunFiles(string path, int seed, int? jobs, TextWriter output, TextWriter errors)
@@ -189,15 +185,7 @@ public static class SolveCommand
     }
 
     /// <summary>The shipped levels in global order: the released locations', not the repetition's copies.</summary>
-    public static List<Level> ShippedLevels(ContentControllerData content)
-    {
-        var levels = new List<Level>();
-        for (var n = 1; content.GetLevel(n) is { } level && !IsRepetition(content, level); n++) levels.Add(level);
-        return levels;
-    }
-
-    static bool IsRepetition(ContentControllerData content, Level level) =>
-        content.RepetitionLocation != null && level.LocationId == content.RepetitionLocation.Id;
+    public static List<Level> ShippedLevels(ContentControllerData content) => HumanTrials.ShippedLevels(content);
 
     /// <summary>"all", "N" or "A-B" within 1..<paramref name="shipped"/>.</summary>
     public static bool TryParse(string text, int shipped, out int from, out int to, out string problem)

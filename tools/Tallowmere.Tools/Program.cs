@@ -9,6 +9,7 @@ namespace Tallowmere.Tools;
 ///   dotnet run --project tools/Tallowmere.Tools -- tables
 ///   dotnet run --project tools/Tallowmere.Tools -- sounds
 ///   dotnet run --project tools/Tallowmere.Tools -- cues   (cueeffects, aiming, ...)
+///   dotnet run -c Release --project tools/Tallowmere.Tools -- report OUT_DIR   (the content report: difficulty curve and table)
 /// </summary>
 public static class Program
 {
@@ -26,14 +27,18 @@ public static class Program
         ["map"] = ("the level map's location backgrounds and thumbnails, level spots, pin and arrows", MapArt.Write),
         ["vfx"] = ("particle pictures of the game's effects and the map's background effects", VfxArt.Write),
         ["wheel"] = ("the fortune wheel, its pointer and its eight-ball hub", WheelArt.Write),
+        ["levels"] = ("lay the levels the level generator's record plans (tables, goals, patterns); keeps ids and star values", LevelGenerator.Write),
         ["hud"] = ("star meter stars and the no-black mark of the game screen's HUD", HudArt.Write),
     };
 
     public static int Main(string[] args)
     {
+        // Commands that read the content and take options of their own.
+        if (args.Length > 0 && args[0] == "report") return ContentReport.Run(args[1..]);
         if (args.Length == 0 || !Commands.TryGetValue(args[0], out var command))
         {
             Console.Error.WriteLine("Usage: Tallowmere.Tools COMMAND [ASSETS_DIR]");
+            Console.Error.WriteLine($"  {"report",-12} OUT_DIR [--attempts N] [--jobs J] [--seed S] [--levels A-B]: the careful human-like player over the levels, a picture of the difficulty curve and a table");
             foreach (var (name, c) in Commands) Console.Error.WriteLine($"  {name,-12} {c.About}");
             return 2;
         }

@@ -35,15 +35,30 @@ public sealed class HumanLevelResult
 /// </summary>
 public static class HumanTrials
 {
+    /// <summary>The shipped levels in global order (the released locations', not the repetition's copies).</summary>
+    public static List<Level> ShippedLevels(ContentControllerData content)
+    {
+        var levels = new List<Level>();
+        for (var n = 1; content.GetLevel(n) is { } level && level.LocationId != content.RepetitionLocation?.Id; n++) levels.Add(level);
+        return levels;
+    }
+
+    /// <summary>The file a shipped level is played from: its location's level name.</summary>
+    public static string FileOf(ContentControllerData content, Level level) =>
+        content.Locations.Find(l => l.Id == level.LocationId) is { } location && level.Index < location.LevelNames.Count ? location.LevelNames[level.Index] : "?";
+
     /// <summary>The game's random source of attempt <paramref name="attempt"/> of a run with <paramref name="seed"/>.</summary>
     public static int GameSeed(int seed, int attempt) => unchecked(seed * 1000 + attempt);
 
     /// <summary>The seed of the hand's error on attempt <paramref name="attempt"/> of level <paramref name="level"/>.</summary>
     public static int HandSeed(int seed, int level, int attempt) => unchecked((seed * 7919 + level) * 104729 + attempt);
 
-    /// <summary>Plays each of <paramref name="levels"/> (global numbers) <paramref name="attempts"/> times, <paramref name="jobs"/> attempts at once.</summary>
+    /// <summary>
+    /// Plays each of <paramref name="levels"/> (global numbers) <paramref name="attempts"/> times, <paramref name="jobs"/>
+    /// attempts at once; with <paramref name="lives"/> every level starts with that many lives instead of its own.
+    /// </summary>
     public static List<HumanLevelResult> Run(IReadOnlyList<(int Level, string Name, string LocationId)> levels, HumanHand hand, int attempts, int seed, int jobs,
-        Action<HumanLevelResult> onLevel = null)
+        Action<HumanLevelResult> onLevel = null, int? lives = null)
     {
         var results = levels.Select(l => new HumanLevelResult { Level = l.Level, Name = l.Name, LocationId = l.LocationId }).ToList();
         var slots = new SolveResult?[levels.Count, attempts];
@@ -53,7 +68,7 @@ public static class HumanTrials
         Parallel.For(0, levels.Count * attempts, new ParallelOptions { MaxDegreeOfParallelism = jobs }, k =>
         {
             var (i, a) = (k / attempts, k % attempts);
-            var r = LevelSolver.Play(levels[i].Level, null, GameSeed(seed, a), hand, HandSeed(seed, levels[i].Level, a));
+            var r = LevelSolver.Play(levels[i].Level, null, GameSeed(seed, a), hand, HandSeed(seed, levels[i].Level, a), lives);
             lock (gate)
             {
                 slots[i, a] = r;

@@ -67,8 +67,9 @@ public sealed class LevelSolver
     /// Plays global level <paramref name="level"/> (or <paramref name="file"/>) once as a person would: the shot chosen
     /// as <paramref name="hand"/> chooses it and struck with its error, drawn from <paramref name="handSeed"/>.
     /// </summary>
-    public static SolveResult Play(int? level, string file, int seed, HumanHand hand, int handSeed, SolverData data = null, AutoplayData power = null) =>
-        Solve(level, file, seed, data, power, hand, handSeed);
+    /// <paramref name="lives"/>, when given, replaces the level's lives (tuning: how many a player spends).
+    public static SolveResult Play(int? level, string file, int seed, HumanHand hand, int handSeed, int? lives = null, SolverData data = null, AutoplayData power = null) =>
+        Solve(level, file, seed, data, power, hand, handSeed, lives: lives);
 
     /// <summary>
     /// Plays global level <paramref name="level"/> with the autoplayer's own choice of shots on its
@@ -78,7 +79,7 @@ public sealed class LevelSolver
         Solve(level, null, seed, null, power, null, 0, attempt);
 
     static SolveResult Solve(int? number, string file, int seed, SolverData data, AutoplayData power, HumanHand hand = null, int handSeed = 0,
-        int? autoplayerAttempt = null)
+        int? autoplayerAttempt = null, int? lives = null)
     {
         var watch = Stopwatch.StartNew();
         var level = number ?? 0;
@@ -98,7 +99,14 @@ public sealed class LevelSolver
         else autoplayer.ShotTaker = solver.TakeShot;
         var game = GameController.Instance;
         var ended = false;
-        game.OnStateChanged += s => ended |= s == StateNames.LevelEnd;
+        var livesSet = lives == null;
+        game.OnStateChanged += s =>
+        {
+            ended |= s == StateNames.LevelEnd;
+            if (livesSet || s != StateNames.PreAim) return;
+            game.Manager.SetRemainingLives(lives.Value);
+            livesSet = true;
+        };
         const float frame = 1 / 60f;
         var frames = 0;
         for (; frames < solver._data.MaxFramesPerLevel && autoplayer.ShotsInLevel <= solver._data.MaxShotsPerLevel && !ended; frames++)

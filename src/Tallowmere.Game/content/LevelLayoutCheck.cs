@@ -59,7 +59,8 @@ public static class LevelLayoutCheck
                     Check(location.LevelDatas[k], $"{LevelFiles.Folder}/{location.LevelNames[k]}.json", tables, ballRadius);
     }
 
-    static bool IsOverCloth(StoredTable t, Vector2 p)
+    /// <summary>Whether the point lies on the table's cloth.</summary>
+    public static bool IsOverCloth(StoredTable t, Vector2 p)
     {
         var v = t.ClothVertices;
         var tri = t.ClothTriangles;
@@ -75,7 +76,7 @@ public static class LevelLayoutCheck
     }
 
     // Cushion walls stand upright, so their faces seen from above are the segments a ball must keep clear of.
-    static float DistanceToCushions(StoredTable t, Vector2 p)
+    public static float DistanceToCushions(StoredTable t, Vector2 p)
     {
         var v = t.CushionVertices;
         var tri = t.CushionTriangles;
