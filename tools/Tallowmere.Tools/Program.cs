@@ -35,9 +35,11 @@ public static class Program
     {
         // Commands that read the content and take options of their own.
         if (args.Length > 0 && args[0] == "report") return ContentReport.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "lives") return LivesTuner.Run(args[1..]);
         if (args.Length == 0 || !Commands.TryGetValue(args[0], out var command))
         {
             Console.Error.WriteLine("Usage: Tallowmere.Tools COMMAND [ASSETS_DIR]");
+            Console.Error.WriteLine($"  {"lives",-12} [--attempts N] [--jobs J] [--seed S] [--levels A-B]: set each level's lives to the difficulty curve from the careful human-like player");
             Console.Error.WriteLine($"  {"report",-12} OUT_DIR [--attempts N] [--jobs J] [--seed S] [--levels A-B]: the careful human-like player over the levels, a picture of the difficulty curve and a table");
             foreach (var (name, c) in Commands) Console.Error.WriteLine($"  {name,-12} {c.About}");
             return 2;

@@ -73,7 +73,7 @@ public static class ContentReport
         return 0;
     }
 
-    static (int, int) Range(string text, int count)
+    public static (int, int) Range(string text, int count)
     {
         if (text == "all") return (1, count);
         var parts = text.Split('-');

@@ -30,6 +30,9 @@ public static class ClothArt
         ("lounge", Lounge),
         ("club", Club),
         ("slate", Slate),
+        ("pegboard", Pegboard),
+        ("frost", Frost),
+        ("sand", Sand),
     };
 
     static float Vignette(int x, int y)
@@ -104,6 +107,66 @@ public static class ClothArt
             int gx = x % tile, gy = y % tile;
             if (gx < 3 || gy < 3) c = grout;
             else if (gx < 5 || gy < 5) c = Color.Lerp(grout, c, 0.5f);
+            t.SetPixel(x, y, Shade(c, Vignette(x, y)).ToColor32());
+        }
+        return t;
+    }
+
+    /// <summary>A workshop's pegboard: warm hardboard with rows of holes.</summary>
+    static Texture Pegboard()
+    {
+        var t = new Texture(BackgroundWidth, BackgroundHeight, "pegboard");
+        var board = Color.FromHex("#8A6440");
+        var hole = Color.FromHex("#2A1C10");
+        const float pitch = 36;
+        for (var y = 0; y < BackgroundHeight; y++)
+        for (var x = 0; x < BackgroundWidth; x++)
+        {
+            var fibre = 0.93f + 0.1f * Noise.Fractal(x * 0.6f, y * 2.2f, 26, 31);
+            var c = Shade(board, fibre);
+            float fx = (x % pitch) - pitch / 2, fy = (y % pitch) - pitch / 2;
+            var d = MathF.Sqrt(fx * fx + fy * fy);
+            if (d < 4.2f) c = Color.Lerp(hole, c, Noise.SmoothStep(3.2f, 4.2f, d));
+            else if (d < 6) c = Shade(c, 0.94f + 0.06f * Noise.SmoothStep(4.2f, 6, d)); // the hole's worn rim
+            t.SetPixel(x, y, Shade(c, Vignette(x, y)).ToColor32());
+        }
+        return t;
+    }
+
+    /// <summary>Frosted ice: pale blue with cracks and crystals of rime.</summary>
+    static Texture Frost()
+    {
+        var t = new Texture(BackgroundWidth, BackgroundHeight, "frost");
+        var deep = Color.FromHex("#5E7F98");
+        var pale = Color.FromHex("#C9DCE8");
+        for (var y = 0; y < BackgroundHeight; y++)
+        for (var x = 0; x < BackgroundWidth; x++)
+        {
+            var cloud = Noise.Fractal(x, y, 120, 41);
+            var rime = Noise.Fractal(x, y, 9, 43, 2);
+            var crack = MathF.Abs(Noise.Fractal(x, y, 70, 47) - 0.5f);
+            var c = Color.Lerp(deep, pale, 0.25f + 0.45f * cloud + 0.2f * rime);
+            if (crack < 0.012f) c = Color.Lerp(Color.White, c, crack / 0.012f * 0.6f + 0.2f);
+            t.SetPixel(x, y, Shade(c, Vignette(x, y) * 0.9f).ToColor32());
+        }
+        return t;
+    }
+
+    /// <summary>Wet sand under shallow water: ripples and a few shells of light.</summary>
+    static Texture Sand()
+    {
+        var t = new Texture(BackgroundWidth, BackgroundHeight, "sand");
+        var sand = Color.FromHex("#C9AE7C");
+        var shade = Color.FromHex("#8F7650");
+        for (var y = 0; y < BackgroundHeight; y++)
+        for (var x = 0; x < BackgroundWidth; x++)
+        {
+            var warp = 18 * Noise.Fractal(x, y, 90, 51);
+            var ripple = 0.5f + 0.5f * MathF.Sin((y + warp + 0.25f * x) * 0.16f);
+            var grain = Noise.Hash(x, y, 53);
+            var caustic = MathF.Pow(1 - MathF.Abs(Noise.Fractal(x, y, 55, 57) - 0.5f) * 2, 8);
+            var c = Color.Lerp(shade, sand, 0.45f + 0.35f * ripple + 0.12f * grain);
+            c = Color.Lerp(c, Color.FromHex("#F4EAD2"), 0.35f * caustic);
             t.SetPixel(x, y, Shade(c, Vignette(x, y)).ToColor32());
         }
         return t;

@@ -45,5 +45,32 @@ public sealed class SkinStyle
             Rim = Color.FromHex("#121212"), RimHighlight = Color.FromHex("#4A4A4A"),
             Plate = Color.FromHex("#2C2F33"), Sight = Color.FromHex("#E8E8E8"),
         },
+        new()
+        {
+            // The workshop: camel felt in pale oak with brass.
+            Id = "oak", ClothId = "camel_felt",
+            Felt = Color.FromHex("#9A7440"), Rubber = Color.FromHex("#7C5C31"),
+            RailLight = Color.FromHex("#D8B27A"), RailDark = Color.FromHex("#8A6436"),
+            Rim = Color.FromHex("#3A2A18"), RimHighlight = Color.FromHex("#B08A4E"),
+            Plate = Color.FromHex("#D4A640"), Sight = Color.FromHex("#3A2A18"),
+        },
+        new()
+        {
+            // The summit: glacier-grey felt in frosted metal.
+            Id = "glacier", ClothId = "glacier_felt", MetalRail = true,
+            Felt = Color.FromHex("#3D6F8C"), Rubber = Color.FromHex("#2F586F"),
+            RailLight = Color.FromHex("#EEF4F8"), RailDark = Color.FromHex("#7E93A3"),
+            Rim = Color.FromHex("#1C2A35"), RimHighlight = Color.FromHex("#9FB7C8"),
+            Plate = Color.FromHex("#DDE6EC"), Sight = Color.FromHex("#2E6FA0"),
+        },
+        new()
+        {
+            // The lagoon: turquoise felt in bleached driftwood with shell sights.
+            Id = "reef", ClothId = "turquoise_felt",
+            Felt = Color.FromHex("#128C83"), Rubber = Color.FromHex("#0E6F68"),
+            RailLight = Color.FromHex("#CBBBA0"), RailDark = Color.FromHex("#7D6C55"),
+            Rim = Color.FromHex("#2A2520"), RimHighlight = Color.FromHex("#B9A98E"),
+            Plate = Color.FromHex("#F0E3CC"), Sight = Color.FromHex("#F6C9B8"),
+        },
     };
 }
