@@ -87,14 +87,15 @@ public static class HumanTrials
 
     /// <summary>
     /// The autoplayer's tries on each level, one after another on fresh games, until it wins within the level's lives
-    /// (no booster): the 1-based try that won, or null when none of <paramref name="maxAttempts"/> did.
+    /// (no booster; <paramref name="lives"/> in place of the level's when given): the 1-based try that won, or null
+    /// when none of <paramref name="maxAttempts"/> did.
     /// </summary>
-    public static int? AutoplayerTriesToWin(int level, int seed, int maxAttempts, out SolveResult last)
+    public static int? AutoplayerTriesToWin(int level, int seed, int maxAttempts, out SolveResult last, int? lives = null)
     {
         last = default;
         for (var a = 0; a < maxAttempts; a++)
         {
-            last = LevelSolver.PlayAsAutoplayer(level, seed, a);
+            last = LevelSolver.PlayAsAutoplayer(level, seed, a, lives);
             if (last.Won) return a + 1;
         }
         return null;

@@ -75,8 +75,8 @@ public sealed class LevelSolver
     /// Plays global level <paramref name="level"/> with the autoplayer's own choice of shots on its
     /// <paramref name="attempt"/>-th try (from 0), pressing no booster: what a long autoplay run does on that level.
     /// </summary>
-    public static SolveResult PlayAsAutoplayer(int level, int seed, int attempt, AutoplayData power = null) =>
-        Solve(level, null, seed, null, power, null, 0, attempt);
+    public static SolveResult PlayAsAutoplayer(int level, int seed, int attempt, int? lives = null, AutoplayData power = null) =>
+        Solve(level, null, seed, null, power, null, 0, attempt, lives);
 
     static SolveResult Solve(int? number, string file, int seed, SolverData data, AutoplayData power, HumanHand hand = null, int handSeed = 0,
         int? autoplayerAttempt = null, int? lives = null)

@@ -45,8 +45,7 @@ public static class ContentReport
         var content = ContentControllerData.Load();
         content.Initialize();
         var shipped = HumanTrials.ShippedLevels(content);
-        var (from, to) = Range(levels, shipped.Count);
-        var chosen = shipped.Skip(from - 1).Take(to - from + 1).ToList();
+        var chosen = Numbers(levels, shipped.Count).Select(n => shipped[n - 1]).ToList();
         var list = chosen.Select(l => (l.GlobalNumber, HumanTrials.FileOf(content, l), l.LocationId)).ToList();
         var byAim = new List<List<HumanLevelResult>>();
         var watch = Stopwatch.StartNew();
@@ -73,13 +72,19 @@ public static class ContentReport
         return 0;
     }
 
-    public static (int, int) Range(string text, int count)
+    /// <summary>The global numbers of "all", "N", "A-B" or a comma list of them, within 1..<paramref name="count"/>.</summary>
+    public static List<int> Numbers(string text, int count)
     {
-        if (text == "all") return (1, count);
-        var parts = text.Split('-');
-        var a = int.Parse(parts[0], CultureInfo.InvariantCulture);
-        var b = int.Parse(parts[^1], CultureInfo.InvariantCulture);
-        return (Math.Max(1, a), Math.Min(count, b));
+        if (text == "all") return Enumerable.Range(1, count).ToList();
+        var numbers = new SortedSet<int>();
+        foreach (var part in text.Split(','))
+        {
+            var ends = part.Split('-');
+            var a = int.Parse(ends[0], CultureInfo.InvariantCulture);
+            var b = int.Parse(ends[^1], CultureInfo.InvariantCulture);
+            for (var n = Math.Max(1, a); n <= Math.Min(count, b); n++) numbers.Add(n);
+        }
+        return numbers.ToList();
     }
 
     static string Goal(LevelGoal g) => g.Ordered ? "in order" : g.NoBlacks ? "no black" : "pot all";

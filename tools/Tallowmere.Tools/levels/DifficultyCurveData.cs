@@ -35,6 +35,8 @@ public sealed class DifficultyCurveData
     /// <summary>The lives the tool may give a level.</summary>
     public int MinLives = 3;
     public int MaxLives = 20;
+    /// <summary>The built-in autoplayer must win every level on its lives within this many tries.</summary>
+    public int AutoplayerTries = 20;
     /// <summary>Lives every level is played with while the tool measures how many a player spends.</summary>
     public int MeasureLives = 30;
 }

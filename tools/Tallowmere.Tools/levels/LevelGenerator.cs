@@ -62,6 +62,8 @@ public static class LevelGenerator
         var goalKind = GoalOf(plan, k);
         var pattern = PatternOf(plan, k);
         var balls = (int)MathF.Round(plan.BallsFrom + (plan.BallsTo - plan.BallsFrom) * t);
+        // A wrong ball ends an ordered level at once: fewer balls, never packed tight.
+        if (goalKind == "ordered") balls = Math.Min(balls, data.OrderedMaxBalls);
         var table = new TableShape(stored, r);
         for (var attempt = 0; ; attempt++)
         {
@@ -70,7 +72,7 @@ public static class LevelGenerator
             if (goalKind == "noblack") types.Insert(Math.Min(types.Count, 1 + random.Next(Math.Max(1, types.Count - 1))), BallTypes.Eight);
             var cue = table.Free(new Vector2((float)(random.NextDouble() - 0.5) * table.HalfWidth * 0.5f, -data.CueBallDepth * table.HalfLength), new List<Vector2>(), random)
                 ?? throw new InvalidOperationException($"{plan.Id} level {k + 1}: no room for the cue ball on {tableId}");
-            var opened = attempt >= 2 && goalKind == "ordered";
+            var opened = goalKind == "ordered";
             // A pattern that will not fit this table after many tries gives way to loose pairs.
             var spots = Pattern(attempt < 40 ? pattern : "pairs", types.Count, table, cue, random, opened ? data.OpenedPackGap : data.PackGap, data);
             if (spots == null)
@@ -78,6 +80,8 @@ public static class LevelGenerator
                 if (attempt > 80) throw new InvalidOperationException($"{plan.Id} level {k + 1}: {types.Count} balls do not fit on {tableId} as {pattern}");
                 continue;
             }
+            var black = types.IndexOf(BallTypes.Eight);
+            if (black >= 0 && !KeepBlackClear(table, spots, black, cue, data.BlackClearOfPots, random)) continue;
             var core = new LevelCoreData { TableId = tableId, StarValue = 1, Goal = new LevelGoal { NumberOfLives = plan.Lives } };
             core.BallPositions = new List<BallPosition> { new(BallTypes.Cue, Round(cue)) };
             for (var i = 0; i < types.Count; i++) core.BallPositions.Add(new BallPosition(types[i], Round(spots[i])));
@@ -111,6 +115,21 @@ public static class LevelGenerator
             }
             return new LevelData { Core = core, TableSkinId = plan.Skin, GameBackgroundId = plan.Background };
         }
+    }
+
+    // The black of a no-black level stands away from every pot, so that it is an obstacle and not a trap.
+    static bool KeepBlackClear(TableShape table, List<Vector2> spots, int black, Vector2 cue, float clearance, Random random)
+    {
+        if (table.ClearOfPots(spots[black], clearance)) return true;
+        var others = spots.Where((_, i) => i != black).Append(cue).ToList();
+        for (var i = 0; i < 200; i++)
+        {
+            var p = new Vector2((float)(random.NextDouble() * 2 - 1) * table.HalfWidth * 0.7f, (float)(random.NextDouble() * 1.2 - 0.3) * table.HalfLength * 0.8f);
+            if (!table.Fits(p, others) || !table.ClearOfPots(p, clearance)) continue;
+            spots[black] = p;
+            return true;
+        }
+        return false;
     }
 
     static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2));

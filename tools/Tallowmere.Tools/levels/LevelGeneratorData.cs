@@ -16,6 +16,10 @@ public sealed class LevelGeneratorData
     public float RackDepth = 0.25f;
     /// <summary>A pot is fair from the break when the cut to it is at most this many degrees.</summary>
     public float FairCutDegrees = 60;
+    /// <summary>An ordered level pots at most this many balls (a wrong ball ends it at once).</summary>
+    public int OrderedMaxBalls = 5;
+    /// <summary>A no-black level's black stands at least this far from every pot's centre.</summary>
+    public float BlackClearOfPots = 1.8f;
     /// <summary>Tries per level before a pattern gives up a ball spot that never fits.</summary>
     public int PlacementTries = 400;
 }

@@ -22,8 +22,16 @@ public static class LivesTuner
         var curve = SettingsRecords.Load<DifficultyCurveData>();
         int attempts = curve.Attempts, jobs = 4, seed = 1;
         var levels = "all";
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        var autoplayerOnly = false;
+        for (var i = 0; i < args.Length; i += 2)
         {
+            if (args[i] == "--autoplayer-only")
+            {
+                autoplayerOnly = true;
+                i--;
+                continue;
+            }
+            if (i + 1 >= args.Length) break;
             var v = args[i + 1];
             switch (args[i])
             {
@@ -41,30 +49,63 @@ public static class LivesTuner
         content.Initialize();
         var shipped = HumanTrials.ShippedLevels(content);
         var locations = shipped.Select(l => l.LocationId).ToList();
-        var (from, to) = ContentReport.Range(levels, shipped.Count);
-        var chosen = shipped.Skip(from - 1).Take(to - from + 1).ToList();
+        var chosen = ContentReport.Numbers(levels, shipped.Count).Select(n => shipped[n - 1]).ToList();
         var list = chosen.Select(l => (l.GlobalNumber, HumanTrials.FileOf(content, l), l.LocationId)).ToList();
         var hand = new HumanHand { AimErrorDegrees = curve.AimErrors[0], Careful = true };
         var watch = Stopwatch.StartNew();
         var changed = 0;
+        if (autoplayerOnly)
+        {
+            // The levels' lives as they stand, raised where the autoplayer needs more.
+            var raised = new int[list.Count];
+            Parallel.For(0, list.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
+            {
+                var current = int.Parse(LivesField.Match(File.ReadAllText(AssetPaths.Resolve($"{LevelFiles.Folder}/{list[i].Item2}.json"))).Groups[2].Value, CultureInfo.InvariantCulture);
+                raised[i] = AutoplayerFloor(list[i].GlobalNumber, seed, current, curve);
+            });
+            for (var i = 0; i < list.Count; i++)
+                if (Write(list[i].Item2, raised[i], out var was))
+                {
+                    changed++;
+                    Console.WriteLine($"lives level={list[i].GlobalNumber} file={list[i].Item2} lives={was}->{raised[i]} for the autoplayer");
+                }
+            Console.WriteLine($"lives changed={changed} of {list.Count} levels for the autoplayer wall_ms={watch.ElapsedMilliseconds}");
+            return 0;
+        }
         HumanTrials.Run(list, hand, attempts, seed, jobs, r =>
         {
             var target = Target(r.Level - 1, locations, curve);
             var (lives, loss) = Choose(r, curve, target);
-            var path = AssetPaths.Resolve($"{LevelFiles.Folder}/{r.Name}.json");
-            var text = File.ReadAllText(path);
-            var match = LivesField.Match(text);
-            if (match.Success && match.Groups[2].Value != lives.ToString(CultureInfo.InvariantCulture))
-            {
-                File.WriteAllText(path, LivesField.Replace(text, m => m.Groups[1].Value + lives.ToString(CultureInfo.InvariantCulture), 1));
-                changed++;
-            }
+            lives = AutoplayerFloor(r.Level, seed, lives, curve);
+            var match = LivesField.Match(File.ReadAllText(AssetPaths.Resolve($"{LevelFiles.Folder}/{r.Name}.json")));
+            if (Write(r.Name, lives, out _)) changed++;
             var instant = r.Attempts.Count(a => !a.Won && a.Why != nameof(LevelFailures.OutOfLives)) / (float)r.Attempts.Count;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"lives level={r.Level} file={r.Name} lives={(match.Success ? match.Groups[2].Value : "?")}->{lives} wished_loss={target:0.000} expected_loss={loss:0.000} lost_whatever_the_lives={instant:0.000}"));
         }, curve.MeasureLives);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"lives changed={changed} of {list.Count} levels {hand} attempts={attempts} seed={seed} wall_ms={watch.ElapsedMilliseconds}"));
         return 0;
+    }
+
+    /// <summary>
+    /// At least <paramref name="lives"/>, and as many more as the built-in autoplayer needs to win the level within
+    /// <see cref="DifficultyCurveData.AutoplayerTries"/> tries (a long autoplay run must never sit on one level).
+    /// </summary>
+    static int AutoplayerFloor(int level, int seed, int lives, DifficultyCurveData curve)
+    {
+        while (lives < curve.MaxLives && HumanTrials.AutoplayerTriesToWin(level, seed, curve.AutoplayerTries, out _, lives) == null) lives++;
+        return lives;
+    }
+
+    static bool Write(string name, int lives, out string was)
+    {
+        var path = AssetPaths.Resolve($"{LevelFiles.Folder}/{name}.json");
+        var text = File.ReadAllText(path);
+        var match = LivesField.Match(text);
+        was = match.Success ? match.Groups[2].Value : "?";
+        if (!match.Success || was == lives.ToString(CultureInfo.InvariantCulture)) return false;
+        File.WriteAllText(path, LivesField.Replace(text, m => m.Groups[1].Value + lives.ToString(CultureInfo.InvariantCulture), 1));
+        return true;
     }
 
     /// <summary>The loss the curve wishes at the level of index <paramref name="i"/> (from 0) among <paramref name="locations"/> (each level's location).</summary>

@@ -31,6 +31,8 @@ public sealed class TableShape
         _t.Pots.All(pot => Vector2.Distance(p, new Vector2(pot.X, pot.Y)) >= pot.Radius + R + Margin) &&
         others.All(o => Vector2.Distance(p, o) >= 2 * R + 0.01f);
 
+    public bool ClearOfPots(Vector2 p, float clearance) => _t.Pots.All(pot => Vector2.Distance(p, new Vector2(pot.X, pot.Y)) >= clearance);
+
     /// <summary><paramref name="wish"/> when it fits, else the nearest fitting spot of a widening spiral (only the wish itself when <paramref name="exact"/> and it is close).</summary>
     public Vector2? Free(Vector2 wish, List<Vector2> others, Random random, bool exact = false)
     {
