@@ -36,7 +36,7 @@ public static class LevelGenerator
                 var name = location.LevelNames[k];
                 var path = Path.Combine(assets, LevelFiles.Folder, name + ".json");
                 var old = File.Exists(path) ? LevelFiles.Load(name) : null;
-                var level = Lay(plan, turn, k / (float)Math.Max(1, count - 1), tables, radius, data);
+                var level = Lay(plan, turn, k / (float)Math.Max(1, count - 1), tables, radius, data, plan.Reseeded.Contains(k + 1) ? 1000 : 0);
                 // The id, the lives and the star value stay: the lives and stars tools tune them on the new layout.
                 level.Core.Id = old?.Core.Id ?? level.Core.Id;
                 level.Core.StarValue = old?.Core.StarValue ?? level.Core.StarValue;
@@ -55,19 +55,23 @@ public static class LevelGenerator
     static string GoalOf(LocationPlan plan, int k) => plan.Goals[(k + k / plan.Patterns.Count) % plan.Goals.Count];
 
     /// <summary>The <paramref name="k"/>-th level the plan lays, <paramref name="t"/> of the way through its location (0 first, 1 last).</summary>
-    public static LevelData Lay(LocationPlan plan, int k, float t, TableControllerData tables, float r, LevelGeneratorData data)
+    public static LevelData Lay(LocationPlan plan, int k, float t, TableControllerData tables, float r, LevelGeneratorData data, int reseed = 0)
     {
         var tableId = plan.Tables[k % plan.Tables.Count];
         var stored = tables.GetTable(tableId)?.TableTemplate?.Stored ?? throw new InvalidOperationException($"No stored table '{tableId}'");
         var goalKind = GoalOf(plan, k);
         var pattern = PatternOf(plan, k);
+        // A wrong ball ends an ordered level and the black a no-black one: no closed rack for the first, no black
+        // beside the rails' balls for the second.
+        if (goalKind == "ordered" && pattern == "rack") pattern = "rows";
+        if (goalKind == "noblack" && pattern == "safety") pattern = "pairs";
         var balls = (int)MathF.Round(plan.BallsFrom + (plan.BallsTo - plan.BallsFrom) * t);
         // A wrong ball ends an ordered level at once: fewer balls, never packed tight.
         if (goalKind == "ordered") balls = Math.Min(balls, data.OrderedMaxBalls);
         var table = new TableShape(stored, r);
         for (var attempt = 0; ; attempt++)
         {
-            var random = new Random(unchecked(plan.Seed * 7919 + k * 104729 + attempt));
+            var random = new Random(unchecked(plan.Seed * 7919 + k * 104729 + attempt + reseed));
             var types = Numbered.OrderBy(_ => random.Next()).Take(balls).ToList();
             if (goalKind == "noblack") types.Insert(Math.Min(types.Count, 1 + random.Next(Math.Max(1, types.Count - 1))), BallTypes.Eight);
             var cue = table.Free(new Vector2((float)(random.NextDouble() - 0.5) * table.HalfWidth * 0.5f, -data.CueBallDepth * table.HalfLength), new List<Vector2>(), random)

@@ -33,6 +33,8 @@ public sealed class LocationPlan
     /// <summary>The 1-based positions in the location to lay; empty lays every level of the location.</summary>
     public List<int> Levels = new();
     public int Seed = 1;
+    /// <summary>Places laid from another draw: a layout the players found unfair (a wrong ball or the black too easily potted).</summary>
+    public List<int> Reseeded = new();
     public string Skin = "";
     public string Background = "";
     /// <summary>Tables in turn, level after level.</summary>
