@@ -21,7 +21,7 @@ public static class GamePopups
         balance.SceneObject.SetActive(false);
 
         // Coins fly above the popups (the free-coins offer's flight ends at this balance), on the map as in a level.
-        if (UIController.Exists) UIController.Instance.CoinContainer = UIFactory.Fill(ui.OverlayLayer.SceneObject, "CoinContainer");
+        if (UIController.Exists) UIController.Instance.Rewards.CoinContainer = UIFactory.Fill(ui.OverlayLayer.SceneObject, "CoinContainer");
 
         popups.AddPopup(LevelCompletedPopupBuilder.Build(ui, looks));
         foreach (var id in new[] { PopupNames.OutOfShots, PopupNames.BlackBallPotted, PopupNames.WrongBallPotted })
