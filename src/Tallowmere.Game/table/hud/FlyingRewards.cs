@@ -7,7 +7,7 @@ namespace Tallowmere;
 /// What flies across the HUD as a reward: stars from the table into the star meter (one per pot, and one per life
 /// left at a level's end) and coins into the balance. Pooled; a decided or new level drops the stars in flight.
 /// </summary>
-public sealed class FlyingRewards
+public sealed class FlyingRewards : HudPart
 {
     public const int CoinsAnimationId = 10550;
 
@@ -18,22 +18,13 @@ public sealed class FlyingRewards
     public Prefab CoinTemplate;
     public int MaxAnimatedCoinsAmount = 5;
 
-    readonly UIController _hud;
     ObjectPool _starWithVfxTrailPool;
     ObjectPool _animatedCoinsPool;
     // Stars still flying to the meter; a decided or new level drops them, so the meter keeps the final score.
     readonly List<Sequence> _flyingStars = new();
 
-    public FlyingRewards(UIController hud) => _hud = hud;
+    public FlyingRewards(UIController hud) : base(hud) { }
 
-    static GameContext Context => GameController.Instance.GameContext;
-    static void Show(string what) => UIController.Log(what);
-    static bool IsAlive(Component c) => Component.IsAlive(c);
-    GameScreen Screen => _hud.Screen;
-    HudData HudData => _hud.HudData;
-    RectTransform OverlayContainer => _hud.OverlayContainer;
-    Vector2 OverlayLocal(Vector3 canvasWorld) => HudOverlay.Local(OverlayContainer, canvasWorld);
-    bool TryTableToOverlay(Vector3 tableWorld, out Vector2 local) => HudOverlay.TryFromTable(OverlayContainer, tableWorld, out local);
     static Vector2 Local(RectTransform rt, Vector3 canvasWorld) => HudOverlay.Local(rt, canvasWorld);
     Vector3 CanvasWorld(Vector2 overlayPoint) => HudOverlay.CanvasWorld(OverlayContainer, overlayPoint);
 

@@ -8,7 +8,7 @@ namespace Tallowmere;
 /// on, a hand carrying a ball away), and a control lifted above a darkening, with a finger pointing at it, until
 /// it is put back. Without a game screen they answer none.
 /// </summary>
-public sealed class HudShowcases
+public sealed class HudShowcases : HudPart
 {
     public RectTransform BallRemovalHand;
     /// <summary>Where the hand carries a removed ball.</summary>
@@ -22,7 +22,6 @@ public sealed class HudShowcases
     /// <summary>How long the darkening takes to come up.</summary>
     public float ShowcaseFadeSeconds = 0.5f;
 
-    readonly UIController _hud;
     readonly List<Showcased> _showcased = new();
 
     /// <summary>Where a showcased control came from, to put it back.</summary>
@@ -34,16 +33,8 @@ public sealed class HudShowcases
         public Vector2 AnchorMin, AnchorMax, Pivot, AnchoredPosition, SizeDelta;
     }
 
-    public HudShowcases(UIController hud) => _hud = hud;
+    public HudShowcases(UIController hud) : base(hud) { }
 
-    static GameContext Context => GameController.Instance.GameContext;
-    static void Show(string what) => UIController.Log(what);
-    static bool IsAlive(Component c) => Component.IsAlive(c);
-    GameScreen Screen => _hud.Screen;
-    HudData HudData => _hud.HudData;
-    RectTransform OverlayContainer => _hud.OverlayContainer;
-    Vector2 OverlayLocal(Vector3 canvasWorld) => HudOverlay.Local(OverlayContainer, canvasWorld);
-    bool TryTableToOverlay(Vector3 tableWorld, out Vector2 local) => HudOverlay.TryFromTable(OverlayContainer, tableWorld, out local);
     Vector2 OverlayPoint(RectTransform rt) => HudOverlay.Point(OverlayContainer, rt);
     bool TryOverlayToTable(Vector2 local, float z, out Vector3 world) => HudOverlay.TryToTable(OverlayContainer, local, z, out world);
     static ValueTween<Vector2> MoveTo(RectTransform rt, Vector2 to, float duration) => HudOverlay.MoveTo(rt, to, duration);
@@ -140,7 +131,7 @@ public sealed class HudShowcases
             if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.CorrectBallPotted);
             var p = ball.Transform.Position;
             if (VfxController.Exists) VfxController.Instance.ShowBallPottedVfx(p, true);
-            _hud.Rewards.AnimateGameProgressStar(p, 0, true);
+            Hud.Rewards.AnimateGameProgressStar(p, 0, true);
         });
         // The ball stays under the hand on its way: the hand moves on the interface, the ball in the table's world.
         sequence.Append(Tweens.To(() => hand.AnchoredPosition, v =>
