@@ -53,13 +53,14 @@ public class AutoplayTests
     public void AfterALossTheBuiltInPlayerPaysToGoOnOnceThenGivesUpAndPlaysTheLevelAgain()
     {
         var run = new AutoplayRun(level: 8, completed: 7);
-        // Every level starts on its last life, so the first shot that pots nothing loses it.
+        // Every turn is played on the last life, so the first shot that pots nothing loses the level.
         run.RunUntil(() => GameController.Exists, 10);
         var game = GameController.Instance;
         game.OnStateChanged += state =>
         {
-            if (state == StateNames.Aim && game.GameContext.ShotNumber == 1) game.GameContext.CurrentTurnState.RemainingLives = 1;
+            if (state == StateNames.Aim) game.GameContext.CurrentTurnState.RemainingLives = 1;
         };
+
         var messages = run.Log.Lines.Select(l => l.Message);
         bool Replayed()
         {
@@ -71,7 +72,11 @@ public class AutoplayTests
         }
         // One continue is bought per level, whatever the coins: the next loss is given up.
         Assert.True(run.RunUntil(Replayed, 60 * 60 * 10), string.Join("\n", messages.TakeLast(30)));
-        Assert.Equal(8, game.GameContext.CurrentLevel.GlobalNumber);
+        // The level played again is the one the continue was bought for (a level won clean on its last lives is passed).
+        var paid = messages.First(m => m.Contains("continued (ContinueAfterPaying)"));
+        var paidAt = int.Parse(System.Text.RegularExpressions.Regex.Match(paid, @"^Level (\d+) ").Groups[1].Value);
+        Assert.InRange(paidAt, 8, 99);
+        Assert.Equal(paidAt, game.GameContext.CurrentLevel.GlobalNumber);
         Assert.Single(messages, m => m.Contains("continued ("));
         Assert.Empty(run.Log.AtLeast(LogLevel.Warning));
     }

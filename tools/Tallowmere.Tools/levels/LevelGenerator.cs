@@ -36,7 +36,7 @@ public static class LevelGenerator
                 var name = location.LevelNames[k];
                 var path = Path.Combine(assets, LevelFiles.Folder, name + ".json");
                 var old = File.Exists(path) ? LevelFiles.Load(name) : null;
-                var level = Lay(plan, turn, k / (float)Math.Max(1, count - 1), tables, radius, data, plan.Reseeded.Contains(k + 1) ? 1000 : 0);
+                var level = Lay(plan, turn, k / (float)Math.Max(1, count - 1), tables, radius, data, 1000 * plan.Reseeded.Count(p => p == k + 1));
                 // The id, the lives and the star value stay: the lives and stars tools tune them on the new layout.
                 level.Core.Id = old?.Core.Id ?? level.Core.Id;
                 level.Core.StarValue = old?.Core.StarValue ?? level.Core.StarValue;
@@ -86,6 +86,11 @@ public static class LevelGenerator
             }
             var black = types.IndexOf(BallTypes.Eight);
             if (black >= 0 && !KeepBlackClear(table, spots, black, cue, data.BlackClearOfPots, random)) continue;
+            // The first cue points at the farthest ball that can be potted: the way to its centre must be open.
+            var allowed = spots.Where((_, i) => types[i] != BallTypes.Eight || goalKind != "noblack").ToList();
+            var all = spots.Append(cue).ToList();
+            var farthest = allowed.Where(p => table.FairFromBreak(cue, p, all, 89)).OrderByDescending(p => Vector2.Distance(p, cue)).Take(1).ToList();
+            if (farthest.Count == 1 && !table.OpenLine(cue, farthest[0], spots) && attempt < 60) continue;
             var core = new LevelCoreData { TableId = tableId, StarValue = 1, Goal = new LevelGoal { NumberOfLives = plan.Lives } };
             core.BallPositions = new List<BallPosition> { new(BallTypes.Cue, Round(cue)) };
             for (var i = 0; i < types.Count; i++) core.BallPositions.Add(new BallPosition(types[i], Round(spots[i])));

@@ -33,7 +33,10 @@ public sealed class LocationPlan
     /// <summary>The 1-based positions in the location to lay; empty lays every level of the location.</summary>
     public List<int> Levels = new();
     public int Seed = 1;
-    /// <summary>Places laid from another draw: a layout the players found unfair (a wrong ball or the black too easily potted).</summary>
+    /// <summary>
+    /// Places laid from another draw (once more for each time a place is listed): a layout the players found unfair
+    /// (a wrong ball or the black too easily potted) or whose first cue would meet the wrong ball.
+    /// </summary>
     public List<int> Reseeded = new();
     public string Skin = "";
     public string Background = "";

@@ -61,21 +61,22 @@ public static class LivesTuner
             Parallel.For(0, list.Count, new ParallelOptions { MaxDegreeOfParallelism = jobs }, i =>
             {
                 var current = int.Parse(LivesField.Match(File.ReadAllText(AssetPaths.Resolve($"{LevelFiles.Folder}/{list[i].Item2}.json"))).Groups[2].Value, CultureInfo.InvariantCulture);
-                raised[i] = AutoplayerFloor(list[i].GlobalNumber, seed, current, curve);
+                raised[i] = AutoplayerFloor(list[i].GlobalNumber, seed, Math.Max(current, chosen[i].Data.Core.GetRequiredBallsNumber()), curve);
             });
             for (var i = 0; i < list.Count; i++)
                 if (Write(list[i].Item2, raised[i], out var was))
                 {
                     changed++;
-                    Console.WriteLine($"lives level={list[i].GlobalNumber} file={list[i].Item2} lives={was}->{raised[i]} for the autoplayer");
+                    Console.WriteLine($"lives level={list[i].GlobalNumber} file={list[i].Item2} lives={was}->{raised[i]} (at least its balls, and what the autoplayer needs)");
                 }
-            Console.WriteLine($"lives changed={changed} of {list.Count} levels for the autoplayer wall_ms={watch.ElapsedMilliseconds}");
+            Console.WriteLine($"lives changed={changed} of {list.Count} levels (at least its balls, and what the autoplayer needs) wall_ms={watch.ElapsedMilliseconds}");
             return 0;
         }
         HumanTrials.Run(list, hand, attempts, seed, jobs, r =>
         {
             var target = Target(r.Level - 1, locations, curve);
-            var (lives, loss) = Choose(r, curve, target);
+            // A level never has fewer lives than balls to pot.
+            var (lives, loss) = Choose(r, curve, target, chosen.First(l => l.GlobalNumber == r.Level).Data.Core.GetRequiredBallsNumber());
             lives = AutoplayerFloor(r.Level, seed, lives, curve);
             var match = LivesField.Match(File.ReadAllText(AssetPaths.Resolve($"{LevelFiles.Folder}/{r.Name}.json")));
             if (Write(r.Name, lives, out _)) changed++;
@@ -123,12 +124,12 @@ public static class LivesTuner
     /// fewer on a tie: the most a level asks while still as near), and that rate. An attempt that spent s lives is won
     /// with more than s.
     /// </summary>
-    public static (int Lives, float Loss) Choose(HumanLevelResult r, DifficultyCurveData curve, float target)
+    public static (int Lives, float Loss) Choose(HumanLevelResult r, DifficultyCurveData curve, float target, int fewest = 0)
     {
         var spent = r.Attempts.Select(a => a.Won ? curve.MeasureLives - a.LivesLeft : int.MaxValue).ToList();
         var best = (Lives: curve.MaxLives, Loss: 1f);
         var bestMiss = float.MaxValue;
-        for (var lives = curve.MinLives; lives <= curve.MaxLives; lives++)
+        for (var lives = Math.Max(curve.MinLives, fewest); lives <= curve.MaxLives; lives++)
         {
             var loss = spent.Count(s => s >= lives) / (float)spent.Count;
             var miss = MathF.Abs(loss - target);

@@ -90,6 +90,9 @@ public sealed class TableShape
         return false;
     }
 
+    /// <summary>Whether a ball rolled from <paramref name="a"/> straight at the ball at <paramref name="b"/> meets no other of <paramref name="balls"/> first.</summary>
+    public bool OpenLine(Vector2 a, Vector2 b, List<Vector2> balls) => Clear(a, b - Vector2.Normalize(b - a) * 2 * R, balls.Where(p => p != b && p != a).ToList());
+
     bool Clear(Vector2 a, Vector2 b, List<Vector2> others)
     {
         var d = b - a;
