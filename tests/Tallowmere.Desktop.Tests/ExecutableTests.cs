@@ -118,10 +118,28 @@ public class ExecutableTests
         var dir = Executable.NewTempDir();
         var prefs = FilePrefsStore.Open(dir);
         prefs.SetInt("gdprconsent", 1);
+        // Past the introduction: a level file plays as level 1, where a new player's tutorial would dim the table.
+        prefs.SetInt("CurrentTutorialStageKey", 520);
         prefs.Flush();
         var shot = Path.Combine(dir, "table.png");
-        // The yellow one at (0, 2.5) and the cue ball at (0, -3.5) on the green cloth of the four-pocket table.
-        var r = Executable.Run(new[] { "--scene", "table", "--level", "table-four-pockets-01", "--frames", "30", "--screenshot", shot, "--data-dir", dir },
+        // The yellow one at (0, 2.5) and the cue ball at (0, -3.5) on the green cloth of the four-pocket table (a
+        // level of its own: shipped levels are re-laid as the content is tuned).
+        var level = Path.Combine(dir, "yellow-one.json");
+        File.WriteAllText(level, """
+            {
+              "Core": {
+                "Id": "5f0c2b9e-1f7a-4c61-9a55-0d6a3c2e7b10", "TableId": "four_pockets", "StarValue": 20, "Goal": {"NumberOfLives": 4},
+                "BallPositions": [
+                  {"BallType": "Cue", "Position": {"X": 0, "Y": -3.5}},
+                  {"BallType": "One", "Position": {"X": 0, "Y": 2.5}}
+                ],
+                "ChangeStartingCueAngle": true, "StartingCueAngle": 85.66
+              },
+              "TableSkinId": "classic",
+              "GameBackgroundId": "lounge"
+            }
+            """);
+        var r = Executable.Run(new[] { "--scene", "table", "--level", level, "--frames", "30", "--screenshot", shot, "--data-dir", dir },
             virtualScreen: true);
         Assert.True(r.ExitCode == 0, r.Output + r.Error);
         Assert.DoesNotContain("[ERROR]", r.Output);
