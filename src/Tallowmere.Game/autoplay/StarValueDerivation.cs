@@ -4,7 +4,9 @@ namespace Tallowmere;
 /// A level's star value from how people fare on it: the scores of a careful human-like player's wins. The value is
 /// chosen so that at least <see cref="SolverData.OneStarShare"/> of those wins earn a star and the share earning three is
 /// within <see cref="SolverData.ThreeStarShareMin"/>..<see cref="SolverData.ThreeStarShareMax"/>, as near
-/// <see cref="SolverData.ThreeStarShare"/> as the scores allow (they come in steps: a life left is worth a lot).
+/// <see cref="SolverData.ThreeStarShare"/> as the scores allow (they come in steps: a life left is worth a lot). The
+/// best win always earns three stars: where nearly every win is perfect, most earn three and the choice says it is
+/// not within the rules.
 /// </summary>
 public static class StarValueDerivation
 {
@@ -16,8 +18,8 @@ public static class StarValueDerivation
         var top = winScores.Max();
         Choice? best = null;
         var bestMiss = float.MaxValue;
-        // Every value at which some score crosses a threshold, and no larger one: beyond the top no win earns a star.
-        for (var value = 1; value * settings.Star1Multiplier <= top; value++)
+        // Three stars stay within reach: the best win earns them, whatever the shares.
+        for (var value = 1; value * settings.Star3Multiplier <= top; value++)
         {
             var one = Share(winScores, settings.Star1Multiplier * value);
             var three = Share(winScores, settings.Star3Multiplier * value);

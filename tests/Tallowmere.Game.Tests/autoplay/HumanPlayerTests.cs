@@ -80,9 +80,10 @@ public class HumanPlayerTests
     [Fact]
     public void ScoresThatCannotMeetTheRulesSaySo()
     {
-        // Every win scores the same: three stars for all or for none.
-        var choice = StarValueDerivation.Derive(new[] { 1500, 1500, 1500, 1500 }, new GameSettings(), new SolverData());
+        // Every win but one scores the same: three stars for nearly all, never for none.
+        var choice = StarValueDerivation.Derive(new[] { 900, 1500, 1500, 1500, 1500 }, new GameSettings(), new SolverData());
         Assert.False(choice.WithinRules);
-        Assert.True(choice.OneStarShare >= 0.75f);
+        Assert.Equal(0.8f, choice.ThreeStarShare);
+        Assert.Equal(100, choice.StarValue);
     }
 }
