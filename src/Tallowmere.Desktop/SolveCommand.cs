@@ -75,43 +75,6 @@ public static class SolveCommand
         return lost.Count == 0 ? 0 : 1;
     }
 
-    static readonly Regex StarValueField = new("(\"StarValue\"\\s*:\\s*)(\\d+)", RegexOptions.CultureInvariant);
-
-    /// <summary>
-    /// Sets each level's star value from the scores of the human-like player's wins (<see cref="StarValueDerivation"/>);
-    /// only the number in the file changes. One line per level (what its wins would earn) and a count.
-    /// </summary>
-    static void WriteStars(List<HumanLevelResult> results, TextWriter output, TextWriter errors)
-    {
-        var settings = SettingsRecords.Load<GameSettings>();
-        var data = SettingsRecords.Load<SolverData>();
-        var changed = 0;
-        foreach (var r in results)
-        {
-            var scores = r.WinScores.ToList();
-            if (scores.Count == 0)
-            {
-                errors.WriteLine($"Level {r.Level} ({r.Name}) was never won: its star value is left as it is");
-                continue;
-            }
-            var choice = StarValueDerivation.Derive(scores, settings, data);
-            var path = AssetPaths.Resolve($"levels/{r.Name}.json");
-            var text = File.ReadAllText(path);
-            var match = StarValueField.Match(text);
-            if (!match.Success) continue;
-            var was = match.Groups[2].Value;
-            var now = choice.StarValue.ToString(CultureInfo.InvariantCulture);
-            if (was != now)
-            {
-                File.WriteAllText(path, StarValueField.Replace(text, m => m.Groups[1].Value + now, 1));
-                changed++;
-            }
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"stars level={r.Level} file={r.Name} star_value={was}->{now} wins={scores.Count} one_star_or_more={choice.OneStarShare:0.000} three_stars={choice.ThreeStarShare:0.000} within_rules={(choice.WithinRules ? "yes" : "no")}"));
-        }
-        output.WriteLine($"stars changed={changed} of {results.Count} levels");
-    }
-
     /// <summary>--solve LEVELS --aim-error DEG …: the human-like player, each level <paramref name="attempts"/> times.</summary>
     public static int RunHuman(string levels, int seed, int? jobs, HumanHand hand, int attempts, TextWriter output, TextWriter errors, bool writeStars = false)
     {
@@ -121,7 +84,7 @@ public static class SolveCommand
         var results = HumanTrials.Run(list, hand, attempts, seed, jobs ?? Math.Min(DefaultMaxJobs, Environment.ProcessorCount), r => output.WriteLine(r.Line));
         watch.Stop();
         output.WriteLine(HumanTrials.Summary(results, hand, attempts, seed, watch.ElapsedMilliseconds));
-        if (writeStars) WriteStars(results, output, errors);
+        if (writeStars) StarValueDerivation.WriteStars(results, output, errors);
         return 0;
     }
 

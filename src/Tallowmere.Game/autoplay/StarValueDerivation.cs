@@ -1,3 +1,7 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Tallowmere.Engine;
+
 namespace Tallowmere;
 
 /// <summary>
@@ -34,4 +38,48 @@ public static class StarValueDerivation
     }
 
     static float Share(IReadOnlyCollection<int> scores, int atLeast) => (float)scores.Count(s => s >= atLeast) / scores.Count;
+
+    static readonly Regex StarValueField = new("(\"StarValue\"\\s*:\\s*)(\\d+)", RegexOptions.CultureInvariant);
+
+    /// <summary>
+    /// Sets each level's star value in its file from the scores of the human-like player's wins; only the number in
+    /// the file changes. One line per level (what its wins earn with the new value) and a count. Returns the values.
+    /// </summary>
+    public static Dictionary<string, int> WriteStars(List<HumanLevelResult> results, TextWriter output, TextWriter errors)
+    {
+        var settings = SettingsRecords.Load<GameSettings>();
+        var data = SettingsRecords.Load<SolverData>();
+        var values = new Dictionary<string, int>();
+        var changed = 0;
+        foreach (var r in results)
+        {
+            var scores = r.WinScores.ToList();
+            if (scores.Count == 0)
+            {
+                errors.WriteLine($"Level {r.Level} ({r.Name}) was never won: its star value is left as it is");
+                continue;
+            }
+            var choice = Derive(scores, settings, data);
+            var path = AssetPaths.Resolve($"{LevelFiles.Folder}/{r.Name}.json");
+            var text = File.ReadAllText(path);
+            var match = StarValueField.Match(text);
+            if (!match.Success) continue;
+            var was = match.Groups[2].Value;
+            var now = choice.StarValue.ToString(CultureInfo.InvariantCulture);
+            if (was != now)
+            {
+                File.WriteAllText(path, StarValueField.Replace(text, m => m.Groups[1].Value + now, 1));
+                changed++;
+            }
+            values[r.Name] = choice.StarValue;
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"stars level={r.Level} file={r.Name} star_value={was}->{now} wins={scores.Count} one_star_or_more={choice.OneStarShare:0.000} three_stars={choice.ThreeStarShare:0.000} within_rules={(choice.WithinRules ? "yes" : "no")}"));
+        }
+        output.WriteLine($"stars changed={changed} of {results.Count} levels");
+        return values;
+    }
+
+    /// <summary>The stars a score earns with <paramref name="starValue"/>, as the level counts them.</summary>
+    public static int StarsFor(int score, int starValue, GameSettings settings) =>
+        score >= settings.Star3Multiplier * starValue ? 3 : score >= settings.Star2Multiplier * starValue ? 2 : score >= settings.Star1Multiplier * starValue ? 1 : 0;
 }

@@ -10,7 +10,8 @@ namespace Tallowmere.Tools;
 /// The content report: the careful human-like player over every shipped level at each aim error of
 /// <see cref="DifficultyCurveData"/>, written as a picture of the difficulty curve (win rate and shots against the
 /// level number, the locations marked) and a table per level, with the curve's rules checked.
-///   dotnet run -c Release --project tools/Tallowmere.Tools -- report OUT_DIR [--attempts N] [--jobs J] [--seed S] [--levels A-B]
+///   dotnet run -c Release --project tools/Tallowmere.Tools -- report OUT_DIR [--attempts N] [--jobs J] [--seed S] [--levels A-B] [--write-stars]
+/// With --write-stars it also sets each level's star value from its first aim error's wins (as --solve --write-stars).
 /// </summary>
 public static class ContentReport
 {
@@ -20,15 +21,23 @@ public static class ContentReport
     {
         if (args.Length < 1 || args[0].StartsWith("--", StringComparison.Ordinal))
         {
-            Console.Error.WriteLine("Usage: Tallowmere.Tools report OUT_DIR [--attempts N] [--jobs J] [--seed S] [--levels A-B]");
+            Console.Error.WriteLine("Usage: Tallowmere.Tools report OUT_DIR [--attempts N] [--jobs J] [--seed S] [--levels A-B] [--write-stars]");
             return 2;
         }
         var curve = SettingsRecords.Load<DifficultyCurveData>();
         var output = Path.GetFullPath(args[0]);
         int attempts = curve.Attempts, jobs = 4, seed = 1;
         string levels = "all";
-        for (var i = 1; i + 1 < args.Length; i += 2)
+        var writeStars = false;
+        for (var i = 1; i < args.Length; i += 2)
         {
+            if (args[i] == "--write-stars")
+            {
+                writeStars = true;
+                i--;
+                continue;
+            }
+            if (i + 1 >= args.Length) break;
             var v = args[i + 1];
             switch (args[i])
             {
@@ -55,6 +64,20 @@ public static class ContentReport
             var results = HumanTrials.Run(list, hand, attempts, seed, jobs, r => Console.WriteLine(r.Line));
             Console.WriteLine(HumanTrials.Summary(results, hand, attempts, seed, watch.ElapsedMilliseconds));
             byAim.Add(results);
+        }
+        if (writeStars)
+        {
+            // The star values from the first aim error's wins, as --solve --write-stars derives them; the table then
+            // counts the stars those same attempts earn with them.
+            var values = StarValueDerivation.WriteStars(byAim[0], Console.Out, Console.Error);
+            var settings = SettingsRecords.Load<GameSettings>();
+            foreach (var results in byAim)
+            foreach (var r in results)
+            {
+                if (!values.TryGetValue(r.Name, out var value)) continue;
+                chosen.First(l => l.GlobalNumber == r.Level).Data.Core.StarValue = value;
+                r.Attempts = r.Attempts.Select(a => a.Won ? a with { Stars = StarValueDerivation.StarsFor(a.Score, value, settings) } : a).ToList();
+            }
         }
         var rows = chosen.Select((l, k) => new Row(l.GlobalNumber, list[k].Item2, l.LocationId, l.Data, byAim.Select(a => a[k]).ToArray())).ToList();
         var broken = new List<(float Aim, List<string> Rules)>();
