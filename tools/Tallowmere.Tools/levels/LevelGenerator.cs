@@ -59,13 +59,13 @@ public static class LevelGenerator
     {
         var tableId = plan.Tables[k % plan.Tables.Count];
         var stored = tables.GetTable(tableId)?.TableTemplate?.Stored ?? throw new InvalidOperationException($"No stored table '{tableId}'");
-        var goalKind = GoalOf(plan, k);
-        var pattern = PatternOf(plan, k);
+        var goalKind = t == 0 && plan.OpeningGoal != "" ? plan.OpeningGoal : GoalOf(plan, k);
+        var pattern = t == 0 && plan.OpeningPattern != "" ? plan.OpeningPattern : PatternOf(plan, k);
         // A wrong ball ends an ordered level and the black a no-black one: no closed rack for the first, no black
         // beside the rails' balls for the second.
         if (goalKind == "ordered" && pattern == "rack") pattern = "rows";
         if (goalKind == "noblack" && pattern == "safety") pattern = "pairs";
-        var balls = (int)MathF.Round(plan.BallsFrom + (plan.BallsTo - plan.BallsFrom) * t);
+        var balls = (int)MathF.Round(plan.BallsFrom + (plan.BallsTo - plan.BallsFrom) * t) + (t == 0 ? plan.OpeningExtraBalls : 0);
         // A wrong ball ends an ordered level at once: fewer balls, never packed tight.
         if (goalKind == "ordered") balls = Math.Min(balls, data.OrderedMaxBalls);
         var table = new TableShape(stored, r);

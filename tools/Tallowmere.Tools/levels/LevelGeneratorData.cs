@@ -49,6 +49,11 @@ public sealed class LocationPlan
     /// <summary>Balls to pot at the location's first and last level (a straight line between).</summary>
     public int BallsFrom = 3;
     public int BallsTo = 8;
+    /// <summary>Balls added at the location's first level, so that it opens no easier than the location before ended.</summary>
+    public int OpeningExtraBalls;
+    /// <summary>The first level's pattern and goal, when not the ones in turn (empty: in turn).</summary>
+    public string OpeningPattern = "";
+    public string OpeningGoal = "";
     /// <summary>Lives a new level starts with before the lives tool tunes them.</summary>
     public int Lives = 8;
 }
