@@ -35,6 +35,10 @@ public sealed class DifficultyCurveData
     /// <summary>The lives the tool may give a level.</summary>
     public int MinLives = 3;
     public int MaxLives = 20;
+    /// <summary>At the second aim error no level is lost more often than this (the lives tool adds lives).</summary>
+    public float SecondAimMaxLoss = 0.25f;
+    /// <summary>... but it adds at most this many lives, so the first aim error's curve keeps its shape.</summary>
+    public int SecondAimMaxExtraLives = 3;
     /// <summary>The built-in autoplayer must win every level on its lives within this many tries.</summary>
     public int AutoplayerTries = 20;
     /// <summary>Lives every level is played with while the tool measures how many a player spends.</summary>

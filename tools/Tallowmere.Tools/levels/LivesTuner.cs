@@ -10,7 +10,9 @@ namespace Tallowmere.Tools;
 /// <see cref="DifficultyCurveData"/>) loses it about as often as the curve wishes at its place: a line rising from the
 /// first level to the last, every few levels a breather, each location opening a little harder. It plays every level
 /// with plenty of lives, counts the lives each attempt spent, and reads off how often each number of lives would have
-/// been enough (a wrong ball or the black loses whatever the lives). Rerun it after a change to the physics.
+/// been enough (a wrong ball or the black loses whatever the lives). Then it plays them at the second aim error and
+/// adds lives where that player would lose more than <see cref="DifficultyCurveData.SecondAimMaxLoss"/> (none is taken
+/// away). Rerun it after a change to the physics.
 ///   dotnet run -c Release --project tools/Tallowmere.Tools -- lives [--attempts N] [--jobs J] [--seed S] [--levels A-B]
 /// </summary>
 public static class LivesTuner
@@ -22,12 +24,13 @@ public static class LivesTuner
         var curve = SettingsRecords.Load<DifficultyCurveData>();
         int attempts = curve.Attempts, jobs = 4, seed = 1;
         var levels = "all";
-        var autoplayerOnly = false;
+        bool autoplayerOnly = false, secondOnly = false;
         for (var i = 0; i < args.Length; i += 2)
         {
-            if (args[i] == "--autoplayer-only")
+            if (args[i] is "--autoplayer-only" or "--second-aim-only")
             {
-                autoplayerOnly = true;
+                autoplayerOnly |= args[i] == "--autoplayer-only";
+                secondOnly |= args[i] == "--second-aim-only";
                 i--;
                 continue;
             }
@@ -72,7 +75,7 @@ public static class LivesTuner
             Console.WriteLine($"lives changed={changed} of {list.Count} levels (at least its balls, and what the autoplayer needs) wall_ms={watch.ElapsedMilliseconds}");
             return 0;
         }
-        HumanTrials.Run(list, hand, attempts, seed, jobs, r =>
+        if (!secondOnly) HumanTrials.Run(list, hand, attempts, seed, jobs, r =>
         {
             var target = Target(r.Level - 1, locations, curve);
             // A level never has fewer lives than balls to pot.
@@ -84,6 +87,24 @@ public static class LivesTuner
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"lives level={r.Level} file={r.Name} lives={(match.Success ? match.Groups[2].Value : "?")}->{lives} wished_loss={target:0.000} expected_loss={loss:0.000} lost_whatever_the_lives={instant:0.000}"));
         }, curve.MeasureLives);
+        // A clumsier player must not meet a wall: at the second aim error no level loses more than SecondAimMaxLoss.
+        if (curve.AimErrors.Length > 1)
+        {
+            var clumsy = new HumanHand { AimErrorDegrees = curve.AimErrors[1], Careful = true };
+            HumanTrials.Run(list, clumsy, attempts, seed, jobs, r =>
+            {
+                var now = int.Parse(LivesField.Match(File.ReadAllText(AssetPaths.Resolve($"{LevelFiles.Folder}/{r.Name}.json"))).Groups[2].Value, CultureInfo.InvariantCulture);
+                var spent = r.Attempts.Select(a => a.Won ? curve.MeasureLives - a.LivesLeft : int.MaxValue).ToList();
+                // Lives cannot help against a wrong ball or the black: those set the floor of what can be reached.
+                var floor = spent.Count(x => x == int.MaxValue) / (float)spent.Count;
+                var lives = now;
+                while (lives < Math.Min(curve.MaxLives, now + curve.SecondAimMaxExtraLives) && spent.Count(x => x >= lives) / (float)spent.Count > MathF.Max(curve.SecondAimMaxLoss, floor) + 1e-6f) lives++;
+                if (!Write(r.Name, lives, out _)) return;
+                changed++;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"lives level={r.Level} file={r.Name} lives={now}->{lives} for {clumsy.AimErrorDegrees}° (loss {spent.Count(x => x >= now) / (float)spent.Count:0.000} -> {spent.Count(x => x >= lives) / (float)spent.Count:0.000})"));
+            }, curve.MeasureLives);
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"lives changed={changed} of {list.Count} levels {hand} attempts={attempts} seed={seed} wall_ms={watch.ElapsedMilliseconds}"));
         return 0;
     }
