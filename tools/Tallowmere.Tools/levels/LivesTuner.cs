@@ -143,21 +143,35 @@ public static class LivesTuner
     /// <summary>
     /// The lives whose loss rate, read off the attempts played with plenty, is nearest <paramref name="target"/> (the
     /// fewer on a tie: the most a level asks while still as near), and that rate. An attempt that spent s lives is won
-    /// with more than s.
+    /// with more than s. Lives with which the wins' scores can meet the star rules (<see cref="StarValueDerivation"/>:
+    /// the score of a win counts the lives left, so a level with few lives to spare leaves no room between one star and
+    /// three) come first.
     /// </summary>
     public static (int Lives, float Loss) Choose(HumanLevelResult r, DifficultyCurveData curve, float target, int fewest = 0)
     {
+        var settings = SettingsRecords.Load<GameSettings>();
+        var data = SettingsRecords.Load<SolverData>();
+        int Bonus(int left) => left <= 0 ? 0 : left * (left + 1) * settings.NLivePointsMultiplier / 2;
         var spent = r.Attempts.Select(a => a.Won ? curve.MeasureLives - a.LivesLeft : int.MaxValue).ToList();
-        var best = (Lives: curve.MaxLives, Loss: 1f);
-        var bestMiss = float.MaxValue;
+        (int Lives, float Loss)? best = null, bestAny = null;
+        float bestMiss = float.MaxValue, bestAnyMiss = float.MaxValue;
         for (var lives = Math.Max(curve.MinLives, fewest); lives <= curve.MaxLives; lives++)
         {
-            var loss = spent.Count(s => s >= lives) / (float)spent.Count;
+            var loss = spent.Count(x => x >= lives) / (float)spent.Count;
             var miss = MathF.Abs(loss - target);
+            if (miss < bestAnyMiss - 1e-6f)
+            {
+                bestAnyMiss = miss;
+                bestAny = (lives, loss);
+            }
+            // The same wins' scores had the level had these lives: the pots are the same, the lives left fewer.
+            var scores = r.Attempts.Where(a => a.Won && curve.MeasureLives - a.LivesLeft < lives)
+                .Select(a => a.Score - Bonus(a.LivesLeft) + Bonus(lives - (curve.MeasureLives - a.LivesLeft))).ToList();
+            if (scores.Count == 0 || !StarValueDerivation.Derive(scores, settings, data).WithinRules) continue;
             if (miss >= bestMiss - 1e-6f) continue;
             bestMiss = miss;
             best = (lives, loss);
         }
-        return best;
+        return best ?? bestAny ?? (curve.MaxLives, 1f);
     }
 }
