@@ -37,6 +37,8 @@ public sealed class GameContext
     public LevelFailures LevelFailure;
     /// <summary>The level counts as completed whatever the table shows.</summary>
     public bool ForceCompleteLevel;
+    /// <summary>The level in play was started again right after it was lost (from its popup or from the map).</summary>
+    public bool IsRetry;
 
     /// <summary>The copy taken before the current shot; there must be one.</summary>
     public TurnState SavedTurnState =>
@@ -60,6 +62,7 @@ public sealed class GameContext
     /// </summary>
     public void ResetForLevel(Level level)
     {
+        IsRetry = LevelState == LevelStates.Failed && CurrentLevel != null && CurrentLevel.GlobalNumber == level.GlobalNumber;
         CurrentLevel = level;
         Spin = Vector2.Zero;
         ShotNumber = 1;

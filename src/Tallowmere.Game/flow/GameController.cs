@@ -29,6 +29,8 @@ public sealed class GameController : SingletonComponent<GameController>
     public event Action<StateNames> OnStateChanged;
 
     public double SecondsSinceInitialize => (Time.Now - _initializedAt).TotalSeconds;
+    /// <summary>When the last advertisement of either kind began; none yet in this run.</summary>
+    public DateTime? LastAdStartedAt;
 
     public IReadOnlyDictionary<StateNames, StateBase> States => _states;
 

@@ -92,6 +92,8 @@ public static class BrannockManager
     {
         if (!isInitialized) return;
         _onRewardedCompleted = callback;
+        // A video the player chose still counts toward the pause between advertisements.
+        if (GameController.Exists) GameController.Instance.LastAdStartedAt = Time.Now;
         AdManager.instance?.RewardedStarted();
         brannockManager?.Call("ShowRewarded");
     }

@@ -6,8 +6,8 @@ namespace Tallowmere;
 
 /// <summary>
 /// The desktop's advertisement: a full-window card of the game's own (its art and a line of text) with a
-/// countdown, above everything else. An interstitial can be closed once the countdown has run out; a rewarded
-/// ad can be closed at any time and counts as watched only when the countdown had run out. Real time runs the
+/// countdown and a progress bar, above everything else. An interstitial can be closed once the countdown has run
+/// out; a rewarded ad can be closed at any time and counts as watched only when the countdown had run out. Real time runs the
 /// countdown, and showing an ad is no pause of the app: the game gets no pause or resume notification.
 /// </summary>
 public sealed class HouseAdOverlay : Component, IHouseAdOverlay
@@ -16,6 +16,8 @@ public sealed class HouseAdOverlay : Component, IHouseAdOverlay
 
     SceneObject _root;
     Label _countdown, _closeCaption;
+    Image _progress;
+    float _length;
     UIButton _close;
     HouseAdKind _kind;
     Action<bool> _closed;
@@ -89,6 +91,12 @@ public sealed class HouseAdOverlay : Component, IHouseAdOverlay
         var countdown = UIFactory.Rect(card.SceneObject, "Countdown", new Vector2(820, 90), new Vector2(0, -610));
         _countdown = UIFactory.Text(countdown, "", 44, Color.FromHex("#F3E7C9").WithAlpha(0.85f));
 
+        var bar = UIFactory.Rect(card.SceneObject, "Progress", new Vector2(820, 28), new Vector2(0, -690));
+        UIFactory.Panel(bar, Color.FromHex("#0A2A20"));
+        _progress = UIFactory.Panel(UIFactory.Fill(bar.SceneObject, "Fill", 5), Color.FromHex("#E8B44A"), rounded: false);
+        _progress.Type = ImageType.Filled;
+        _progress.FillMethod = FillMethod.Horizontal;
+
         _close = UIFactory.Button(_root, "Close", "X", new Vector2(120, 120), new Vector2(430, 860), Color.FromHex("#0A2A20"), OnCloseClicked, 60);
         _closeCaption = _close.GetComponentInChildren<Label>();
         _root.SetActive(false);
@@ -106,6 +114,7 @@ public sealed class HouseAdOverlay : Component, IHouseAdOverlay
         _kind = kind;
         _closed = closed;
         _remaining = MathF.Max(0, countdownSeconds);
+        _length = _remaining;
         IsShowing = true;
         _root.SetActive(true);
         _root.SetAsLastSibling();
@@ -127,6 +136,7 @@ public sealed class HouseAdOverlay : Component, IHouseAdOverlay
             _countdown.Text = seconds > 0 ? $"Reward in {seconds} s" : "Reward earned: close the ad to collect it";
         else
             _countdown.Text = seconds > 0 ? $"You can close this in {seconds} s" : "Thanks for watching";
+        _progress.FillAmount = _length > 0 ? 1 - Remaining / _length : 1;
         _close.Interactable = CanClose;
         _closeCaption.Text = CanClose ? "X" : seconds.ToString();
     }

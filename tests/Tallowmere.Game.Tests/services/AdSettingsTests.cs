@@ -9,7 +9,7 @@ public class AdSettingsTests
     /// end and on the way home.
     /// </summary>
     public sealed record AdCase(string Name, double Seconds, TutorialStage ReachedStage, bool OnGameScreen, bool[] Expected,
-        Action<AdSettings> Change = null)
+        Action<AdSettings> Change = null, double? LastAdSecondsAgo = null)
     {
         public override string ToString() => Name;
     }
@@ -31,6 +31,8 @@ public class AdSettingsTests
         new("way home switched off", 60, TutorialStage.ThirdNext2, true, new[] { true, true, true, false }, s => s.ShowInterstitialOnBackToMainMenu = false),
         new("from the first tutorial level on", 60, TutorialStage.FirstLevel1, true, All, s => s.ShowInterstitialsFromThisTutorialStage = TutorialStage.FirstLevel1),
         // The tutorial never enters the stage a fresh player stands on, so it can never count as shown.
+        new("an ad began 179 s ago", 600, TutorialStage.ThirdNext2, true, None, LastAdSecondsAgo: 179),
+        new("an ad began 180 s ago", 600, TutorialStage.ThirdNext2, true, All, LastAdSecondsAgo: 180),
         new("authored from the first stage", 600, TutorialStage.FifthTap, true, None, s => s.ShowInterstitialsFromThisTutorialStage = TutorialStage.Splash),
     };
 
@@ -52,6 +54,7 @@ public class AdSettingsTests
             if (Enum.IsDefined(s)) tutorial.CurrentStage = s;
         ui.Screens.Show(c.OnGameScreen ? ScreenNames.Game : ScreenNames.MainMenu, false, false, false);
         ui.Clock.Now += TimeSpan.FromSeconds(c.Seconds);
+        if (c.LastAdSecondsAgo is { } ago) controller.LastAdStartedAt = ui.Clock.Now - TimeSpan.FromSeconds(ago);
 
         bool[] answers = { ads.CanShowOnResumingGame(), ads.CanShowOnLevelStart(), ads.CanShowOnLevelEnd(), ads.CanShowOnBackToMainMenu() };
 

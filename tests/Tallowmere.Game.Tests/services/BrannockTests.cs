@@ -14,6 +14,7 @@ public sealed class BrannockTests : IDisposable
     static readonly PlatformStandInSettings Quick = new()
     {
         RewardedAdsAtStart = 2, RewardedLoadSeconds = 1, InterstitialCountdownSeconds = 2, RewardedCountdownSeconds = 3,
+        ShowInterstitials = true,
     };
 
     /// <summary>The consent canvas as the user-interface layer would provide it.</summary>

@@ -110,7 +110,7 @@ public sealed class LevelEndState : StateBase
         ReleaseTable();
         Context.CurrentTurnState.CanDragCueBall = false;
         GameRenderer.Instance.CueBallDragHandler?.SetEnabled(false);
-        AdSettings.ShowInterstitialIf(ads => ads.CanShowOnBackToMainMenu(), "OnBackToMainMenu");
+        if (AdSettings.ShowInterstitialIf(ads => ads.CanShowOnBackToMainMenu(), "OnBackToMainMenu")) yield return WaitForAd();
         yield return ShowMainMenu();
     }
 
@@ -138,8 +138,16 @@ public sealed class LevelEndState : StateBase
             }
         }
         if (RateController.Exists) yield return RateController.Instance.AskForRateIfAllowed();
-        AdSettings.ShowInterstitialIf(ads => ads.CanShowOnLevelEnd(), "OnLevelEnd");
+        // Over the table, before the map: the map's stars, gifts and next popup are never hidden by an ad.
+        if (AdSettings.ShowInterstitialIf(ads => ads.CanShowOnLevelEnd(), "OnLevelEnd")) yield return WaitForAd();
         yield return ShowMainMenu();
+    }
+
+    static IEnumerator WaitForAd()
+    {
+        var host = GameHost.Current;
+        yield return null; // the plug-in shows the ad it was asked for within the frame
+        if (HouseAdOverlay.IsAdShowing(host)) yield return new WaitWhile(() => HouseAdOverlay.IsAdShowing(host));
     }
 
     IEnumerator CloseFailedPopup()

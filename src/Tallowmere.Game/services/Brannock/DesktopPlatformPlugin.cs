@@ -84,6 +84,11 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
             return;
         }
         if (_adShowing) return;
+        if (kind == HouseAdKind.Interstitial && !_settings.ShowInterstitials)
+        {
+            CommonLogger.Log("Interstitial not shown: the desktop's house ads are off (ShowInterstitials in records/PlatformStandInSettings.json).");
+            return;
+        }
         _adShowing = true;
         AnalyticsJournal.Append("platform", "ad", ("kind", KindName(kind)));
         if (kind == HouseAdKind.Rewarded) _rewardedReady--;
