@@ -32,6 +32,7 @@ public sealed class InputState
 
     public IReadOnlyList<Key> KeysPressedThisFrame => _pressed;
     public bool IsHeld(Key key) => _held.Contains(key);
+    public bool AnyKeyHeld => _held.Count > 0;
     public bool WasPressed(Key key) => _pressed.Contains(key);
     public bool CtrlHeld => _held.Contains(Key.LeftControl) || _held.Contains(Key.RightControl);
     /// <summary>The device's back key (Escape on the desktop).</summary>

@@ -141,6 +141,12 @@ public sealed class TutorialControl : Component
         if (IsIntroductionOver) PowerbarShowcase?.StartShowcasing();
     }
 
+    /// <summary>The player touched a control: the inactivity nudge of a later level ends (the introduction's own stay).</summary>
+    public void StopPowerbarNudge()
+    {
+        if (IsIntroductionOver) PowerbarShowcase?.StopShowcasing();
+    }
+
     /// <summary>Aiming ends: no demonstration runs on into the shot.</summary>
     public void StopNudge()
     {

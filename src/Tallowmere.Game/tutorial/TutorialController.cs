@@ -303,6 +303,9 @@ public sealed class TutorialController : SingletonComponent<TutorialController>
     /// <summary>The aim state's inactivity nudge: the power bar shows itself being pulled.</summary>
     public void StartPowerbarShowcase() => Overlay?.StartPowerbarNudge();
 
+    /// <summary>Any aiming input ends the inactivity nudge.</summary>
+    public void StopPowerbarShowcase() => Overlay?.StopPowerbarNudge();
+
     /// <summary>The aim state's exit: the demonstrations end.</summary>
     public void StopAimShowcases() => Overlay?.StopNudge();
 }

@@ -108,6 +108,43 @@ public class TutorialSceneTests
     }
 
     [Fact]
+    public void ThePowerBarNudgeWaitsForAnIdlePlayerAndAnyInputEndsIt()
+    {
+        var store = new PrefsStore();
+        TutorialPassed.TipsSeen(store);
+        store.SetInt(ContentRepository.GlobalLevelNumberKey, 1);
+        var f = new ShotSceneFixture(level: 2, store: store, tutorialPassed: false);
+        Assert.Equal(StateNames.Aim, f.State);
+        var nudge = Hud.TutorialControl.PowerbarShowcase;
+        var table = f.Screen(f.CueBall.Transform.Position) + new Vector2(60, 80);
+
+        // Four seconds of dragging the cue about, twice the idle time: no hand.
+        f.Down(table);
+        for (var i = 0; i < 240; i++) f.MoveTo(table + new Vector2(MathF.Sin(i / 20f) * 40, 0));
+        Assert.False(nudge.IsShowcasing);
+        f.Up(table);
+        // Then the wheel and the keys, each well inside the idle time of the one before.
+        for (var i = 0; i < 3; i++)
+        {
+            for (var k = 0; k < 60; k++) f.Frame();
+            f.Host.Input.WheelDelta = 1;
+            f.Frame();
+            f.Host.Input.WheelDelta = 0;
+        }
+        for (var k = 0; k < 60; k++) f.Frame();
+        f.Host.Input.PressKey(Key.Left);
+        f.Frame();
+        f.Host.Input.ReleaseKey(Key.Left);
+        Assert.False(nudge.IsShowcasing);
+
+        // Hands off for the idle time: the hand shows the power bar; the next touch ends it.
+        Assert.True(f.StepUntil(() => nudge.IsShowcasing, 60 * 3));
+        f.Down(table);
+        Assert.False(nudge.IsShowcasing);
+        f.Up(table);
+    }
+
+    [Fact]
     public void ALevelStartTipIsShownOnceInAPlayersLifeAndItsDarkeningGoesWithIt()
     {
         var folder = Directory.CreateTempSubdirectory("tallowmere-tips");
