@@ -182,8 +182,9 @@ public sealed class Cue : Component
 
     /// <summary>
     /// The cue's angle at the start of a turn: the level's starting angle on shot 1 (or when forced); otherwise
-    /// at the centre of the farthest ball that can be potted; otherwise, on shot 1, at the nearest allowed ball
-    /// (<see cref="ShotAnalysis.CalculateFallbackAim"/>), else 0; on later shots it stays where it was.
+    /// at the centre of the farthest ball that can be potted; otherwise at the nearest allowed ball, never on a
+    /// forbidden one (<see cref="ShotAnalysis.CalculateFallbackAim"/>); with no ball at all, 0 on shot 1, and on
+    /// later shots it stays where it was.
     /// </summary>
     public void AdjustCueAngle(bool forceStartingAngle)
     {
@@ -202,7 +203,7 @@ public sealed class Cue : Component
                 renderer.GetBall(variant.BallIndex) is { } ball && renderer.CueBall is { } cueBall)
                 angle = AimUnits.PlanarAngle(cueBall.Transform.Position, ball.Transform.Position);
             // No pot within reach: rather than into a cushion, the first cue points at the nearest ball it can hit.
-            else if (context.ShotNumber == 1 && renderer.ShotAnalysis.CalculateFallbackAim(balls, out _, out var sight))
+            else if (renderer.ShotAnalysis.CalculateFallbackAim(balls, out _, out var sight))
                 angle = sight;
         }
         if (angle == null)

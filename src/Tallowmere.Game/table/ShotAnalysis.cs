@@ -226,8 +226,9 @@ public sealed class ShotAnalysis
 
     /// <summary>
     /// Where to aim when no pot can be reached: the nearest of <paramref name="balls"/> in sight (see
-    /// <see cref="CalculateNearestBallInSight"/>), else the centre of the nearest one even though another ball stands
-    /// in the way; false without any ball on the table.
+    /// <see cref="CalculateNearestBallInSight"/>), else towards the nearest one even though another ball stands in
+    /// the way, turned aside as little as it takes for the line not to meet a ball outside <paramref name="balls"/>
+    /// first (the cue never rests on a forbidden black); false without any ball on the table.
     /// </summary>
     public bool CalculateFallbackAim(List<BallInfo> balls, out Ball target, out float angle)
     {
@@ -245,8 +246,45 @@ public sealed class ShotAnalysis
             bestDistance = d;
         }
         if (target == null) return false;
-        angle = AimUnits.PlanarAngle(cueBall.Transform.Position, target.Transform.Position);
+        var centre = AimUnits.PlanarAngle(cueBall.Transform.Position, target.Transform.Position);
+        angle = centre;
+        for (var step = 0; step <= MaxFallbackTurn; step++)
+        {
+            foreach (var side in FallbackSides)
+            {
+                var a = MathUtils.Clamp0360(centre + side * step);
+                if (FirstBallMet(cueBall, a) is not { } met || IsAllowed(met, balls))
+                {
+                    angle = a;
+                    return true;
+                }
+            }
+        }
         return true;
+    }
+
+    /// <summary>Degrees the fallback aim may turn from the nearest ball to clear a forbidden one.</summary>
+    const int MaxFallbackTurn = 90;
+    static readonly int[] FallbackSides = { 1, -1 };
+
+    Ball FirstBallMet(Ball cueBall, float angle)
+    {
+        var world = World;
+        if (world == null) return null;
+        var p = cueBall.Transform.Position;
+        return world.SphereCast(p, cueBall.GetBallRadius(), AimUnits.Direction(angle), out var hit, FallbackReach, CuePathMask, TriggerQuery.Include)
+            ? hit.Collider.GetComponentInParent<Ball>()
+            : null;
+    }
+
+    // Far enough to cross any table.
+    const float FallbackReach = 100;
+
+    bool IsAllowed(Ball ball, List<BallInfo> balls)
+    {
+        foreach (var info in balls)
+            if (info != null && !info.Potted && ReferenceEquals(GetBall(info.Index), ball)) return true;
+        return false;
     }
 
     /// <summary>The ghost ball: the cue-ball centre that sends a ball at <paramref name="ballPosition"/> towards <paramref name="potPosition"/>.</summary>
