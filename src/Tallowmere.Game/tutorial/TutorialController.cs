@@ -25,7 +25,8 @@ public sealed class TutorialController : SingletonComponent<TutorialController>
     public override void Awake()
     {
         base.Awake();
-        var stored = RestartPoint(_repository.LoadCurrentStage());
+        var completed = ContentController.Exists ? ContentController.Instance.LastCompletedLevelGlobalNumber : 0;
+        var stored = RestartPoint(_repository.LoadCurrentStage(), completed);
         if (stored != _currentStage) ChangeStage(stored);
     }
 
@@ -41,14 +42,25 @@ public sealed class TutorialController : SingletonComponent<TutorialController>
         if (_game != null) _game.OnStateChanged -= OnStateChanged;
     }
 
-    /// <summary>A restart in the middle of one of the first three levels goes back to that level's first stage.</summary>
-    public static TutorialStage RestartPoint(TutorialStage stored) => (int)stored switch
+    /// <summary>
+    /// Where a new start resumes the stored stage. A level of the tutorial already won (the game closed between its
+    /// win and Next) resumes at that level's Next, so the stages that follow still come; a restart in the middle of
+    /// one of the first three levels goes back to that level's first stage.
+    /// </summary>
+    public static TutorialStage RestartPoint(TutorialStage stored, int lastCompletedLevel)
     {
-        >= 1 and <= 169 => TutorialStage.Splash,
-        >= 201 and <= 244 => TutorialStage.SecondLevel2,
-        >= 301 and <= 339 => TutorialStage.ThirdLevel3,
-        _ => stored,
-    };
+        var stage = (int)stored;
+        if (lastCompletedLevel >= 3 && stage is >= 300 and < (int)TutorialStage.ThirdNext2) return TutorialStage.ThirdNext2;
+        if (lastCompletedLevel >= 2 && stage is >= 200 and < (int)TutorialStage.SecondNext2) return TutorialStage.SecondNext2;
+        if (lastCompletedLevel >= 1 && stage is >= 100 and < (int)TutorialStage.FirstNext) return TutorialStage.FirstNext;
+        return stage switch
+        {
+            >= 1 and <= 169 => TutorialStage.Splash,
+            >= 201 and <= 244 => TutorialStage.SecondLevel2,
+            >= 301 and <= 339 => TutorialStage.ThirdLevel3,
+            _ => stored,
+        };
+    }
 
     void ChangeStage(TutorialStage stage)
     {
@@ -270,7 +282,7 @@ public sealed class TutorialController : SingletonComponent<TutorialController>
     public void OnLevelCompleted()
     {
         // The stage alone: the level's progress is already stored when the rules report the win.
-        if (CurrentStage >= TutorialStage.FirstVictory || ContentCreatorMode) return;
+        if (ContentCreatorMode) return;
         if (!GameController.Exists || GameController.Instance.GameContext.CompletedLevel is not { } completed) return;
         var stage = (int)CurrentStage;
         if (completed.GlobalNumber == 1 && stage < 170) CurrentStage = TutorialStage.FirstVictory;
