@@ -248,23 +248,32 @@ public sealed class ShotAnalysis
         if (target == null) return false;
         var centre = AimUnits.PlanarAngle(cueBall.Transform.Position, target.Transform.Position);
         angle = centre;
-        for (var step = 0; step <= MaxFallbackTurn; step++)
+        // First the smallest turn that meets an allowed ball first (a thin contact past the one in the way), else the
+        // smallest that meets no forbidden ball first.
+        if (TurnUntil(cueBall, centre, balls, legalContactOnly: true, ref angle)) return true;
+        TurnUntil(cueBall, centre, balls, legalContactOnly: false, ref angle);
+        return true;
+    }
+
+    bool TurnUntil(Ball cueBall, float centre, List<BallInfo> balls, bool legalContactOnly, ref float angle)
+    {
+        for (var step = 0; step <= MaxFallbackTurn * FallbackStepsPerDegree; step++)
         {
             foreach (var side in FallbackSides)
             {
-                var a = MathUtils.Clamp0360(centre + side * step);
-                if (FirstBallMet(cueBall, a) is not { } met || IsAllowed(met, balls))
-                {
-                    angle = a;
-                    return true;
-                }
+                var a = MathUtils.Clamp0360(centre + side * step / (float)FallbackStepsPerDegree);
+                var met = FirstBallMet(cueBall, a);
+                if (met == null ? legalContactOnly : !IsAllowed(met, balls)) continue;
+                angle = a;
+                return true;
             }
         }
-        return true;
+        return false;
     }
 
     /// <summary>Degrees the fallback aim may turn from the nearest ball to clear a forbidden one.</summary>
     const int MaxFallbackTurn = 90;
+    const int FallbackStepsPerDegree = 4;
     static readonly int[] FallbackSides = { 1, -1 };
 
     Ball FirstBallMet(Ball cueBall, float angle)
