@@ -71,6 +71,9 @@ public sealed class Level
 
     public int GetEarnedStars() => GetEarnedStars(Stats.BestScore);
 
+    /// <summary>The score that earns star <paramref name="starNumber"/> (1 to 3) on this level.</summary>
+    public int GetStarScore(int starNumber) => Settings.GetStarMultiplier(starNumber) * Data.Core.StarValue;
+
     public int GetEarnedStars(int score)
     {
         var s = Settings;

@@ -154,6 +154,40 @@ public class LevelEndTests
     }
 
     [Fact]
+    public void AWinWithoutAStarShowsThreeEmptySlotsAndTheScoreTheFirstStarAsks()
+    {
+        var f = new ShotSceneFixture(levelName: "tavern-04");
+        var level = f.Context.CurrentLevel;
+        var authored = level.Data.Core.StarValue;
+        try
+        {
+            level.Data.Core.StarValue = 500; // the first star asks 5,000, out of this clearance's reach
+            Shot(f, () => { while (f.Game.Manager.GetRemainingBallsNumber() > 0) PotNext(f); });
+            var popup = Popups.GetPopup<LevelCompletedPopup>();
+            Assert.True(f.StepUntil(() => !popup.IsAnimating, 600));
+            Assert.Equal(0, level.GetEarnedStars(f.Context.Score));
+
+            Assert.Equal(3, popup.Stars.Count(s => s.Sprite == popup.NotEarnedStarSprite && s.SceneObject.ActiveInHierarchy && s.Color.A > 0.99f));
+            Assert.True(popup.NoStarHint.SceneObject.ActiveInHierarchy);
+            Assert.Contains("5000", new string(popup.NoStarHint.Text.Where(char.IsDigit).ToArray()));
+            Assert.Equal("Level won!", popup.Title.Text);
+
+            // A win with stars says well played and keeps the hint away.
+            level.Data.Core.StarValue = 1;
+            Press(f, popup, "PlayAgain");
+            Assert.True(UntilAim(f));
+            Shot(f, () => { while (f.Game.Manager.GetRemainingBallsNumber() > 0) PotNext(f); });
+            Assert.True(f.StepUntil(() => !popup.IsAnimating, 600));
+            Assert.False(popup.NoStarHint.SceneObject.ActiveInHierarchy);
+            Assert.Equal("Well played!", popup.Title.Text);
+        }
+        finally
+        {
+            level.Data.Core.StarValue = authored;
+        }
+    }
+
+    [Fact]
     public void ARestartDuringTheWinsAnimationLeavesNoCompletedPopupBehind()
     {
         var f = new ShotSceneFixture(levelName: "tavern-04");
