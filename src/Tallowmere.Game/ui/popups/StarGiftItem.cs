@@ -23,6 +23,9 @@ public sealed class StarGiftItem : RecyclableListItem<StarGiftRewardStage>
 
     public StarGiftRewardStage Stage { get; private set; }
 
+    // The item is claimed through its own button, not tapped as a whole.
+    protected override bool Clickable => false;
+
     public override void Setup(StarGiftRewardStage stage)
     {
         Stage = stage;

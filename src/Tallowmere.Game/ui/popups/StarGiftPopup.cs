@@ -98,6 +98,8 @@ public sealed class StarGiftPopup : Popup
         _starGiftListHandler.Refresh();
         DrawProgress();
         StarController.Instance.TriggerStarsChanged();
+        // The map's bar under the popup stops inviting once nothing is left to collect.
+        Scene.FindFirst<MainMenuScreen>(includeInactive: true)?.StarGiftProgress?.UpdateRender();
     }
 
     public void OnClose()

@@ -60,6 +60,7 @@ public class RewardPopupsTests
     [Fact]
     public void ClaimingAStageOnTheStarRoadGrantsItOnceAndShowsIt()
     {
+        using var log = new LogCapture();
         var g = new Game();
         var stars = StarController.Instance;
         var road = stars.GetRewardStages();
@@ -82,6 +83,15 @@ public class RewardPopupsTests
         Assert.False(item.ClaimButton.SceneObject.ActiveSelf);
         Assert.True(item.CheckIcon.SceneObject.ActiveSelf);
         Assert.Equal(1, StarGiftPopup.FirstOpenStage(p.Stages));
+
+        // The map's star bar invites while a gift waits, and stops once the last reached one is claimed.
+        var bar = ScreenController.Instance.GetScreen<MainMenuScreen>().StarGiftProgress;
+        Assert.True(bar.TapToCollectText.SceneObject.ActiveSelf);
+        p.List.ActiveItems.OfType<StarGiftItem>().First(i => i.Stage.StarsRequired == road[1].StarsRequired).ClaimButton.Click();
+        g.Frames(0.5f);
+        Assert.True(road[1].Collected);
+        Assert.False(bar.TapToCollectText.SceneObject.ActiveSelf);
+        Assert.Empty(log.AtLeast(LogLevel.Error));
     }
 
     [Fact]
