@@ -42,6 +42,10 @@ public class LevelEndTests
         Seconds(f, 2.5f);
     }
 
+    /// <summary>Steps until the completed popup has opened (after the win's banner) and finished its entrance.</summary>
+    static bool EntranceDone(ShotSceneFixture f, LevelCompletedPopup popup) =>
+        f.StepUntil(() => popup.IsShowing && popup.IsAnimating, 600) && f.StepUntil(() => !popup.IsAnimating, 600);
+
     /// <summary>Steps until the player aims again, closing an interstitial on the way as a player would.</summary>
     static bool UntilAim(ShotSceneFixture f) => f.StepUntil(() =>
     {
@@ -102,6 +106,8 @@ public class LevelEndTests
             }
         });
         Assert.Equal(StateNames.LevelEnd, f.State);
+        // A win's popup waits for its banner.
+        Assert.True(f.StepUntil(() => Popups.IsShowingPopups, 60 * 3));
         Assert.Equal(new[] { expected }, Popups.ActivePopups.Select(p => p.Id));
         Assert.Contains($"Popup shown: {expected}", f.Log.Lines.Select(l => l.Message));
     }
@@ -119,18 +125,32 @@ public class LevelEndTests
     }
 
     [Fact]
+    public void ABannerIsNeverStartedUnderAPopupsBackdrop()
+    {
+        var f = new ShotSceneFixture(levelName: "tavern-04");
+        var praise = UIController.Instance.PraiseControl;
+        Popups.Show(PopupNames.Settings);
+        f.Frame();
+        Assert.Null(praise.Show(Praises.Perfect));
+        Assert.Equal(0, praise.QueuedCount);
+        Popups.GetPopup<SettingsPopup>().Close();
+        Assert.True(f.StepUntil(() => !Popups.IsShowingPopups, 120));
+        Assert.NotNull(praise.Show(Praises.Perfect));
+    }
+
+    [Fact]
     public void TheCompletedPopupBringsItsStarsInThenNextGoesOnAndPlayAgainReplays()
     {
         var f = new ShotSceneFixture(levelName: "tavern-04");
         var level = f.Context.CurrentLevel;
         Shot(f, () => { while (f.Game.Manager.GetRemainingBallsNumber() > 0) PotNext(f); });
         var popup = Popups.GetPopup<LevelCompletedPopup>();
-        Assert.True(popup.IsShowing);
+        Assert.True(f.StepUntil(() => popup.IsAnimating, 600));
         Assert.False(popup.ExitButton.SceneObject.ActiveSelf);
         // The back key cannot skip the entrance: the popup's close (next) waits for its exit button.
         PressBack(f);
         Assert.True(popup.IsShowing);
-        Assert.True(f.StepUntil(() => !popup.IsAnimating, 600));
+        Assert.True(EntranceDone(f, popup));
 
         var stars = level.GetEarnedStars(f.Context.Score);
         Assert.True(stars > 0);
@@ -146,7 +166,7 @@ public class LevelEndTests
         Assert.Equal(0, f.Context.Score);
 
         Shot(f, () => { while (f.Game.Manager.GetRemainingBallsNumber() > 0) PotNext(f); });
-        Assert.True(f.StepUntil(() => !popup.IsAnimating, 600));
+        Assert.True(EntranceDone(f, popup));
         Press(f, popup, "Next");
         Assert.True(f.StepUntil(() => f.State == StateNames.Saga, 300));
         Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);
@@ -164,7 +184,7 @@ public class LevelEndTests
             level.Data.Core.StarValue = 500; // the first star asks 5,000, out of this clearance's reach
             Shot(f, () => { while (f.Game.Manager.GetRemainingBallsNumber() > 0) PotNext(f); });
             var popup = Popups.GetPopup<LevelCompletedPopup>();
-            Assert.True(f.StepUntil(() => !popup.IsAnimating, 600));
+            Assert.True(EntranceDone(f, popup));
             Assert.Equal(0, level.GetEarnedStars(f.Context.Score));
 
             Assert.Equal(3, popup.Stars.Count(s => s.Sprite == popup.NotEarnedStarSprite && s.SceneObject.ActiveInHierarchy && s.Color.A > 0.99f));
@@ -177,7 +197,7 @@ public class LevelEndTests
             Press(f, popup, "PlayAgain");
             Assert.True(UntilAim(f));
             Shot(f, () => { while (f.Game.Manager.GetRemainingBallsNumber() > 0) PotNext(f); });
-            Assert.True(f.StepUntil(() => !popup.IsAnimating, 600));
+            Assert.True(EntranceDone(f, popup));
             Assert.False(popup.NoStarHint.SceneObject.ActiveInHierarchy);
             Assert.Equal("Well played!", popup.Title.Text);
         }
@@ -216,7 +236,7 @@ public class LevelEndTests
         var f = new ShotSceneFixture(levelName: level);
         Shot(f, () => { while (f.Game.Manager.GetRemainingBallsNumber() > 0) PotNext(f); });
         var popup = Popups.GetPopup<LevelCompletedPopup>();
-        Assert.True(f.StepUntil(() => !popup.IsAnimating, 600));
+        Assert.True(EntranceDone(f, popup));
         Assert.Equal(offered, popup.PlayAgainButton.SceneObject.ActiveSelf);
     }
 

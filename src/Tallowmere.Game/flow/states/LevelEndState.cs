@@ -22,6 +22,9 @@ public sealed class LevelEndState : StateBase
     static UIController Hud => UIController.Exists ? UIController.Instance : null;
     static TutorialController Tutorial => TutorialController.Exists ? TutorialController.Instance : null;
 
+    /// <summary>Longest wait for the praise banners before the level-completed popup opens.</summary>
+    const float PraiseWaitSeconds = 4;
+
     /// <summary>Levels that follow each other without the map.</summary>
     public static int TutorialLevels => (Tutorial?.TutorialSettings ?? new TutorialSettings()).TutorialLevels;
 
@@ -37,9 +40,12 @@ public sealed class LevelEndState : StateBase
         if (context.LevelState == LevelStates.Completed)
         {
             hud?.UpdateOrderedBallSequence();
+            hud?.PraiseControl?.DropPending();
             if (context.CurrentTurnState.LivesLost != 0) hud?.ShowClearPraise();
             else hud?.ShowPerfectPraise();
             if (context.CanRemoveLives && hud != null) yield return hud.AnimateRemainingLives();
+            // The win's banner is seen over the bare table before the popup dims it.
+            if (hud?.PraiseControl is { } praise) yield return praise.WaitUntilShown(PraiseWaitSeconds);
             // The settings' home or restart may have taken the player away meanwhile.
             if (_leaving) yield break;
             if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.LevelCompleted);
