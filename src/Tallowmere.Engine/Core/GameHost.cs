@@ -47,6 +47,8 @@ public sealed class GameHost
     public string DataFolder { get; set; }
     /// <summary>The device key-value store; in memory until the executable opens the file store.</summary>
     public IPrefsStore Prefs { get; set; } = new PrefsStore();
+    /// <summary>Opens an address in the system's browser; false when nothing could be opened. Tests put a recorder here.</summary>
+    public Func<string, bool> OpenLink { get; set; } = SystemBrowser.Open;
     /// <summary>Templates looked up by name (resources).</summary>
     public PrefabLibrary Prefabs { get; } = new();
 

@@ -63,8 +63,14 @@ public sealed class SaveProblemNotice : Component
     void Show(string problem)
     {
         _shownProblem = problem;
-        _text.Text = Host.Localization?.Translate(Term, problem) ?? problem;
-        CommonLogger.LogWarn(_text.Text);
+        Tell(Host.Localization?.Translate(Term, problem) ?? problem);
+    }
+
+    /// <summary>Shows a one-line message of another kind on the same strip (an address no browser could open).</summary>
+    public void Tell(string text)
+    {
+        _text.Text = text;
+        CommonLogger.LogWarn(text);
         _elapsed = 0;
         _fade.Alpha = 0;
         _strip.SetActive(true);

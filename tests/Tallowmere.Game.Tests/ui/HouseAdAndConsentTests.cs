@@ -102,10 +102,9 @@ public sealed class HouseAdAndConsentTests : IDisposable
         Assert.Equal("Welcome!", canvas.SceneObject.Find("Card/Welcome").GetComponent<Label>().Text);
         Assert.Equal("To continue playing, you need to confirm that you agree to our Terms of Service and have read our Privacy Policy", canvas.Description.PlainText);
 
-        // No browser from a test: the link's address is taken from the event instead.
-        canvas.Description.GetComponent<OpenHyperlinks>().DestroyComponent();
+        // No browser from a test: the host's opener records what the game's one opener hands it.
         var opened = new List<string>();
-        canvas.Description.GetComponent<RichTextLinks>().LinkClicked += opened.Add;
+        f.Host.OpenLink = a => { opened.Add(a); return true; };
         var links = canvas.Description.LinkRects();
         Assert.Equal(2, links.Select(l => l.Link).Distinct().Count());
         var privacy = links.Last();

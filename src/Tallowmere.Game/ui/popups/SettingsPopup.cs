@@ -73,8 +73,7 @@ public sealed class SettingsPopup : Popup
     {
         PlayTap();
         var address = GameController.Exists ? GameController.Instance.GameSettings.PrivacyPolicyUrl : null;
-        // The opener takes web addresses and pages shipped with the game, without a shell; anything else is refused and logged.
-        SystemBrowser.Open(address);
+        LinkOpener.Open(address);
     }
 
     public void OnHome()

@@ -33,6 +33,8 @@ static class SettingsPopupBuilder
 
         var link = TopRow(card, "PrivacyPolicy", y, s.RowHeight * 0.7f);
         var linkText = UIFactory.Text(UIFactory.Fill(link.SceneObject, "Text"), looks.T("settings/privacypolicy"), d.TextFontSize, s.LinkColor, TextAlignment.MiddleCenter, "Bold");
+        // A label takes no pointer by default; the link's words are what the player taps.
+        linkText.RaycastTarget = true;
         var linkButton = link.SceneObject.AddComponent<UIButton>();
         linkButton.TargetGraphic = linkText;
         linkButton.SpamClickingProtection = true;

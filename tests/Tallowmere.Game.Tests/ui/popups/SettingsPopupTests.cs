@@ -87,4 +87,31 @@ public class SettingsPopupTests
         Assert.True(f.Host.QuitRequested);
         Assert.True(((PrefsStore)f.Host.Prefs).FlushCount > flushes);
     }
+
+    [Fact]
+    public void ThePrivacyLinkOpensThroughTheOpenerAndWithoutABrowserTheNoticeShowsItsAddress()
+    {
+        var f = new ShotSceneFixture(levelName: "tavern-04");
+        var opened = new List<string>();
+        var browser = true;
+        f.Host.OpenLink = a => { opened.Add(a); return browser; };
+        Popups.Show(PopupNames.Settings);
+        Seconds(f, 0.5f);
+        var popup = Popups.GetPopup<SettingsPopup>();
+        var notice = f.Host.Scene.FindFirst<SaveProblemNotice>(true);
+        var address = f.Game.GameSettings.PrivacyPolicyUrl;
+
+        Press(f, popup, "PrivacyPolicy");
+        Assert.Equal(new[] { address }, opened);
+        Assert.Null(notice.ShownText);
+        Assert.Contains(f.Log.Lines, l => l.Message == $"Opening link {address}");
+
+        browser = false;
+        Seconds(f, 0.5f);
+        Press(f, popup, "PrivacyPolicy");
+        Assert.Equal(2, opened.Count);
+        Assert.NotNull(notice.ShownText);
+        Assert.Contains(SystemBrowser.Sanitize(address), notice.ShownText);
+        Assert.DoesNotContain("\n", notice.ShownText);
+    }
 }
