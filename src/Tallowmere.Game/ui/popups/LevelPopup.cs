@@ -47,7 +47,12 @@ public sealed class LevelPopup : Popup
             Hide();
             return;
         }
-        foreach (var item in BoosterItems) item?.UpdateRender();
+        foreach (var item in BoosterItems)
+        {
+            if (item == null) continue;
+            item.CancelConfirm();
+            item.UpdateRender();
+        }
         if (LevelNumber != null) LevelNumber.Text = Translate(LevelNumberTerm, _level.GlobalNumber);
         var goal = _level.Goal;
         if (Objective != null) Objective.Text = Translate(goal.Ordered ? OrderedObjectiveTerm : CommonObjectiveTerm, _level.GetRequiredBallsNumber());
@@ -55,6 +60,13 @@ public sealed class LevelPopup : Popup
         var earned = _level.GetEarnedStars();
         for (var i = 0; i < Stars.Length; i++)
             if (Stars[i] != null) Stars[i].Sprite = i < earned ? OnStarSprite : OffStarSprite;
+    }
+
+    /// <summary>One purchase question at a time: asking on one booster drops the others'.</summary>
+    public void OnBoosterConfirmAsked(BoosterItem asking)
+    {
+        foreach (var item in BoosterItems)
+            if (item != null && item != asking) item.CancelConfirm();
     }
 
     public override void OnShown()

@@ -53,7 +53,11 @@ public static class LevelPopupBuilder
             Term("levelpopup/boosters"), d.BoostersCaptionFontSize, d.InkColor.WithAlpha(0.75f));
         var coin = UIFactory.LoadSprite(coinIcon);
         for (var i = 0; i < Boosters.Length; i++)
-            popup.BoosterItems.Add(BuildBooster(c, d, Boosters[i], new Vector2((i - 1) * d.BoosterSpacing, d.BoostersY), coin, inventory));
+        {
+            var item = BuildBooster(c, d, Boosters[i], new Vector2((i - 1) * d.BoosterSpacing, d.BoostersY), coin, inventory);
+            item.ConfirmAsked += popup.OnBoosterConfirmAsked;
+            popup.BoosterItems.Add(item);
+        }
 
         popup.PlayButton = UIFactory.Button(c, "Play", Term("levelpopup/play"), d.PlaySize, new Vector2(0, d.PlayY), d.PlayColor, popup.OnPlay, d.PlayFontSize);
         popup.CuesButton = UIFactory.Button(c, "Cues", Term("map/cues"), d.CuesSize, new Vector2(d.CuesX, d.PlayY), d.CuesColor, popup.OnCues, d.PlayFontSize * 0.6f);
@@ -94,12 +98,18 @@ public static class LevelPopupBuilder
 
         var pricePanel = RectTransform.Create("PricePanel", rt.SceneObject);
         pricePanel.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, d.PriceHeight));
-        UIFactory.Panel(pricePanel, d.PriceColor).RaycastTarget = false;
+        var strip = UIFactory.Panel(pricePanel, d.PriceColor);
+        strip.RaycastTarget = false;
+        item.PriceStrip = strip;
+        item.PriceColor = d.PriceColor;
+        item.ConfirmColor = d.ConfirmColor;
         var coinRect = RectTransform.Create("Coin", pricePanel.SceneObject);
         coinRect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(d.PriceHeight - 16));
         UIFactory.Picture(coinRect, coin).RaycastTarget = false;
         item.BoosterPrice = UIFactory.Text(UIFactory.Rect(pricePanel.SceneObject, "Price", new Vector2(size.X - d.PriceHeight - 10, d.PriceHeight - 10),
             new Vector2(d.PriceHeight / 2 - 5, 0)), "", d.PriceFontSize, Color.White, TextAlignment.MiddleCenter, "Bold");
+        item.BoosterPrice.BestFit = true;
+        item.BoosterPrice.MinFontSize = d.PriceFontSize / 2;
         item.BoosterPricePanel = pricePanel.SceneObject;
 
         var amountPanel = UIFactory.Rect(rt.SceneObject, "AmountPanel", new Vector2(d.AmountSize), new Vector2(size.X / 2 - d.AmountSize / 4, size.Y / 2 - d.AmountSize / 4));

@@ -35,6 +35,8 @@ public sealed class LevelPopupData
     public Color SelectedColor = Color.FromHex("#3FBF6A");
     public Color LockedColor = Color.FromHex("#00000099");
     public Color PriceColor = Color.FromHex("#7A4A2A");
+    /// <summary>The price strip while it asks to confirm a purchase.</summary>
+    public Color ConfirmColor = Color.FromHex("#2E8B57");
     public float PriceHeight = 70;
     public float PriceFontSize = 44;
     public float AmountSize = 80;
