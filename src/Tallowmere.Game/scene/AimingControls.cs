@@ -27,9 +27,13 @@ public static class AimingControls
         renderer.AimManager = aim;
         var keys = aim.SceneObject.AddComponent<KeyboardAiming>();
         keys.TurnStep = data.KeyTurnStep;
+        keys.SlowTurnDegreesPerSecond = data.KeySlowTurnDegreesPerSecond;
         keys.TurnDegreesPerSecond = data.KeyTurnDegreesPerSecond;
+        keys.AccelerateAfterSeconds = data.KeyTurnAccelerateAfterSeconds;
+        keys.RampSeconds = data.KeyTurnRampSeconds;
         keys.FineTurnStep = data.KeyFineTurnStep;
-        keys.FineTurnDegreesPerSecond = data.KeyFineTurnDegreesPerSecond;
+        keys.FineRepeatAfterSeconds = data.KeyFineRepeatAfterSeconds;
+        keys.FineRepeatSeconds = data.KeyFineRepeatSeconds;
         keys.PowerPerSecond = data.KeyPowerPerSecond;
         var spin = BuildSpinIndicator(screen, data, pictures, powerbarSide);
         // The indicator is the spin popup's quick form: a spin chosen on it goes to the aim state; the game screen

@@ -136,6 +136,8 @@ public sealed class HudData
     public float SpinPopupBallSize = 560;
     public float SpinPopupBallY = -40;
     public float SpinPopupMarkerSize = 110;
+    /// <summary>How fast the arrow keys (or WASD) move the spin point, in ball radii per second.</summary>
+    public float SpinKeySpeed = 1.2f;
     public float BuyPopupHeight = 900;
     public float BuyPopupIconSize = 220;
     public float BuyPopupIconY = 170;

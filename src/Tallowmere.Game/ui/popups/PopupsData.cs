@@ -80,6 +80,9 @@ public sealed class PopupsData
     public Color SecondaryButtonColor = Color.White;
     public Color CloseButtonColor = Color.White;
     public Color NoticeColor = Color.Black;
+    /// <summary>The ring around the button the keyboard's Tab chose, and how far it stands outside the button.</summary>
+    public Color FocusRingColor = new(1, 0.84f, 0.25f, 1);
+    public float FocusRingOutset = 12;
     public float HeaderHeight = 170;
     public float TitleFontSize = 80;
     public float TextFontSize = 46;

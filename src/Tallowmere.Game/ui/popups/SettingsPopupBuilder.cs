@@ -51,6 +51,9 @@ static class SettingsPopupBuilder
         list.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -66), new Vector2(0, -66));
         var lines = UIFactory.Text(list, looks.T("settings/controlslist"), d.TextFontSize * 0.7f, d.TextColor, TextAlignment.UpperLeft);
         lines.RaycastTarget = false;
+        // Every language's list stays inside its box, above the buttons.
+        lines.BestFit = true;
+        lines.MinFontSize = d.TextFontSize * 0.45f;
 
         var buttons = RectTransform.Create("ButtonsPanel", card.SceneObject);
         buttons.Set(new Vector2(0, 0), new Vector2(1, 0), Bottom, new Vector2(0, 50), new Vector2(-80, d.ButtonSize.Y + 40));
