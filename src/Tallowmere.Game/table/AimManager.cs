@@ -62,7 +62,10 @@ public sealed class AimManager : Component, IWorldPointerHandler, IBeginDragHand
         var ball = GameRenderer.Instance.GetClosestBall(new Vector2(p.X, p.Y), MaxTapDistanceFromBallEdge, ignoreCueBall: true);
         if (!TapOnBall(ball, false, out var angle)) angle = GetRotationAngle(new Vector3(p.X, p.Y, 0));
         OnTapping?.Invoke(angle.Value);
-        if (AtFirstDrag) TutorialController.Instance.OnFineTuning();
+        if (!AtFirstDrag) return;
+        // A tap on the ball the step is about counts as aiming at it, wherever in the ball it landed.
+        if (ball != null) TutorialController.Instance.OnBallTapped(ball);
+        TutorialController.Instance.OnFineTuning();
     }
 
     /// <summary>The wheel over the table turns the fine tuner.</summary>

@@ -253,13 +253,49 @@ public sealed class TutorialController : SingletonComponent<TutorialController>
     /// </summary>
     public void OnFineTuning()
     {
-        if (CurrentStage != TutorialStage.FirstDrag || !GameRenderer.Exists || GameRenderer.Instance.Cue is not { } cue) return;
+        if (CurrentStage != TutorialStage.FirstDrag || FirstVariant() is not { } candidate) return;
+        var cue = GameRenderer.Instance.Cue;
+        if (!candidate.Contains(cue.GetRotationAngle())) return;
+        AskForPower(candidate);
+    }
+
+    /// <summary>
+    /// The player tapped a ball at stage <see cref="TutorialStage.FirstDrag"/>: the tap aimed at the ball the step
+    /// asks for, so the cue takes that shot's line and the power bar is asked for.
+    /// </summary>
+    public void OnBallTapped(Ball ball)
+    {
+        if (CurrentStage != TutorialStage.FirstDrag || ball == null || FirstVariant() is not { } candidate) return;
         var variants = GameController.Instance.GameContext.ShotVariants;
-        if (variants == null || variants.Count == 0) return;
-        var candidate = variants[0].ShotCandidate;
-        if (candidate == null || !candidate.Contains(cue.GetRotationAngle())) return;
-        cue.SetRotation(candidate.CenteredShotAngle);
+        if (GameRenderer.Instance.GetBall(variants[0].BallIndex) != ball) return;
+        AskForPower(candidate);
+    }
+
+    /// <summary>
+    /// At the first prompt, which asks the player to turn the cue onto the shot: a cue that already lies on the
+    /// shot's line (the level's authored first shot) is turned off it first, so the prompt never asks to turn the cue
+    /// away from the ball it points at.
+    /// </summary>
+    public void TurnCueOffTheLine()
+    {
+        if (CurrentStage != TutorialStage.FirstPromptAim || FirstVariant() is not { } candidate) return;
+        var cue = GameRenderer.Instance.Cue;
+        if (!candidate.Contains(cue.GetRotationAngle())) return;
+        cue.SetRotation(candidate.CenteredShotAngle - candidate.Width / 2 - TutorialSettings.FirstPromptCueOffLine);
+    }
+
+    void AskForPower(ShotCandidate candidate)
+    {
+        // The stage first: turning the cue reports back here.
         CurrentStage = TutorialStage.FirstPromptPower;
+        GameRenderer.Instance.Cue.SetRotation(candidate.CenteredShotAngle);
+    }
+
+    static ShotCandidate FirstVariant()
+    {
+        if (!GameRenderer.Exists || GameRenderer.Instance.Cue == null || !GameController.Exists) return null;
+        var variants = GameController.Instance.GameContext.ShotVariants;
+        return variants is { Count: > 0 } ? variants[0].ShotCandidate : null;
     }
 
     public void OnAiming() => OnFineTuning();

@@ -10,6 +10,8 @@ public class LevelFlowTests
         var host = new GameHost(new ManualClock(new DateTime(2026, 3, 1, 10, 0, 0)));
         host.Prefs.SetInt(ContentRepository.GlobalLevelNumberKey, completed);
         tutorial.TutorialPassed.TipsSeen(host.Prefs);
+        // Consent given already: a level waits for the prompt's answer (the tutorial's tests meet the prompt).
+        host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
         Assert.True(GameLauncher.Launch(host, options ?? new LaunchOptions { Seed = 3 }, out var error), error);
         return host;
     }

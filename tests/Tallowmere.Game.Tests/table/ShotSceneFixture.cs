@@ -14,11 +14,11 @@ sealed class ShotSceneFixture
     public readonly LogCapture Log = new();
 
     public ShotSceneFixture(int level = 1, int seed = 1, string levelName = null, IPrefsStore store = null, bool tutorialPassed = true,
-        int width = 540, int height = 960)
+        int width = 540, int height = 960, bool consented = true)
     {
         Host = new GameHost(Clock) { ScreenWidth = width, ScreenHeight = height };
         if (store != null) Host.Prefs = store;
-        Host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
+        if (consented) Host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
         if (tutorialPassed) tutorial.TutorialPassed.Mark(Host.Prefs, levelsCompleted: true);
         // Level 0: the game as a player starts it, from the loading screen.
         var options = level == 0 && levelName == null ? new LaunchOptions { Seed = seed } : new LaunchOptions { Scene = "table", Seed = seed };

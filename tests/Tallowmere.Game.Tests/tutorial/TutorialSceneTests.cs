@@ -34,14 +34,53 @@ public class TutorialSceneTests
         Assert.Equal(angle, f.Renderer.Cue.GetRotationAngle());
         Assert.Equal(TutorialStage.FirstPromptAim, Tutorial.CurrentStage);
 
-        // The player's own turn of the wheel ends it and moves on to aiming; the level's cue starts in the window,
-        // so the same turn already lands in it and the power bar is asked for.
+        // The first prompt asks to turn the cue: it does not already point along the shot.
+        var window = f.Context.ShotVariants[0].ShotCandidate;
+        Assert.False(window.Contains(angle), $"the first cue ({angle}°) already lies in the shot's window");
+
+        // The player's own turn of the wheel ends it and moves on to aiming at the ball.
         var wheel = f.Screen(f.Renderer.FineTuner.RectTransform());
         f.Drag(wheel, wheel - new Vector2(0, 30));
-        Assert.True(Tutorial.IsTutorialStageShown(TutorialStage.FirstDrag));
-        Assert.Equal(TutorialStage.FirstPromptPower, Tutorial.CurrentStage);
+        Assert.Equal(TutorialStage.FirstDrag, Tutorial.CurrentStage);
         Assert.False(overlay.FineTunerShowcase.IsShowcasing);
+        Assert.Equal("Drag anywhere to aim at the ball", overlay.TipLocalize.Text);
+
+        // Tapping the ball aims at it, and that is this step done: the cue takes the shot's line, the bar is asked for.
+        var ball = f.Renderer.GetBall(f.Context.ShotVariants[0].BallIndex);
+        f.Tap(f.Screen(ball.Transform.Position + new Vector3(0.05f, 0, 0)));
+        Assert.Equal(TutorialStage.FirstPromptPower, Tutorial.CurrentStage);
+        Assert.Equal(window.CenteredShotAngle, f.Renderer.Cue.GetRotationAngle(), 2);
         Assert.True(f.Renderer.Powerbar.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void NothingOfTheFirstLevelStartsUnderTheConsentPromptAndItsFirstPromptFollowsTheAnswer()
+    {
+        var f = new ShotSceneFixture(level: 0, tutorialPassed: false, consented: false);
+        Assert.True(Brannock.GDPRManager.showingGDPR);
+        Assert.Equal(StateNames.LevelStart, f.State);
+        Assert.False(Hud.TutorialControl.TipRoot.ActiveInHierarchy);
+        Assert.False(Hud.TutorialControl.OverlayBackground.SceneObject.ActiveInHierarchy);
+
+        var canvas = f.Host.Scene.FindFirst<ConsentCanvas>();
+        f.Tap(canvas.AcceptButton.RectTransform.WorldRect.Center);
+        Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 600));
+        f.Frame();
+        Assert.False(Brannock.GDPRManager.showingGDPR);
+        Assert.Equal(TutorialStage.FirstPromptAim, Tutorial.CurrentStage);
+        Assert.True(Hud.TutorialControl.TipRoot.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void AfterAMissTheFirstPromptAgainStartsWithTheCueOffTheShotsLine()
+    {
+        var f = new ShotSceneFixture(level: 0, tutorialPassed: false);
+        // As a missed shot leaves it: the prompt comes again, the cue set up for the turn anew.
+        Tutorial.CurrentStage = TutorialStage.FirstShoot;
+        Tutorial.CurrentStage = TutorialStage.FirstPromptAim;
+        var angle = f.Renderer.Cue.GetRotationAngle();
+        Assert.False(f.Context.ShotVariants.Exists(v => v.ShotCandidate.Contains(angle)), $"the cue ({angle}°) lies on a shot's line");
+        Assert.Equal(TutorialStage.FirstPromptAim, Tutorial.CurrentStage);
     }
 
     [Fact]
@@ -85,7 +124,8 @@ public class TutorialSceneTests
         Assert.Equal(lives, f.Context.RemainingLives);
         Assert.Equal(cueBallAt, f.CueBall.Transform.Position);
         Assert.Equal(TutorialStage.FirstPromptAim, Tutorial.CurrentStage);
-        Assert.True(Hud.TutorialControl.TipRoot.ActiveInHierarchy);
+        // The prompt shows once aiming has begun (the state's change is announced after the turn's set-up leaves).
+        Assert.True(f.StepUntil(() => Hud.TutorialControl.TipRoot.ActiveInHierarchy, 3));
     }
 
     [Theory]

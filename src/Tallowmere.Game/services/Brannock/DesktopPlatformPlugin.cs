@@ -28,8 +28,12 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
     {
         _host = GameHost.Current;
         _settings = settings;
+        ConsentRequestInFlight = !_host.Prefs.HasKey(Analytics.ConsentKey);
         _host.StartRoutine(StartUp());
     }
+
+    /// <summary>The consent prompt is asked for and its request not yet delivered (the prompt then shows).</summary>
+    public bool ConsentRequestInFlight { get; private set; }
 
     public bool AdShowing => _adShowing;
     public int RewardedReady => _rewardedReady;
@@ -41,6 +45,7 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
     {
         yield return null;
         if (!_host.Prefs.HasKey(Analytics.ConsentKey)) Send(Analytics.ObjectName, "ShowGDPRConsent");
+        else ConsentRequestInFlight = false;
         for (var i = 0; i < _settings.RewardedAdsAtStart; i++)
         {
             yield return new WaitForSecondsRealtime(_settings.RewardedLoadSeconds);
@@ -129,5 +134,6 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
     {
         yield return null;
         _host.Scene.SendMessage(objectName, method, "");
+        if (method == "ShowGDPRConsent") ConsentRequestInFlight = false;
     }
 }

@@ -17,6 +17,10 @@ public sealed class GDPRManager : Component
     /// <summary>The prompt is on screen.</summary>
     public static bool showingGDPR => IsAliveInCurrentHost(_showing);
 
+    /// <summary>The prompt is on screen or about to be (asked for, its canvas not yet built): the game waits for its answer.</summary>
+    public static bool IsPending(Scene scene) =>
+        showingGDPR || BrannockManager.brannockManager is DesktopPlatformPlugin { ConsentRequestInFlight: true } || scene.FindFirst<GDPRManager>() != null;
+
     public SystemLanguage GDPR_language;
     public SceneObject Canvas { get; private set; }
 
