@@ -226,6 +226,8 @@ public static class GameScene
             c.HudData = hud;
         });
         LayerNames.DefineAll();
+        // Before any popup is built: every close button wears the HUD's close picture.
+        UISprites.CloseButton = UIFactory.LoadSprite(hud.CloseIcon);
         AddController<TableController>(scene, c => c.Data = tables);
         AddController<SkinController>(scene, c => c.Data = skins);
         AddController<CueController>(scene, c => c.Data = cueData);

@@ -40,12 +40,8 @@ public static class PopupCard
     public static UIButton CloseButton(RectTransform card, HudData data, Action onClose)
     {
         var size = data.PopupCloseSize;
-        var rt = RectTransform.Create("Close", card.SceneObject);
-        rt.Set(Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-size * 0.35f, -size * 0.35f), new Vector2(size));
-        var image = UIFactory.Picture(rt, UIFactory.LoadSprite(data.CloseIcon));
-        var button = rt.SceneObject.AddComponent<UIButton>();
-        button.TargetGraphic = image;
-        button.OnClick += onClose;
+        var button = UIFactory.CloseButton(card.SceneObject, "Close", size, Vector2.Zero, onClose);
+        UIFactory.PlaceOnCorner(button, size);
         return button;
     }
 }

@@ -9,7 +9,14 @@ namespace Tallowmere;
 /// </summary>
 public static class UISprites
 {
-    [ThreadStatic] static Sprite _panel, _topPanel, _disc, _ring;
+    [ThreadStatic] static Sprite _panel, _topPanel, _disc, _ring, _close;
+
+    /// <summary>The picture of every close button (the HUD's authored close icon; the scene sets it at start).</summary>
+    public static Sprite CloseButton
+    {
+        get => _close ??= UIFactory.LoadSprite(new HudData().CloseIcon ?? new TextureAsset(HudData.DefaultCloseIcon));
+        set => _close = value;
+    }
 
     /// <summary>A rounded rectangle with 28-pixel corners; its border keeps them round at any size.</summary>
     public static Sprite RoundedPanel => _panel ??= MakeRounded(96, 28);

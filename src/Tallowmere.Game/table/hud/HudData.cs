@@ -65,7 +65,9 @@ public sealed class HudData
     public TextureAsset CuesButtonIcon;
     public TextureAsset SettingsIcon;
     public TextureAsset ReplayIcon;
-    public TextureAsset CloseIcon;
+    public const string DefaultCloseIcon = "pictures/hud/close_button.png";
+    /// <summary>The one close button of every popup and panel.</summary>
+    public TextureAsset CloseIcon = new(DefaultCloseIcon);
     public TextureAsset CoinPicture;
     public TextureAsset SpinBallPicture;
     public TextureAsset SpinMarkerPicture;

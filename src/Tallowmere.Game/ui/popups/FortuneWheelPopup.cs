@@ -301,8 +301,9 @@ public sealed class FortuneWheelPopup : Popup
         watch.SceneObject.SetActive(false);
 
         var close = RectTransform.Create("Close", container.SceneObject);
-        close.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-24, -24), new Vector2(100, 100));
-        popup.ExitButton = UIFactory.Button(close.SceneObject, "Button", "X", new Vector2(100, 100), Vector2.Zero, data.CloseColor, popup.OnClose, data.ButtonFontSize);
+        // Over the card's corner, as every popup's close.
+        close.Set(Vector2.One, Vector2.One, UIFactory.Centre, new Vector2(-30, -30), new Vector2(100, 100));
+        popup.ExitButton = UIFactory.CloseButton(close.SceneObject, "Button", 100, Vector2.Zero, popup.OnClose);
         return popup;
     }
 }

@@ -34,7 +34,6 @@ public sealed class FortuneWheelPopupData
     public Color AmountColor = Color.White;
     public Color SpinColor = new(0.12f, 0.55f, 0.3f, 1);
     public Color WatchColor = new(0.2f, 0.45f, 0.8f, 1);
-    public Color CloseColor = new(0.55f, 0.2f, 0.16f, 1);
     public Color ReadyColor = new(0.85f, 0.55f, 0.12f, 1);
     public Color NotReadyColor = new(0.35f, 0.4f, 0.45f, 1);
     public TextureAsset WheelPicture;

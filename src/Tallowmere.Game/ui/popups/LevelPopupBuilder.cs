@@ -61,7 +61,7 @@ public static class LevelPopupBuilder
 
         popup.PlayButton = UIFactory.Button(c, "Play", Term("levelpopup/play"), d.PlaySize, new Vector2(0, d.PlayY), d.PlayColor, popup.OnPlay, d.PlayFontSize);
         popup.CuesButton = UIFactory.Button(c, "Cues", Term("map/cues"), d.CuesSize, new Vector2(d.CuesX, d.PlayY), d.CuesColor, popup.OnCues, d.PlayFontSize * 0.6f);
-        UIFactory.Button(c, "Close", "X", d.CloseSize, d.ClosePosition, d.CloseColor, popup.OnClose, d.CloseSize.Y * 0.47f);
+        UIFactory.PlaceOnCorner(UIFactory.CloseButton(c, "Close", d.CloseSize, Vector2.Zero, popup.OnClose), d.CloseSize);
         ui.Popups.AddPopup(popup);
         return popup;
     }

@@ -52,7 +52,5 @@ public sealed class LevelPopupData
     public Vector2 CuesSize = new(150, 140);
     public float CuesX = -362;
     public Color CuesColor = Color.FromHex("#3A6EA5");
-    public Vector2 CloseSize = new(110, 110);
-    public Vector2 ClosePosition = new(400, 540);
-    public Color CloseColor = Color.FromHex("#7A4A2A");
+    public float CloseSize = 110;
 }

@@ -160,9 +160,9 @@ public sealed class RatePopup : Popup
         submitRt.SceneObject.SetActive(false);
 
         var closeRt = RectTransform.Create("Close", content.SceneObject);
-        closeRt.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-24, -24), new Vector2(100, 100));
-        popup.CloseButton = UIFactory.Button(closeRt.SceneObject, "Button", "X", new Vector2(100, 100), Vector2.Zero,
-            data.CloseColor, popup.OnClose, data.ButtonFontSize);
+        // Over the card's corner, as every popup's close.
+        closeRt.Set(Vector2.One, Vector2.One, UIFactory.Centre, new Vector2(-30, -30), new Vector2(100, 100));
+        popup.CloseButton = UIFactory.CloseButton(closeRt.SceneObject, "Button", 100, Vector2.Zero, popup.OnClose);
         return popup;
     }
 }
