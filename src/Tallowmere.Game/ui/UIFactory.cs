@@ -116,10 +116,14 @@ public static class UIFactory
     /// The one close button: the round close picture, lighter under the pointer and darker while held. Every popup's
     /// close is this one, so the player learns a single look.
     /// </summary>
-    public static UIButton CloseButton(SceneObject parent, string name, float size, Vector2 position, Action onClick)
+    public static UIButton CloseButton(SceneObject parent, string name, float size, Vector2 position, Action onClick) =>
+        IconButton(parent, name, UISprites.CloseButton, size, position, onClick);
+
+    /// <summary>A round picture button (the map's and popups' icon buttons): lighter under the pointer, darker while held.</summary>
+    public static UIButton IconButton(SceneObject parent, string name, Sprite icon, float size, Vector2 position, Action onClick)
     {
         var rt = Rect(parent, name, new Vector2(size), position);
-        var image = Picture(rt, UISprites.CloseButton);
+        var image = Picture(rt, icon);
         image.RaycastTarget = true;
         var button = rt.SceneObject.AddComponent<UIButton>();
         button.TargetGraphic = image;

@@ -24,6 +24,8 @@ public sealed class LevelPopup : Popup
     public UIButton PlayButton;
     /// <summary>Opens the cue collection; shown once that popup is in the scene.</summary>
     public UIButton CuesButton;
+    /// <summary>Where Play stands alone, and beside the cues button (the pair centred).</summary>
+    public System.Numerics.Vector2 PlayAlone, PlayBesideCues;
 
     public override Button AutoplayButton => PlayButton;
 
@@ -39,7 +41,9 @@ public sealed class LevelPopup : Popup
 
     public override void OnShowing(List<object> inData)
     {
-        if (CuesButton != null) CuesButton.SceneObject.SetActive(PopupController.Exists && PopupController.Instance.HasPopup(PopupNames.Cues));
+        var cues = CuesButton != null && PopupController.Exists && PopupController.Instance.HasPopup(PopupNames.Cues);
+        CuesButton?.SceneObject.SetActive(cues);
+        if (PlayButton != null) PlayButton.RectTransform.AnchoredPosition = cues ? PlayBesideCues : PlayAlone;
         _level = inData is { Count: > 0 } && inData[0] is Level level ? level : null;
         if (_level == null)
         {

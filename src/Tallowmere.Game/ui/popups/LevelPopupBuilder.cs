@@ -60,7 +60,11 @@ public static class LevelPopupBuilder
         }
 
         popup.PlayButton = UIFactory.Button(c, "Play", Term("levelpopup/play"), d.PlaySize, new Vector2(0, d.PlayY), d.PlayColor, popup.OnPlay, d.PlayFontSize);
-        popup.CuesButton = UIFactory.Button(c, "Cues", Term("map/cues"), d.CuesSize, new Vector2(d.CuesX, d.PlayY), d.CuesColor, popup.OnCues, d.PlayFontSize * 0.6f);
+        // Cues and Play side by side, the pair centred; Play moves to the middle when the cues are not offered.
+        var pair = d.CuesSize + d.CuesGap + d.PlaySize.X;
+        popup.PlayAlone = new Vector2(0, d.PlayY);
+        popup.PlayBesideCues = new Vector2(pair / 2 - d.PlaySize.X / 2, d.PlayY);
+        popup.CuesButton = UIFactory.IconButton(c, "Cues", UIFactory.LoadSprite(d.CuesIcon), d.CuesSize, new Vector2(-pair / 2 + d.CuesSize / 2, d.PlayY), popup.OnCues);
         UIFactory.PlaceOnCorner(UIFactory.CloseButton(c, "Close", d.CloseSize, Vector2.Zero, popup.OnClose), d.CloseSize);
         ui.Popups.AddPopup(popup);
         return popup;
@@ -97,7 +101,8 @@ public static class LevelPopupBuilder
         item.BoosterIcon = icon;
 
         var pricePanel = RectTransform.Create("PricePanel", rt.SceneObject);
-        pricePanel.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, d.PriceHeight));
+        // Inside the card, closing it below: never over what lies under the card (the Play button).
+        pricePanel.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, d.PriceHeight));
         var strip = UIFactory.Panel(pricePanel, d.PriceColor);
         strip.RaycastTarget = false;
         item.PriceStrip = strip;
@@ -121,7 +126,13 @@ public static class LevelPopupBuilder
 
         var lockedPanel = UIFactory.Fill(rt.SceneObject, "LockedPanel");
         UIFactory.Panel(lockedPanel, d.LockedColor).RaycastTarget = false;
-        var lockText = UIFactory.Text(UIFactory.Fill(lockedPanel.SceneObject, "Text", 20), Term("levelpopup/locked", info?.MinLevel ?? 0), d.PriceFontSize * 0.85f, Color.White);
+        var lockIcon = UIFactory.Picture(UIFactory.Rect(lockedPanel.SceneObject, "Lock", new Vector2(d.LockIconSize), new Vector2(0, d.PriceHeight / 2)), UIFactory.LoadSprite(d.LockIcon));
+        lockIcon.RaycastTarget = false;
+        var lockStrip = RectTransform.Create("Strip", lockedPanel.SceneObject);
+        lockStrip.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, d.PriceHeight));
+        UIFactory.Panel(lockStrip, d.PriceColor, rounded: false).RaycastTarget = false;
+        var lockText = UIFactory.Text(UIFactory.Fill(lockStrip.SceneObject, "Text", 8), Term("levelpopup/locked", info?.MinLevel ?? 0), d.PriceFontSize * 0.7f, Color.White,
+            TextAlignment.MiddleCenter, "Bold");
         lockText.BestFit = true;
         item.BoosterLockedPanel = lockedPanel.SceneObject;
         lockedPanel.SceneObject.SetActive(false);
