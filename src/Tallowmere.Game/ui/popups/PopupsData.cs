@@ -50,9 +50,10 @@ public sealed class PopupsData
         public float FullHeight = 1300;
         public float NoButtonsHeight = 1000;
         public float RowHeight = 150;
-        public Color OnColor = new(0, 1, 0, 1);
-        public Color OffColor = new(1, 0, 0, 1);
-        public Color TrackColor = Color.Black;
+        /// <summary>A switch: the track takes the on or off colour; the knob keeps its own.</summary>
+        public Color OnColor = new(0.2f, 0.66f, 0.35f, 1);
+        public Color OffColor = new(0.6f, 0.58f, 0.54f, 1);
+        public Color KnobColor = Color.White;
         public Vector2 TrackSize = new(230, 110);
         public float CircleSize = 90;
         public float CircleAnchoredPositionOffset = 50;

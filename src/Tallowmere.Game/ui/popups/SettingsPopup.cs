@@ -94,22 +94,26 @@ public sealed class SettingsPopup : Popup
 
     public override Button AutoplayButton => CloseButton;
 
-    /// <summary>The knob sits right and green when on, left and red when off.</summary>
+    /// <summary>The track a switch's knob slides along (its colour says on or off).</summary>
+    public static Image TrackOf(Image knob) => knob?.SceneObject.Parent?.GetComponent<Image>();
+
+    /// <summary>The knob sits right on the on-coloured track when on, left on the off-coloured one when off.</summary>
     void DrawToggle(Image circle, bool on, bool animate, int animationId)
     {
-        if (circle == null) return;
+        var track = TrackOf(circle);
+        if (track == null) return;
         var color = on ? OnColor : OffColor;
         var x = on ? CircleAnchoredPositionOffset : -CircleAnchoredPositionOffset;
         var rt = circle.RectTransform;
         Tweens.Complete(animationId);
         if (!animate)
         {
-            circle.Color = color;
+            track.Color = color;
             rt.AnchoredPosition = rt.AnchoredPosition with { X = x };
             return;
         }
         Tweens.Sequence()
-            .Join(circle.TweenColor(color, AnimationDuration))
+            .Join(track.TweenColor(color, AnimationDuration))
             .Join(Tweens.To(() => rt.AnchoredPosition.X, v => rt.AnchoredPosition = rt.AnchoredPosition with { X = v }, x, CircleAnimationDuration))
             .WithId(animationId).Unscaled();
     }

@@ -93,9 +93,10 @@ static class SettingsPopupBuilder
         var track = RectTransform.Create("Track", row.SceneObject);
         var right = new Vector2(1, 0.5f);
         track.Set(right, right, right, new Vector2(-30, 0), s.TrackSize);
-        UIFactory.Panel(track, s.TrackColor).RaycastTarget = false;
+        UIFactory.Panel(track, s.OffColor).RaycastTarget = false;
         var circle = UIFactory.Rect(track.SceneObject, "Circle", new Vector2(s.CircleSize));
         var image = UIFactory.Picture(circle, UISprites.Disc, preserveAspect: false);
+        image.Color = s.KnobColor;
         image.RaycastTarget = false;
         return image;
     }

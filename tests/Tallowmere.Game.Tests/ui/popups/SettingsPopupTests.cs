@@ -47,14 +47,14 @@ public class SettingsPopupTests
         Assert.Same(popup, Popups.CurrentPopup);
         Seconds(f, 0.5f);
         Assert.True(popup.ButtonsPanel.ActiveSelf, "home and restart are offered on the game screen");
-        Assert.Equal(popup.OnColor, popup.SoundCircle.Color);
+        Assert.Equal(popup.OnColor, SettingsPopup.TrackOf(popup.SoundCircle).Color);
         Assert.True(OnTheLeft(f.Renderer.Powerbar) && !OnTheLeft(f.Renderer.FineTuner));
 
         Press(f, popup, "Sound");
         Press(f, popup, "PowerbarSide");
         Seconds(f, 0.5f);
         Assert.False(store.GetInt(MediaRepository.SoundOnKey, 1) == 1);
-        Assert.Equal(popup.OffColor, popup.SoundCircle.Color);
+        Assert.Equal(popup.OffColor, SettingsPopup.TrackOf(popup.SoundCircle).Color);
         Assert.Equal(-popup.CircleAnchoredPositionOffset, popup.SoundCircle.RectTransform.AnchoredPosition.X, 3);
         // The controls change sides at once, under the open popup.
         Assert.True(!OnTheLeft(f.Renderer.Powerbar) && OnTheLeft(f.Renderer.FineTuner));
@@ -66,7 +66,7 @@ public class SettingsPopupTests
         Assert.False(OnTheLeft(again.Renderer.Powerbar));
         Popups.Show(PopupNames.Settings);
         Seconds(again, 0.5f);
-        Assert.Equal(popup.OffColor, Popups.GetPopup<SettingsPopup>().SoundCircle.Color);
+        Assert.Equal(popup.OffColor, SettingsPopup.TrackOf(Popups.GetPopup<SettingsPopup>().SoundCircle).Color);
     }
 
     [Fact]
