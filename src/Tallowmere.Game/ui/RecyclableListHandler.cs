@@ -154,10 +154,11 @@ public class RecyclableListHandler<T> where T : class
                 _listItemPlaceholders.Add(placeholder);
                 _itemAt.Add(null);
             }
+            // Across the list the item is centred in the room the cross-axis padding leaves.
             if (Horizontal)
-                placeholder.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), UIFactory.Centre, new Vector2(cursor + size.X / 2, 0), size);
+                placeholder.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), UIFactory.Centre, new Vector2(cursor + size.X / 2, (Padding.Bottom - Padding.Top) / 2), size);
             else
-                placeholder.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), UIFactory.Centre, new Vector2(0, -(cursor + size.Y / 2)), size);
+                placeholder.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), UIFactory.Centre, new Vector2((Padding.Left - Padding.Right) / 2, -(cursor + size.Y / 2)), size);
             if (_addLayoutElements)
             {
                 var element = placeholder.SceneObject.GetOrAddComponent<LayoutElement>();

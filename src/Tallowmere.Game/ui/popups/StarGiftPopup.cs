@@ -152,7 +152,8 @@ public sealed class StarGiftPopup : Popup
         var list = new RecyclableListHandler<StarGiftRewardStage>(ListHandlerOrientation.Horizontal, popup._stages,
             StarGiftItem.Template(data, T, popup.OnClaim), new Vector2(data.ItemWidth, data.ItemHeight), content, scroll, addLayoutElements: true)
         {
-            Padding = new Padding(data.RoadPaddingLeft, data.RoadPaddingRight, 0, 0),
+            // The cards stand above the bar (20 from the road's foot, its height, and a gap), never across it.
+            Padding = new Padding(data.RoadPaddingLeft, data.RoadPaddingRight, 0, 20 + data.BarHeight + 20),
             Spacing = data.ItemSpacing,
         };
         list.Setup();
