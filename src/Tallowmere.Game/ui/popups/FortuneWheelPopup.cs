@@ -277,7 +277,13 @@ public sealed class FortuneWheelPopup : Popup
             var item = itemRt.SceneObject.AddComponent<FortuneWheelItem>();
             var icon = UIFactory.Rect(itemRt.SceneObject, "Icon", new Vector2(data.IconSize), new Vector2(0, data.IconSize * 0.3f));
             item.IconImage = UIFactory.Picture(icon, null);
-            var amount = UIFactory.Rect(itemRt.SceneObject, "Amount", new Vector2(data.IconSize * 1.6f, data.AmountFontSize * 1.4f), new Vector2(0, -data.IconSize * 0.48f));
+            var amountHeight = data.AmountFontSize * 1.2f;
+            // The number is drawn upright while its sector turns: where the sector lies sideways the number's
+            // half width, not its half height, is what reaches towards the picture.
+            var halfWidth = data.AmountFontSize * 0.9f;
+            var reach = amountHeight / 2 + (halfWidth - amountHeight / 2) * MathF.Abs(MathF.Sin(a));
+            var amountY = data.IconSize * 0.3f - data.IconSize / 2 - data.AmountGap - reach;
+            var amount = UIFactory.Rect(itemRt.SceneObject, "Amount", new Vector2(data.IconSize * 1.6f, amountHeight), new Vector2(0, amountY));
             item.AmountText = UIFactory.Text(amount, "", data.AmountFontSize, data.AmountColor, TextAlignment.MiddleCenter, "Bold");
             item.AmountText.BestFit = true;
             popup.FortuneWheelItems.Add(item);
