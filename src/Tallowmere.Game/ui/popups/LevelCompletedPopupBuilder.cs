@@ -24,8 +24,13 @@ static class LevelCompletedPopupBuilder
         var band = UIFactory.Fill(congratulations.SceneObject, "Band");
         band.Set(new Vector2(0, 1), Vector2.One, Top, Vector2.Zero, new Vector2(0, 170));
         UIFactory.Panel(band, d.PrimaryButtonColor).RaycastTarget = false;
-        var title = UIFactory.Text(UIFactory.Fill(band.SceneObject, "Title", 24), looks.T("levelcompleted/title"), d.TitleFontSize, d.HeaderTextColor, TextAlignment.MiddleCenter, "Bold");
+        // Clear of the close button at the right, and as far in at the left so the title stays centred.
+        var titleRect = UIFactory.Fill(band.SceneObject, "Title", 24);
+        titleRect.SizeDelta = new Vector2(-2 * (d.CloseButtonSize + 20), -48);
+        var title = UIFactory.Text(titleRect, looks.T("levelcompleted/title"), d.TitleFontSize, d.HeaderTextColor, TextAlignment.MiddleCenter, "Bold");
         title.BestFit = true;
+        title.Wrap = false;
+        title.MinFontSize = d.TitleFontSize / 2;
         popup.Title = title;
         popup.LevelNumber = Text(congratulations, "LevelNumber", new Vector2(c.Size.X - 80, 70), new Vector2(0, -95), "", d.TextFontSize, d.TextColor, "Bold");
 

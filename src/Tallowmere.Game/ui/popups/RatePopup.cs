@@ -119,7 +119,8 @@ public sealed class RatePopup : Popup
         UIFactory.Panel(content, data.PanelColor).RaycastTarget = true;
 
         // Clear of the close button in the top right corner.
-        var title = UIFactory.TopRect(content, "Title", new Vector2(data.ContentWidth - 280, 110), -80);
+        // Lower than the close button's centre and narrower than the room it leaves on both sides.
+        var title = UIFactory.TopRect(content, "Title", new Vector2(data.ContentWidth - 300, 110), -110);
         UIFactory.Text(title, translate("rate/title"), data.TitleFontSize, data.TitleColor, TextAlignment.MiddleCenter, "Bold").BestFit = true;
         var text = UIFactory.TopRect(content, "Text", new Vector2(data.ContentWidth - 120, 90), -175);
         UIFactory.Text(text, translate("rate/text"), data.TextFontSize, data.TextColor).BestFit = true;
