@@ -27,6 +27,9 @@ public sealed class TutorialSettings
     /// </summary>
     public float FirstPromptCueOffLine = 25;
 
+    /// <summary>The tap-to-aim tip's lit circle around its ball, in ball radii.</summary>
+    public float TapToAimLitCircleScale = 2.2f;
+
     /// <summary>Scale of a tip's container while its tip shows.</summary>
     public float ShowcasingTutorialTipScaleMultiplier = 1.4f;
 

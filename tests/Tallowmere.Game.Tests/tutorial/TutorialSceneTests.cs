@@ -239,4 +239,33 @@ public class TutorialSceneTests
         Assert.Equal((StateNames.Aim, 0), (f.State!.Value, states));
         Assert.True(Tutorial.HasShownTutorialTip(TutorialTips.InfiniteAim));
     }
+
+    [Fact]
+    public void TheTapToAimTipsDarkeningLeavesItsBallInALitCircle()
+    {
+        // Level 4 of the game, its tip not yet seen.
+        var f = new Tallowmere.Tests.ui.map.MapFixture(completed: 3, prefs: p => p.SetInt(TutorialRepository.TipKey(TutorialTips.TapToAim), 0),
+            options: new LaunchOptions { Level = 4 });
+        var tap = Hud.TapToAimControl;
+        Assert.True(f.StepUntil(() => tap.IsTipShown, 600));
+        var mask = Hud.Showcases.ScreenOverlayBackground;
+        Assert.True(mask.SceneObject.ActiveInHierarchy);
+        var picture = mask.Sprite?.Texture;
+        Assert.NotNull(picture);
+
+        // The mask's texel under a point of the overlay (overlay units from its centre, y up; texture rows from the top).
+        var overlay = Hud.OverlayContainer.Rect;
+        byte AlphaAt(Vector2 p) => picture.GetPixel(
+            Math.Clamp((int)((p.X / overlay.Width + 0.5f) * picture.Width), 0, picture.Width - 1),
+            Math.Clamp((int)((0.5f - p.Y / overlay.Height) * picture.Height), 0, picture.Height - 1)).A;
+        Assert.True(Hud.TryTableToOverlayPoint(tap.TappedBall.Transform.Position, out var ball));
+        Assert.Equal(0, AlphaAt(ball));
+        Assert.Equal(255, AlphaAt(new Vector2(-overlay.Width / 2 + 5, overlay.Height / 2 - 5)));
+        Assert.Equal(255, AlphaAt(ball + new Vector2(0, overlay.Height / 4)));
+
+        // Another showcase's darkening is plain again.
+        tap.OnGotIt();
+        Hud.ShowcaseScreenControl(Hud.RemainingBallsTip, darken: true, showFinger: false);
+        Assert.Null(mask.Sprite);
+    }
 }

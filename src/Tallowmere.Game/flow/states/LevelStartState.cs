@@ -128,6 +128,10 @@ public sealed class LevelStartState : StateBase
             tap.TappedBall = ball;
             if (ball != null && hud.TryTableToOverlayPoint(ball.Transform.Position, out var at)) tap.PointAt = at + tap.FingerOffset;
             hud.ShowcaseScreenControl(tap, darken: true, showFinger: true);
+            // The darkening leaves the ball in a lit circle.
+            if (ball != null && hud.TryTableToOverlayPoint(ball.Transform.Position, out var lit) &&
+                hud.TryTableToOverlayPoint(ball.Transform.Position + new System.Numerics.Vector3(ball.GetBallRadius(), 0, 0), out var rim))
+                hud.Showcases.LightCircle(lit, System.Numerics.Vector2.Distance(lit, rim) * settings.TapToAimLitCircleScale);
             tap.ShowTutorialTip(TutorialTips.TapToAim, showButton: true);
             tutorial.SetTutorialTipAsShown(TutorialTips.TapToAim);
             return true;
