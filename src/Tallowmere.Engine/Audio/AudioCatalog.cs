@@ -21,7 +21,8 @@ public sealed class AudioCatalog
             foreach (var dir in Directory.EnumerateDirectories(music))
             {
                 var tracks = Directory.EnumerateFiles(dir)
-                    .Where(f => f.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase))
+                    .Where(f => f.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ||
+                                f.EndsWith(".qoa", StringComparison.OrdinalIgnoreCase))
                     .Order(StringComparer.Ordinal).ToArray();
                 if (tracks.Length > 0) _playlists[Path.GetFileName(dir)] = tracks;
             }

@@ -13,9 +13,11 @@ sealed class MapFixture
     public readonly ManualClock Clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
     public readonly LogCapture Log = new();
 
-    public MapFixture(int completed, bool contentCreator = false, string dataFolder = null, Action<IPrefsStore> prefs = null, LaunchOptions options = null)
+    public MapFixture(int completed, bool contentCreator = false, string dataFolder = null, Action<IPrefsStore> prefs = null, LaunchOptions options = null,
+        IAudioService audio = null)
     {
         Host = new GameHost(Clock) { ScreenWidth = 540, ScreenHeight = 960, DataFolder = dataFolder };
+        if (audio != null) Host.Audio = audio;
         Host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
         Tallowmere.Tests.tutorial.TutorialPassed.Mark(Host.Prefs);
         Host.Prefs.SetInt(ContentRepository.GlobalLevelNumberKey, completed);
