@@ -65,6 +65,9 @@ public sealed class Label : Graphic
         }
     }
 
+    /// <summary>Width and height of the text as laid out in its rectangle (after wrapping and best fit), canvas units.</summary>
+    public Vector2 LaidOutSize { get { EnsureLayout(); return _layout.Size; } }
+
     /// <summary>The text without markup, as it is shown.</summary>
     public string PlainText { get { EnsureLayout(); return _layout.PlainText; } }
 

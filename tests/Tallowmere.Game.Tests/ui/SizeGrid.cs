@@ -1,0 +1,64 @@
+using System.Numerics;
+using Tallowmere.Engine;
+
+namespace Tallowmere.Tests.ui;
+
+/// <summary>
+/// The window sizes every screen is checked at (portrait and landscape, small to large) and the checks they share:
+/// a rectangle on screen, inside the window, and labels whose laid-out text fits their rectangles.
+/// </summary>
+static class SizeGrid
+{
+    public static readonly (int W, int H)[] Sizes =
+        { (400, 700), (540, 960), (720, 1280), (1080, 1920), (700, 400), (1200, 700), (1920, 1080), (2560, 1440) };
+
+    /// <summary>A rectangle of the interface in screen pixels (y up).</summary>
+    public static RectF ScreenRect(RectTransform rt)
+    {
+        var c = rt.GetWorldCorners();
+        var canvas = Canvas.Of(rt.SceneObject);
+        var a = canvas.WorldToScreen(c[0]);
+        var b = canvas.WorldToScreen(c[2]);
+        return RectF.FromMinMax(Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    public static bool Inside(RectF r, int w, int h, float slack = 0.5f) =>
+        r.X >= -slack && r.Y >= -slack && r.XMax <= w + slack && r.YMax <= h + slack;
+
+    public static bool Overlap(RectF a, RectF b)
+    {
+        var o = a.Intersect(b);
+        return o.Width >= 0.5f && o.Height >= 0.5f;
+    }
+
+    /// <summary>
+    /// Every shown label under <paramref name="root"/>: its rectangle inside the window and its laid-out text no wider or
+    /// taller than the rectangle. Problems are added to <paramref name="faults"/> as readable lines.
+    /// </summary>
+    public static void CheckLabels(SceneObject root, int w, int h, string where, List<string> faults)
+    {
+        foreach (var label in root.GetComponentsInChildren<Label>())
+        {
+            if (!label.SceneObject.ActiveInHierarchy || string.IsNullOrWhiteSpace(label.Text)) continue;
+            if (label.Color.A <= 0 || Faded(label.SceneObject)) continue;
+            var rt = label.RectTransform;
+            var size = label.LaidOutSize;
+            var box = rt.Rect;
+            if (size.X > box.Width + 0.5f || size.Y > box.Height + 0.5f)
+                faults.Add($"{where} {w}x{h}: label {Path(label.SceneObject)} \"{label.PlainText}\" needs {size.X:0}x{size.Y:0} in {box.Width:0}x{box.Height:0}");
+            var screen = ScreenRect(rt);
+            if (!Inside(screen, w, h))
+                faults.Add($"{where} {w}x{h}: label {Path(label.SceneObject)} \"{label.PlainText}\" at {screen} leaves the window");
+        }
+    }
+
+    static bool Faded(SceneObject o) => FadeGroup.EffectiveAlpha(o) <= 0;
+
+    public static string Path(SceneObject o)
+    {
+        var names = new List<string>();
+        for (var p = o; p != null && names.Count < 4; p = p.Parent) names.Add(p.Name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+}
