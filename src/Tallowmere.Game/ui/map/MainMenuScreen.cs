@@ -166,6 +166,8 @@ public sealed class MainMenuScreen : Screen
     public override void Update()
     {
         Theme.StepFade(Time.UnscaledDeltaTime);
+        Theme.FollowCanvas();
+        FollowViewWidth();
         if (!IsCurrent || _locationListHandler == null || IsBusy) return;
         if (PopupController.Exists && PopupController.Instance.IsShowingPopups) return;
         var input = Host.Input;
@@ -180,6 +182,26 @@ public sealed class MainMenuScreen : Screen
         LocationScrollRect?.StopMovement();
         var content = LocationListContainer;
         var x = content.AnchoredPosition.X - dir * KeyScrollSpeed * Time.UnscaledDeltaTime;
+        content.AnchoredPosition = content.AnchoredPosition with { X = MathF.Min(0, MathF.Max(MinScroll(), x)) };
+    }
+
+    float _viewWidth;
+
+    /// <summary>
+    /// A window of a new width keeps the point of the map in the middle of the view there (and the room after the
+    /// last location half a view wide), so a live resize shows what a fresh start at that size shows.
+    /// </summary>
+    void FollowViewWidth()
+    {
+        if (LocationScrollRect == null || LocationListContainer == null) return;
+        var width = LocationScrollRect.ViewRect.Width;
+        var before = _viewWidth;
+        _viewWidth = width;
+        if (before <= 0 || width == before || _locationListHandler == null) return;
+        var zoom = LocationListContainer.Transform.LocalScale.X;
+        _locationListHandler.ChangePadding(new Padding(0, width / 2 / (zoom > 0 ? zoom : 1), 0, 0));
+        var content = LocationListContainer;
+        var x = content.AnchoredPosition.X + (width - before) / 2;
         content.AnchoredPosition = content.AnchoredPosition with { X = MathF.Min(0, MathF.Max(MinScroll(), x)) };
     }
 

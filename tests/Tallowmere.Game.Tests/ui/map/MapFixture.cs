@@ -13,9 +13,11 @@ sealed class MapFixture
     public readonly ManualClock Clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
     public readonly LogCapture Log = new();
 
-    public MapFixture(int completed, bool contentCreator = false, string dataFolder = null, Action<IPrefsStore> prefs = null, LaunchOptions options = null)
+    public MapFixture(int completed, bool contentCreator = false, string dataFolder = null, Action<IPrefsStore> prefs = null, LaunchOptions options = null,
+        (int W, int H)? size = null)
     {
-        Host = new GameHost(Clock) { ScreenWidth = 540, ScreenHeight = 960, DataFolder = dataFolder };
+        var (w, h) = size ?? (540, 960);
+        Host = new GameHost(Clock) { ScreenWidth = w, ScreenHeight = h, DataFolder = dataFolder };
         Host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
         Tallowmere.Tests.tutorial.TutorialPassed.Mark(Host.Prefs);
         Host.Prefs.SetInt(ContentRepository.GlobalLevelNumberKey, completed);
