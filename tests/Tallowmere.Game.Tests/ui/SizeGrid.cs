@@ -32,7 +32,7 @@ static class SizeGrid
     }
 
     /// <summary>
-    /// Every shown label under <paramref name="root"/>: its rectangle inside the window and its laid-out text no wider or
+    /// Every shown label under <paramref name="root"/>: its rectangle inside the window (unless a mask clips it) and its laid-out text no wider or
     /// taller than the rectangle. Problems are added to <paramref name="faults"/> as readable lines.
     /// </summary>
     public static void CheckLabels(SceneObject root, int w, int h, string where, List<string> faults)
@@ -47,9 +47,17 @@ static class SizeGrid
             if (size.X > box.Width + 0.5f || size.Y > box.Height + 0.5f)
                 faults.Add($"{where} {w}x{h}: label {Path(label.SceneObject)} \"{label.PlainText}\" needs {size.X:0}x{size.Y:0} in {box.Width:0}x{box.Height:0}");
             var screen = ScreenRect(rt);
-            if (!Inside(screen, w, h))
+            if (!Clipped(label.SceneObject, root) && !Inside(screen, w, h))
                 faults.Add($"{where} {w}x{h}: label {Path(label.SceneObject)} \"{label.PlainText}\" at {screen} leaves the window");
         }
+    }
+
+    /// <summary>Whether a mask between <paramref name="o"/> and <paramref name="root"/> clips it (a scrolled list's entries).</summary>
+    public static bool Clipped(SceneObject o, SceneObject root)
+    {
+        for (var p = o.Parent; p != null && p != root; p = p.Parent)
+            if (p.GetComponent<RectMask>() != null || p.GetComponent<CircleMask>() != null) return true;
+        return false;
     }
 
     static bool Faded(SceneObject o) => FadeGroup.EffectiveAlpha(o) <= 0;

@@ -97,6 +97,27 @@ public class GameScreenArrangerTests
         return faults;
     }
 
+    // The HUD's tutorial tips, one at a time: the bubble and its text inside the window, the text fitting its box.
+    static List<string> CheckTips(string level, ShotSceneFixture f, int w, int h)
+    {
+        var faults = new List<string>();
+        var hud = UIController.Instance;
+        var tips = new List<TutorialTipPanel> { hud.NextBallsTip, hud.RemainingBallsTip, hud.RemainingLivesTip };
+        tips.AddRange(hud.BoardBoosterItems);
+        foreach (var tip in tips)
+        {
+            if (tip == null || tip.TipPanel == null) continue;
+            tip.ShowTutorialTip(TutorialTips.OrderedLevel, true);
+            f.Frame();
+            var bubble = SizeGrid.ScreenRect(tip.TipPanel.GetComponent<RectTransform>());
+            if (!SizeGrid.Inside(bubble, w, h)) faults.Add($"{level} {w}x{h}: the tip \"{tip.TipText?.Text}\" {bubble} leaves the window");
+            SizeGrid.CheckLabels(tip.TipPanel, w, h, level, faults);
+            tip.ChangeTutorialPanelVisibility(false);
+        }
+        f.Frame();
+        return faults;
+    }
+
     static void Show(ShotSceneFixture f, int w, int h)
     {
         f.Host.ScreenWidth = w;
@@ -120,6 +141,7 @@ public class GameScreenArrangerTests
             var snapshot = Snapshot(live.Renderer);
             if (!seen.TryAdd((w, h), snapshot)) continue;
             faults.AddRange(Check(level, live.Renderer, w, h));
+            faults.AddRange(CheckTips(level, live, w, h));
             var picture = TablePicture(live.Renderer);
             var ball = 2 * live.CueBall.GetBallRadius() * live.Renderer.MainCamera.PixelsPerUnit;
             _output.WriteLine($"{level} {w}x{h}: table {picture.Width * picture.Height / (w * (float)h):P0} of the window, ball {ball:0.0} px{(live.Renderer.Turned ? ", turned" : "")}");
