@@ -117,6 +117,8 @@ public sealed class PopupController : SingletonComponent<PopupController>
             else SetContentScale(popup, 1);
 
             Safe(() => popup.OnShowing(inData));
+            // Without the animation it is shown at once, and what waits for its showing (content that animates in) starts now.
+            if (!animate) Safe(popup.OnShown);
         }
     }
 

@@ -57,8 +57,12 @@ public class PopupSizeGridTests
             f.Frame();
             popups.Show(id, Arguments(id, f), animate: false);
             Assert.True(f.StepUntil(() => popups.CurrentPopup?.Id == id && popups.CurrentPopup.IsShowing && !popups.IsBusy, 300), $"{id} did not open at {w}x{h}");
+            // Popups that animate their content in are checked once the button that goes on shows.
+            f.StepUntil(() => popups.CurrentPopup.AutoplayButton is not { } b || (b.SceneObject.ActiveInHierarchy && b.IsInteractable()), 600);
             for (var i = 0; i < 30; i++) f.Frame();
             var popup = popups.CurrentPopup;
+            var shown = popup.UIContainer.SceneObject.GetComponentsInChildren<Label>().Count(l => l.SceneObject.ActiveInHierarchy && !string.IsNullOrWhiteSpace(l.Text));
+            Assert.True(shown > 0, $"{id} shows no text at {w}x{h}");
             faults.AddRange(Check(popup, w, h));
             // The level popup's booster tips, one at a time, as the tutorial shows them.
             if (popup is LevelPopup level)
