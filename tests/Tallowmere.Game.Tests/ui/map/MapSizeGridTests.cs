@@ -40,10 +40,12 @@ public class MapSizeGridTests
         var menu = f.Menu;
         var parts = Pieces(menu).Select(p => $"{p.Name}={p.Rect.X:0.0},{p.Rect.Y:0.0},{p.Rect.Width:0.0},{p.Rect.Height:0.0}");
         var bg = SizeGrid.ScreenRect(menu.Theme.LocationBackground.RectTransform);
-        return string.Join(" ", parts) + $" background={bg.Width:0},{bg.Height:0}";
+        var pin = menu.CurrentPin != null && menu.CurrentPin.SceneObject.ActiveInHierarchy
+            ? SizeGrid.ScreenRect(menu.CurrentPin.SceneObject.GetComponent<RectTransform>()).Center : default;
+        return string.Join(" ", parts) + $" background={bg.Width:0},{bg.Height:0} pin={pin.X:0.0},{pin.Y:0.0}";
     }
 
-    static List<string> Check(MapFixture f, int w, int h)
+    static List<string> Check(MapFixture f, int w, int h, bool centred)
     {
         var faults = new List<string>();
         var menu = f.Menu;
@@ -64,7 +66,7 @@ public class MapSizeGridTests
             if (gap > h * 0.2f) faults.Add($"map {w}x{h}: {name} {rect} is {gap:0} px from its edge");
         }
         var pin = menu.CurrentPin;
-        if (pin != null && pin.SceneObject.ActiveInHierarchy)
+        if (centred && pin != null && pin.SceneObject.ActiveInHierarchy)
         {
             var c = SizeGrid.ScreenRect(pin.SceneObject.GetComponent<RectTransform>()).Center;
             // The map scrolls the current level (well into the map) to the middle, and the path runs across the middle.
@@ -75,23 +77,26 @@ public class MapSizeGridTests
         return faults;
     }
 
-    [Fact]
-    public void The_map_fills_every_window_size_and_a_live_resize_matches_a_fresh_start()
+    // Deep in the map the current level is centred; near its start the map stops at its first location.
+    [Theory]
+    [InlineData(30, true)]
+    [InlineData(5, false)]
+    public void The_map_fills_every_window_size_and_a_live_resize_matches_a_fresh_start(int completed, bool centred)
     {
-        var live = new MapFixture(completed: 30);
+        var live = new MapFixture(completed: completed);
         var faults = new List<string>();
         var seen = new Dictionary<(int, int), string>();
         foreach (var (w, h) in SizeGrid.Sizes.Concat(new[] { (1000, 600), (540, 960), (1920, 1080) }))
         {
             Show(live, w, h);
-            faults.AddRange(Check(live, w, h));
+            faults.AddRange(Check(live, w, h, centred));
             var snapshot = Snapshot(live);
             if (!seen.TryAdd((w, h), snapshot)) Assert.Equal(seen[(w, h)], snapshot);
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()) + "\n" + string.Join("\n", seen.Select(kv => kv.Key + ": " + kv.Value)));
-        foreach (var (w, h) in new[] { (1000, 600), (1920, 1080) })
+        foreach (var (w, h) in new[] { (1000, 600), (1920, 1080), (400, 700) })
         {
-            var fresh = new MapFixture(completed: 30, size: (w, h));
+            var fresh = new MapFixture(completed: completed, size: (w, h));
             fresh.Seconds(0.5f);
             Assert.Equal(seen[(w, h)], Snapshot(fresh));
         }

@@ -61,6 +61,8 @@ public class PopupSizeGridTests
             f.StepUntil(() => popups.CurrentPopup.AutoplayButton is not { } b || (b.SceneObject.ActiveInHierarchy && b.IsInteractable()), 600);
             for (var i = 0; i < 30; i++) f.Frame();
             var popup = popups.CurrentPopup;
+            // Shown without the animation, the backdrop dims as much as the animation would have left it.
+            if (popup.Background != null) Assert.Equal(popup.BackgroundAlpha, popup.Background.Color.A, 3);
             var shown = popup.UIContainer.SceneObject.GetComponentsInChildren<Label>().Count(l => l.SceneObject.ActiveInHierarchy && !string.IsNullOrWhiteSpace(l.Text));
             Assert.True(shown > 0, $"{id} shows no text at {w}x{h}");
             faults.AddRange(Check(popup, w, h));
