@@ -9,8 +9,8 @@ namespace Tallowmere.Tests.ui;
 /// </summary>
 static class SizeGrid
 {
-    public static readonly (int W, int H)[] Sizes =
-        { (400, 700), (540, 960), (720, 1280), (1080, 1920), (700, 400), (1200, 700), (1920, 1080), (2560, 1440) };
+    /// <summary>The game's own grid (the contact sheet's rows).</summary>
+    public static readonly (int W, int H)[] Sizes = SettingsRecords.Load<WindowSizeGrid>().Sizes.Select(s => (s.Width, s.Height)).ToArray();
 
     /// <summary>A rectangle of the interface in screen pixels (y up).</summary>
     public static RectF ScreenRect(RectTransform rt)

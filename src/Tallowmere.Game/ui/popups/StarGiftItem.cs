@@ -23,6 +23,9 @@ public sealed class StarGiftItem : RecyclableListItem<StarGiftRewardStage>
 
     public StarGiftRewardStage Stage { get; private set; }
 
+    /// <summary>Its claim button takes the tap, not the item.</summary>
+    protected override bool Clickable => false;
+
     public override void Setup(StarGiftRewardStage stage)
     {
         Stage = stage;
