@@ -10,12 +10,11 @@ static class TestGame
     public static GameController NewController(GameSettings settings = null, int? lastCompleted = null, bool contentCreator = false)
     {
         var host = new GameHost();
-        var o = new SceneObject("GameController", host.Scene);
-        o.SetActive(false);
-        var c = o.AddComponent<GameController>();
-        c.GameSettings = settings ?? new GameSettings();
-        c.ContentCreatorMode = contentCreator;
-        o.SetActive(true);
+        var c = host.Scene.AddWired<GameController>(g =>
+        {
+            g.GameSettings = settings ?? new GameSettings();
+            g.ContentCreatorMode = contentCreator;
+        });
         if (lastCompleted != null)
         {
             var progress = new SceneObject("ContentController", host.Scene).AddComponent<ContentController>();

@@ -21,10 +21,7 @@ public class CoinBalancePanelTests
                 new ShortenBalanceRule { TriggerBalance = 100000, DividedAmount = 1000, Format = "{0:0.#}K" },
             },
         };
-        var game = new SceneObject("GameController", _ui.Host.Scene);
-        game.SetActive(false);
-        game.AddComponent<GameController>().GameSettings = settings;
-        game.SetActive(true);
+        _ui.Host.Scene.AddWired<GameController>(g => g.GameSettings = settings);
         _inventory = new SceneObject("InventoryController", _ui.Host.Scene).AddComponent<InventoryController>();
         _inventory.Inventory = new Inventory { Coins = 12345 };
         new SceneObject("UIController", _ui.Host.Scene).AddComponent<UIController>().RewardAppearanceData =

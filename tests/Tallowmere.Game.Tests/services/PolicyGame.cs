@@ -36,28 +36,18 @@ sealed class PolicyGame
         if (prefs != null) Host.Prefs = prefs;
         Host.MakeCurrent();
         var scene = Host.Scene;
-        Game = Add<GameController>(scene, c =>
+        Game = scene.AddWired<GameController>(c =>
         {
             c.GameSettings = new GameSettings();
             c.AdSettings = ads ?? new AdSettings();
             c.ContentCreatorMode = contentCreator;
         });
-        Progress = Add<ContentController>(scene, _ => { });
+        Progress = scene.AddWired<ContentController>(_ => { });
         Progress.LastCompletedLevelGlobalNumber = lastCompleted;
-        Tutorial = Add<TutorialController>(scene, _ => { });
-        Sessions = Add<SessionController>(scene, _ => { });
-        Rate = Add<RateController>(scene, c => c.RateSettings = rate ?? new RateSettings());
+        Tutorial = scene.AddWired<TutorialController>(_ => { });
+        Sessions = scene.AddWired<SessionController>(_ => { });
+        Rate = scene.AddWired<RateController>(c => c.RateSettings = rate ?? new RateSettings());
         BrannockManager.Initialize(() => Plugin);
-    }
-
-    static T Add<T>(Scene scene, Action<T> wire) where T : Component, new()
-    {
-        var o = new SceneObject(typeof(T).Name, scene);
-        o.SetActive(false);
-        var c = o.AddComponent<T>();
-        wire(c);
-        o.SetActive(true);
-        return c;
     }
 
     public void Wait(double seconds) => Clock.Now += TimeSpan.FromSeconds(seconds);

@@ -50,26 +50,24 @@ sealed class UIFixture
         screensRoot.Stretch();
         Menu = MakeScreen(screensRoot, ScreenNames.MainMenu, transitionSeconds, type);
         Game = MakeScreen(screensRoot, ScreenNames.Game, transitionSeconds, type);
-        var sc = new SceneObject("ScreenController", Host.Scene);
-        sc.SetActive(false);
-        Screens = sc.AddComponent<ScreenController>();
-        Screens.HomeScreenId = ScreenNames.MainMenu;
-        Screens.Screens.Add(Menu);
-        Screens.Screens.Add(Game);
-        sc.SetActive(true);
+        Screens = Host.Scene.AddWired<ScreenController>(s =>
+        {
+            s.HomeScreenId = ScreenNames.MainMenu;
+            s.Screens.Add(Menu);
+            s.Screens.Add(Game);
+        });
 
         var popupsRoot = RectTransform.Create("Popups", Canvas.SceneObject);
         popupsRoot.Stretch();
-        var pc = new SceneObject("PopupController", Host.Scene);
-        pc.SetActive(false);
-        Popups = pc.AddComponent<PopupController>();
-        foreach (var id in popups.Length == 0 ? new[] { PopupNames.Settings, PopupNames.ExitGame } : popups)
+        Popups = Host.Scene.AddWired<PopupController>(c =>
         {
-            var p = MakePopup(popupsRoot, id);
-            Popup[id] = p;
-            Popups.AddPopup(p);
-        }
-        pc.SetActive(true);
+            foreach (var id in popups.Length == 0 ? new[] { PopupNames.Settings, PopupNames.ExitGame } : popups)
+            {
+                var p = MakePopup(popupsRoot, id);
+                Popup[id] = p;
+                c.AddPopup(p);
+            }
+        });
         Frame();
         Screens.Initialize();
     }
