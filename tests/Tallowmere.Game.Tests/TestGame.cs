@@ -2,14 +2,15 @@ using Tallowmere.Engine;
 
 namespace Tallowmere.Tests;
 
-/// <summary>A fresh host with the game controller (never started) and, when asked, the progress controller.</summary>
+/// <summary>A fresh host (or the one given) with the game controller (never started) and, when asked, the progress controller.</summary>
 static class TestGame
 {
     public static string FixtureLevels => Path.Combine(AppContext.BaseDirectory, "Fixtures", "levels");
 
-    public static GameController NewController(GameSettings settings = null, int? lastCompleted = null, bool contentCreator = false)
+    public static GameController NewController(GameSettings settings = null, int? lastCompleted = null, bool contentCreator = false,
+        GameHost host = null)
     {
-        var host = new GameHost();
+        host ??= new GameHost();
         var c = host.Scene.AddWired<GameController>(g =>
         {
             g.GameSettings = settings ?? new GameSettings();

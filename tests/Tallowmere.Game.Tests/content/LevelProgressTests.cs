@@ -45,8 +45,7 @@ public class LevelProgressTests
 
     static void Win(ContentController c, int globalNumber)
     {
-        GameController.Instance.GameContext.CurrentLevel = c.Data.GetLevel(globalNumber);
-        c.CompleteCurrentLevel();
+        c.CompleteCurrentLevel(c.Data.GetLevel(globalNumber));
     }
 
     [Fact]
