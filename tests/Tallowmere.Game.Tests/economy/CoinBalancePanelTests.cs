@@ -58,7 +58,7 @@ public class CoinBalancePanelTests
         _panel.AddCoinsButton.Click();
         Assert.Contains("GetFreeCoins.OnShowing(0)", _ui.Journal);
         // The icon is the coins' reward appearance.
-        Assert.Same(new Reward(RewardType.Coins, 1).Sprite.Texture, _panel.Icon.Sprite.Texture);
+        Assert.Same(UIController.RewardIcon(RewardType.Coins).Texture, _panel.Icon.Sprite.Texture);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public class GameSceneEconomyTests
         Assert.Equal(data.StartingCoins, inventory.Inventory.Coins);
         Assert.Equal(data.GetBoosterInfo(BoosterTypes.Heart).StartingAmount, inventory.Inventory.Hearts);
         Assert.Equal(data.GetBoosterInfo(BoosterTypes.Heart).StartingAmount, inventory.Data.GetBoosterInfo(BoosterTypes.Heart).Amount);
-        Assert.Equal("pictures/economy/coins.png", new Reward(RewardType.Coins, 5).Sprite.Path);
+        Assert.Equal("pictures/economy/coins.png", UIController.RewardIcon(RewardType.Coins).Path);
     }
 
     [Fact]
