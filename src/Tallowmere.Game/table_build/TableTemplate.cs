@@ -83,9 +83,6 @@ public sealed class TableTemplate
 
     public SceneObject Instantiate(SceneObject parent = null) => Instantiate(GameHost.Current.Scene, parent);
 
-    /// <summary>The template as a prefab, for code that instances prefabs.</summary>
-    public Prefab ToPrefab() => new(Stored.Name, scene => Instantiate(scene));
-
     internal static SceneObject AddChild(SceneObject parent, string name, int layer)
     {
         var o = new SceneObject(name, parent.Scene) { Layer = layer };

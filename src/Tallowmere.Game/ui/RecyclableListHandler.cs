@@ -67,7 +67,6 @@ public class RecyclableListHandler<T> where T : class
     public ObjectPool Pool => _listItemPool;
     public ScrollRect ScrollRect => _listScrollRect;
     public RectTransform Container => _listContainer;
-    public T CenterItem => _centerItem;
     bool Horizontal => _orientation == ListHandlerOrientation.Horizontal;
 
     /// <summary>The content's scale along the list's axis.</summary>
@@ -99,13 +98,6 @@ public class RecyclableListHandler<T> where T : class
         }
         SyncPlaceholdersObjects();
         Reset();
-    }
-
-    /// <summary>Stops following the scroll view (the list is thrown away).</summary>
-    public void Unsubscribe()
-    {
-        if (_subscribed) _listScrollRect.OnValueChanged -= _onScrolled;
-        _subscribed = false;
     }
 
     public void Reset()
