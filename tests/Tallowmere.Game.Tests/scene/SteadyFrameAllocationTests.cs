@@ -85,7 +85,7 @@ public class SteadyFrameAllocationTests
         Assert.True(f.RunShot());
         Assert.Equal(StateNames.Aim, f.State);
         var potted = f.Context.BallInfos.Count(b => b.Potted);
-        f.PullPowerbar(0.3f);
+        f.PullPowerbar(0.25f);
         Assert.True(f.StepUntil(() => f.State == StateNames.Movement, 30));
         f.Frame();
         var rolling = 0;
