@@ -180,6 +180,7 @@ public sealed class ShotPrediction
                     _bounce = _points.Count - 1;
                     return;
                 case TableCopy.EventKind.Pot:
+                    // Read before its own step's sample: the ball was still short of the line's length.
                     _drops = true;
                     _pot = e.Centre;
                     Append(e.Centre with { Z = _points[0].Z });
@@ -225,8 +226,7 @@ public sealed class ShotPrediction
                 var end = PointAt(_need);
                 if (Planar(start, end) >= least) way.First = new TargetLineSegment(start, end, 1);
             }
-            // A drop counts when it comes within the drawn length.
-            way.Drops = _drops && _length <= _need + 1e-4f;
+            way.Drops = _drops;
             way.PotCentre = _pot;
             return way;
         }
