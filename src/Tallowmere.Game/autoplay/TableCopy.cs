@@ -84,7 +84,7 @@ public sealed class TableCopy
     Vector3 _spinTorque;
     ForceMode _spinMode;
     bool _spinApplied;
-    readonly List<Event> _events = new();
+    readonly List<Event> _events = new(128); // sized past a long shot's contacts: growing mid-aim would allocate
     bool _recording;
     int _step;
     Twin _cue;

@@ -69,6 +69,15 @@ public sealed class ShotPrediction
         return _known;
     }
 
+    /// <summary>Copies the table laid out now, so the first aim that plays a shot does not pay for it.</summary>
+    public void Prepare(GameRenderer renderer)
+    {
+        if (renderer.CurrentTable == null || renderer.CurrentTableData?.TableTemplate == null) return;
+        if (_copy != null && ReferenceEquals(_copiedTable, renderer.CurrentTable)) return;
+        _copy = new TableCopy(renderer);
+        _copiedTable = renderer.CurrentTable;
+    }
+
     /// <summary>Forgets the copy of the table (a new level, or a table laid out again) and the last prediction.</summary>
     public void Reset()
     {
@@ -140,7 +149,7 @@ public sealed class ShotPrediction
     /// <summary>One ball's way after the contact: its centre step by step, its first cushion, and where it ended.</summary>
     sealed class Track
     {
-        readonly List<Vector3> _points = new();
+        readonly List<Vector3> _points = new(512);
         int _bounce;       // index in the points of the first cushion's touch, or −1
         float _length;     // along the way so far
         float _need;

@@ -59,6 +59,7 @@ public sealed class TargetLineRenderer : Component
     {
         var renderer = GameRenderer.Instance;
         _ballRadius = renderer.CueBall != null ? renderer.CueBall.GetBallRadius() : 0;
+        Prediction.Prepare(renderer);
         _uiBallRadius = CalculateUIBallRadius();
         var ring = new Vector2(2 * _uiBallRadius);
         if (DeniedCircle != null) DeniedCircle.SizeDelta = ring;
