@@ -45,8 +45,10 @@ public sealed class ShotPrediction
     /// <summary>The struck ball's way of the last prediction.</summary>
     public ref readonly Way Struck => ref _struck;
 
-    readonly record struct Key(SceneObject Table, Vector3 CueBall, Vector3 Direction, Vector3 Ghost, Vector3 HitBall,
-        float Power, Vector2 Spin, float CueLength, float StruckLength, int Cue, float CueBallRadius);
+    // What a play depends on: the table and the turn (the other balls only move between turns), the cue ball, the
+    // contact, the shot as the physics takes it (impulse and spin torque, so a change of cue counts) and the lengths.
+    readonly record struct Key(SceneObject Table, int Shot, Vector3 CueBall, Vector3 Ghost, Vector3 HitBall, Vector3 Impulse,
+        Vector2 Spin, Vector3 Torque, float CueLength, float StruckLength, int Cue);
 
     /// <summary>
     /// The ways after the contact of <paramref name="g"/> (a prediction whose first contact is a ball that may be
@@ -60,12 +62,15 @@ public sealed class ShotPrediction
         var cue = renderer.Cue;
         var struck = g.HitCollider?.GetComponentInParent<Ball>();
         if (cueBall?.BallInfo == null || cue == null || struck?.BallInfo == null || renderer.CurrentTable == null) return false;
-        var key = new Key(renderer.CurrentTable, cueBall.Transform.Position, g.Direction, g.Ghost, g.HitBallPosition, power, spin,
-            cueLength, struckLength, cueBall.BallInfo.Index, cueBall.GetBallRadius());
+        var impulse = cue.ShotDirection * renderer.CalculatePowerMultiplier(power);
+        var torque = renderer.SpinTorqueFor(spin, power, cue.GetRotationAngle());
+        var shot = GameController.Exists ? GameController.Instance.GameContext.ShotNumber : 0;
+        var key = new Key(renderer.CurrentTable, shot, cueBall.Transform.Position, g.Ghost, g.HitBallPosition, impulse, spin, torque,
+            cueLength, struckLength, cueBall.BallInfo.Index);
         if (_key == key && Plays > 0) return _known;
         _key = key;
         Plays++;
-        _known = Play(renderer, g, cueBall, struck, power, spin, cueLength, struckLength);
+        _known = Play(renderer, g, cueBall, struck, impulse, spin, torque, cueLength, struckLength);
         return _known;
     }
 
@@ -78,16 +83,8 @@ public sealed class ShotPrediction
         _copiedTable = renderer.CurrentTable;
     }
 
-    /// <summary>Forgets the copy of the table (a new level, or a table laid out again) and the last prediction.</summary>
-    public void Reset()
-    {
-        _copy = null;
-        _copiedTable = null;
-        _known = false;
-        Plays = 0;
-    }
-
-    bool Play(GameRenderer renderer, TargetLineGeometry g, Ball cueBall, Ball struck, float power, Vector2 spin, float cueLength, float struckLength)
+    bool Play(GameRenderer renderer, TargetLineGeometry g, Ball cueBall, Ball struck, Vector3 impulse, Vector2 spin, Vector3 torque,
+        float cueLength, float struckLength)
     {
         if (_copy == null || !ReferenceEquals(_copiedTable, renderer.CurrentTable))
         {
@@ -95,10 +92,7 @@ public sealed class ShotPrediction
             _copiedTable = renderer.CurrentTable;
         }
         var copy = _copy;
-        var cue = renderer.Cue;
         copy.Load();
-        var impulse = cue.ShotDirection * renderer.CalculatePowerMultiplier(power);
-        var torque = renderer.SpinTorqueFor(spin, power, cue.GetRotationAngle());
         if (!copy.Begin(impulse, true, g.Ghost, spin, torque, renderer.SpinForceMode, renderer.FirstCollisionLayerMask, record: true))
             return false;
         var cueIndex = cueBall.BallInfo.Index;
