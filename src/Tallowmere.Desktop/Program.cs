@@ -14,6 +14,11 @@ public static class Program
             Console.Error.Write(CommandLine.Usage);
             return 2;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"{Brannock.AppInfo.ProductName} {Brannock.AppInfo.Version}");
+            return 0;
+        }
         if (options.Help)
         {
             Console.Write(CommandLine.Usage);

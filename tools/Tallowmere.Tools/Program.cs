@@ -27,6 +27,7 @@ public static class Program
         ["vfx"] = ("particle pictures of the game's effects and the map's background effects", VfxArt.Write),
         ["wheel"] = ("the fortune wheel, its pointer and its eight-ball hub", WheelArt.Write),
         ["hud"] = ("star meter stars and the no-black mark of the game screen's HUD", HudArt.Write),
+        ["icon"] = ("the game's icon at every menu size and the Windows icon file", IconArt.Write),
     };
 
     public static int Main(string[] args)
