@@ -65,6 +65,9 @@ public sealed class Label : Graphic
         }
     }
 
+    /// <summary>Whether the text, at its fitted size, runs out of its rectangle (wider or taller than it).</summary>
+    public bool Overflows { get { EnsureLayout(); return !Fits(_layout.Size, _laidOutFor); } }
+
     /// <summary>The text without markup, as it is shown.</summary>
     public string PlainText { get { EnsureLayout(); return _layout.PlainText; } }
 

@@ -281,6 +281,9 @@ public static class GamePopups
         popup.MusicCircle = ToggleRow(card, looks, "Music", looks.T("settings/music"), y, popup.OnMusic);
         y -= s.RowHeight + 20;
         (popup.LeftLocationGradient, popup.RightLocationGradient) = PowerbarRow(card, looks, y, popup.OnPowerbarSide);
+        y -= s.RowHeight + 20;
+        popup.LanguageName = SettingsPopup.BuildLanguageRow(TopRow(card, "Language", y, s.RowHeight), looks.T("settings/language"),
+            d.ButtonFontSize, d.TextFontSize, d.TitleColor, d.HeaderTextColor, s.ActiveGradient, popup.OnLanguage);
         y -= s.RowHeight + 30;
 
         var link = TopRow(card, "PrivacyPolicy", y, s.RowHeight * 0.7f);

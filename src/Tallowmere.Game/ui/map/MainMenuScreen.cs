@@ -54,6 +54,7 @@ public sealed class MainMenuScreen : Screen
     bool _levelJustCompleted;
     readonly List<Vector3> _linePoints = new();
     readonly Dictionary<LocationData, string> _titles = new(ReferenceEqualityComparer.Instance);
+    string _titlesLanguage; // the titles are made again after a change of language
     // The background cross-fade: seconds left, and what the main picture takes at its end.
     float _fadeLeft;
     Sprite _fadeSprite;
@@ -433,6 +434,8 @@ public sealed class MainMenuScreen : Screen
         {
             if (LocationTitle != null)
             {
+                var language = Host?.Localization?.CurrentLanguage;
+                if (language != _titlesLanguage) { _titles.Clear(); _titlesLanguage = language; }
                 if (!_titles.TryGetValue(location, out var title)) _titles[location] = title = Localize(location.NameTerm);
                 LocationTitle.Text = title;
             }
