@@ -72,6 +72,11 @@ public sealed class LocalizationController : SingletonComponent<LocalizationCont
             var again = service.Retranslate(label.Text);
             if (again != null && again != label.Text) { label.Text = again; changed++; }
         }
+        foreach (var text in Host.Scene.FindAll<PlainText>(includeInactive: true))
+        {
+            var again = service.Retranslate(text.Text);
+            if (again != null && again != text.Text) { text.Text = again; changed++; }
+        }
         CommonLogger.Log($"Language: {code} ({changed} texts on screen given again)");
         OnLanguageChanged?.Invoke(code);
     }

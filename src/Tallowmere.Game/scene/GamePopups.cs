@@ -296,7 +296,7 @@ public static class GamePopups
 
         // What the keyboard does, for a player without a mouse at hand.
         var keys = RectTransform.Create("Controls", card.SceneObject);
-        keys.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(-100, 250));
+        keys.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(-100, s.ControlsHeight));
         var heading = RectTransform.Create("Heading", keys.SceneObject);
         heading.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 60));
         UIFactory.Text(heading, looks.T("settings/controls"), d.TextFontSize, d.TitleColor, TextAlignment.MiddleLeft, "Bold").RaycastTarget = false;

@@ -82,7 +82,8 @@ public sealed class HouseAdOverlay : Component, IHouseAdOverlay
         var text = UIFactory.Text(line, T("housead/pitch"), 52, Color.FromHex("#F3E7C9"));
         text.BestFit = true;
 
-        var badge = UIFactory.Rect(card.SceneObject, "Badge", new Vector2(110, 60), new Vector2(-380, 690));
+        // Wide enough for the longest language's word for an advertisement.
+        var badge = UIFactory.Rect(card.SceneObject, "Badge", new Vector2(310, 60), new Vector2(-280, 690));
         UIFactory.Panel(badge, Color.FromHex("#E8B44A"));
         UIFactory.Text(UIFactory.Fill(badge.SceneObject, "Text"), T("housead/badge"), 38, Color.FromHex("#0E3B2E"), TextAlignment.MiddleCenter, "Bold");
 
