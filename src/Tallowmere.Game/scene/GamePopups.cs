@@ -374,7 +374,12 @@ public static class GamePopups
             rt.Set(new Vector2(from, 0.12f), new Vector2(to, 0.88f), UIFactory.Centre, Vector2.Zero, new Vector2(-12, 0));
             var image = UIFactory.Panel(rt, s.InactiveGradient);
             image.RaycastTarget = false;
-            UIFactory.Text(UIFactory.Fill(rt.SceneObject, "Caption"), caption, d.TextFontSize, d.HeaderTextColor, TextAlignment.MiddleCenter, "Bold").RaycastTarget = false;
+            var text = UIFactory.Text(UIFactory.Fill(rt.SceneObject, "Caption"), caption, d.TextFontSize, d.HeaderTextColor, TextAlignment.MiddleCenter, "Bold");
+            text.RaycastTarget = false;
+            // One word each ("Izquierda"): smaller rather than cut in two.
+            text.Wrap = false;
+            text.BestFit = true;
+            text.MinFontSize = d.TextFontSize / 2;
             return image;
         }
         return (Half("Left", 0.47f, 0.72f, looks.T("settings/left")), Half("Right", 0.73f, 0.98f, looks.T("settings/right")));
