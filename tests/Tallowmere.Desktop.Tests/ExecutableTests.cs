@@ -45,6 +45,17 @@ public class ExecutableTests
     }
 
     [Fact]
+    public void VersionPrintsTheVersionTheBuildSetsInItsOnePlace()
+    {
+        var props = File.ReadAllText(Path.Combine(Executable.RepositoryRoot, "Directory.Build.props"));
+        var version = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
+        Assert.NotEmpty(version);
+        var r = Executable.Run(new[] { "--version" });
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal($"Tallowmere {version}", r.Output.Trim());
+    }
+
+    [Fact]
     public void HelpPrintsTheUsage()
     {
         var r = Executable.Run(new[] { "--help" });
