@@ -27,10 +27,19 @@ public sealed class LocalizationController : SingletonComponent<LocalizationCont
         _repository = new LanguageRepository(new PrefsGameStorage());
         var service = Host.Localization;
         var forced = Data?.ForceLanguageCode;
-        var wanted = !string.IsNullOrEmpty(forced) ? forced : _repository.GetChosenLanguage();
-        if (string.IsNullOrEmpty(wanted)) return; // the service already follows the system's language
-        if (service == null) CommonLogger.LogWarn($"Cannot set language {wanted}: no localisation service.");
-        else if (service.Languages.Contains(wanted)) service.SetLanguage(wanted);
+        var chosen = _repository.GetChosenLanguage();
+        var wanted = !string.IsNullOrEmpty(forced) ? forced : chosen;
+        if (service == null)
+        {
+            if (!string.IsNullOrEmpty(wanted)) CommonLogger.LogWarn($"Cannot set language {wanted}: no localisation service.");
+            return;
+        }
+        if (string.IsNullOrEmpty(wanted)) { CommonLogger.Log($"Language: {service.CurrentLanguage} (the system's, or English)"); return; }
+        if (service.Languages.Contains(wanted))
+        {
+            service.SetLanguage(wanted);
+            CommonLogger.Log($"Language: {wanted} ({(wanted == forced ? "forced" : "the player's choice")})");
+        }
         else CommonLogger.LogWarn($"No texts for the language '{wanted}'; showing {service.CurrentLanguage}.");
     }
 
