@@ -127,7 +127,7 @@ public class LanguagesTests
         var popup = PopupController.Instance.GetPopup<SettingsPopup>();
         Assert.Equal("English", popup.LanguageName.Text);
         var title = popup.SceneObject.GetComponentsInChildren<Label>(false).First(l => l.Text == "Settings");
-        var mapTitle = f.Menu.LocationTitle.Text;
+        var mapTitle = f.Menu.Theme.LocationTitle.Text;
         var language = popup.SceneObject.GetComponentsInChildren<UIButton>(true).Single(b => b.SceneObject.Name == "Language");
 
         f.Tap(language);
@@ -136,8 +136,8 @@ public class LanguagesTests
         Assert.Equal("de", f.Host.Localization.CurrentLanguage);
         Assert.Equal("Deutsch", popup.LanguageName.Text);
         Assert.Equal("Einstellungen", title.Text);
-        Assert.NotEqual(mapTitle, f.Menu.LocationTitle.Text);
-        Assert.Equal(f.Host.Localization.Translate(f.Menu.CenterLocation.NameTerm), f.Menu.LocationTitle.Text);
+        Assert.NotEqual(mapTitle, f.Menu.Theme.LocationTitle.Text);
+        Assert.Equal(f.Host.Localization.Translate(f.Menu.CenterLocation.NameTerm), f.Menu.Theme.LocationTitle.Text);
         Assert.Equal("de", f.Host.Prefs.GetString(LanguageRepository.LanguageKey));
         Assert.Contains(f.Log.Lines, l => l.Message.StartsWith("Language: de (", StringComparison.Ordinal));
 
