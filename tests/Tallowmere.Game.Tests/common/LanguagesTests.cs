@@ -88,7 +88,10 @@ public class LanguagesTests
         Assert.True(clashes.Count == 0, string.Join("\n", clashes.Distinct()));
     }
 
-    /// <summary>Every text of the game scene, on the map and in every popup as built, fits its rectangle in the language.</summary>
+    /// <summary>
+    /// Every text of the game scene, on the map and in every popup as built, fits its rectangle in the language; so do
+    /// those of the popups the map opens, as they open.
+    /// </summary>
     [Theory, MemberData(nameof(ShippedLanguages))]
     public void EveryTextOfTheGameFitsItsRectangle(string language)
     {
@@ -98,12 +101,19 @@ public class LanguagesTests
         overflowing.AddRange(f.Host.Scene.FindAll<PlainText>(includeInactive: true)
             .Where(t => t.Text.Length > 0 && t.RectTransform.Rect.Width > 1 && Fonts.Get(t.FontName).Measure(t.Text, t.FontSize).X > t.RectTransform.Rect.Width + 0.01f)
             .Select(t => $"{PathOf(t.SceneObject)} '{t.Text}' at {t.FontSize:0} in {t.RectTransform.Rect.Width:0}"));
-        // Popups that fill their texts as they open: the settings and the level popup.
-        PopupController.Instance.Show(PopupNames.Settings);
-        f.Seconds(0.6f);
-        overflowing.AddRange(Overflowing(PopupController.Instance.GetPopup<SettingsPopup>().SceneObject.GetComponentsInChildren<Label>(false)));
-        PopupController.Instance.CurrentPopup.Close();
-        f.Seconds(0.6f);
+        // Popups that fill their texts as they open, as the map opens them.
+        foreach (var id in new[] { PopupNames.Settings, PopupNames.ExitGame, PopupNames.Rate, PopupNames.StarGift, PopupNames.Cues,
+                     PopupNames.GetFreeCoins, PopupNames.DoNotPotBlackBalls, PopupNames.FortuneWheel })
+        {
+            PopupController.Instance.Show(id);
+            f.Seconds(0.6f);
+            var popup = PopupController.Instance.CurrentPopup;
+            Assert.True(popup != null && popup.Id == id, $"{id} did not open");
+            overflowing.AddRange(Overflowing(popup.SceneObject.GetComponentsInChildren<Label>(false)));
+            popup.Close();
+            f.Seconds(0.6f);
+        }
+        Assert.Empty(f.Log.AtLeast(LogLevel.Error));
         PopupController.Instance.Show(PopupNames.Level, new List<object> { f.LevelNumber(21) });
         f.Seconds(0.6f);
         overflowing.AddRange(Overflowing(f.LevelPopup.SceneObject.GetComponentsInChildren<Label>(false)));
