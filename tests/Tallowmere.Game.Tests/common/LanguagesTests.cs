@@ -1,6 +1,7 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Tallowmere.Engine;
+using Tallowmere.Tests.table;
 using Tallowmere.Tests.ui.map;
 
 namespace Tallowmere.Tests.common;
@@ -118,6 +119,46 @@ public class LanguagesTests
         f.Seconds(0.6f);
         overflowing.AddRange(Overflowing(f.LevelPopup.SceneObject.GetComponentsInChildren<Label>(false)));
         Assert.True(overflowing.Count == 0, $"{language}:\n" + string.Join("\n", overflowing.Distinct()));
+    }
+
+    public static IEnumerable<object[]> LanguagesAndEndings =>
+        from l in Shipped from e in new[] { PopupNames.LevelCompleted, PopupNames.OutOfShots, PopupNames.BlackBallPotted, PopupNames.WrongBallPotted }
+        select new object[] { l, e };
+
+    /// <summary>In a level, the HUD as it plays and each popup a level can end with, as it opens, fit in every language.</summary>
+    [Theory, MemberData(nameof(LanguagesAndEndings))]
+    public void TheLevelsTextsAndItsEndingPopupsFit(string language, PopupNames ending)
+    {
+        var store = new PrefsStore();
+        store.SetString(LanguageRepository.LanguageKey, language);
+        // tavern-05 is ordered (a wrong ball ends it), harbour-05 forbids the black.
+        var f = new ShotSceneFixture(levelName: ending switch { PopupNames.BlackBallPotted => "harbour-05", PopupNames.WrongBallPotted => "tavern-05", _ => "tavern-01" }, store: store);
+        Assert.Equal(language, f.Host.Localization.CurrentLanguage);
+        Assert.Equal(StateNames.Aim, f.State);
+        var overflowing = Overflowing(ScreenController.Instance.CurrentScreen.SceneObject.GetComponentsInChildren<Label>(false));
+        f.Game.Trigger(StateTrigger.Shot);
+        Assert.True(f.StepUntil(() => f.State == StateNames.Movement, 10));
+        var pot = f.Renderer.GetPot(0);
+        switch (ending)
+        {
+            case PopupNames.LevelCompleted:
+                while (f.Game.Manager.GetRemainingBallsNumber() > 0) f.Renderer.GetBall(f.Game.Manager.GetBallsThatCanBePotted()[0].BallType).OnBallPotted(pot);
+                break;
+            case PopupNames.OutOfShots:
+                f.Context.CurrentTurnState.RemainingLives = 1;
+                break;
+            case PopupNames.BlackBallPotted:
+                f.Renderer.GetBall(BallTypes.Eight).OnBallPotted(pot);
+                break;
+            default:
+                f.Renderer.GetBall(f.Context.BallInfos.First(b => !b.Potted && b.BallType != BallTypes.Cue && b.BallType != f.Context.CurrentTurnState.NextBalls[0]).BallType).OnBallPotted(pot);
+                break;
+        }
+        f.Game.Trigger(StateTrigger.NoMovements);
+        Assert.True(f.StepUntil(() => PopupController.Instance.CurrentPopup?.Id == ending && !PopupController.Instance.IsBusy, 60 * 6), $"{ending} did not open");
+        for (var i = 0; i < 180; i++) f.Frame(); // its counters and stars run in
+        overflowing.AddRange(Overflowing(PopupController.Instance.CurrentPopup.SceneObject.GetComponentsInChildren<Label>(false)));
+        Assert.True(overflowing.Count == 0, $"{language}, {ending}:\n" + string.Join("\n", overflowing.Distinct()));
     }
 
     static List<string> Overflowing(IEnumerable<Label> labels) =>
