@@ -198,6 +198,26 @@ public class LanguagesTests
         Assert.Equal("Deutsch", again.Host.Scene.FindFirst<LocalizationController>().NameOf("de"));
     }
 
+    [Fact]
+    public void ALanguageChosenInALevelShowsOnItsHudAtOnce()
+    {
+        var f = new ShotSceneFixture(levelName: "tavern-04");
+        var screen = (GameScreen)ScreenController.Instance.CurrentScreen;
+        Assert.Equal("Level 4", screen.LevelText.Text);
+        PopupController.Instance.Show(PopupNames.Settings);
+        for (var i = 0; i < 40; i++) f.Frame();
+        var popup = PopupController.Instance.GetPopup<SettingsPopup>();
+        f.Tap(f.Screen(popup.SceneObject.GetComponentsInChildren<UIButton>(true).Single(b => b.SceneObject.Name == "Language").RectTransform));
+        Assert.Equal("de", f.Host.Localization.CurrentLanguage);
+        Assert.Equal("Level 4", screen.LevelText.Text); // German says Level too
+        for (var i = 0; i < 60; i++) f.Frame(); // past the button's guard against repeated taps
+        f.Tap(f.Screen(popup.SceneObject.GetComponentsInChildren<UIButton>(true).Single(b => b.SceneObject.Name == "Language").RectTransform));
+        Assert.Equal("es", f.Host.Localization.CurrentLanguage);
+        Assert.Equal("Nivel 4", screen.LevelText.Text);
+        Assert.Equal("Bolas", screen.GoalCaption.Text);
+        Assert.Equal(StateNames.Aim, f.State); // the level goes on
+    }
+
     [Theory]
     [InlineData("en", 12345.5, "12,345.5")]
     [InlineData("de", 12345.5, "12.345,5")]
