@@ -33,6 +33,14 @@ public sealed class ArchiveTests(Packages packages)
                      "Tallowmere/LICENSE.txt", "Tallowmere/assets/assets.json", "Tallowmere/assets/fonts/DejaVu-LICENSE.txt", "Tallowmere/assets/terms/en.json" })
             Assert.Contains(n, names);
         Assert.All(names, n => Assert.StartsWith("Tallowmere/", n));
+        // A windowed program: no console window opens beside the game (PE optional header's subsystem 2).
+        using (var exe = new MemoryStream())
+        {
+            using (var s = zip.GetEntry("Tallowmere/Tallowmere.exe")!.Open()) s.CopyTo(exe);
+            var bytes = exe.ToArray();
+            var pe = BitConverter.ToInt32(bytes, 0x3C);
+            Assert.Equal(2, BitConverter.ToUInt16(bytes, pe + 24 + 68));
+        }
         Assert.DoesNotContain(names, n => n.EndsWith(".so", StringComparison.Ordinal) || n.Contains(".so.", StringComparison.Ordinal) || n.EndsWith(".pdb", StringComparison.Ordinal));
         // No Linux program either: every file without a known data extension is a Windows one (PE), none ELF.
         foreach (var e in zip.Entries)
