@@ -37,8 +37,6 @@ public sealed class Font
     public static Font FromFile(string path) =>
         new(System.IO.Path.GetFileNameWithoutExtension(path), System.IO.Path.GetFullPath(path), TrueTypeFile.Parse(File.ReadAllBytes(path)));
 
-    public static Font FromBytes(byte[] data, string name) => new(name, null, TrueTypeFile.Parse(data));
-
     /// <summary>The stand-in when no font file is found anywhere.</summary>
     public static Font CreateBuiltIn() => new("builtin", null, null);
 

@@ -26,7 +26,7 @@ public sealed class ContentController : SingletonComponent<ContentController>
     void Load()
     {
         if (Data == null) CommonLogger.LogWarn("ContentController has no content data; no level can be played.");
-        Data?.Initialize();
+        Data?.Initialize(LoadLevelStats);
         LastCompletedLevelGlobalNumber = _repository.GetLastCompletedGlobalLevelNumber();
         LastCompletedRepetitionLevelGlobalNumber = _repository.GetLastCompletedRepetitionGlobalLevelNumber();
         RepairAfterContentUpdate();
@@ -75,10 +75,9 @@ public sealed class ContentController : SingletonComponent<ContentController>
         return level == null ? null : Data.GetLocation(level.LocationId);
     }
 
-    /// <summary>The level being played was won. A replay of a completed level changes nothing.</summary>
-    public void CompleteCurrentLevel()
+    /// <summary>The level being played, <paramref name="level"/>, was won. A replay of a completed level changes nothing.</summary>
+    public void CompleteCurrentLevel(Level level)
     {
-        var level = GameController.Exists ? GameController.Instance.GameContext.CurrentLevel : null;
         if (level == null)
         {
             CommonLogger.LogWarn("CompleteCurrentLevel: no level is being played.");

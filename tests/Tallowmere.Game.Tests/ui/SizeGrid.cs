@@ -44,7 +44,7 @@ static class SizeGrid
             var rt = label.RectTransform;
             var size = label.LaidOutSize;
             var box = rt.Rect;
-            if (size.X > box.Width + 0.5f || size.Y > box.Height + 0.5f)
+            if (label.Overflows || size.X > box.Width + 0.5f || size.Y > box.Height + 0.5f)
                 faults.Add($"{where} {w}x{h}: label {Path(label.SceneObject)} \"{label.PlainText}\" needs {size.X:0}x{size.Y:0} in {box.Width:0}x{box.Height:0}");
             var screen = ScreenRect(rt);
             if (!Clipped(label.SceneObject, root) && !Inside(screen, w, h))
@@ -60,7 +60,13 @@ static class SizeGrid
         return false;
     }
 
-    static bool Faded(SceneObject o) => FadeGroup.EffectiveAlpha(o) <= 0;
+    /// <summary>Whether a fade group over <paramref name="o"/> stands at zero (a tip waiting for its turn).</summary>
+    public static bool Faded(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent)
+            if (p.GetComponent<FadeGroup>() is { Alpha: <= 0 }) return true;
+        return false;
+    }
 
     public static string Path(SceneObject o)
     {

@@ -144,7 +144,7 @@ public class GameScreenArrangerTests
             faults.AddRange(CheckTips(level, live, w, h));
             var picture = TablePicture(live.Renderer);
             var ball = 2 * live.CueBall.GetBallRadius() * live.Renderer.MainCamera.PixelsPerUnit;
-            _output.WriteLine($"{level} {w}x{h}: table {picture.Width * picture.Height / (w * (float)h):P0} of the window, ball {ball:0.0} px{(live.Renderer.Turned ? ", turned" : "")}");
+            _output.WriteLine($"{level} ({live.Renderer.CurrentTableData.Width}x{live.Renderer.CurrentTableData.Height} cells) {w}x{h}: table {picture.Width * picture.Height / (w * (float)h):P0} of the window, ball {ball:0.0} px{(live.Renderer.Turned ? ", turned" : "")}");
         }
         foreach (var (w, h) in order.Skip(SizeGrid.Sizes.Length))
         {

@@ -32,7 +32,7 @@ public class PopupSizeGridTests
         if (!SizeGrid.Inside(card, w, h)) faults.Add($"{where} {w}x{h}: its content {card} leaves the window");
         foreach (var g in root.SceneObject.GetComponentsInChildren<Graphic>())
         {
-            if (!g.SceneObject.ActiveInHierarchy || g.Color.A <= 0 || FadeGroup.EffectiveAlpha(g.SceneObject) <= 0 || SizeGrid.Clipped(g.SceneObject, root.SceneObject)) continue;
+            if (!g.SceneObject.ActiveInHierarchy || g.Color.A <= 0 || SizeGrid.Faded(g.SceneObject) || SizeGrid.Clipped(g.SceneObject, root.SceneObject)) continue;
             if (g is Image { Sprite: null } image && image.Color.A < 0.05f) continue;
             var rect = SizeGrid.ScreenRect(g.RectTransform);
             if (rect.Width <= 0 || rect.Height <= 0) continue;
