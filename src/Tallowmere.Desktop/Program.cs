@@ -55,7 +55,9 @@ public static class Program
             if (options.FontDir != null) Fonts.SettingFolder = Path.GetFullPath(options.FontDir);
             // Headless, the wall clock moves with the frames, so a run goes as fast as it can and plays the same every time.
             var clock = options.Headless ? new ManualClock(DateTime.Now) : null;
-            var host = new GameHost(clock) { DataFolder = dataFolder, Prefs = FilePrefsStore.Open(dataFolder) };
+            var store = FilePrefsStore.Open(dataFolder);
+            KillAtSave(store);
+            var host = new GameHost(clock) { DataFolder = dataFolder, Prefs = store };
             host.ScreenWidth = options.Width;
             host.ScreenHeight = options.Height;
             var launch = new LaunchOptions
@@ -115,6 +117,19 @@ public static class Program
         {
             Log.CloseFile();
         }
+    }
+
+    /// <summary>
+    /// For the kill tests: TALLOWMERE_KILL_AT_SAVE=N kills the process, as a crash or a power cut would, at the N-th
+    /// save of the store, after its new file is written and before it replaces the old one.
+    /// </summary>
+    static void KillAtSave(FilePrefsStore store)
+    {
+        if (!int.TryParse(Environment.GetEnvironmentVariable("TALLOWMERE_KILL_AT_SAVE"), out var n) || n < 1) return;
+        store.BeforeReplace = save =>
+        {
+            if (save == n) System.Diagnostics.Process.GetCurrentProcess().Kill();
+        };
     }
 
     static bool NoDisplay() =>

@@ -24,6 +24,11 @@ public sealed class FilePrefsStore : PrefsStore
 
     public string FilePath { get; }
 
+    int _saves;
+
+    /// <summary>Called with the save's number (from 1) once its new file is complete, just before it replaces the store.</summary>
+    public Action<int> BeforeReplace { get; set; }
+
     /// <summary>Where an unreadable file was moved on opening; none when the file was fine.</summary>
     public string SetAsidePath { get; private set; }
 
@@ -234,6 +239,7 @@ public sealed class FilePrefsStore : PrefsStore
                 stream.Write(content.Span);
                 stream.Flush(flushToDisk: true);
             }
+            BeforeReplace?.Invoke(++_saves);
             File.Move(temp, FilePath, overwrite: true);
             SyncFolder(Path.GetDirectoryName(FilePath));
             _writeErrorLogged = false;

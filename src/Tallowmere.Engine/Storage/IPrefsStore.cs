@@ -22,6 +22,8 @@ public interface IPrefsStore
     void SetFloat(string key, float value);
     float GetFloat(string key, float defaultValue = 0f);
     bool HasKey(string key);
-    /// <summary>Writes everything set so far to persistent storage.</summary>
+    /// <summary>Writes everything set so far to persistent storage (once the outermost batch ends, inside one).</summary>
     void Flush();
+    /// <summary>Defers flushes until the scope ends, so that they become one write.</summary>
+    PrefsStore.Batch BeginBatch();
 }

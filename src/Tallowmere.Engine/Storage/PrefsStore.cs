@@ -79,8 +79,40 @@ public class PrefsStore : IPrefsStore
     /// <summary>The kind stored under the key, or none.</summary>
     public PrefKind? KindOf(string key) => Entries.TryGetValue(K(key), out var e) ? e.Kind : null;
 
+    int _batchDepth;
+    bool _flushDeferred;
+
+    /// <summary>
+    /// Holds every flush until the returned scope ends, then writes once: what belongs together (a level's end, a
+    /// gift and what it grants) reaches the disk in one write, whichever code flushes along the way.
+    /// </summary>
+    public Batch BeginBatch()
+    {
+        _batchDepth++;
+        return new Batch(this);
+    }
+
+    /// <summary>The scope of <see cref="BeginBatch"/>; the outermost one's end flushes when a flush was held.</summary>
+    public readonly struct Batch(PrefsStore store) : IDisposable
+    {
+        public void Dispose() => store.EndBatch();
+    }
+
+    void EndBatch()
+    {
+        if (_batchDepth == 0) return;
+        if (--_batchDepth > 0 || !_flushDeferred) return;
+        _flushDeferred = false;
+        Flush();
+    }
+
     public void Flush()
     {
+        if (_batchDepth > 0)
+        {
+            _flushDeferred = true;
+            return;
+        }
         if (!IsDirty) return;
         if (!Write()) return;
         IsDirty = false;

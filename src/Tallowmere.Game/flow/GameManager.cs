@@ -138,6 +138,9 @@ public sealed class GameManager
     /// <summary>Decides whether the level is completed or failed, saves the ball positions while it goes on, and records a result.</summary>
     public void ProcessLevel(bool saveBallStates)
     {
+        // Completion, stars, statistics and the tutorial's stage reach the store in one write: a kill leaves the
+        // level either not decided or decided with all of its record.
+        using var commit = PrefsGameStorage.BeginCommit();
         var context = Context;
         var level = context.CurrentLevel;
         var turn = Turn;
@@ -269,6 +272,8 @@ public sealed class GameManager
         context.RemainingLivesAnalytics = level.Goal.NumberOfLives;
         context.CanRemoveLives = Tutorial?.ShouldRemoveLifeAtLevel(level.GlobalNumber) ?? true;
         level.Stats.TimesPlayed++;
+        // Stored before it is reported, so a level quit or killed mid-play is never reported as a first play again.
+        if (ContentController.Exists) ContentController.Instance.SaveLevelStats(level);
         Analytics.OnLevelStarted(level);
     }
 

@@ -22,4 +22,6 @@ public interface IGameStorage
     bool HasKey(string key);
     /// <summary>Writes everything set so far to persistent storage.</summary>
     void CommitChanges();
+    /// <summary>Holds every commit until the scope ends, then writes once (see <see cref="Engine.PrefsStore.BeginBatch"/>).</summary>
+    Engine.PrefsStore.Batch BeginBatch();
 }

@@ -85,4 +85,9 @@ public sealed class PrefsGameStorage : IGameStorage
     public bool HasKey(string key) => Store.HasKey(key);
 
     public void CommitChanges() => Store.Flush();
+
+    public PrefsStore.Batch BeginBatch() => Store.BeginBatch();
+
+    /// <summary>One write for what the scope commits: a level's end, a gift and what it grants.</summary>
+    public static PrefsStore.Batch BeginCommit() => Store.BeginBatch();
 }
