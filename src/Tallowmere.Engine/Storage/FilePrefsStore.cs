@@ -123,6 +123,12 @@ public sealed class FilePrefsStore : PrefsStore
             SetAside($"holds a {stored.Kind.ToString().ToLowerInvariant()} under '{key}' where a {wanted.ToString().ToLowerInvariant()} is read", move: false);
     }
 
+    protected override void OnRejected(string key, string why)
+    {
+        base.OnRejected(key, why);
+        if (SetAsidePath == null && File.Exists(FilePath)) SetAside($"holds {why} under '{key}'", move: false);
+    }
+
     void SetAside(string problem, bool move)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
@@ -133,6 +139,7 @@ public sealed class FilePrefsStore : PrefsStore
             if (move) File.Move(FilePath, target);
             else File.Copy(FilePath, target);
             SetAsidePath = target;
+            ReadProblem = target;
             Log.Warning($"The store {FilePath} {problem}; it was kept as {target} and the game starts from {(move ? "defaults" : "the readable values")}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

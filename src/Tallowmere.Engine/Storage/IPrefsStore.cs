@@ -22,6 +22,11 @@ public interface IPrefsStore
     void SetFloat(string key, float value);
     float GetFloat(string key, float defaultValue = 0f);
     bool HasKey(string key);
+    /// <summary>
+    /// The value under the key was read but cannot be used (<paramref name="why"/>): the caller uses its default,
+    /// and, as for any value the next save replaces, the stored original is reported and kept.
+    /// </summary>
+    void RejectValue(string key, string why);
     /// <summary>Writes everything set so far to persistent storage (once the outermost batch ends, inside one).</summary>
     void Flush();
     /// <summary>Defers flushes until the scope ends, so that they become one write.</summary>

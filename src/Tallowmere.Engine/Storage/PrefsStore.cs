@@ -64,6 +64,17 @@ public class PrefsStore : IPrefsStore
     /// A value of another kind that has no exact reading as the kind asked for: the caller gets its default, and
     /// the next save will replace the value, so the stored original is reported (and the file store keeps a copy).
     /// </summary>
+    /// <summary>Where a copy of a store that could not be read in full was kept; none when all of it was read.</summary>
+    public string ReadProblem { get; protected set; }
+
+    public void RejectValue(string key, string why)
+    {
+        if (_mismatchReported.Add(K(key))) OnRejected(K(key), why);
+    }
+
+    protected virtual void OnRejected(string key, string why) =>
+        Log.Warning($"The store holds {why} under '{key}'; the default is used.");
+
     protected virtual void OnKindMismatch(string key, Entry stored, PrefKind wanted) =>
         Log.Warning($"The store holds a {stored.Kind.ToString().ToLowerInvariant()} under '{key}' where a {wanted.ToString().ToLowerInvariant()} is read; the default is used.");
 

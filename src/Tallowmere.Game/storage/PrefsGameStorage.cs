@@ -84,6 +84,8 @@ public sealed class PrefsGameStorage : IGameStorage
 
     public bool HasKey(string key) => Store.HasKey(key);
 
+    public void RejectValue(string key, string why) => Store.RejectValue(key, why);
+
     public void CommitChanges() => Store.Flush();
 
     public PrefsStore.Batch BeginBatch() => Store.BeginBatch();
