@@ -37,14 +37,20 @@ public static class Program
 
         PhysicsWarmUp.Start(); // on a worker while the game loads
         var dataFolder = DataFolder.Resolve(options.DataDir);
-        try { Directory.CreateDirectory(dataFolder); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        if (DataFolder.Problem(dataFolder) is { } folderProblem)
         {
-            Console.Error.WriteLine($"The data folder '{dataFolder}' cannot be used: {e.Message}");
-            return 1;
+            Console.Error.WriteLine($"The data folder cannot be used: {folderProblem}.");
+            return 2;
+        }
+        using var folderLock = DataFolderLock.TryTake(dataFolder, out var lockProblem);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"The game cannot start: {lockProblem}.");
+            if (!options.Headless) DesktopApp.ShowMessage(options, $"The game cannot start: {lockProblem}.");
+            return 2;
         }
         // A folder that can be read but not written still plays: the store tells the player that nothing is kept.
-        try { Log.OpenFile(Path.Combine(dataFolder, "logs", "tallowmere.log")); }
+        try { Log.OpenFile(Path.Combine(dataFolder, DataFolder.LogFile)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"The log file cannot be written in '{dataFolder}' ({e.Message}); logging to the console only.");

@@ -15,6 +15,8 @@ public sealed class FilePrefsStore : PrefsStore
 {
     public const string FileName = "prefs.json";
     const string TempSuffix = ".tmp";
+    /// <summary>A store is a few kilobytes; one far larger is no store of ours and is kept aside unread.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
 
     readonly ArrayBufferWriter<byte> _buffer = new(64 * 1024);
     bool _writeBlocked;
@@ -47,7 +49,7 @@ public sealed class FilePrefsStore : PrefsStore
         RemoveLeftoverTemp();
         if (!File.Exists(FilePath)) return;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(FilePath); }
+        try { bytes = DataFile.ReadAllBytes(FilePath, MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             SetAside($"cannot be read ({e.Message})", move: true);
