@@ -44,17 +44,19 @@ public sealed class DesktopApp
             if (_options.Frames is { } n && frames >= n) break;
         }
         _host.Quit();
-        FinishStats();
-        return 0;
+        return FinishStats() ? 0 : 1;
     }
 
-    /// <summary>Writes the statistics' summary to their file and the log.</summary>
-    void FinishStats()
+    /// <summary>Writes the statistics' summary to their file and the log; false when the file could not take them.</summary>
+    bool FinishStats()
     {
-        if (_stats == null) return;
+        if (_stats == null) return true;
         Log.Written -= MarkStats;
         foreach (var line in _stats.Summarise().Lines()) Log.Info("Frame stats " + line.TrimStart('#', ' '));
         _stats.Dispose();
+        if (_stats.WriteProblem == null) return true;
+        Log.Error($"The statistics file '{_options.Stats}' could not be written: {_stats.WriteProblem}");
+        return false;
     }
 
     /// <summary>The window library's own warnings and errors go to the game's log file, not the player's console.</summary>
@@ -130,7 +132,7 @@ public sealed class DesktopApp
             if (last) break;
         }
         _host.Quit();
-        FinishStats();
+        if (!FinishStats()) exitCode = 1;
         audio?.Dispose();
         renderer.Dispose(); // textures go while the GL context still exists
         Raylib.CloseWindow();

@@ -10,8 +10,7 @@ public static class Program
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine(error);
-            Console.Error.Write(CommandLine.Usage);
+            Console.Error.WriteLine($"{error} (--help lists the options)");
             return 2;
         }
         if (options.Help)
@@ -77,6 +76,24 @@ public static class Program
                 ContentCreator = options.ContentCreator,
                 Autoplay = options.Autoplay,
             };
+            // What the options name is checked before the game loads: a bad one is found at once, not seconds later.
+            InputScript script = null;
+            if (options.InputScript != null)
+            {
+                try { script = InputScript.Load(options.InputScript); }
+                catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"The input script cannot be used: {e.Message}");
+                    return 2;
+                }
+            }
+            FrameStats stats = null;
+            try { if (options.Stats != null) stats = FrameStats.ToFile(options.Stats); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"The statistics file '{options.Stats}' cannot be written: {e.Message}");
+                return 2;
+            }
             var pending = GameLauncher.Begin(host, launch);
             // The window opens (on this thread, as it must) while workers read the records.
             var windowOpen = !options.Headless && DesktopApp.OpenWindow(options);
@@ -95,22 +112,7 @@ public static class Program
                 Log.Error("The window could not be opened (is there a display?).");
                 return 1;
             }
-            if (options.InputScript != null)
-            {
-                try { host.AddSystem(new InputScriptPlayer(InputScript.Load(options.InputScript))); }
-                catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
-                {
-                    Log.Error($"The input script cannot be used: {e.Message}");
-                    return Stop(2);
-                }
-            }
-            FrameStats stats = null;
-            try { if (options.Stats != null) stats = FrameStats.ToFile(options.Stats); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"The statistics file '{options.Stats}' cannot be written: {e.Message}");
-                return Stop(1);
-            }
+            if (script != null) host.AddSystem(new InputScriptPlayer(script));
             var app = new DesktopApp(host, options, clock, stats);
             return options.Headless ? app.RunHeadless() : app.RunWindow();
         }
