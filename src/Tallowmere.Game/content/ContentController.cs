@@ -27,9 +27,20 @@ public sealed class ContentController : SingletonComponent<ContentController>
     {
         if (Data == null) CommonLogger.LogWarn("ContentController has no content data; no level can be played.");
         Data?.Initialize();
-        LastCompletedLevelGlobalNumber = _repository.GetLastCompletedGlobalLevelNumber();
-        LastCompletedRepetitionLevelGlobalNumber = _repository.GetLastCompletedRepetitionGlobalLevelNumber();
+        // The content's levels bound the progress: a damaged or hand-edited number past them would make "the next
+        // level" overflow and lock every level. Nothing the player earned is lost: at most every level counts as
+        // completed, and the stored original is kept aside.
+        var total = Data?.TotalLevelCount ?? int.MaxValue - 1;
+        LastCompletedLevelGlobalNumber = Bounded(ContentRepository.GlobalLevelNumberKey, _repository.GetLastCompletedGlobalLevelNumber(), 0, total);
+        LastCompletedRepetitionLevelGlobalNumber = Bounded(ContentRepository.RepetitionLevelNumberKey, _repository.GetLastCompletedRepetitionGlobalLevelNumber(), -1, total);
         RepairAfterContentUpdate();
+    }
+
+    int Bounded(string key, int stored, int min, int max)
+    {
+        if (stored >= min && stored <= max) return stored;
+        _repository.RejectValue(key, $"level number {stored}, outside the content's {min} to {max}");
+        return Math.Clamp(stored, min, max);
     }
 
     // The last thing completed was a repetition level whose number a content update gave to a regular location:

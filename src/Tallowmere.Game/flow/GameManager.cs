@@ -157,7 +157,7 @@ public sealed class GameManager
                 context.LevelFailure = LevelFailures.None;
                 if (ContentController.Exists) ContentController.Instance.CompleteCurrentLevel();
                 context.CompletedLevel = level;
-                turn.Score += GetScoreForRemainingLives(turn.RemainingLives);
+                turn.Score = (int)Math.Min(int.MaxValue, (long)turn.Score + GetScoreForRemainingLives(turn.RemainingLives));
                 if (!ContentCreatorMode) Tutorial?.OnLevelCompleted();
             }
             else if (IntroductionLevelCompleted && saveBallStates)
@@ -244,8 +244,9 @@ public sealed class GameManager
 
     int GetComboPoints(int comboHits) => comboHits < 2 ? 0 : comboHits * GameSettings.ComboMultiplier;
 
+    // In long and held to the integer range: many lives must not wrap the score below zero.
     int GetScoreForRemainingLives(int remainingLives) =>
-        remainingLives <= 0 ? 0 : remainingLives * (remainingLives + 1) * GameSettings.NLivePointsMultiplier / 2;
+        remainingLives <= 0 ? 0 : (int)Math.Min(int.MaxValue, (long)remainingLives * (remainingLives + 1) / 2 * GameSettings.NLivePointsMultiplier);
 
     // ---- lives ----
 
