@@ -106,6 +106,17 @@ public sealed class ContentController : SingletonComponent<ContentController>
         _repository.CommitChanges();
     }
 
+    /// <summary>
+    /// Passes over a level that cannot be played (its files are damaged): when it is the next one, progress moves
+    /// past it with no stars and no win in its statistics, so the player goes on and can play it once it is repaired.
+    /// </summary>
+    public void SkipLevel(Level level)
+    {
+        if (level == null || level.GlobalNumber != LastCompletedLevelGlobalNumber + 1) return;
+        CommonLogger.LogWarn($"{level} is skipped.");
+        SetLastCompletedLevel(level.GlobalNumber);
+    }
+
     /// <summary>Sets progress directly; numbers ≤ 0 are ignored.</summary>
     public void SetLastCompletedLevel(int globalNumber)
     {

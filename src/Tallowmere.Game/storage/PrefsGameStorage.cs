@@ -42,18 +42,13 @@ public sealed class PrefsGameStorage : IGameStorage
     /// <summary>The stored moment, of unspecified kind; the default when nothing, or no tick count, is stored.</summary>
     public DateTime? GetDateTime(string key, DateTime? defaultValue = null, bool localeDependent = false)
     {
-        try
-        {
-            var text = GetString(key, "", localeDependent);
-            if (text.Length == 0) return defaultValue;
-            if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ticks)) return defaultValue;
+        var text = GetString(key, "", localeDependent);
+        if (text.Length == 0) return defaultValue;
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ticks)
+            && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks)
             return new DateTime(ticks, DateTimeKind.Unspecified);
-        }
-        catch (Exception e)
-        {
-            CommonLogger.LogException(e);
-            return defaultValue;
-        }
+        RejectValue(GetKey(key, localeDependent), $"'{Shorten(text)}', which is no date");
+        return defaultValue;
     }
 
     public void SetObject<T>(string key, T value)
@@ -75,12 +70,15 @@ public sealed class PrefsGameStorage : IGameStorage
         var json = GetString(key);
         if (json.Length == 0) return default;
         try { return StoredObjectJson.Deserialize<T>(json); }
-        catch (Exception e)
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            CommonLogger.LogException(e);
+            // One line and a kept copy: the next save replaces the record.
+            RejectValue(key, $"'{Shorten(json)}', which is no {typeof(T).Name} record ({e.Message})");
             return default;
         }
     }
+
+    static string Shorten(string text) => text.Length <= 60 ? text : text[..57] + "...";
 
     public bool HasKey(string key) => Store.HasKey(key);
 
