@@ -81,7 +81,7 @@ public static class LevelFiles
 
     static string ReadText(string path, string shown)
     {
-        try { return File.ReadAllText(path); }
+        try { return DataFile.ReadAllText(path, AssetIntegrity.MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new RecordException(shown, null, $"cannot be read ({e.Message})", e);
