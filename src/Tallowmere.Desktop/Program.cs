@@ -152,6 +152,8 @@ public static class Program
         {
             var full = Path.GetFullPath(path);
             if (Directory.Exists(full)) return "is a folder, not a file name";
+            // Opening a pipe to write waits for a reader for ever.
+            if (DataFile.OddKind(full) is { } kind) return $"is {kind}, not a file";
             var existed = File.Exists(full);
             using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }
             if (!existed) File.Delete(full);
