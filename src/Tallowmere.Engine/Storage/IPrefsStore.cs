@@ -23,8 +23,8 @@ public interface IPrefsStore
     float GetFloat(string key, float defaultValue = 0f);
     bool HasKey(string key);
     /// <summary>
-    /// The value under the key was read but cannot be used (<paramref name="why"/>): the caller uses its default,
-    /// and, as for any value the next save replaces, the stored original is reported and kept.
+    /// The value under the key was read but cannot be used (<paramref name="why"/>, which also says what is used
+    /// instead): as for any value the next save replaces, the stored original is reported and kept.
     /// </summary>
     void RejectValue(string key, string why);
     /// <summary>Writes everything set so far to persistent storage (once the outermost batch ends, inside one).</summary>

@@ -73,7 +73,7 @@ public class PrefsStore : IPrefsStore
     }
 
     protected virtual void OnRejected(string key, string why) =>
-        Log.Warning($"The store holds {why} under '{key}'; the default is used.");
+        Log.Warning($"The store holds {why} under '{key}'.");
 
     protected virtual void OnKindMismatch(string key, Entry stored, PrefKind wanted) =>
         Log.Warning($"The store holds a {stored.Kind.ToString().ToLowerInvariant()} under '{key}' where a {wanted.ToString().ToLowerInvariant()} is read; the default is used.");

@@ -39,8 +39,9 @@ public sealed class ContentController : SingletonComponent<ContentController>
     int Bounded(string key, int stored, int min, int max)
     {
         if (stored >= min && stored <= max) return stored;
-        _repository.RejectValue(key, $"level number {stored}, outside the content's {min} to {max}");
-        return Math.Clamp(stored, min, max);
+        var used = Math.Clamp(stored, min, max);
+        _repository.RejectValue(key, $"level number {stored}, outside the content's {min} to {max} ({used} is used)");
+        return used;
     }
 
     // The last thing completed was a repetition level whose number a content update gave to a regular location:

@@ -33,7 +33,7 @@ public sealed class InventoryRepository
     {
         var coins = _storage.GetFloat(CoinsKey, starting);
         if (float.IsFinite(coins) && coins >= 0) return coins;
-        _storage.RejectValue(CoinsKey, $"a coin balance of {coins.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        _storage.RejectValue(CoinsKey, $"a coin balance of {coins.ToString(System.Globalization.CultureInfo.InvariantCulture)} (the starting balance is used)");
         return starting;
     }
 
@@ -41,7 +41,7 @@ public sealed class InventoryRepository
     {
         var count = _storage.GetInt(key, starting);
         if (count >= 0) return count;
-        _storage.RejectValue(key, $"a negative count ({count.ToString(System.Globalization.CultureInfo.InvariantCulture)})");
+        _storage.RejectValue(key, $"a negative count, {count.ToString(System.Globalization.CultureInfo.InvariantCulture)} (the starting count is used)");
         return starting;
     }
 

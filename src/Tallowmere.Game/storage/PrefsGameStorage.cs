@@ -47,7 +47,7 @@ public sealed class PrefsGameStorage : IGameStorage
         if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ticks)
             && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks)
             return new DateTime(ticks, DateTimeKind.Unspecified);
-        RejectValue(GetKey(key, localeDependent), $"'{Shorten(text)}', which is no date");
+        RejectValue(GetKey(key, localeDependent), $"'{Shorten(text)}', which is no date (none is used)");
         return defaultValue;
     }
 
@@ -73,7 +73,7 @@ public sealed class PrefsGameStorage : IGameStorage
         catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             // One line and a kept copy: the next save replaces the record.
-            RejectValue(key, $"'{Shorten(json)}', which is no {typeof(T).Name} record ({e.Message})");
+            RejectValue(key, $"'{Shorten(json)}', which is no {typeof(T).Name} record (none is used; {e.Message})");
             return default;
         }
     }
