@@ -24,6 +24,4 @@ public interface IGameStorage
     void RejectValue(string key, string why);
     /// <summary>Writes everything set so far to persistent storage.</summary>
     void CommitChanges();
-    /// <summary>Holds every commit until the scope ends, then writes once (see <see cref="Engine.PrefsStore.BeginBatch"/>).</summary>
-    Engine.PrefsStore.Batch BeginBatch();
 }

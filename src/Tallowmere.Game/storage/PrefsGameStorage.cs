@@ -86,8 +86,9 @@ public sealed class PrefsGameStorage : IGameStorage
 
     public void CommitChanges() => Store.Flush();
 
-    public PrefsStore.Batch BeginBatch() => Store.BeginBatch();
-
-    /// <summary>One write for what the scope commits: a level's end, a gift and what it grants.</summary>
+    /// <summary>
+    /// One write for what the scope commits, whichever code commits inside it: a level's end, a gift and what it
+    /// grants (see <see cref="PrefsStore.BeginBatch"/>).
+    /// </summary>
     public static PrefsStore.Batch BeginCommit() => Store.BeginBatch();
 }
