@@ -11,7 +11,7 @@ namespace Tallowmere.Desktop.Tests;
 public class LevelEndKillTests
 {
     // The first two levels: every save from the start of the game to the end of the second won level. The longer
-    // soak sets TALLOWMERE_KILL_SOAK_FRAMES (20000 frames: the first dozen levels, some lost and played again).
+    // soak sets TALLOWMERE_KILL_SOAK_FRAMES (20000 frames: the first dozen levels, about 120 saves).
     static readonly int Frames = int.TryParse(Environment.GetEnvironmentVariable("TALLOWMERE_KILL_SOAK_FRAMES"), out var f) ? f : 1000;
 
     [Fact]
@@ -46,10 +46,20 @@ public class LevelEndKillTests
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    /// <summary>The location of the statistics records (the first location's, where the first levels lie).</summary>
-    static string RecordLocation(JsonElement root) =>
-        root.EnumerateObject().First(p => p.Value.GetProperty("kind").GetString() == "string"
-            && p.Value.GetProperty("value").GetString()!.StartsWith("{\"TimesPlayed\"")).Name.Split('-')[0] + "-";
+    /// <summary>The store key of global level <paramref name="level"/>'s statistics: its location's id and its index there.</summary>
+    static string StatsKey(int level)
+    {
+        using var content = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Executable.RepositoryRoot, "assets", "records", "ContentControllerData.json")),
+            new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        var first = 1;
+        foreach (var location in content.RootElement.GetProperty("Locations").EnumerateArray())
+        {
+            var count = location.GetProperty("LevelNames").GetArrayLength();
+            if (level < first + count) return $"{location.GetProperty("Id").GetString()}-{level - first}";
+            first += count;
+        }
+        return null;
+    }
 
     /// <summary>What is inconsistent in the store the kill left; none when it is whole.</summary>
     static string Problem(string data, string log)
@@ -61,7 +71,7 @@ public class LevelEndKillTests
         int Int(string key) => root.TryGetProperty(key, out var e) ? e.GetProperty("value").GetInt32() : 0;
         var completed = Int("GlobalLevelNumberKey");
         var stars = Int("StarsKey");
-        // Every level's statistics record; the first location holds the first levels, so they are played in order.
+        // Every level's statistics record; from a fresh folder the levels are played in order.
         var records = root.EnumerateObject()
             .Where(p => p.Value.GetProperty("kind").GetString() == "string" && p.Value.GetProperty("value").GetString()!.StartsWith("{\"TimesPlayed\""))
             .Select(p => JsonDocument.Parse(p.Value.GetProperty("value").GetString()!).RootElement)
@@ -83,7 +93,7 @@ public class LevelEndKillTests
             : [];
         foreach (var level in reported)
         {
-            var key = records.Count > 0 ? RecordLocation(root) + (level - 1) : null;
+            var key = StatsKey(level);
             var played = key != null && root.TryGetProperty(key, out _) && JsonDocument.Parse(root.GetProperty(key).GetProperty("value").GetString()!).RootElement.GetProperty("TimesPlayed").GetInt32() >= 1;
             if (!played) return $"level {level}'s first play was reported, but no play of it is stored: the next start reports it again";
         }
