@@ -166,7 +166,7 @@ public class BadStartTests
         // The first levels' table: its picture's pixels are only checked when a level loads it.
         var path = Path.Combine(install, "assets", "tables", "pictures", "classic_small_classic.png");
         File.WriteAllBytes(path, DamagePixels(File.ReadAllBytes(path), "garbage"));
-        var r = Executable.Run(["--headless", "--autoplay", "--frames", "3000", "--data-dir", Executable.NewTempDir()], assemblyPath: exe);
+        var r = Executable.Run(["--headless", "--autoplay", "--frames", "6000", "--data-dir", Executable.NewTempDir()], assemblyPath: exe);
         Assert.True(r.ExitCode == 0, r.Error);
         Assert.DoesNotContain("   at ", r.Output + r.Error);
         Assert.Contains("Level 1 (tavern #1) cannot be played: tables/pictures/classic_small_classic.png", r.Error);
