@@ -23,32 +23,40 @@ public sealed class DataFolderLock : IDisposable
             problem = $"the data folder's lock {path} is {kind}, not a regular file";
             return null;
         }
+        FileStream file;
         try
         {
             // FileShare.None takes an exclusive lock on the open file that the kernel drops when the process dies.
-            // The process number inside is for a person looking at the folder.
-            var file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None);
-            file.SetLength(0);
-            var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n");
-            file.Write(pid);
-            file.Flush();
-            problem = null;
-            return new DataFolderLock(file);
+            file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1, FileOptions.None);
         }
-        catch (IOException)
+        catch (IOException e) when (HeldByAnother(e))
         {
             problem = $"another Tallowmere is already running on the data folder {folder}; close it first, or start this one with another --data-dir";
             return null;
         }
-        catch (UnauthorizedAccessException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A folder that can be read but not written still plays (the store says that nothing is kept); a second
-            // game there could not save either, so there is nothing to protect.
+            // A folder that can be read but not written (or a full disk) still plays, and the store tells the player
+            // that nothing is kept; a second game there could not save either, so there is nothing to protect.
             problem = null;
             Tallowmere.Engine.Log.Warning($"The data folder's lock {path} cannot be taken ({e.Message}); playing without it.");
             return new DataFolderLock(null);
         }
+        // The process number inside is for a person looking at the folder; the lock holds without it (a full disk).
+        try
+        {
+            file.SetLength(0);
+            file.Write(System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n"));
+            file.Flush();
+        }
+        catch (IOException) { }
+        problem = null;
+        return new DataFolderLock(file);
     }
+
+    // The lock is taken: "would block" on Linux (11) and macOS (35), a sharing or lock violation on Windows. Any
+    // other failure (a full disk, a read-only folder) is no other game.
+    static bool HeldByAnother(IOException e) => e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     public void Dispose() => _file?.Dispose();
 }
