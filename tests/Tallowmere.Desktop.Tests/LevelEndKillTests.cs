@@ -83,8 +83,10 @@ public class LevelEndKillTests
             .Select(m => (level: int.Parse(m.Groups[1].Value), stars: int.Parse(m.Groups[2].Value))).DistinctBy(w => w.level).ToList();
         if (logged.Any(w => w.level > completed)) return $"level {logged.Max(w => w.level)} was won, but only {completed} are stored as completed";
         var loggedStars = logged.Sum(w => w.stars);
-        var unlogged = completed - logged.Count; // at most the level whose commit the kill followed
-        if (unlogged is < 0 or > 1) return $"{completed} levels completed, {logged.Count} logged as won";
+        // Information lines leave the process a few times a second, so a kill loses the last ones: the wins logged
+        // are a part of those stored, never more.
+        var unlogged = completed - logged.Count;
+        if (unlogged < 0) return $"{completed} levels completed, {logged.Count} logged as won";
         if (stars < loggedStars || stars > loggedStars + 3 * unlogged) return $"{stars} stars stored for won levels worth {loggedStars} (+{unlogged} unlogged)";
         // A first play reported must be a play stored, or the next start reports it again.
         var analytics = Path.Combine(data, "analytics.jsonl");

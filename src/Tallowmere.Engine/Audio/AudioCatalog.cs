@@ -45,7 +45,6 @@ public sealed class AudioCatalog
 
     public string Folder { get; }
     public IReadOnlyCollection<string> ClipIds => _clips.Keys;
-    public IReadOnlyCollection<string> PlaylistNames => _playlists.Keys;
 
     /// <summary>Clip ids are compared exactly, as the game forms them from its sound ids.</summary>
     public string ClipPath(string clipId) => clipId != null && _clips.TryGetValue(clipId, out var p) ? p : null;

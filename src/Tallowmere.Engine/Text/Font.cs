@@ -40,8 +40,6 @@ public sealed class Font
     /// <summary>The largest font file read (the largest system fonts, with every script, are some tens of megabytes).</summary>
     public const long MaxFileBytes = 128 * 1024 * 1024;
 
-    public static Font FromBytes(byte[] data, string name) => new(name, null, TrueTypeFile.Parse(data));
-
     /// <summary>The stand-in when no font file is found anywhere.</summary>
     public static Font CreateBuiltIn() => new("builtin", null, null);
 

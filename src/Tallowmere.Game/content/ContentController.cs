@@ -26,7 +26,7 @@ public sealed class ContentController : SingletonComponent<ContentController>
     void Load()
     {
         if (Data == null) CommonLogger.LogWarn("ContentController has no content data; no level can be played.");
-        Data?.Initialize();
+        Data?.Initialize(LoadLevelStats);
         // The content's levels bound the progress: a damaged or hand-edited number past them would make "the next
         // level" overflow and lock every level. Nothing the player earned is lost: at most every level counts as
         // completed, and the stored original is kept aside.
@@ -87,10 +87,9 @@ public sealed class ContentController : SingletonComponent<ContentController>
         return level == null ? null : Data.GetLocation(level.LocationId);
     }
 
-    /// <summary>The level being played was won. A replay of a completed level changes nothing.</summary>
-    public void CompleteCurrentLevel()
+    /// <summary>The level being played, <paramref name="level"/>, was won. A replay of a completed level changes nothing.</summary>
+    public void CompleteCurrentLevel(Level level)
     {
-        var level = GameController.Exists ? GameController.Instance.GameContext.CurrentLevel : null;
         if (level == null)
         {
             CommonLogger.LogWarn("CompleteCurrentLevel: no level is being played.");

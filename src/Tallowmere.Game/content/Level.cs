@@ -48,13 +48,19 @@ public sealed class Level
     public bool Unlocked => GlobalNumber <= LastCompleted + 1 || (GameController.Exists && GameController.Instance.ContentCreatorMode);
     public bool HasReward => LevelGiftController.Exists && LevelGiftController.Instance.HasReward(GlobalNumber);
 
+    /// <summary>
+    /// Loads this level's stored statistics into <see cref="Stats"/> (the progress controller's, handed over with
+    /// the catalogue); none for a level whose statistics are not kept.
+    /// </summary>
+    public Action<Level> LoadStats;
+
     /// <summary>Statistics, loaded from storage on first use, else fresh; then shared by every reader.</summary>
     public LevelStats Stats
     {
         get
         {
             if (_stats != null) return _stats;
-            if (ContentController.Exists) ContentController.Instance.LoadLevelStats(this);
+            LoadStats?.Invoke(this);
             return _stats ??= new LevelStats();
         }
         set => _stats = value;

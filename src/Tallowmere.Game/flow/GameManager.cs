@@ -155,7 +155,7 @@ public sealed class GameManager
             {
                 context.LevelState = LevelStates.Completed;
                 context.LevelFailure = LevelFailures.None;
-                if (ContentController.Exists) ContentController.Instance.CompleteCurrentLevel();
+                if (ContentController.Exists) ContentController.Instance.CompleteCurrentLevel(level);
                 context.CompletedLevel = level;
                 turn.Score = (int)Math.Min(int.MaxValue, (long)turn.Score + GetScoreForRemainingLives(turn.RemainingLives));
                 if (!ContentCreatorMode) Tutorial?.OnLevelCompleted();
@@ -180,7 +180,7 @@ public sealed class GameManager
         if (context.LevelState == LevelStates.Completed) level.Stats.TimesCompleted++;
         else level.Stats.TimesFailed++;
         if (ContentController.Exists) ContentController.Instance.SaveLevelStats(level);
-        Analytics.OnLevelFinished(level);
+        Analytics.OnLevelFinished(level, context);
         CommonLogger.Log(context.LevelState == LevelStates.Completed
             ? $"{level} completed: score {turn.Score}, lives left {turn.RemainingLives}, stars {level.GetEarnedStars(turn.Score)}"
             : $"{level} failed ({context.LevelFailure}): score {turn.Score}");

@@ -32,12 +32,7 @@ public class LevelProgressTests
     {
         var game = TestGame.NewController();
         if (store != null) game.Host.Prefs = store;
-        var o = new SceneObject("ContentController", game.Host.Scene);
-        o.SetActive(false);
-        var c = o.AddComponent<ContentController>();
-        c.Data = data ?? Content();
-        o.SetActive(true);
-        return c;
+        return game.Scene.AddWired<ContentController>(c => c.Data = data ?? Content());
     }
 
     static PrefsStore Stored(int last, int repetition)
@@ -50,8 +45,7 @@ public class LevelProgressTests
 
     static void Win(ContentController c, int globalNumber)
     {
-        GameController.Instance.GameContext.CurrentLevel = c.Data.GetLevel(globalNumber);
-        c.CompleteCurrentLevel();
+        c.CompleteCurrentLevel(c.Data.GetLevel(globalNumber));
     }
 
     [Fact]

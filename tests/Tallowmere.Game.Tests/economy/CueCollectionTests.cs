@@ -33,19 +33,9 @@ public class CueCollectionTests : IDisposable
         _game = TestGame.NewController();
         _game.Host.Prefs = FilePrefsStore.Open(_folder);
         before?.Invoke(_game.Host.Prefs);
-        var inventory = Add<InventoryController>(c => c.Data = new InventoryControllerData { StartingCoins = coins });
-        var cues = Add<CueController>(c => c.Data = Catalogue(adParts));
+        var inventory = _game.Scene.AddWired<InventoryController>(c => c.Data = new InventoryControllerData { StartingCoins = coins });
+        var cues = _game.Scene.AddWired<CueController>(c => c.Data = Catalogue(adParts));
         return (cues, inventory);
-    }
-
-    T Add<T>(Action<T> wire) where T : Component, new()
-    {
-        var o = new SceneObject(typeof(T).Name, _game.Host.Scene);
-        o.SetActive(false);
-        var c = o.AddComponent<T>();
-        wire(c);
-        o.SetActive(true);
-        return c;
     }
 
     [Theory]
@@ -190,7 +180,7 @@ public class CueCollectionTests : IDisposable
     public void AStarRoadCueAndItsGiftFlagReachTheStoreInOneWrite()
     {
         var (cues, _) = Start();
-        var stars = Add<StarController>(c => c.Data = new StarControllerData
+        var stars = _game.Scene.AddWired<StarController>(c => c.Data = new StarControllerData
         {
             DefaultRewardSequence = new() { new NoCueReward(RewardType.Coins, 1) },
             RewardStages = { new StarGiftRewardStage { StarsRequired = 5, Reward = new StarGiftReward { Type = RewardType.Cue, CueId = "nebula" } } },

@@ -29,19 +29,10 @@ public class FortuneWheelTests : IDisposable
     (FortuneWheelController Wheel, InventoryController Inventory) Start(int lastCompleted = 9)
     {
         var host = new GameHost(_clock) { Prefs = FilePrefsStore.Open(_folder) };
-        T Add<T>(Action<T> wire) where T : Component, new()
-        {
-            var o = new SceneObject(typeof(T).Name, host.Scene);
-            o.SetActive(false);
-            var c = o.AddComponent<T>();
-            wire(c);
-            o.SetActive(true);
-            return c;
-        }
-        Add<GameController>(c => c.GameSettings = new GameSettings());
-        Add<ContentController>(_ => { }).LastCompletedLevelGlobalNumber = lastCompleted;
-        var inventory = Add<InventoryController>(c => c.Data = new InventoryControllerData { StartingCoins = 100 });
-        var wheel = Add<FortuneWheelController>(c => c.Data = Record());
+        host.Scene.AddWired<GameController>(c => c.GameSettings = new GameSettings());
+        host.Scene.AddWired<ContentController>(_ => { }).LastCompletedLevelGlobalNumber = lastCompleted;
+        var inventory = host.Scene.AddWired<InventoryController>(c => c.Data = new InventoryControllerData { StartingCoins = 100 });
+        var wheel = host.Scene.AddWired<FortuneWheelController>(c => c.Data = Record());
         return (wheel, inventory);
     }
 

@@ -33,12 +33,7 @@ public class InventoryPersistenceTests : IDisposable
     {
         var game = TestGame.NewController();
         game.Host.Prefs = FilePrefsStore.Open(_folder);
-        var o = new SceneObject("InventoryController", game.Host.Scene);
-        o.SetActive(false);
-        var c = o.AddComponent<InventoryController>();
-        c.Data = Catalogue();
-        o.SetActive(true);
-        return c;
+        return game.Scene.AddWired<InventoryController>(c => c.Data = Catalogue());
     }
 
     static int[] Boosters(InventoryController c) => new[]

@@ -166,9 +166,10 @@ public class PrefsGameStorageTests
         var c = TestGame.NewController(lastCompleted: 0);
         var storage = new PrefsGameStorage();
         storage.SetObject("forest-2", new LevelStats { BestScore = 130, TimesPlayed = 4 });
-        var stored = new Level(new LevelData(), 2, 12, "forest");
+        // As the catalogue hands them out: loading through the progress controller.
+        var stored = new Level(new LevelData(), 2, 12, "forest") { LoadStats = ContentController.Instance.LoadLevelStats };
         Assert.Equal(130, stored.Stats.BestScore);
-        var fresh = new Level(new LevelData(), 3, 13, "forest");
+        var fresh = new Level(new LevelData(), 3, 13, "forest") { LoadStats = ContentController.Instance.LoadLevelStats };
         Assert.Equal(0, fresh.Stats.TimesPlayed);
         fresh.Stats.TimesPlayed = 1;
         ContentController.Instance.SaveLevelStats(fresh);

@@ -82,7 +82,7 @@ public abstract class LevelFailedPopupBase : WatchAdPopupBase<object>
         }
     }
 
-    static Sprite RewardSprite(RewardType type) => UIFactory.LoadSprite(new Reward(type, 0).Sprite);
+    static Sprite RewardSprite(RewardType type) => UIFactory.LoadSprite(UIController.RewardIcon(type));
 
     void ReturnDrawn()
     {
