@@ -168,6 +168,7 @@ public sealed class ContentControllerData
     {
         void Fail(string field, string problem) => throw new RecordException(file, field, problem);
         if (Locations == null) Fail("Locations", "is null");
+        if (Locations.Count == 0) Fail("Locations", "holds no location: there would be no level to play");
         var ids = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         for (var i = 0; i < Locations.Count; i++)
         {

@@ -80,7 +80,8 @@ public sealed class Level
     public int GetEarnedStars(int score)
     {
         var s = Settings;
-        var unit = Data.Core.StarValue;
+        // In long: a star value and multiplier whose product passes the integer range must not wrap to a small one.
+        long unit = Data.Core.StarValue;
         if (score >= s.Star3Multiplier * unit) return 3;
         if (score >= s.Star2Multiplier * unit) return 2;
         if (score >= s.Star1Multiplier * unit) return 1;
@@ -90,7 +91,7 @@ public sealed class Level
     /// <summary>Filling of the star meter, 0 to 1; full at the three-star score.</summary>
     public float GetScoreProgress(int score)
     {
-        float top = Settings.Star3Multiplier * Data.Core.StarValue;
+        var top = (float)((long)Settings.Star3Multiplier * Data.Core.StarValue);
         return Math.Clamp(score, 0f, top) / top;
     }
 

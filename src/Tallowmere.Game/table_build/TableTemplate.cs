@@ -31,7 +31,13 @@ public sealed class TableTemplate
     static StoredTable Read(string path)
     {
         if (path == null) throw new InvalidOperationException("A table template without a file has nothing to read.");
-        return RecordLoader.Parse<StoredTable>(File.ReadAllText(AssetPaths.Resolve(path)), path);
+        string json;
+        try { json = DataFile.ReadAllText(AssetPaths.Resolve(path), AssetIntegrity.MaxFileBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new RecordException(path, null, $"cannot be read ({e.Message})", e);
+        }
+        return RecordLoader.Parse<StoredTable>(json, path);
     }
 
     /// <summary>The template file's text: compact and the same for the same table.</summary>
