@@ -131,6 +131,8 @@ public class GameScreenArrangerTests
     public void Every_control_stays_off_the_cloth_and_inside_the_window_at_every_size_and_live_resizes_match_a_fresh_start(string level)
     {
         var live = new ShotSceneFixture(levelName: level);
+        // The replay button shows after the first shot; it must find its place too.
+        UIController.Instance.GameScreen.ReplayButton.SceneObject.SetActive(true);
         var faults = new List<string>();
         // Through the grid and back: each size is met after a different one.
         var order = SizeGrid.Sizes.Concat(SizeGrid.Sizes.Reverse()).ToArray();
@@ -154,6 +156,7 @@ public class GameScreenArrangerTests
         foreach (var (w, h) in new[] { (540, 960), (1200, 700) })
         {
             var fresh = new ShotSceneFixture(levelName: level, width: w, height: h);
+            UIController.Instance.GameScreen.ReplayButton.SceneObject.SetActive(true);
             fresh.Frame();
             Assert.Equal(seen[(w, h)], Snapshot(fresh.Renderer));
         }
