@@ -14,10 +14,13 @@ public sealed class CommandLine
     /// <summary>A level named by its file or id instead of a number (maintainer scenes).</summary>
     public string LevelName { get; private set; }
     public string Scene { get; private set; }
+    /// <summary>The folder of <c>--contact-sheet</c>: one picture per window size and the sheet of them all.</summary>
+    public string ContactSheet { get; private set; }
     /// <summary>What a maintainer scene shows at once (the effects check: an effect's name).</summary>
     public string Show { get; private set; }
     public bool ContentCreator { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     /// <summary>A folder of extra fonts, searched after the game's own.</summary>
     public string FontDir { get; private set; }
     public int? SimulateBreaks { get; private set; }
@@ -37,9 +40,17 @@ public sealed class CommandLine
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
+    /// <summary>The maintainer scene that steps through the window sizes (<c>--contact-sheet</c>).</summary>
+    public const string SizesSceneName = "sizes";
+
+    /// <summary>The largest window side: larger ones are refused by the display or the graphics driver.</summary>
+    public const int MaxWindowSide = 8192;
+    public const double MaxPower = 20;
+
     public const string Usage =
         "Usage: Tallowmere [options]\n" +
         "  --help                 show this text\n" +
+        "  --version              print the game's version\n" +
         "  --data-dir DIR         keep the player's data (store, logs) in DIR\n" +
         "  --headless             no window: step the game at a fixed 60 frames per second\n" +
         "  --frames N             quit after N frames\n" +
@@ -48,10 +59,11 @@ public sealed class CommandLine
         "  --level N|NAME         start level N, or the level of that file name or id (maintainer scenes)\n" +
         "  --scene NAME           open a maintainer's scene instead of the game\n" +
         "  --show NAME            with --scene vfx: show that effect (again and again) or background\n" +
+        "  --contact-sheet DIR    every screen at every test window size: a picture per size and sheet.png in DIR\n" +
         "  --content-creator      authoring mode: everything unlocked\n" +
-        "  --size WxH             window size in pixels (default 540x960)\n" +
+        "  --size WxH             window size in pixels (default 540x960, each side 100 to 8192)\n" +
         "  --simulate-breaks N    physics soak: N seeded random breaks, headless\n" +
-        "  --power P              with --simulate-breaks: shots at P times full power (default 1)\n" +
+        "  --power P              with --simulate-breaks: shots at P times full power (default 1, at most 20)\n" +
         "  --solve LEVELS         prove levels winnable: N, A-B or all; one line per level and a summary, headless\n" +
         "  --jobs N               with --solve: levels solved at once (default: the cores, at most 6)\n" +
         "  --write-stars          with --solve: set each won level's StarValue from the solver's score (says which changed)\n" +
@@ -85,6 +97,7 @@ public sealed class CommandLine
                 switch (a)
                 {
                     case "--help": case "-h": c.Help = true; break;
+                    case "--version": c.Version = true; break;
                     case "--data-dir":
                         c.DataDir = Next();
                         if (string.IsNullOrWhiteSpace(c.DataDir)) throw new FormatException("--data-dir needs a folder, not an empty name.");
@@ -108,6 +121,11 @@ public sealed class CommandLine
                         break;
                     case "--scene": c.Scene = Next(); break;
                     case "--show": c.Show = Next(); break;
+                    case "--contact-sheet":
+                        c.ContactSheet = Next();
+                        if (string.IsNullOrWhiteSpace(c.ContactSheet)) throw new FormatException("--contact-sheet needs a folder.");
+                        c.Scene = SizesSceneName;
+                        break;
                     case "--content-creator": c.ContentCreator = true; break;
                     case "--font-dir":
                         c.FontDir = Next();
@@ -132,14 +150,17 @@ public sealed class CommandLine
                         break;
                     case "--power":
                         var p = Next();
-                        if (!double.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var power) || !double.IsFinite(power) || power <= 0)
-                            throw new FormatException($"--power needs a number above 0, not '{p}'.");
+                        // Far past full power a shot leaves the simulation's range (the balls stay put), which
+                        // would read as a clean soak.
+                        if (!double.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var power) || !double.IsFinite(power) || power <= 0 || power > MaxPower)
+                            throw new FormatException($"--power needs a number above 0 and at most {MaxPower}, not '{p}'.");
                         c.Power = power;
                         break;
                     case "--size":
                         var parts = Next().Split('x', 'X');
-                        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 100 || h < 100)
-                            throw new FormatException("--size needs WIDTHxHEIGHT, each at least 100.");
+                        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h)
+                            || w < 100 || h < 100 || w > MaxWindowSide || h > MaxWindowSide)
+                            throw new FormatException($"--size needs WIDTHxHEIGHT, each from 100 to {MaxWindowSide}.");
                         c.Width = w; c.Height = h;
                         break;
                     default:
@@ -155,6 +176,7 @@ public sealed class CommandLine
         }
         if (c.Screenshot != null && c.Frames == null) { error = "--screenshot needs --frames N."; return null; }
         if (c.Screenshot != null && c.Headless) { error = "--screenshot needs a window; leave out --headless."; return null; }
+        if (c.ContactSheet != null && c.Headless) { error = "--contact-sheet needs a window; leave out --headless."; return null; }
         return c;
     }
 }

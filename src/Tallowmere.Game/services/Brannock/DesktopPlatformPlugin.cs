@@ -35,8 +35,6 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
     /// <summary>The consent prompt is asked for and its request not yet delivered (the prompt then shows).</summary>
     public bool ConsentRequestInFlight { get; private set; }
 
-    public bool AdShowing => _adShowing;
-    public int RewardedReady => _rewardedReady;
     public int ReviewsRequested { get; private set; }
 
     static PlatformStandInSettings LoadSettings() => SettingsRecords.Load<PlatformStandInSettings>();

@@ -49,6 +49,8 @@ public sealed class PopupsData
         public float Width = 860;
         public float FullHeight = 1300;
         public float NoButtonsHeight = 1000;
+        /// <summary>The keyboard help under the rows: its heading and its lines (the longest language decides).</summary>
+        public float ControlsHeight = 250;
         public float RowHeight = 150;
         /// <summary>A switch: the track takes the on or off colour; the knob keeps its own.</summary>
         public Color OnColor = new(0.2f, 0.66f, 0.35f, 1);

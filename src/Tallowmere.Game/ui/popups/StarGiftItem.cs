@@ -21,17 +21,17 @@ public sealed class StarGiftItem : RecyclableListItem<StarGiftRewardStage>
     /// <summary>Called with the stage when its claim button is pressed.</summary>
     public Action<StarGiftRewardStage> Claim;
 
-    public StarGiftRewardStage Stage { get; private set; }
-
-    // The item is claimed through its own button, not tapped as a whole.
+    // The claim button takes the taps; the row itself does not (it logged an error each time the popup filled).
     protected override bool Clickable => false;
+
+    public StarGiftRewardStage Stage { get; private set; }
 
     public override void Setup(StarGiftRewardStage stage)
     {
         Stage = stage;
         StarsRequired.Text = NumberText.Of(stage.StarsRequired);
         var reward = stage.Reward;
-        var sprite = UIFactory.LoadSprite(reward.Sprite);
+        var sprite = UIFactory.LoadSprite(UIController.RewardIcon(reward.Type));
         RewardIcon.Sprite = sprite;
         RewardAmount.Text = reward.RewardTypeCanHaveAmount ? "x" + NumberText.Of((int)reward.Amount) : "";
         var locked = stage.Locked;
