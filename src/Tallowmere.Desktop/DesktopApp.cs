@@ -123,7 +123,7 @@ public sealed class DesktopApp
 
             Raylib.BeginDrawing();
             renderer.Render(_host.DrawList);
-            stats.EndDraw();
+            stats.EndDraw(renderer.Batcher.Fill);
             if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
             Raylib.EndDrawing(); // swaps and waits for the frame's time: outside the measured work
             stats.EndFrame();

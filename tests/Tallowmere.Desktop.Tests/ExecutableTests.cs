@@ -23,7 +23,7 @@ public class ExecutableTests
         var r = Executable.Run(new[] { "--headless", "--frames", "90", "--data-dir", data, "--stats", file });
         Assert.True(r.ExitCode == 0, r.Error);
         var lines = File.ReadAllLines(file);
-        Assert.Equal("frame update_ms physics_ms draw_ms alloc_bytes", lines[0]);
+        Assert.Equal("frame update_ms physics_ms draw_ms alloc_bytes fill", lines[0]);
         Assert.Equal(90, lines.Count(l => l.Length > 0 && char.IsDigit(l[0])));
         Assert.Contains(lines, l => l.StartsWith("# frame 1 at ") && l.EndsWith("Entering new game state: LoadingScreen"));
         Assert.Contains(lines, l => l.StartsWith("# summary frames=90 clock="));

@@ -36,7 +36,9 @@ public struct DrawBatch
 /// <summary>
 /// Turns a frame's draw list into as few draw calls as it can: consecutive pictures of one texture, blending and
 /// clip share a batch, texts become glyph quads of their font's atlas. The output stays in screen pixels, y up; texture
-/// coordinates have v pointing down (row 0 of a texture is its top).
+/// coordinates have v pointing down (row 0 of a texture is its top). What an opaque picture covering the whole
+/// screen hides is left out (the fog of a background under the picture of the map, a screen's plain quad under its
+/// background), and the pixels submitted are counted as <see cref="Fill"/>.
 /// </summary>
 public sealed class DrawBatcher
 {
@@ -58,6 +60,13 @@ public sealed class DrawBatcher
     public Vector2[] Uvs => _uvs;
     public Color32[] Colors => _colors;
     public int[] Indices => _indices;
+    /// <summary>Screens of pixels the last frame's triangles cover (clipped to the screen and their clip), overlaps counted each time.</summary>
+    public float Fill { get; private set; }
+    /// <summary>Drawing commands of the last frame left out because an opaque full-screen picture drawn after them hides them.</summary>
+    public int Hidden { get; private set; }
+
+    RectF _screen;
+    double _pixels;
 
     public void Build(DrawList list)
     {
@@ -66,11 +75,20 @@ public sealed class DrawBatcher
         _circles.Clear();
         VertexCount = 0;
         IndexCount = 0;
+        _pixels = 0;
         Atlas?.NextFrame();
+        _screen = new RectF(0, 0, list.Width, list.Height);
         var commands = list.Commands;
+        var covered = list.Width > 0 && list.Height > 0 ? LastCover(commands) : -1; // a list of no size is not a screen
+        Hidden = 0;
         for (var i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
+            if (i < covered && c.Kind is DrawKind.FillRect or DrawKind.Texture or DrawKind.Quad or DrawKind.Triangles or DrawKind.Text)
+            {
+                Hidden++;
+                continue;
+            }
             switch (c.Kind)
             {
                 case DrawKind.FillRect:
@@ -107,6 +125,96 @@ public sealed class DrawBatcher
             }
         }
         Layouts.Tick();
+        var screen = (double)list.Width * list.Height;
+        Fill = screen > 0 ? (float)(_pixels / screen) : 0;
+    }
+
+    /// <summary>
+    /// The last command that covers the whole screen with opaque pixels (unclipped, no circle), or -1: nothing drawn
+    /// before it can be seen.
+    /// </summary>
+    int LastCover(IReadOnlyList<DrawCommand> commands)
+    {
+        var last = -1;
+        var clipDepth = 0; // clips that do not hold the whole screen
+        var clips = 0;
+        var circles = 0;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            switch (c.Kind)
+            {
+                case DrawKind.PushClip:
+                    clips++;
+                    if (clipDepth > 0 || !Holds(c.Rect)) clipDepth = clips;
+                    break;
+                case DrawKind.PopClip:
+                    if (clips > 0) clips--;
+                    if (clipDepth > clips) clipDepth = 0;
+                    break;
+                case DrawKind.PushCircleClip:
+                    circles++;
+                    break;
+                case DrawKind.PopCircleClip:
+                    if (circles > 0) circles--;
+                    break;
+                case DrawKind.FillRect or DrawKind.Texture or DrawKind.Quad:
+                    if (clipDepth == 0 && circles == 0 && CoversScreen(c)) last = i;
+                    break;
+            }
+        }
+        return last;
+    }
+
+    bool Holds(RectF r) => r.X <= _screen.X && r.Y <= _screen.Y && r.XMax >= _screen.XMax && r.YMax >= _screen.YMax;
+
+    bool CoversScreen(in DrawCommand c)
+    {
+        if (c.Color.A < 1) return false;
+        switch (c.Kind)
+        {
+            case DrawKind.FillRect:
+                return Holds(c.Rect);
+            case DrawKind.Texture:
+                return c.Texture != null && Holds(c.Rect) && Inside(c.Source, c.Texture) && c.Texture.IsOpaque;
+            case DrawKind.Quad:
+                if (c.Additive || (c.Texture != null && !(Inside(c.Source, c.Texture) && c.Texture.IsOpaque))) return false;
+                return InQuad(c, _screen.Min) && InQuad(c, _screen.Max)
+                    && InQuad(c, new Vector2(_screen.X, _screen.YMax)) && InQuad(c, new Vector2(_screen.XMax, _screen.Y));
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Whether <paramref name="p"/> lies in the quad's corners (either winding).</summary>
+    static bool InQuad(in DrawCommand c, Vector2 p)
+    {
+        float a = Cross(c.Q0, c.Q1, p), b = Cross(c.Q1, c.Q2, p), d = Cross(c.Q2, c.Q3, p), e = Cross(c.Q3, c.Q0, p);
+        return (a >= 0 && b >= 0 && d >= 0 && e >= 0) || (a <= 0 && b <= 0 && d <= 0 && e <= 0);
+    }
+
+    static float Cross(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+
+    /// <summary>
+    /// Counts a triangle's pixels: its area, times the share of its bounding box inside the screen and the clip
+    /// (exact for the rectangles most pictures are, near enough for a triangle cut by an edge).
+    /// </summary>
+    void Count(Vector2 a, Vector2 b, Vector2 d)
+    {
+        var area = MathF.Abs(Cross(a, b, d)) * 0.5f;
+        if (area <= 0) return;
+        float x0 = MathF.Min(a.X, MathF.Min(b.X, d.X)), x1 = MathF.Max(a.X, MathF.Max(b.X, d.X));
+        float y0 = MathF.Min(a.Y, MathF.Min(b.Y, d.Y)), y1 = MathF.Max(a.Y, MathF.Max(b.Y, d.Y));
+        var view = _clips.Count > 0 ? _clips.Peek().Intersect(_screen) : _screen;
+        if (x0 >= view.X && y0 >= view.Y && x1 <= view.XMax && y1 <= view.YMax)
+        {
+            _pixels += area;
+            return;
+        }
+        var w = MathF.Min(x1, view.XMax) - MathF.Max(x0, view.X);
+        var h = MathF.Min(y1, view.YMax) - MathF.Max(y0, view.Y);
+        if (w <= 0 || h <= 0) return;
+        _pixels += area * (w * h) / ((x1 - x0) * (y1 - y0));
     }
 
     /// <summary>Starts a new batch unless the last one already draws this texture, so blended, under this clip.</summary>
@@ -180,6 +288,8 @@ public sealed class DrawBatcher
         var i = IndexCount;
         _indices[i] = v; _indices[i + 1] = v + 1; _indices[i + 2] = v + 2;
         _indices[i + 3] = v; _indices[i + 4] = v + 2; _indices[i + 5] = v + 3;
+        Count(q0, q1, q2);
+        Count(q0, q2, q3);
         VertexCount += 4;
         IndexCount += 6;
         Grow(6);
@@ -233,6 +343,7 @@ public sealed class DrawBatcher
             _indices[i0 + written] = v0 + a;
             _indices[i0 + written + 1] = v0 + b;
             _indices[i0 + written + 2] = v0 + d;
+            Count(c.Positions[a], c.Positions[b], c.Positions[d]);
             written += 3;
         }
         VertexCount += vertexCount;

@@ -57,6 +57,44 @@ public sealed class Texture
     /// <summary>Drawn with bilinear filtering (true) or nearest pixels.</summary>
     public bool Smooth { get; set; } = true;
 
+    int _opacityVersion;
+    bool _opaque;
+
+    /// <summary>
+    /// Whether every pixel is fully opaque (what is drawn under the picture cannot show through). Worked out from the
+    /// pixels once per version while they are in memory; false when they have not been looked at since a release.
+    /// </summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (_opacityVersion == Version) return _opaque;
+            var p = _pixels;
+            if (p == null) return false;
+            _opaque = AllOpaque(p);
+            _opacityVersion = Version;
+            return _opaque;
+        }
+    }
+
+    static bool AllOpaque(byte[] rgba)
+    {
+        // RGBA in memory: alpha is the highest byte of each little-endian 32-bit pixel.
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        if (!BitConverter.IsLittleEndian)
+        {
+            for (var i = 3; i < rgba.Length; i += 4) if (rgba[i] != 255) return false;
+            return true;
+        }
+        var alpha = new System.Numerics.Vector<uint>(0xFF000000u);
+        var i0 = 0;
+        var width = System.Numerics.Vector<uint>.Count;
+        for (; i0 + width <= pixels.Length; i0 += width)
+            if (!System.Numerics.Vector.EqualsAll(new System.Numerics.Vector<uint>(pixels[i0..]) & alpha, alpha)) return false;
+        for (; i0 < pixels.Length; i0++) if ((pixels[i0] & 0xFF000000u) != 0xFF000000u) return false;
+        return true;
+    }
+
     /// <summary>Whether the pixels are in memory now (false once released, until they are read again).</summary>
     public bool PixelsResident => _pixels != null;
 
@@ -165,6 +203,7 @@ public sealed class Texture
     {
         var full = Path.GetFullPath(path);
         var texture = Decode(full);
+        _ = texture.IsOpaque; // known before an upload releases the pixels
         texture.RemakePixelsWith(() => Decode(full)._pixels);
         return texture;
     }
