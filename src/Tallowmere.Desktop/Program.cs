@@ -43,6 +43,7 @@ public static class Program
             Console.Error.WriteLine($"The data folder '{dataFolder}' cannot be used: {e.Message}");
             return 1;
         }
+        Log.DebugEnabled = options.Verbose;
         // A folder that can be read but not written still plays: the store tells the player that nothing is kept.
         try { Log.OpenFile(Path.Combine(dataFolder, "logs", "tallowmere.log")); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

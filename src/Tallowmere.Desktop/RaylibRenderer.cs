@@ -371,7 +371,7 @@ void main()
             if (up.Version != t.Version)
             {
                 FlushRlgl(); // earlier draws of this texture must use the old pixels
-                if (t.TakeChangedRegion(out var x, out var y, out var w, out var h)) UpdateBlock(up.Gpu, t, x, y, w, h);
+                if (t.TakeChangedRegion(out _, out var y, out _, out var h)) UpdateBlock(up.Gpu, t, y, h);
                 else fixed (byte* p = t.Pixels) Raylib.UpdateTexture(up.Gpu, p);
                 up.Version = t.Version;
             }
@@ -413,16 +413,13 @@ void main()
         }
     }
 
-    byte[] _block = Array.Empty<byte>();
-
-    /// <summary>Sends one changed block of a picture the GPU already holds (a new glyph, a new atlas entry).</summary>
-    unsafe void UpdateBlock(Texture2D gpu, Engine.Texture t, int x, int y, int w, int h)
+    /// <summary>
+    /// Sends the rows of a changed block of a picture the GPU already holds (a new glyph, a new atlas entry) straight
+    /// from its pixels: whole rows are contiguous, so nothing is copied into a buffer that would grow mid-play.
+    /// </summary>
+    static unsafe void UpdateBlock(Texture2D gpu, Engine.Texture t, int y, int h)
     {
-        var size = w * h * 4;
-        if (_block.Length < size) _block = new byte[Math.Max(size, _block.Length * 2)];
-        var pixels = t.Pixels;
-        for (var row = 0; row < h; row++) Buffer.BlockCopy(pixels, ((y + row) * t.Width + x) * 4, _block, row * w * 4, w * 4);
-        fixed (byte* p = _block) Raylib.UpdateTextureRec(gpu, new Rectangle(x, y, w, h), p);
+        fixed (byte* p = t.Pixels) Raylib.UpdateTextureRec(gpu, new Rectangle(0, y, t.Width, h), p + (long)y * t.Width * 4);
     }
 
     void ReleaseUnused()
