@@ -38,7 +38,8 @@ public struct DrawBatch
 /// clip share a batch, texts become glyph quads of their font's atlas. The output stays in screen pixels, y up; texture
 /// coordinates have v pointing down (row 0 of a texture is its top). What an opaque picture covering the whole
 /// screen hides is left out (the fog of a background under the picture of the map, a screen's plain quad under its
-/// background), and the pixels submitted are counted as <see cref="Fill"/>.
+/// background), a black full-screen dim over such a picture (a popup's backdrop) darkens what it covers instead of
+/// being drawn as another screen of pixels, and the pixels submitted are counted as <see cref="Fill"/>.
 /// </summary>
 public sealed class DrawBatcher
 {
@@ -65,8 +66,14 @@ public sealed class DrawBatcher
     /// <summary>Drawing commands of the last frame left out because an opaque full-screen picture drawn after them hides them.</summary>
     public int Hidden { get; private set; }
 
+    /// <summary>Black full-screen dims of the last frame folded into the shade of what lies under them.</summary>
+    public int Folded { get; private set; }
+
     RectF _screen;
     double _pixels;
+    // Dims over the last cover: their command index and the share of light each lets through.
+    readonly List<(int Index, float Keep)> _dims = new(8);
+    float _shade = 1;
 
     public void Build(DrawList list)
     {
@@ -79,11 +86,22 @@ public sealed class DrawBatcher
         Atlas?.NextFrame();
         _screen = new RectF(0, 0, list.Width, list.Height);
         var commands = list.Commands;
+        _dims.Clear();
         var covered = list.Width > 0 && list.Height > 0 ? LastCover(commands) : -1; // a list of no size is not a screen
         Hidden = 0;
+        Folded = 0;
+        var dim = 0;
+        _shade = Remaining(0);
         for (var i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
+            if (dim < _dims.Count && _dims[dim].Index == i)
+            {
+                // Everything under the dim was drawn darker by its share already.
+                _shade = Remaining(++dim);
+                Folded++;
+                continue;
+            }
             if (i < covered && c.Kind is DrawKind.FillRect or DrawKind.Texture or DrawKind.Quad or DrawKind.Triangles or DrawKind.Text)
             {
                 Hidden++;
@@ -124,6 +142,7 @@ public sealed class DrawBatcher
                     break;
             }
         }
+        _shade = 1;
         Layouts.Tick();
         var screen = (double)list.Width * list.Height;
         Fill = screen > 0 ? (float)(_pixels / screen) : 0;
@@ -159,12 +178,34 @@ public sealed class DrawBatcher
                     if (circles > 0) circles--;
                     break;
                 case DrawKind.FillRect or DrawKind.Texture or DrawKind.Quad:
-                    if (clipDepth == 0 && circles == 0 && CoversScreen(c)) last = i;
+                    if (clipDepth > 0 || circles > 0) break;
+                    if (CoversScreen(c))
+                    {
+                        last = i;
+                        _dims.Clear(); // dims under a cover are hidden with the rest
+                    }
+                    else if (last >= 0 && IsDim(c)) _dims.Add((i, 1 - c.Color.A));
                     break;
             }
         }
         return last;
     }
+
+    // A black veil over the whole screen: drawn over an opaque picture it only scales the light of all under it, which
+    // the vertices under it can carry instead (blending is linear in the colours), exactly up to rounding.
+    bool IsDim(in DrawCommand c) =>
+        c.Kind == DrawKind.FillRect && c.Color.R <= 0 && c.Color.G <= 0 && c.Color.B <= 0 && c.Color.A > 0 && c.Color.A < 1 && Holds(c.Rect);
+
+    /// <summary>The light the dims from the <paramref name="first"/> on let through.</summary>
+    float Remaining(int first)
+    {
+        var keep = 1f;
+        for (var k = first; k < _dims.Count; k++) keep *= _dims[k].Keep;
+        return keep;
+    }
+
+    Color32 Shade(Color32 c) => _shade >= 1 ? c
+        : new Color32((byte)(c.R * _shade + 0.5f), (byte)(c.G * _shade + 0.5f), (byte)(c.B * _shade + 0.5f), c.A);
 
     bool Holds(RectF r) => r.X <= _screen.X && r.Y <= _screen.Y && r.XMax >= _screen.XMax && r.YMax >= _screen.YMax;
 
@@ -280,6 +321,7 @@ public sealed class DrawBatcher
             u0 = source.X / texture.Width; u1 = source.XMax / texture.Width;
             v0 = source.Y / texture.Height; v1 = source.YMax / texture.Height;
         }
+        color = Shade(color);
         var v = VertexCount;
         _positions[v] = q0; _uvs[v] = new Vector2(u0, v1); _colors[v] = color;
         _positions[v + 1] = q1; _uvs[v + 1] = new Vector2(u1, v1); _colors[v + 1] = color;
@@ -332,8 +374,8 @@ public sealed class DrawBatcher
             _uvs.AsSpan(v0 + uvs, vertexCount - uvs).Clear();
         }
         var colors = hasColors ? Math.Min(vertexCount, c.Colors.Length) : 0;
-        for (var k = 0; k < colors; k++) _colors[v0 + k] = c.Colors[k].TintedColor32(tint);
-        _colors.AsSpan(v0 + colors, vertexCount - colors).Fill(tint.ToColor32());
+        for (var k = 0; k < colors; k++) _colors[v0 + k] = Shade(c.Colors[k].TintedColor32(tint));
+        _colors.AsSpan(v0 + colors, vertexCount - colors).Fill(Shade(tint.ToColor32()));
         var i0 = IndexCount;
         var written = 0;
         for (var k = 0; k < indexCount; k += 3)
@@ -381,7 +423,8 @@ public sealed class DrawBatcher
             var hasClip = _clips.Count > 0;
             _batches.Add(WithCircle(new DrawBatch
             {
-                Kind = BatchKind.BuiltInText, Layout = layout, TextBox = c.Rect, TextColor = c.Color,
+                Kind = BatchKind.BuiltInText, Layout = layout, TextBox = c.Rect,
+                TextColor = new Color(c.Color.R * _shade, c.Color.G * _shade, c.Color.B * _shade, c.Color.A),
                 HasClip = hasClip, Clip = hasClip ? _clips.Peek() : default, IndexStart = IndexCount,
             }));
             return;

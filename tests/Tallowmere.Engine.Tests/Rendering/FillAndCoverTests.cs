@@ -108,6 +108,43 @@ public class FillAndCoverTests
     }
 
     [Fact]
+    public void ABlackDimOverACoverDarkensWhatItCoversInsteadOfBeingDrawn()
+    {
+        var list = Screen();
+        list.DrawTexture(Solid(255), Whole, Color.White);
+        list.FillRect(new RectF(0, 0, 10, 10), new Color(1, 0.5f, 0));     // under both dims
+        list.FillRect(Whole, new Color(0, 0, 0, 0.5f));
+        list.FillRect(new RectF(10, 0, 10, 10), new Color(1, 1, 1, 0.5f)); // under the second only
+        list.FillRect(Whole, new Color(0, 0, 0, 0.2f));
+        list.FillRect(new RectF(20, 0, 10, 10), Color.White);              // over both
+        var batcher = new DrawBatcher();
+        batcher.Build(list);
+        Assert.Equal(2, batcher.Folded);
+        Assert.Equal(1 + 3 * 100f / 20000, batcher.Fill, 4);
+        // The cover and the first square let 0.5 × 0.8 of their light through, the second 0.8, the last all of it.
+        Assert.Equal(new Color32(102, 102, 102, 255), batcher.Colors[0]); // the picture's white tint
+        Assert.Equal(new Color32(102, 51, 0, 255), batcher.Colors[4]);
+        Assert.Equal(new Color32(204, 204, 204, 128), batcher.Colors[8]);
+        Assert.Equal(new Color32(255, 255, 255, 255), batcher.Colors[12]);
+    }
+
+    [Fact]
+    public void ADimWithoutACoverUnderItOrInColourIsDrawn()
+    {
+        foreach (var (cover, veil) in new[] { (false, new Color(0, 0, 0, 0.5f)), (true, new Color(0.1f, 0, 0, 0.5f)) })
+        {
+            var list = Screen();
+            if (cover) list.DrawTexture(Solid(255), Whole, Color.White);
+            else list.DrawTexture(Solid(200), Whole, Color.White);
+            list.FillRect(Whole, veil);
+            var batcher = new DrawBatcher();
+            batcher.Build(list);
+            Assert.Equal(0, batcher.Folded);
+            Assert.Equal(2, batcher.Fill, 4);
+        }
+    }
+
+    [Fact]
     public void OpacityFollowsThePixelsAndIsKeptThroughARelease()
     {
         var t = Solid(255);
