@@ -412,9 +412,13 @@ public sealed class DrawBatcher
     {
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0 || c.Color.A <= 0) return;
         var font = Fonts.Get(c.Font);
+        // Laid out at the whole pixel size its glyphs are rasterised at, then scaled to the size asked for: a text whose
+        // size animates (a popup opening) reuses a few layouts and glyph sets instead of making new ones every frame.
+        var pixel = font.IsBuiltIn ? c.FontSize : Math.Clamp(MathF.Round(c.FontSize), 1, Font.MaxPixelSize);
+        var k = c.FontSize / pixel;
         var options = new TextOptions
         {
-            Size = c.FontSize, WrapWidth = c.Wrap ? c.Rect.Width : 0, Align = c.Align, Rich = c.Rich,
+            Size = pixel, WrapWidth = c.Wrap ? c.Rect.Width / k : 0, Align = c.Align, Rich = c.Rich,
             LineSpacing = c.LineSpacing <= 0 ? 1 : c.LineSpacing,
         };
         var layout = Layouts.Get(font, c.Text, options);
@@ -429,21 +433,23 @@ public sealed class DrawBatcher
             }));
             return;
         }
+        // The box at the layout's size, anchored at the box's corner; what is placed in it is scaled back by k.
+        var box = k == 1 ? c.Rect : new RectF(c.Rect.X, c.Rect.Y, c.Rect.Width / k, c.Rect.Height / k);
         var glyphs = layout.Glyphs;
         for (var l = 0; l < layout.Lines.Count; l++)
         {
             var line = layout.Lines[l];
-            var origin = layout.LineOrigin(l, c.Rect);
+            var origin = c.Rect.Min + (layout.LineOrigin(l, box) - c.Rect.Min) * k;
             // Whole pixels keep small text crisp.
             origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
             for (var g = line.FirstGlyph; g < line.FirstGlyph + line.GlyphCount; g++)
             {
                 var glyph = glyphs[g];
                 if (glyph.Codepoint is ' ' or '\n') continue;
-                var atlas = font.GetGlyph(glyph.Codepoint, c.FontSize);
+                var atlas = font.GetGlyph(glyph.Codepoint, pixel);
                 if (atlas.IsEmpty) continue;
                 var scale = c.FontSize / atlas.PixelSize;
-                var x = origin.X + glyph.X + atlas.Left * scale;
+                var x = origin.X + glyph.X * k + atlas.Left * scale;
                 if (scale == 1) x = MathF.Round(x);
                 var top = origin.Y + atlas.Top * scale;
                 var w = atlas.Source.Width * scale;
