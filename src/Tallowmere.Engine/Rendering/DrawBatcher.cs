@@ -408,18 +408,21 @@ public sealed class DrawBatcher
         return true;
     }
 
+    /// <summary>The size texts are laid out at before they are scaled to their own.</summary>
+    const float LayoutSize = 64;
+
     void Text(in DrawCommand c)
     {
         if (string.IsNullOrEmpty(c.Text) || c.FontSize <= 0 || c.Color.A <= 0) return;
         var font = Fonts.Get(c.Font);
-        // Laid out at the whole pixel size its glyphs are rasterised at, then scaled to the size asked for: a text whose
-        // size animates (a popup opening) reuses a few layouts and glyph sets instead of making new ones every frame.
-        var pixel = font.IsBuiltIn ? c.FontSize : Math.Clamp(MathF.Round(c.FontSize), 1, Font.MaxPixelSize);
-        var k = c.FontSize / pixel;
+        // Laid out once at one reference size and scaled to the size asked for (a layout grows linearly with the size):
+        // a text whose size animates (a popup opening) keeps its one layout instead of making one per frame. A wrapped
+        // text keeps its breaks while box and size scale together; its width is rounded so float noise does not miss.
+        var k = font.IsBuiltIn ? 1 : c.FontSize / LayoutSize;
         var options = new TextOptions
         {
-            Size = pixel, WrapWidth = c.Wrap ? c.Rect.Width / k : 0, Align = c.Align, Rich = c.Rich,
-            LineSpacing = c.LineSpacing <= 0 ? 1 : c.LineSpacing,
+            Size = font.IsBuiltIn ? c.FontSize : LayoutSize, WrapWidth = c.Wrap ? MathF.Round(c.Rect.Width / k * 64) / 64 : 0,
+            Align = c.Align, Rich = c.Rich, LineSpacing = c.LineSpacing <= 0 ? 1 : c.LineSpacing,
         };
         var layout = Layouts.Get(font, c.Text, options);
         if (font.IsBuiltIn)
@@ -446,7 +449,7 @@ public sealed class DrawBatcher
             {
                 var glyph = glyphs[g];
                 if (glyph.Codepoint is ' ' or '\n') continue;
-                var atlas = font.GetGlyph(glyph.Codepoint, pixel);
+                var atlas = font.GetGlyph(glyph.Codepoint, c.FontSize);
                 if (atlas.IsEmpty) continue;
                 var scale = c.FontSize / atlas.PixelSize;
                 var x = origin.X + glyph.X * k + atlas.Left * scale;

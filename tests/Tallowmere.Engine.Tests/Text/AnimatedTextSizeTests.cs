@@ -6,7 +6,7 @@ namespace Tallowmere.Engine.Tests.Text;
 public class AnimatedTextSizeTests
 {
     [Fact]
-    public void ATextWhoseSizeAnimatesReusesTheLayoutsOfItsWholePixelSizesAndScalesThem()
+    public void ATextWhoseSizeAnimatesKeepsOneLayoutAndScalesIt()
     {
         var batcher = new DrawBatcher();
         var list = new DrawList();
@@ -20,9 +20,9 @@ public class AnimatedTextSizeTests
         // A popup's opening: the size eases from 4 to 24 over 40 frames.
         float Size(int frame) => 4 + 20 * MathF.Sin(frame / 39f * MathF.PI / 2);
         for (var i = 0; i < 40; i++) Draw(Size(i));
-        Assert.InRange(batcher.Layouts.Count, 1, 21); // one per whole size passed, not one per frame
+        Assert.Equal(1, batcher.Layouts.Count); // not one per frame
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 40; i++) Draw(Size(i) + 0.01f); // opening again: other fractions, the same whole sizes
+        for (var i = 0; i < 40; i++) Draw(Size(i) + 0.01f); // opening again: other sizes, the glyphs of the same whole sizes
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
         // Scaled from its whole size, the text spans what it spans drawn at that size scaled.

@@ -161,6 +161,103 @@ public class SteadyFrameAllocationTests
         Assert.Equal(StateNames.Saga, GameController.Instance.CurrentState.Id);
         Assert.Equal(0, bytes);
     }
+
+    /// <summary>The game opened on the level map at <paramref name="level"/>, its frames batched as the window does.</summary>
+    (GameHost Host, Action Frame) Map(int level, bool wheelSpun)
+    {
+        var clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0));
+        var host = new GameHost(clock) { ScreenWidth = 540, ScreenHeight = 960 };
+        host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
+        host.Prefs.SetInt(ContentRepository.GlobalLevelNumberKey, level);
+        Tallowmere.Tests.tutorial.TutorialPassed.Mark(host.Prefs);
+        if (wheelSpun) host.Prefs.SetString("LastCollectedAtKey", clock.Now.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(GameLauncher.Launch(host, new LaunchOptions { Seed = 1 }, out var error), error);
+        void Frame()
+        {
+            clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
+            host.Frame(1 / 60f);
+            _batcher.Build(host.DrawList);
+        }
+        for (var i = 0; i < 8 * 60; i++) Frame();
+        // What the map opened by itself (a reward, the wheel) is closed: the map is left alone.
+        for (var i = 0; i < 4 && PopupController.Instance.IsShowingPopups; i++)
+        {
+            host.Input.PressKey(Key.Escape);
+            Frame();
+            host.Input.ReleaseKey(Key.Escape);
+            for (var k = 0; k < 60; k++) Frame();
+        }
+        return (host, Frame);
+    }
+
+    static void Tap(GameHost host, Action frame, Button button)
+    {
+        host.Input.PointerPosition = button.SceneObject.GetComponent<RectTransform>().WorldRect.Center;
+        host.Input.PointerDown = true;
+        frame();
+        host.Input.PointerDown = false;
+        frame();
+    }
+
+    // Below the wheel's level its button shows a fixed caption: a countdown's new text each second is an event of its own.
+    [Fact]
+    public void TheMapStandingStillAllocatesNothing()
+    {
+        var (host, frame) = Map(6, wheelSpun: false);
+        Assert.False(PopupController.Instance.IsShowingPopups);
+        var bytes = Measure(host, 300, _ => { KeepActive(); frame(); });
+        Assert.Equal(StateNames.Saga, GameController.Instance.CurrentState.Id);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void ThePopupOpeningAndClosingAllocatesNothing()
+    {
+        var (host, frame) = Map(6, wheelSpun: false);
+        var popups = PopupController.Instance;
+        // Open and close the level popup: the first time fills the layouts and pools, the second is measured, from the
+        // frame after the press (the press and the popup's first frame are events) while the animation runs (its end,
+        // the popup becoming interactable or going away, is another).
+        long Cycle()
+        {
+            long total = 0;
+            var frames = 0;
+            foreach (var key in new[] { Key.Enter, Key.Escape })
+            {
+                host.Input.PressKey(key);
+                frame();
+                host.Input.ReleaseKey(key);
+                frame();
+                Assert.True(popups.IsBusy);
+                total += Measure(host, 120, _ => { KeepActive(); frame(); frames++; }, () => popups.IsBusy);
+                for (var i = 0; i < 30; i++) frame();
+            }
+            Assert.False(popups.IsShowingPopups);
+            Assert.True(frames > 20, $"animated {frames} frames");
+            return total;
+        }
+        Cycle();
+        Assert.Equal(0, Cycle());
+    }
+
+    [Fact]
+    public void TheWheelSpinningAllocatesNothing()
+    {
+        var (host, frame) = Map(12, wheelSpun: false);
+        var popups = PopupController.Instance;
+        var wheel = popups.GetPopup<FortuneWheelPopup>();
+        Assert.False(wheel.IsShowing); // closed by the set-up; open it again from its button
+        Tap(host, frame, ScreenController.Instance.GetScreen<MainMenuScreen>().SceneObject.GetComponentInChildren<FortuneWheelButton>().GetComponent<Button>());
+        for (var i = 0; i < 60; i++) frame();
+        Assert.True(wheel.IsShowing);
+        Tap(host, frame, wheel.AutoplayButton);
+        Assert.True(wheel.IsSpinning);
+        for (var i = 0; i < 10; i++) frame();
+        var spun = 0;
+        var bytes = Measure(host, 240, _ => { KeepActive(); frame(); spun++; }, () => wheel.IsSpinning);
+        Assert.True(spun > 100, $"spun {spun} frames");
+        Assert.Equal(0, bytes);
+    }
 }
 
 [CollectionDefinition(nameof(SteadyFrameAllocationTests), DisableParallelization = true)]
