@@ -70,6 +70,8 @@ public static class Program
                 ContentCreator = options.ContentCreator,
                 Autoplay = options.Autoplay,
             };
+            // A window uploads the pictures it draws: worth decoding ahead of their first frame (headless, never).
+            Texture.DecodeAheadWanted = !options.Headless;
             var pending = GameLauncher.Begin(host, launch);
             // The window opens (on this thread, as it must) while workers read the records.
             var windowOpen = !options.Headless && DesktopApp.OpenWindow(options);

@@ -5,7 +5,8 @@ using System.Text.Json.Serialization;
 namespace Tallowmere.Engine;
 
 /// <summary>
-/// A picture that a record refers to: written in JSON as its path under the assets folder, loaded on first use
+/// A picture that a record refers to: written in JSON as its path under the assets folder, loaded on first use (its
+/// size; the pixels are decoded when first read, see <see cref="Texture.LoadPng"/>)
 /// and shared by every reference to the same file. A reference may also wrap a picture made in memory (a tool's
 /// output before it is written).
 /// </summary>

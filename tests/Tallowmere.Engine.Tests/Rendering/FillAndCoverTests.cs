@@ -156,6 +156,8 @@ public class FillAndCoverTests
         try
         {
             var loaded = Texture.LoadPng(path);
+            Assert.False(loaded.IsOpaque); // not decoded yet: not known, so nothing is hidden behind it
+            _ = loaded.Pixels;
             Assert.True(loaded.ReleasePixels());
             Assert.True(loaded.IsOpaque);
         }

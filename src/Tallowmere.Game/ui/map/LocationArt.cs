@@ -49,7 +49,7 @@ public sealed class LocationArt
         foreach (var location in _pictures.Keys) if (location.TitleIcon != null) assets.Add(location.TitleIcon);
         return Task.Run(() => Parallel.ForEach(assets, asset =>
         {
-            try { _ = asset.Texture; }
+            try { asset.Texture.DecodeAhead(); }
             catch (RecordException) { }
         }));
     }
