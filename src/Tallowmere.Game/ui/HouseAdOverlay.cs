@@ -145,5 +145,5 @@ public sealed class HouseAdOverlay : Component, IHouseAdOverlay
     }
 
     /// <summary>Whether an ad covers the game (the game's own back-key handling waits meanwhile).</summary>
-    public static bool IsAdShowing(GameHost host) => host.Scene.FindFirst<HouseAdOverlay>()?.IsShowing == true;
+    public static bool IsAdShowing(GameHost host) => host.Scene.FindFirstCached<HouseAdOverlay>()?.IsShowing == true;
 }

@@ -258,6 +258,39 @@ public class SteadyFrameAllocationTests
         Assert.True(spun > 100, $"spun {spun} frames");
         Assert.Equal(0, bytes);
     }
+
+    [Fact]
+    public void TheAutoplayerWatchingTheBallsRollAllocatesNothing()
+    {
+        var clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0));
+        var host = new GameHost(clock) { ScreenWidth = 540, ScreenHeight = 960 };
+        host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
+        Tallowmere.Tests.tutorial.TutorialPassed.Mark(host.Prefs);
+        Assert.True(GameLauncher.Launch(host, new LaunchOptions { Seed = 1, Level = FullRackLevel, Autoplay = true }, out var error), error);
+        void Frame()
+        {
+            clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
+            host.Frame(1 / 60f);
+        }
+        string State() => GameController.Instance.CurrentState?.Id.ToString();
+        // Its first shots fill what a shot and its search fill; a later one is watched from its second frame on.
+        var shots = 0;
+        for (var i = 0; i < 60 * 120 && shots < 3; i++)
+        {
+            var was = State();
+            Frame();
+            if (State() == nameof(StateNames.Movement) && was != nameof(StateNames.Movement)) shots++;
+        }
+        Assert.Equal(nameof(StateNames.Movement), State());
+        Frame();
+        // Until the first pot (an event: the rules, the HUD and its animations).
+        int Potted() => GameController.Instance.GameContext.BallInfos.Count(b => b.Potted);
+        var potted = Potted();
+        var rolled = 0;
+        var bytes = Measure(host, 240, _ => { Frame(); rolled++; }, () => State() == nameof(StateNames.Movement) && Potted() == potted);
+        Assert.True(rolled > 10, $"rolled {rolled} frames");
+        Assert.Equal(0, bytes);
+    }
 }
 
 [CollectionDefinition(nameof(SteadyFrameAllocationTests), DisableParallelization = true)]
