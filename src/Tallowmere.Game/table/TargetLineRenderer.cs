@@ -61,6 +61,10 @@ public sealed class TargetLineRenderer : Component
         }
         Line2?.Animate(_uiBallRadius);
         Line3?.Animate(_uiBallRadius);
+        // Every tile a line can need, now (a loading frame): not some hundred pictures made in the first aiming frames.
+        var longest = CanvasSize.Length();
+        Line2?.CoverLength(longest, show: false);
+        Line3?.CoverLength(longest, show: false);
         if (Line1 != null) Line1.Active = true;
     }
 
