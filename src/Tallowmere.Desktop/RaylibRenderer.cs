@@ -375,6 +375,8 @@ void main()
                 else fixed (byte* p = t.Pixels) Raylib.UpdateTexture(up.Gpu, p);
                 up.Version = t.Version;
             }
+            // Pixels made again for another reader (decoded ahead, resampled from) are not kept for the GPU's copy.
+            else if (t.PixelsResident && t.ReleasePixels()) _releasedBytes += (long)t.Width * t.Height * 4;
             return up.Gpu;
         }
         Texture2D gpu;

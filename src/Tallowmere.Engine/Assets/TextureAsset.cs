@@ -56,7 +56,13 @@ public sealed class TextureAsset
         var full = AssetPaths.Resolve(path);
         var entry = Cache.GetOrAdd(full, f => new Lazy<Texture>(() =>
         {
-            try { return Texture.LoadPng(f); }
+            try
+            {
+                var texture = Texture.LoadPng(f);
+                // Asked for when a level or screen is built, drawn a few frames later: decoded meanwhile on a worker.
+                texture.DecodeAheadOnWorker();
+                return texture;
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
             {
                 throw new RecordException(path, null, $"picture cannot be loaded ({e.Message})", e);

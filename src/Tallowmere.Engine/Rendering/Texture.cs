@@ -46,6 +46,23 @@ public sealed class Texture
         if (DecodeAheadWanted) _ = Pixels;
     }
 
+    int _queued;
+
+    /// <summary>
+    /// Starts making the pixels on a worker when a backend will upload them and they are not here: a first read
+    /// meanwhile waits for that worker instead of decoding again. A failure is left for that read to meet.
+    /// </summary>
+    public void DecodeAheadOnWorker()
+    {
+        if (!DecodeAheadWanted || _pixels != null || _remake == null || Interlocked.Exchange(ref _queued, 1) == 1) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static t =>
+        {
+            try { _ = t.Pixels; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException) { }
+            finally { Volatile.Write(ref t._queued, 0); }
+        }, this, preferLocal: false);
+    }
+
     public Texture(int width, int height, byte[] rgba, string name = null)
     {
         if (rgba.Length != width * height * 4) throw new ArgumentException("Pixel buffer does not match the size.", nameof(rgba));
