@@ -106,16 +106,17 @@ public sealed class Texture
     bool _opaque;
 
     /// <summary>
-    /// Whether every pixel is fully opaque (what is drawn under the picture cannot show through). Worked out from the
-    /// pixels once per version while they are in memory; false when they have not been looked at since a release.
+    /// Whether every pixel is fully opaque (what is drawn under the picture cannot show through). Worked out once per
+    /// version from the pixels (decoding them if they were never read: asked only of a picture about to be drawn over
+    /// the whole screen, whose upload reads them in the same frame), and kept when they are released.
     /// </summary>
     public bool IsOpaque
     {
         get
         {
             if (_opacityVersion == Version) return _opaque;
-            var p = _pixels;
-            if (p == null) return false;
+            var p = Pixels;
+            if (_opacityVersion == Version) return _opaque; // worked out as they were made
             _opaque = AllOpaque(p);
             _opacityVersion = Version;
             return _opaque;

@@ -156,10 +156,11 @@ public class FillAndCoverTests
         try
         {
             var loaded = Texture.LoadPng(path);
-            Assert.False(loaded.IsOpaque); // not decoded yet: not known, so nothing is hidden behind it
-            _ = loaded.Pixels;
+            Assert.False(loaded.PixelsResident);
+            _ = loaded.Pixels; // as an upload reads them
             Assert.True(loaded.ReleasePixels());
-            Assert.True(loaded.IsOpaque);
+            Assert.True(loaded.IsOpaque); // known from the decoding, not decoded again
+            Assert.False(loaded.PixelsResident);
         }
         finally { File.Delete(path); }
     }
