@@ -298,6 +298,7 @@ public class SteadyFrameAllocationTests
         {
             clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
             host.Frame(1 / 60f);
+            _batcher.Build(host.DrawList); // the shots before fill the batcher's pictures and texts too
         }
         string State() => GameController.Instance.CurrentState?.Id.ToString();
         // Its first shots fill what a shot and its search fill; a later one is watched from its second frame on.
