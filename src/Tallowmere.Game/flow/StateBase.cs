@@ -48,7 +48,10 @@ public abstract class StateBase
             GameRenderer.Instance.ReleaseBalls();
         }
         if (ScreenController.Exists)
+        {
+            ScreenController.Instance.GetScreen<MainMenuScreen>()?.Art?.DecodeShownAgainAhead();
             ScreenController.Instance.Show(ScreenController.Instance.HomeScreenId, back: false, animateHiding: true, animateShowing: true);
+        }
         else CommonLogger.LogError("No screen controller: the level map cannot show.");
         yield return ChangeState(StateNames.Saga);
     }

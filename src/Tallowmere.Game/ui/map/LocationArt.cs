@@ -54,6 +54,20 @@ public sealed class LocationArt
         }));
     }
 
+    /// <summary>
+    /// Starts decoding again, on workers, the pictures the map has shown before whose pixels went with their upload:
+    /// when the map comes back after a level, so its first frames do not decode them.
+    /// </summary>
+    public void DecodeShownAgainAhead()
+    {
+        foreach (var p in _pictures.Values)
+        {
+            p.Background?.Texture.DecodeAheadOnWorker();
+            p.Thumbnail?.Texture.DecodeAheadOnWorker();
+            p.Icon?.Texture.DecodeAheadOnWorker();
+        }
+    }
+
     Pictures Of(LocationData location) => location != null && _pictures.TryGetValue(location, out var p) ? p : null;
 
     public Sprite Thumbnail(LocationData location) => Of(location) is { } p ? p.Thumbnail ??= Sprite.FromTexture(location.SagaThumbnail.Texture) : null;
