@@ -5,9 +5,9 @@ using System.Text.Json.Serialization;
 namespace Tallowmere.Engine;
 
 /// <summary>
-/// A picture that a record refers to: written in JSON as its path under the assets folder, loaded on first use (its
-/// size; the pixels are decoded when first read, see <see cref="Texture.LoadPng"/>)
-/// and shared by every reference to the same file. A reference may also wrap a picture made in memory (a tool's
+/// A picture that a record refers to: written in JSON as its path under the assets folder, loaded (decoded) on first
+/// use and shared by every reference to the same file; headless its pixels are dropped once checked and decoded again
+/// only if something reads them. A reference may also wrap a picture made in memory (a tool's
 /// output before it is written).
 /// </summary>
 [JsonConverter(typeof(TextureAssetJsonConverter))]
@@ -59,8 +59,10 @@ public sealed class TextureAsset
             try
             {
                 var texture = Texture.LoadPng(f);
-                // Asked for when a level or screen is built, drawn a few frames later: decoded meanwhile on a worker.
-                texture.DecodeAheadOnWorker();
+                // Decoded at first use, so a damaged picture fails here, naming its file, where the level or screen
+                // that uses it can refuse it. Without a backend to upload it (headless) it is only checked, not kept.
+                _ = texture.Pixels;
+                if (!Texture.DecodeAheadWanted) texture.ReleasePixels();
                 return texture;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
