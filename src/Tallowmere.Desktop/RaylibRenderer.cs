@@ -141,7 +141,14 @@ void main()
                 DrawBuiltInText(b);
                 continue;
             }
-            var texture = b.Texture != null ? Upload(b.Texture).Id : Rlgl.GetTextureIdDefault();
+            uint texture;
+            if (b.Texture == null) texture = Rlgl.GetTextureIdDefault();
+            else if (TryUpload(b.Texture, out var gpu)) texture = gpu.Id;
+            else
+            {
+                for (; run < _runs.Count && _runs[run].Batch == bi; run++) { } // a picture that cannot be decoded is not drawn
+                continue;
+            }
             for (; run < _runs.Count && _runs[run].Batch == bi; run++) DrawRun(_runs[run], b, texture, projection);
         }
         FlushRlgl();
@@ -360,6 +367,29 @@ void main()
             }
             var origin = layout.LineOrigin(l, b.TextBox);
             Raylib.DrawTextEx(font, chars.ToString(), new Vector2(origin.X, _height - origin.Y - ascent), size, size / 10f, color);
+        }
+    }
+
+    readonly HashSet<Engine.Texture> _broken = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// The GPU's copy of a picture, uploaded when new or changed; false for one whose pixels cannot be made (a damaged
+    /// file the start's check does not inflate): logged once, then left undrawn rather than ending the game.
+    /// </summary>
+    bool TryUpload(Engine.Texture t, out Texture2D gpu)
+    {
+        gpu = default;
+        if (_broken.Count > 0 && _broken.Contains(t)) return false;
+        try
+        {
+            gpu = Upload(t);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            _broken.Add(t);
+            Log.Error($"The picture '{t.Name}' cannot be drawn: {e.Message}");
+            return false;
         }
     }
 

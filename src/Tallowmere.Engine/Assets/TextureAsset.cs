@@ -5,9 +5,9 @@ using System.Text.Json.Serialization;
 namespace Tallowmere.Engine;
 
 /// <summary>
-/// A picture that a record refers to: written in JSON as its path under the assets folder, loaded (decoded) on first
-/// use and shared by every reference to the same file; headless its pixels are dropped once checked and decoded again
-/// only if something reads them. A reference may also wrap a picture made in memory (a tool's
+/// A picture that a record refers to: written in JSON as its path under the assets folder, loaded on first use and
+/// shared by every reference to the same file. With a window its pixels are decoded on a worker from then on; headless
+/// they are decoded at once to check them and dropped, and decoded again only if something reads them. A reference may also wrap a picture made in memory (a tool's
 /// output before it is written).
 /// </summary>
 [JsonConverter(typeof(TextureAssetJsonConverter))]
@@ -59,10 +59,19 @@ public sealed class TextureAsset
             try
             {
                 var texture = Texture.LoadPng(f);
-                // Decoded at first use, so a damaged picture fails here, naming its file, where the level or screen
-                // that uses it can refuse it. Without a backend to upload it (headless) it is only checked, not kept.
-                _ = texture.Pixels;
-                if (!Texture.DecodeAheadWanted) texture.ReleasePixels();
+                if (Texture.DecodeAheadWanted)
+                {
+                    // Asked for when a level or screen is built and drawn frames later: decoded meanwhile on a worker
+                    // (the start's check has inflated every picture but the tables'; a table's that fails is not drawn).
+                    texture.DecodeAheadOnWorker();
+                }
+                else
+                {
+                    // Headless nothing uploads it: decoded here only to find a damaged one where the level using it
+                    // can refuse it, naming its file, and not kept.
+                    _ = texture.Pixels;
+                    texture.ReleasePixels();
+                }
                 return texture;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)

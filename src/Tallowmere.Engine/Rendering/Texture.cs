@@ -115,7 +115,12 @@ public sealed class Texture
         get
         {
             if (_opacityVersion == Version) return _opaque;
-            var p = Pixels;
+            byte[] p;
+            try { p = Pixels; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+            {
+                return false; // a picture that cannot be decoded hides nothing (its drawing reports it)
+            }
             if (_opacityVersion == Version) return _opaque; // worked out as they were made
             _opaque = AllOpaque(p);
             _opacityVersion = Version;

@@ -165,3 +165,33 @@ public class FillAndCoverTests
         finally { File.Delete(path); }
     }
 }
+
+public class UndecodablePictureTests
+{
+    [Fact]
+    public void APictureWhosePixelsCannotBeDecodedHidesNothingAndThrowsOnlyWhenRead()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"broken-{Guid.NewGuid():N}.png");
+        var good = new Texture(8, 8);
+        good.Fill(new Color32(1, 2, 3, 255));
+        var bytes = good.EncodePng();
+        // The header stays whole (size known at load); what follows it is garbage.
+        for (var i = 40; i < bytes.Length; i++) bytes[i] = (byte)(bytes[i] * 7 + 13);
+        File.WriteAllBytes(path, bytes);
+        try
+        {
+            var picture = Texture.LoadPng(path);
+            Assert.Equal((8, 8), (picture.Width, picture.Height));
+            var list = new DrawList();
+            list.Begin(100, 200);
+            list.FillRect(new RectF(0, 0, 100, 200), Color.White);
+            list.DrawTexture(picture, new RectF(0, 0, 100, 200), Color.White);
+            var batcher = new DrawBatcher();
+            batcher.Build(list);
+            Assert.Equal(0, batcher.Hidden);
+            var e = Record.Exception(() => picture.Pixels);
+            Assert.True(e is InvalidOperationException or IOException or ArgumentException, e?.GetType().Name);
+        }
+        finally { File.Delete(path); }
+    }
+}
