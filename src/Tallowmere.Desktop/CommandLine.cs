@@ -14,6 +14,8 @@ public sealed class CommandLine
     /// <summary>A level named by its file or id instead of a number (maintainer scenes).</summary>
     public string LevelName { get; private set; }
     public string Scene { get; private set; }
+    /// <summary>The folder of <c>--contact-sheet</c>: one picture per window size and the sheet of them all.</summary>
+    public string ContactSheet { get; private set; }
     /// <summary>What a maintainer scene shows at once (the effects check: an effect's name).</summary>
     public string Show { get; private set; }
     public bool ContentCreator { get; private set; }
@@ -40,6 +42,9 @@ public sealed class CommandLine
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
+    /// <summary>The maintainer scene that steps through the window sizes (<c>--contact-sheet</c>).</summary>
+    public const string SizesSceneName = "sizes";
+
     /// <summary>The largest window side: larger ones are refused by the display or the graphics driver.</summary>
     public const int MaxWindowSide = 8192;
     public const double MaxPower = 20;
@@ -56,6 +61,7 @@ public sealed class CommandLine
         "  --level N|NAME         start level N, or the level of that file name or id (maintainer scenes)\n" +
         "  --scene NAME           open a maintainer's scene instead of the game\n" +
         "  --show NAME            with --scene vfx: show that effect (again and again) or background\n" +
+        "  --contact-sheet DIR    every screen at every test window size: a picture per size and sheet.png in DIR\n" +
         "  --content-creator      authoring mode: everything unlocked\n" +
         "  --size WxH             window size in pixels (default 540x960, each side 100 to 8192)\n" +
         "  --simulate-breaks N    physics soak: N seeded random breaks, headless\n" +
@@ -118,6 +124,11 @@ public sealed class CommandLine
                         break;
                     case "--scene": c.Scene = Next(); break;
                     case "--show": c.Show = Next(); break;
+                    case "--contact-sheet":
+                        c.ContactSheet = Next();
+                        if (string.IsNullOrWhiteSpace(c.ContactSheet)) throw new FormatException("--contact-sheet needs a folder.");
+                        c.Scene = SizesSceneName;
+                        break;
                     case "--content-creator": c.ContentCreator = true; break;
                     case "--font-dir":
                         c.FontDir = Next();
@@ -169,6 +180,7 @@ public sealed class CommandLine
         }
         if (c.Screenshot != null && c.Frames == null) { error = "--screenshot needs --frames N."; return null; }
         if (c.Screenshot != null && c.Headless) { error = "--screenshot needs a window; leave out --headless."; return null; }
+        if (c.ContactSheet != null && c.Headless) { error = "--contact-sheet needs a window; leave out --headless."; return null; }
         return c;
     }
 }

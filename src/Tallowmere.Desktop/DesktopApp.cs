@@ -36,6 +36,12 @@ public sealed class DesktopApp
         {
             _stats?.BeginFrame();
             _headlessClock?.Advance(TimeSpan.FromSeconds(HeadlessFrameSeconds));
+            if (_host.WindowSizeRequest is { } size) (_host.ScreenWidth, _host.ScreenHeight, _host.WindowSizeRequest) = (size.Width, size.Height, null);
+            if (_host.ScreenshotRequest != null)
+            {
+                Log.Warning($"No window: {_host.ScreenshotRequest} is not drawn");
+                _host.ScreenshotRequest = null;
+            }
             _host.Frame(HeadlessFrameSeconds);
             _stats?.EndUpdate(_host.LastPhysicsTicks);
             _stats?.EndDraw();
@@ -123,6 +129,11 @@ public sealed class DesktopApp
         {
             stats.BeginFrame();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (_host.WindowSizeRequest is { } size)
+            {
+                Raylib.SetWindowSize(size.Width, size.Height);
+                _host.WindowSizeRequest = null;
+            }
             var nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised)
             {
@@ -141,6 +152,11 @@ public sealed class DesktopApp
             renderer.Render(_host.DrawList);
             stats.EndDraw(renderer.Batcher.Fill);
             if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
+            if (_host.ScreenshotRequest is { } shot)
+            {
+                _host.ScreenshotRequest = null;
+                if (!SaveScreenshot(shot)) exitCode = 1;
+            }
             Raylib.EndDrawing(); // swaps and waits for the frame's time: outside the measured work
             stats.EndFrame();
             if (last) break;

@@ -80,6 +80,7 @@ public static class Program
                 LevelName = options.LevelName,
                 Show = options.Show,
                 Scene = options.Scene,
+                OutputFolder = options.ContactSheet,
                 ContentCreator = options.ContentCreator,
                 Autoplay = options.Autoplay,
             };

@@ -39,6 +39,17 @@ public sealed class GameHost
     public int ScreenHeight { get; set; } = 960;
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
+    /// <summary>
+    /// A window size the game asks for (a maintainer scene stepping through sizes): the window backend takes it and
+    /// clears it; headless, the screen size is set at once.
+    /// </summary>
+    public (int Width, int Height)? WindowSizeRequest { get; set; }
+    /// <summary>A PNG file the next drawn frame is saved to: the window backend saves it and clears it (headless: cleared, nothing is drawn).</summary>
+    public string ScreenshotRequest { get; set; }
+
+    int _emitterSeeds;
+    /// <summary>The next seed number for a particle emitter without a seed of its own (1, 2, … per host).</summary>
+    internal int NextEmitterSeed() => Interlocked.Increment(ref _emitterSeeds);
     /// <summary>Sound; the silent service until the backend opens a device.</summary>
     public IAudioService Audio { get; set; } = new SilentAudioService();
     /// <summary>Term tables; set up by the game at start-up.</summary>

@@ -66,7 +66,6 @@ public sealed class ParticleEmitter : Renderer
     }
 
     static Texture _dot;
-    static int _seedCounter;
 
     Particle[] _particles = new Particle[64];
     int _count;
@@ -156,7 +155,8 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Starts a fresh cycle (particles still alive keep going).</summary>
     public void Play()
     {
-        _random ??= new Random(Seed != 0 ? Seed : Interlocked.Increment(ref _seedCounter) * 7919);
+        // Unseeded emitters are numbered by their host, so a scene plays the same whatever ran before it in the process.
+        _random ??= new Random(Seed != 0 ? Seed : (Host?.NextEmitterSeed() ?? 1) * 7919);
         _emitting = true;
         _stoppedRaised = false;
         _cycleTime = -StartDelay;

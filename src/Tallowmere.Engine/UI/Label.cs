@@ -87,6 +87,9 @@ public sealed class Label : Graphic
         }
     }
 
+    /// <summary>Width and height of the text as laid out in its rectangle (after wrapping and best fit), canvas units.</summary>
+    public Vector2 LaidOutSize { get { EnsureLayout(); return _layout.Size; } }
+
     /// <summary>Whether the text, at its fitted size, runs out of its rectangle (wider or taller than it).</summary>
     // A word wider than the rectangle counts too: wrapping would cut it in two.
     public bool Overflows

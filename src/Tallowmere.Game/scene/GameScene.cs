@@ -258,6 +258,7 @@ public static class GameScene
         arranger.FineTuner = renderer.FineTuner.SceneObject.GetComponent<RectTransform>();
         arranger.Spin = spin.SceneObject.GetComponent<RectTransform>();
         arranger.BottomRow = bottomRow;
+        arranger.TopStrip = gameScreen.TopPanel.GetComponent<RectTransform>();
         arranger.PowerbarLeft = powerbarSide == PowerbarLocation.Left;
         renderer.ScreenArranger = arranger;
         LevelEditorBar.Build(gameScreen, renderer.ScreenRect, editorBar);

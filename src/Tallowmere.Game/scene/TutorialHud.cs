@@ -19,7 +19,8 @@ public static class TutorialHud
         var finger = UIFactory.LoadSprite(data.FingerIcon);
         BuildIntroductionOverlay(screen, screenRect, renderer, controller, data, finger);
 
-        if (screen.NextBallsPanel != null) controller.NextBallsTip = AddTip(screen.NextBallsPanel.SceneObject, data, below: true, "tutorial/orderedlevel", 0);
+        // The balls to pot end the strip at the right: their tip hangs from their right edge, so it stays in the window.
+        if (screen.NextBallsPanel != null) controller.NextBallsTip = AddTip(screen.NextBallsPanel.SceneObject, data, below: true, "tutorial/orderedlevel", 1);
         if (screen.RemainingBallsText?.SceneObject.Parent is { } balls) controller.RemainingBallsTip = AddTip(balls, data, below: true, "tutorial/numberofballs", 1);
         if (screen.RemainingLivesPanel != null) controller.RemainingLivesTip = AddTip(screen.RemainingLivesPanel, data, below: true, "tutorial/numberoflives", -1);
         controller.TapToAimControl = BuildTapToAim(controller, data, hudFingerSize);

@@ -48,10 +48,10 @@ public sealed class AimManager : Component, IWorldPointerHandler, IBeginDragHand
         if (!InAim || TutorialHoldsAiming || MainCamera == null) return;
         var cueBall = GameRenderer.Instance.CueBall;
         if (cueBall == null) return;
-        var p = ToTable(e.Position);
-        var c = cueBall.Transform.Position;
+        // Compared on screen, so a drag turns the cue the way it looks whichever way the camera is turned.
+        var c = MainCamera.WorldToScreenPoint(cueBall.Transform.Position);
         var delta = AimUnits.ToCanvas(e.Delta, Canvas.Of(GameRenderer.Instance.Cue?.SceneObject)?.ScaleFactor ?? 1);
-        OnDragging?.Invoke(DragRotationAmount(new Vector2(p.X, p.Y), new Vector2(c.X, c.Y), delta));
+        OnDragging?.Invoke(DragRotationAmount(e.Position, new Vector2(c.X, c.Y), delta));
         if (AtFirstDrag) TutorialController.Instance.OnFineTuning();
     }
 

@@ -105,14 +105,30 @@ public sealed class Cue : Component
         OnRotationChanged?.Invoke(GetRotationAngle());
     }
 
-    /// <summary>Sets the cue's angle in degrees (absolute; no event).</summary>
-    public void SetRotation(float angle) => Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathUtils.Clamp0360(angle) * MathF.PI / 180);
+    /// <summary>Sets the cue's angle in degrees on the table (absolute; no event).</summary>
+    public void SetRotation(float angle) =>
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathUtils.Clamp0360(angle + ViewTurnDegrees) * MathF.PI / 180);
 
-    /// <summary>The cue's angle: the z rotation of its world rotation, in [0, 360).</summary>
+    /// <summary>The cue's angle on the table: the z rotation of its world rotation less the view's turn, in [0, 360).</summary>
     public float GetRotationAngle()
     {
         var x = Vector3.Transform(Vector3.UnitX, Transform.Rotation);
-        return MathUtils.Clamp0360(MathF.Atan2(x.Y, x.X) * 180 / MathF.PI);
+        return MathUtils.Clamp0360(MathF.Atan2(x.Y, x.X) * 180 / MathF.PI - ViewTurnDegrees);
+    }
+
+    /// <summary>
+    /// How far the table appears turned on screen (degrees, anticlockwise): the picture lies on the interface, so it
+    /// turns that much more than its angle on the table to lie along the aim as drawn.
+    /// </summary>
+    public float ViewTurnDegrees { get; private set; }
+
+    /// <summary>Follows a turn of the table's view, keeping the angle on the table.</summary>
+    public void SetViewTurn(float degrees)
+    {
+        if (degrees == ViewTurnDegrees) return;
+        var angle = GetRotationAngle();
+        ViewTurnDegrees = degrees;
+        SetRotation(angle);
     }
 
     /// <summary>The shot direction: the cue's local +x in the table plane.</summary>

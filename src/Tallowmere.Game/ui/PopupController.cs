@@ -114,9 +114,15 @@ public sealed class PopupController : SingletonComponent<PopupController>
                     Safe(popup.OnShown);
                 });
             }
-            else SetContentScale(popup, 1);
+            else
+            {
+                SetBackgroundAlpha(popup, popup.BackgroundAlpha);
+                SetContentScale(popup, 1);
+            }
 
             Safe(() => popup.OnShowing(inData));
+            // Without the animation it is shown at once, and what waits for its showing (content that animates in) starts now.
+            if (!animate) Safe(popup.OnShown);
         }
     }
 

@@ -116,6 +116,14 @@ public class RecyclableListHandler<T> where T : class
         Reset();
     }
 
+    /// <summary>New padding, the entries staying where the view shows them (the view changed size).</summary>
+    public void ChangePadding(Padding padding)
+    {
+        Padding = padding;
+        SyncPlaceholdersObjects();
+        UpdateList(reset: false);
+    }
+
     /// <summary>Every shown item is set up again with its entry.</summary>
     public void Refresh()
     {

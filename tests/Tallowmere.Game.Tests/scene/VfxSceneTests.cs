@@ -35,7 +35,8 @@ public sealed class VfxSceneTests
         Assert.Equal(BackgroundVfxNames.Snow, VfxController.Instance.ShownBackground?.Id);
         var backend = new RecordingBackend();
         backend.Render(host.DrawList);
-        Assert.True(backend.LastFrame.Count(c => c.Kind == DrawKind.Quad && c.Additive) > 100, "the effects are on screen");
+        var additive = backend.LastFrame.Count(c => c.Kind == DrawKind.Quad && c.Additive);
+        Assert.True(additive > 100, $"the effects are on screen ({additive} glowing quads)");
         f.Frames(300);
         Assert.Empty(log.AtLeast(LogLevel.Warning));
     }

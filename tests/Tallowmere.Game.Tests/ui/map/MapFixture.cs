@@ -11,7 +11,8 @@ sealed class MapFixture : HostDriver
 {
     public readonly LogCapture Log = new();
 
-    public MapFixture(int completed, bool contentCreator = false, string dataFolder = null, Action<IPrefsStore> prefs = null, LaunchOptions options = null)
+    public MapFixture(int completed, bool contentCreator = false, string dataFolder = null, Action<IPrefsStore> prefs = null, LaunchOptions options = null,
+        (int W, int H)? size = null) : base(size?.W ?? 540, size?.H ?? 960)
     {
         Host.DataFolder = dataFolder;
         Host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
