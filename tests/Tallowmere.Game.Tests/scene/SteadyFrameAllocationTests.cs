@@ -22,26 +22,35 @@ public class SteadyFrameAllocationTests
     public SteadyFrameAllocationTests(ITestOutputHelper output) => _output = output;
 
     /// <summary>
-    /// Bytes that up to <paramref name="frames"/> frames allocated, each run by <paramref name="frame"/> and then
-    /// batched as the window does; the measure ends, not counting it, at the first frame after which the state is
-    /// no longer steady.
+    /// Runs up to <paramref name="frames"/> frames, each by <paramref name="frame"/> (one host frame) and then batched
+    /// as the window does, and returns what the allocating ones allocated, each as its frame, bytes and phases (and
+    /// the first call that allocated); the measure ends, not counting it, at the first frame after which the state
+    /// is no longer steady.
     /// </summary>
-    long Measure(GameHost host, int frames, Action<int> frame, Func<bool> steady = null)
+    List<string> Measure(GameHost host, int frames, Action<int> frame, Func<bool> steady = null)
     {
         var batcher = _batcher;
         batcher.Build(host.DrawList);
-        long total = 0;
+        var lumps = new List<string>();
+        var allocations = host.Allocations;
+        allocations.TraceCallSites = true;
         for (var i = 0; i < frames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             frame(i);
+            var hostDone = GC.GetAllocatedBytesForCurrentThread();
             batcher.Build(host.DrawList);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var after = GC.GetAllocatedBytesForCurrentThread();
             if (steady != null && !steady()) break; // a change of state is an event, not a steady frame
-            if (bytes > 0) _output.WriteLine($"frame {i}: {bytes} B");
-            total += bytes;
+            if (after == before) continue;
+            allocations.Add(FramePhase.Draw, after - hostDone, typeof(DrawBatcher), nameof(DrawBatcher.Build));
+            var outside = hostDone - before - (allocations.Total - (after - hostDone));
+            var lump = $"frame {i}: {after - before} B ({allocations.Describe()}{(outside != 0 ? $"; outside the host's frame {outside} B" : "")})";
+            _output.WriteLine(lump);
+            lumps.Add(lump);
         }
-        return total;
+        allocations.TraceCallSites = false;
+        return lumps;
     }
 
     /// <summary>
@@ -68,10 +77,10 @@ public class SteadyFrameAllocationTests
         WarmUp(f);
         f.Down(At(0));
         for (var i = 0; i < 60; i++) f.MoveTo(At(i));
-        var bytes = Measure(f.Host, 300, i => { KeepActive(); f.MoveTo(At(60 + i)); });
+        var lumps = Measure(f.Host, 300, i => { KeepActive(); f.MoveTo(At(60 + i)); });
         f.Up(At(360));
         Assert.Equal(StateNames.Aim, f.State);
-        Assert.Equal(0, bytes);
+        Assert.True(lumps.Count == 0, string.Join("\n", lumps));
     }
 
     [Fact]
@@ -89,10 +98,10 @@ public class SteadyFrameAllocationTests
         Assert.True(f.StepUntil(() => f.State == StateNames.Movement, 30));
         f.Frame();
         var rolling = 0;
-        var bytes = Measure(f.Host, 900, _ => { KeepActive(); f.Frame(); rolling++; }, () => f.State == StateNames.Movement);
+        var lumps = Measure(f.Host, 900, _ => { KeepActive(); f.Frame(); rolling++; }, () => f.State == StateNames.Movement);
         Assert.True(rolling > 60, $"rolled {rolling} frames");
         Assert.Equal(potted, f.Context.BallInfos.Count(b => b.Potted));
-        Assert.Equal(0, bytes);
+        Assert.True(lumps.Count == 0, string.Join("\n", lumps));
     }
 
     [Fact]
@@ -120,13 +129,13 @@ public class SteadyFrameAllocationTests
         var text = popups.CurrentPopup.UIContainer.SceneObject.Find("Text").GetComponent<RectTransform>().WorldRect.Center;
         host.Input.PointerPosition = text + new Vector2(40, 0);
         Frame(); // leaving the button it opened the popup with
-        var bytes = Measure(host, 300, i =>
+        var lumps = Measure(host, 300, i =>
         {
             host.Input.PointerPosition = text + 40 * new Vector2(MathF.Cos(i * 0.07f), MathF.Sin(i * 0.11f));
             Frame();
         });
         Assert.True(popups.IsShowingPopup(PopupNames.Settings));
-        Assert.Equal(0, bytes);
+        Assert.True(lumps.Count == 0, string.Join("\n", lumps));
     }
 
     [Fact]
@@ -157,9 +166,9 @@ public class SteadyFrameAllocationTests
         }
         var x = 0;
         for (; x < 400; x++) Scroll(x); // every item, glyph and text layout of the map once
-        var bytes = Measure(host, 300, i => Scroll(x + i));
+        var lumps = Measure(host, 300, i => Scroll(x + i));
         Assert.Equal(StateNames.Saga, GameController.Instance.CurrentState.Id);
-        Assert.Equal(0, bytes);
+        Assert.True(lumps.Count == 0, string.Join("\n", lumps));
     }
 }
 
