@@ -170,7 +170,7 @@ public class CueEffectsTests
         cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = CueStrikeEffects.StarExplosion, Vfx = stars });
         f.Frame();
         var restarts = 0;
-        cloud.AddComponent<Probe>().Enabled += () => restarts++;
+        cloud.AddComponent<Probe>().TurnedOn += () => restarts++;
         cue.ShowStrikeVfx();
         cue.ShowStrikeVfx();
         Assert.Equal(2, restarts);                 // active already: turned off and on again
@@ -193,7 +193,7 @@ public class CueEffectsTests
 
     sealed class Probe : Tallowmere.Engine.Component
     {
-        public event Action Enabled;
-        public override void OnEnable() => Enabled?.Invoke();
+        public event Action TurnedOn;
+        public override void OnEnable() => TurnedOn?.Invoke();
     }
 }
