@@ -24,6 +24,8 @@ public class CueCollectionTests : IDisposable
             new CueData { Id = "frost", UnlockType = CueUnlockTypes.WatchAd, RequiredValue = 3, Force = 4, Aim = 6, Spin = 5 },
             new CueData { Id = "hidden", UnlockType = CueUnlockTypes.Coins, IsReleased = false, RequiredValue = 1 },
             new CueData { Id = "nebula", UnlockType = CueUnlockTypes.Stars, Force = 10, Aim = 10, Spin = 9 },
+            new CueData { Id = "comet", UnlockType = CueUnlockTypes.Stars, Force = 8, Aim = 8, Spin = 8 },
+            new CueData { Id = "meteor", UnlockType = CueUnlockTypes.Stars, Force = 9, Aim = 9, Spin = 9 },
         },
     };
 
@@ -34,6 +36,12 @@ public class CueCollectionTests : IDisposable
         _game.Host.Prefs = FilePrefsStore.Open(_folder);
         before?.Invoke(_game.Host.Prefs);
         var inventory = Add<InventoryController>(c => c.Data = new InventoryControllerData { StartingCoins = coins });
+        // The star road gives the star cues, at stars out of their catalogue order.
+        Add<StarController>(c => c.Data = new StarControllerData
+        {
+            RewardStages = new[] { ("meteor", 60), ("nebula", 90), ("comet", 30) }
+                .Select(r => new StarGiftRewardStage { StarsRequired = r.Item2, Reward = new StarGiftReward { Type = RewardType.Cue, CueId = r.Item1 } }).ToList(),
+        });
         var cues = Add<CueController>(c => c.Data = Catalogue(adParts));
         return (cues, inventory);
     }
@@ -182,7 +190,10 @@ public class CueCollectionTests : IDisposable
         Assert.Equal(new[] { "bamboo", "volt", "frost" }, Ids(CueCategories.Free));
         // The cue in use first, then by stat points.
         Assert.Equal(new[] { "ruby", "frost", "classic" }, Ids(CueCategories.Owned));
-        Assert.Equal(new[] { "nebula" }, Ids(CueCategories.Star));
+        Assert.True(cues.ChangeCue("classic", false));
+        Assert.Equal(new[] { "classic", "ruby", "frost" }, Ids(CueCategories.Owned));
+        // Locked by the stars they need, fewest first.
+        Assert.Equal(new[] { "comet", "meteor", "nebula" }, Ids(CueCategories.Star));
         Assert.False(_game.Host.Prefs.HasKey("cue-save-hidden"));
     }
 }

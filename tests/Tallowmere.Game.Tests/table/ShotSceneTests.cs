@@ -46,6 +46,31 @@ public class ShotSceneTests
     static double Degrees(Vector3 a, Vector3 b) =>
         Math.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a with { Z = 0 }), Vector3.Normalize(b with { Z = 0 })), -1, 1)) * 180 / Math.PI;
 
+    /// <summary>Each stat of the cue in use scales its part of the shot by its authored share per point.</summary>
+    [Theory]
+    [InlineData("force")]
+    [InlineData("spin")]
+    public void TheCueInUsesStatsScaleItsStrikeAndItsSpin(string stat)
+    {
+        var f = new ShotSceneFixture();
+        var settings = f.Game.GameSettings;
+        var cue = CueController.Instance.CurrentCue;
+        float Strike() => f.Renderer.CalculatePowerMultiplier(1);
+        float Spin() => f.Renderer.SpinTorqueFor(new Vector2(0.5f, 0.5f), 1, 0).Length();
+        (cue.Force, cue.Spin) = (0, 0);
+        var (strike, spin) = (Strike(), Spin());
+        if (stat == "force") cue.Force = 10;
+        else cue.Spin = 10;
+        var share = stat == "force" ? settings.ForcePointValuePercents : settings.SpinPointValuePercents;
+        Assert.True(share > 0, "the authored share per point");
+        var m = 1 + 10 * share / 100;
+        Assert.Equal(stat == "force" ? m : 1, Strike() / strike, 4);
+        // Side spin carries the multiplier twice, forward spin once: at equal parts the torque grows between m and m².
+        var grown = Spin() / spin;
+        if (stat == "force") Assert.Equal(1, grown, 4);
+        else Assert.InRange(grown, m + 1e-3f, m * m - 1e-3f);
+    }
+
     [Fact]
     public void A_released_power_bar_shoots_along_the_cue_and_the_struck_ball_leaves_along_the_line()
     {

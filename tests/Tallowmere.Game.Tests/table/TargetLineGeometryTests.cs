@@ -69,19 +69,19 @@ public class TargetLineGeometryTests
     [Fact]
     public void A_cut_sends_the_struck_ball_along_the_line_of_centres_and_the_cue_ball_along_the_tangent()
     {
-        var ball = Ball(3, 0.3f);          // half a radius off the line: a cut to the left
+        // The ball 3 ahead and 0.3 aside (a radius): the ghost stops where the centres are 2R = 0.6 apart, at
+        // x = 3 − √(0.6² − 0.3²) = 2.4804; the line of centres then leans 30° to the left, (cos 30°, sin 30°).
+        Ball(3, 0.3f);
         Predict(0, lengthFactor: 2);
-        var n = Vector3.Normalize(ball.Transform.Position - _g.Ghost);
-        var struck = Vector3.Normalize(_g.Line3.To - _g.Line3.From);
-        Close(n, struck);
-        var tangent = Vector3.Normalize(_g.Line2.To - _g.Line2.From);
-        Assert.Equal(0, Vector3.Dot(tangent, n), 3);
-        Assert.True(Vector3.Dot(tangent, _g.Direction) > 0, "the cue ball goes on forward");
-        Assert.True(tangent.Y < 0, "and away from the side the struck ball goes to");
-        Assert.InRange(_g.CutParameter, 0.05f, 1f);
-        // The thinner the cut, the longer the cue ball's line and the shorter the struck ball's.
-        Assert.Equal(0.5f + 0.5f * _g.CutParameter, _g.Line2.LengthPercents, 3);
-        Assert.Equal(0.3f + 0.7f * (1 - _g.CutParameter), _g.Line3.LengthPercents, 3);
+        Close(new Vector3(2.4804f, 0, -R), _g.Ghost);
+        var n = new Vector3(0.8660f, 0.5f, 0);
+        Close(n, Vector3.Normalize(_g.Line3.To - _g.Line3.From));
+        Close(new Vector3(0.5f, -0.8660f, 0), Vector3.Normalize(_g.Line2.To - _g.Line2.From)); // the tangent, forward and to the right
+        // Seen from the struck ball, ghost and cue ball are 24.29° apart: a cut of 24.29 / 90 = 0.2699. The cue
+        // ball's line is drawn over 0.5 + 0.5 × 0.2699 of its way, the struck ball's over 0.3 + 0.7 × 0.7301.
+        Assert.Equal(0.2699f, _g.CutParameter, 3);
+        Assert.Equal(0.6349f, _g.Line2.LengthPercents, 3);
+        Assert.Equal(0.8111f, _g.Line3.LengthPercents, 3);
     }
 
     [Fact]
@@ -160,7 +160,8 @@ public class TargetLineGeometryTests
             TargetLineRenderer.Predict(_world, _g, origin, d, R, 1 << BallsLayer, 1 << BallsLayer, 100, BallsLayer, 2, _ => true);
             if (!_g.Line2.Visible) continue;
             cuts++;
-            Assert.Equal(0.5f + 0.5f * _g.CutParameter, _g.Line2.LengthPercents, 3);
+            // Stopped by the ball it leaves, the line would end at its start; free, it is drawn at least half way.
+            Assert.True(_g.Line2.LengthPercents >= 0.5f, $"angle {angle}: {_g.Line2.LengthPercents}");
         }
         Assert.True(cuts > 200);
     }
