@@ -44,7 +44,7 @@ public class TargetLineGeometryTests
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void A_straight_shot_shows_a_full_struck_line_and_no_cue_line()
+    public void AStraightShotShowsAFullStruckLineAndNoCueLine()
     {
         Ball(3, 0);
         Predict(0);
@@ -58,7 +58,7 @@ public class TargetLineGeometryTests
     }
 
     [Fact]
-    public void A_hit_straight_but_for_float_noise_shows_no_cue_line()
+    public void AHitStraightButForFloatNoiseShowsNoCueLine()
     {
         Ball(3, 1e-6f);
         Predict(0);
@@ -67,7 +67,7 @@ public class TargetLineGeometryTests
     }
 
     [Fact]
-    public void A_cut_sends_the_struck_ball_along_the_line_of_centres_and_the_cue_ball_along_the_tangent()
+    public void ACutSendsTheStruckBallAlongTheLineOfCentresAndTheCueBallAlongTheTangent()
     {
         // The ball 3 ahead and 0.3 aside (a radius): the ghost stops where the centres are 2R = 0.6 apart, at
         // x = 3 − √(0.6² − 0.3²) = 2.4804; the line of centres then leans 30° to the left, (cos 30°, sin 30°).
@@ -85,7 +85,7 @@ public class TargetLineGeometryTests
     }
 
     [Fact]
-    public void The_cue_line_turns_to_the_other_side_for_a_cut_the_other_way()
+    public void TheCueLineTurnsToTheOtherSideForACutTheOtherWay()
     {
         Ball(3, -0.3f);
         Predict(0);
@@ -94,7 +94,7 @@ public class TargetLineGeometryTests
     }
 
     [Fact]
-    public void Aiming_at_a_cushion_rings_the_contact_but_predicts_no_ball()
+    public void AimingAtACushionRingsTheContactButPredictsNoBall()
     {
         Predict(90);
         Assert.True(_g.HasHit);
@@ -104,7 +104,7 @@ public class TargetLineGeometryTests
     }
 
     [Fact]
-    public void A_ball_that_may_not_be_potted_is_still_a_ball_collision_without_lines()
+    public void ABallThatMayNotBePottedIsStillABallCollisionWithoutLines()
     {
         Ball(0, -2);
         Predict(270, canPot: _ => false);
@@ -114,7 +114,7 @@ public class TargetLineGeometryTests
     }
 
     [Fact]
-    public void Nothing_in_reach_draws_the_full_reach()
+    public void NothingInReachDrawsTheFullReach()
     {
         Predict(45, maxDistance: 1);
         Assert.False(_g.HasHit);
@@ -122,7 +122,7 @@ public class TargetLineGeometryTests
     }
 
     [Fact]
-    public void An_after_contact_path_stops_where_its_sphere_touches_a_cushion()
+    public void AnAfterContactPathStopsWhereItsSphereTouchesACushion()
     {
         Ball(3.5f, 0);                         // struck straight towards the cushion at x = 5
         Predict(0, lengthFactor: 10);          // the line would reach x = 3.5 + 6
@@ -132,7 +132,7 @@ public class TargetLineGeometryTests
     }
 
     [Fact]
-    public void An_after_contact_path_stops_at_another_ball()
+    public void AnAfterContactPathStopsAtAnotherBall()
     {
         Ball(2, 0);
         Ball(3.5f, 0);                         // sits on the struck ball's path
@@ -142,7 +142,7 @@ public class TargetLineGeometryTests
     }
 
     [Fact]
-    public void The_cue_line_is_never_stopped_by_the_ball_it_leaves()
+    public void TheCueLineIsNeverStoppedByTheBallItLeaves()
     {
         // The ghost ball touches the struck ball, so a cast from it along the tangent must not count that ball.
         var ball = Ball(0, 0);
@@ -170,13 +170,13 @@ public class TargetLineGeometryTests
     [InlineData(0f, 0f, 1f, 0f, 1f, 1f, 90f)]
     [InlineData(0f, 0f, 1f, 0f, 2f, 0f, 180f)]
     [InlineData(1f, 1f, 0f, 0f, 1f, -1f, 90f)]
-    public void Angle_between_three_points(float ax, float ay, float bx, float by, float cx, float cy, float expected)
+    public void TheAngleBetweenThreePointsIsTakenAtTheMiddleOne(float ax, float ay, float bx, float by, float cx, float cy, float expected)
     {
         var angle = TargetLineRenderer.AngleBetweenThreePoints(new(ax, ay, 0), new(bx, by, 0), new(cx, cy, 0));
         Assert.True(Math.Abs(angle - expected) < 1e-3 || Math.Abs(360 - angle - expected) < 1e-3, $"{angle}");
     }
 
     [Fact]
-    public void The_cut_parameter_is_zero_for_coinciding_points() =>
+    public void TheCutParameterIsZeroForCoincidingPoints() =>
         Assert.Equal(0f, TargetLineRenderer.CutParameter(Vector3.One, Vector3.One, Vector3.One));
 }

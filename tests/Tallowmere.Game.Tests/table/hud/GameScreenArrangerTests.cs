@@ -59,7 +59,7 @@ public class GameScreenArrangerTests
 
     [Theory]
     [MemberData(nameof(Tables))]
-    public void No_control_covers_the_table_or_another_control_at_any_window_size(string level)
+    public void NoControlCoversTheTableOrAnotherControlAtAnyWindowSize(string level)
     {
         var f = new ShotSceneFixture(levelName: level);
         foreach (var (w, h) in Sizes)
