@@ -24,6 +24,7 @@ public sealed class FrameAllocations
     readonly long[] _bytes = new long[4];
     FramePhase _phase;
     long _phaseStart;
+    TimeSpan _pauseStart;
 
     /// <summary>Measures every call of the frame to name the first one that allocated.</summary>
     public bool TraceCallSites { get; set; }
@@ -36,6 +37,13 @@ public sealed class FrameAllocations
     public string FirstSiteCall { get; private set; }
     /// <summary>Bytes the first allocating call allocated.</summary>
     public long FirstSiteBytes { get; private set; }
+
+    /// <summary>
+    /// How long collections held the threads during the last frame. A background collection resets each thread's
+    /// allocation buffer without counting its unused part, so a frame it paused may count bytes nothing allocated
+    /// (the project turns background collections off for that reason); a failure message says so.
+    /// </summary>
+    public TimeSpan CollectorPause { get; private set; }
 
     public long this[FramePhase phase] => _bytes[(int)phase];
 
@@ -50,6 +58,8 @@ public sealed class FrameAllocations
         FirstSiteCall = null;
         FirstSiteBytes = 0;
         _phase = phase;
+        _pauseStart = GC.GetTotalPauseDuration();
+        CollectorPause = TimeSpan.Zero;
         _phaseStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
@@ -63,7 +73,11 @@ public sealed class FrameAllocations
     }
 
     /// <summary>Ends the frame's count (a caller that batches the draw list afterwards adds it with <see cref="Add"/>).</summary>
-    public void End() => Enter(_phase);
+    public void End()
+    {
+        Enter(_phase);
+        CollectorPause = GC.GetTotalPauseDuration() - _pauseStart;
+    }
 
     /// <summary>Counts work the host does not run itself (the renderer's batching) against <paramref name="phase"/>.</summary>
     public void Add(FramePhase phase, long bytes, Type site = null, string call = null)
@@ -100,6 +114,8 @@ public sealed class FrameAllocations
         var text = parts.Count == 0 ? "nothing" : string.Join(", ", parts);
         if (FirstSiteType != null)
             text += $"; first: {FirstSitePhase.ToString()!.ToLowerInvariant()} in {FirstSiteType.FullName}.{FirstSiteCall} ({FirstSiteBytes} B)";
+        if (CollectorPause > TimeSpan.Zero)
+            text += FormattableString.Invariant($"; a collection paused the frame for {CollectorPause.TotalMilliseconds:0.###} ms");
         return text;
     }
 }

@@ -7,8 +7,13 @@ public class FrameAllocationsTests
     sealed class Allocator : Component
     {
         public int InUpdate, InFixedUpdate, InLateUpdate;
+        public bool Collect;
         public object Kept;
-        public override void Update() => Kept = InUpdate > 0 ? new byte[InUpdate] : Kept;
+        public override void Update()
+        {
+            Kept = InUpdate > 0 ? new byte[InUpdate] : Kept;
+            if (Collect) GC.Collect();
+        }
         public override void FixedUpdate() => Kept = InFixedUpdate > 0 ? new byte[InFixedUpdate] : Kept;
         public override void LateUpdate() => Kept = InLateUpdate > 0 ? new byte[InLateUpdate] : Kept;
     }
@@ -97,5 +102,18 @@ public class FrameAllocationsTests
         host.Frame(1 / 60f);
         Assert.InRange(host.Allocations[FramePhase.Update], 3000, 3100);
         Assert.Null(host.Allocations.FirstSiteType);
+    }
+
+    [Fact]
+    public void AFrameAPauseOfTheCollectorHeldIsToldAsSuch()
+    {
+        var (host, allocator, _) = Steady();
+        host.Frame(1 / 60f);
+        Assert.Equal(TimeSpan.Zero, host.Allocations.CollectorPause);
+        allocator.Collect = true;
+        allocator.InUpdate = 100;
+        host.Frame(1 / 60f);
+        Assert.True(host.Allocations.CollectorPause > TimeSpan.Zero);
+        Assert.Contains("a collection paused the frame for ", host.Allocations.Describe());
     }
 }
