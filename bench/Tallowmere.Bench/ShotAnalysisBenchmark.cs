@@ -74,7 +74,7 @@ public class ShotAnalysisBenchmark
     public int VariantsAndStartingAngle()
     {
         var variants = _renderer.CalculateShotVariants(_balls);
-        var farthest = _renderer.MaxDistanceVariant(variants);
+        var farthest = _renderer.ShotAnalysis.MaxDistanceVariant(variants);
         return variants.Count + (farthest?.BallIndex ?? 0);
     }
 
@@ -82,7 +82,7 @@ public class ShotAnalysisBenchmark
     public int FullAnalysisTwice()
     {
         var variants = _renderer.CalculateShotVariants(_balls);
-        var farthest = _renderer.CalculateMaxDistanceShotVariant(_balls);
+        var farthest = _renderer.ShotAnalysis.CalculateMaxDistanceShotVariant(_balls);
         return variants.Count + (farthest?.BallIndex ?? 0);
     }
 }

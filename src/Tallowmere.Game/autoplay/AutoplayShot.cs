@@ -54,7 +54,7 @@ public readonly struct AutoplayShot
             var pot = renderer.GetPot(best.ShotCandidate.PotIndex);
             var p = XY(ball.Transform.Position);
             var q = XY(pot.Transform.Position);
-            var ghost = GameRenderer.CalculateHitPosition(p, q, ball.GetBallRadius());
+            var ghost = ShotAnalysis.CalculateHitPosition(p, q, ball.GetBallRadius());
             var toPot = MathF.Max(0, Vector2.Distance(p, q) - (pot.Collider?.WorldRadius ?? 0));
             var power = PowerFor(Vector2.Distance(c, ghost), toPot, bestCut, FullPowerSpeed(renderer, cueBall), data);
             if (variety != null) power = Math.Clamp(power * (0.85f + 0.3f * (float)variety.NextDouble()), data.MinPower, data.MaxPower);
@@ -64,7 +64,7 @@ public readonly struct AutoplayShot
     }
 
     static AutoplayShot SafeShot(GameRenderer renderer, List<BallInfo> allowed, AutoplayData data) =>
-        renderer.CalculateFallbackAim(allowed, out var target, out var angle)
+        renderer.ShotAnalysis.CalculateFallbackAim(allowed, out var target, out var angle)
             ? new AutoplayShot(angle, data.SafeShotPower, target.BallInfo.Index, -1)
             : new AutoplayShot(90f, data.SafeShotPower, -1, -1);
 

@@ -185,7 +185,7 @@ public sealed class LevelSolver
             var pot = renderer.GetPot(v.ShotCandidate.PotIndex);
             var p = XY(ball.Transform.Position);
             var q = XY(pot.Transform.Position);
-            var ghost = GameRenderer.CalculateHitPosition(p, q, ball.GetBallRadius());
+            var ghost = ShotAnalysis.CalculateHitPosition(p, q, ball.GetBallRadius());
             var toPot = MathF.Max(0, Vector2.Distance(p, q) - (pot.Collider?.WorldRadius ?? 0));
             var window = v.ShotCandidate;
             foreach (var at in _data.WindowPoints)

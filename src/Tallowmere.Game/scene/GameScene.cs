@@ -271,7 +271,7 @@ public static class GameScene
         // The location effects play on the map, over its pictures and under its levels.
         var locationEffects = ui.BackgroundVfxLayer.SceneObject;
         locationEffects.SetParent(menu.SceneObject, false);
-        locationEffects.SiblingIndex = menu.LocationTempBackground.SceneObject.SiblingIndex + 1;
+        locationEffects.SiblingIndex = menu.Theme.LocationTempBackground.SceneObject.SiblingIndex + 1;
         var effects = GameVfx.Build(scene, vfx, ui.OverlayLayer, ui.BackgroundVfxLayer, gameScreen.GameHeartIcon?.RectTransform);
         // The level-completed effect plays behind the level-completed popup's stars.
         var completed = ui.Popups.GetPopup<LevelCompletedPopup>()?.StarsPanel;

@@ -50,17 +50,17 @@ public static class MainMenu
         var screen = rt.SceneObject.AddComponent<MainMenuScreen>();
         screen.Canvas = ui.Canvas;
         screen.Art = art.Locations;
-        screen.BackgroundImageSize = data.BackgroundImageSize;
-        screen.BackgroundParallaxStrength = data.BackgroundParallaxStrength;
-        screen.ReferenceWidth = ui.Canvas.ReferenceResolution.X;
+        screen.Theme.BackgroundImageSize = data.BackgroundImageSize;
+        screen.Theme.BackgroundParallaxStrength = data.BackgroundParallaxStrength;
+        screen.Theme.ReferenceWidth = ui.Canvas.ReferenceResolution.X;
         screen.LevelItemSize = data.LevelItemSize;
         screen.KeyScrollSpeed = data.KeyScrollSpeed;
         ui.Screens.Screens.Add(screen);
 
         // The temporary picture lies under the main one: the main one fades out over it when the location changes.
-        screen.LocationTempBackground = Background(rt, "LocationTempBackground");
-        screen.LocationBackground = Background(rt, "LocationBackground");
-        screen.LocationTempBackground.SceneObject.SetActive(false);
+        screen.Theme.LocationTempBackground = Background(rt, "LocationTempBackground");
+        screen.Theme.LocationBackground = Background(rt, "LocationBackground");
+        screen.Theme.LocationTempBackground.SceneObject.SetActive(false);
 
         BuildMap(screen, rt, data, art);
         BuildTopBar(screen, rt, data);
@@ -213,18 +213,18 @@ public static class MainMenu
         var themed = title.SceneObject.AddComponent<SagaThemedControl>();
         themed.Background = UIFactory.Panel(title, data.ThemedControlColor);
         themed.Background.RaycastTarget = false;
-        screen.SagaThemedControls.Add(themed);
+        screen.Theme.SagaThemedControls.Add(themed);
         var icon = RectTransform.Create("Icon", title.SceneObject);
         icon.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(data.TitlePadding, 0), new Vector2(data.TitleIconSize));
-        screen.LocationIcon = UIFactory.Picture(icon, null);
-        screen.LocationIcon.RaycastTarget = false;
+        screen.Theme.LocationIcon = UIFactory.Picture(icon, null);
+        screen.Theme.LocationIcon.RaycastTarget = false;
         var text = RectTransform.Create("Text", title.SceneObject);
         text.Set(Vector2.Zero, Vector2.One, UIFactory.Centre, new Vector2(data.TitleIconSize / 2, 0), new Vector2(-data.TitleIconSize - 40, -16));
         var label = text.SceneObject.AddComponent<PlainText>();
         label.FontSize = data.TitleFontSize;
         label.Color = data.TitleColor;
         label.FontName = "Bold";
-        screen.LocationTitle = label;
+        screen.Theme.LocationTitle = label;
     }
 
     static void BuildArrows(MainMenuScreen screen, RectTransform rt, MapData data, Art art)
@@ -241,8 +241,8 @@ public static class MainMenu
             r.SceneObject.SetActive(false);
             return button;
         }
-        screen.MoveToCurrentLevelLeftImage = Arrow("MoveToCurrentLevelLeft", art.ArrowLeft, 0);
-        screen.MoveToCurrentLevelRightImage = Arrow("MoveToCurrentLevelRight", art.ArrowRight, 1);
+        screen.Arrows.MoveToCurrentLevelLeftImage = Arrow("MoveToCurrentLevelLeft", art.ArrowLeft, 0);
+        screen.Arrows.MoveToCurrentLevelRightImage = Arrow("MoveToCurrentLevelRight", art.ArrowRight, 1);
     }
 
     static void BuildStarBar(MainMenuScreen screen, RectTransform rt, MapData data, Art art)
@@ -251,7 +251,7 @@ public static class MainMenu
         bar.Set(Bottom, Bottom, Bottom, new Vector2(0, data.StarBarBottom), data.StarBarSize);
         var themed = bar.SceneObject.AddComponent<SagaThemedControl>();
         themed.Background = UIFactory.Panel(bar, data.StarBarBackColor);
-        screen.SagaThemedControls.Add(themed);
+        screen.Theme.SagaThemedControls.Add(themed);
         var progress = bar.SceneObject.AddComponent<StarGiftProgress>();
         progress.CommonColor = data.StarBarFillColor;
         progress.ReadyColor = data.StarBarReadyColor;

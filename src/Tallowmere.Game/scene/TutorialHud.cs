@@ -31,7 +31,7 @@ public static class TutorialHud
         }
 
         // A tap on the darkening is the showcased controls' to answer.
-        if (controller.ScreenOverlayBackground != null) controller.ScreenOverlayBackground.SceneObject.AddComponent<ShowcaseBackground>();
+        if (controller.Showcases.ScreenOverlayBackground != null) controller.Showcases.ScreenOverlayBackground.SceneObject.AddComponent<ShowcaseBackground>();
 
         if (menu?.StarGiftProgress != null) BuildStarRoadTip(menu, data);
         LevelPopup.TipHook = BoosterTips.TryShow;

@@ -63,7 +63,7 @@ public sealed class BoardBoosterItem : TutorialTipPanel
     public void OnClick()
     {
         if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.CommonTap);
-        if (UIController.Exists) UIController.Instance.ReturnShowcasedControls();
+        if (UIController.Exists) UIController.Instance.Showcases.ReturnShowcasedControls();
         GameController.Instance.Trigger(StateTrigger.BoardBooster, BoardBoosterType);
     }
 }

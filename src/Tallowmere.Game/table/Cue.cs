@@ -183,7 +183,7 @@ public sealed class Cue : Component
     /// <summary>
     /// The cue's angle at the start of a turn: the level's starting angle on shot 1 (or when forced); otherwise
     /// at the centre of the farthest ball that can be potted; otherwise, on shot 1, at the nearest allowed ball
-    /// (<see cref="GameRenderer.CalculateFallbackAim"/>), else 0; on later shots it stays where it was.
+    /// (<see cref="ShotAnalysis.CalculateFallbackAim"/>), else 0; on later shots it stays where it was.
     /// </summary>
     public void AdjustCueAngle(bool forceStartingAngle)
     {
@@ -198,11 +198,11 @@ public sealed class Cue : Component
             var balls = Game.Manager.GetBallsThatCanBePotted();
             var renderer = GameRenderer.Instance;
             // The turn's variants are worked out before the player aims (and again when the cue ball is placed).
-            if (balls.Count > 0 && renderer.MaxDistanceVariant(context.ShotVariants) is { } variant &&
+            if (balls.Count > 0 && renderer.ShotAnalysis.MaxDistanceVariant(context.ShotVariants) is { } variant &&
                 renderer.GetBall(variant.BallIndex) is { } ball && renderer.CueBall is { } cueBall)
                 angle = AimUnits.PlanarAngle(cueBall.Transform.Position, ball.Transform.Position);
             // No pot within reach: rather than into a cushion, the first cue points at the nearest ball it can hit.
-            else if (context.ShotNumber == 1 && renderer.CalculateFallbackAim(balls, out _, out var sight))
+            else if (context.ShotNumber == 1 && renderer.ShotAnalysis.CalculateFallbackAim(balls, out _, out var sight))
                 angle = sight;
         }
         if (angle == null)

@@ -51,6 +51,11 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
     /// <summary>The level's balls in the order of the play state's ball records.</summary>
     public IReadOnlyList<Ball> Balls => _balls;
     public IReadOnlyList<Pot> Pots => _pots;
+    /// <summary>Which pots the balls can be sent into from where the cue ball lies, on this table.</summary>
+    public ShotAnalysis ShotAnalysis => _shotAnalysis ??= new ShotAnalysis(this);
+    ShotAnalysis _shotAnalysis;
+    public List<ShotVariant> CalculateShotVariants(List<BallInfo> balls) => ShotAnalysis.CalculateShotVariants(balls);
+    public ShotVariant CalculateRandomShotVariant(List<BallInfo> balls) => ShotAnalysis.CalculateRandomShotVariant(balls);
     public Ball CueBall => GetBall(BallTypes.Cue);
     public Level Level => _level;
     public SceneObject CurrentTable => _currentTable;

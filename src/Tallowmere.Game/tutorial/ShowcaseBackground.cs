@@ -7,6 +7,6 @@ public sealed class ShowcaseBackground : Component, IPointerClickHandler
 {
     public void OnPointerClick(PointerEventData e)
     {
-        if (UIController.Exists) UIController.Instance.OnShowcasingBackgroundClicked();
+        if (UIController.Exists) UIController.Instance.Showcases.OnShowcasingBackgroundClicked();
     }
 }

@@ -39,7 +39,7 @@ public sealed class TapToAimControl : TutorialTipPanel
         if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.CommonTap);
         ChangeTutorialPanelVisibility(false);
         _tapWhenAiming = TappedBall != null;
-        if (UIController.Exists) UIController.Instance.ReturnShowcasedControls();
+        if (UIController.Exists) UIController.Instance.Showcases.ReturnShowcasedControls();
         if (TutorialController.Exists) TutorialController.Instance.OnTapToAimDismissed();
         if (GameController.Exists && GameController.Instance.CurrentState?.Id == StateNames.LevelStart)
             GameController.Instance.Trigger(StateTrigger.Next);

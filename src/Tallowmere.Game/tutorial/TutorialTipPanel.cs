@@ -73,7 +73,7 @@ public class TutorialTipPanel : ShowcaseControl
         if (!IsTipShown) return;
         if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.CommonTap);
         ChangeTutorialPanelVisibility(false);
-        if (UIController.Exists) UIController.Instance.ReturnShowcasingScreenControl(this, hideOverlay: false);
+        if (UIController.Exists) UIController.Instance.Showcases.ReturnShowcasingScreenControl(this, hideOverlay: false);
         // Only the level start waits for a confirmed tip; elsewhere (the map) the trigger would mean something else.
         if (GameController.Exists && GameController.Instance.CurrentState?.Id == StateNames.LevelStart)
             GameController.Instance.Trigger(StateTrigger.Next);

@@ -117,7 +117,7 @@ public class AutoplayTests
         var allowed = f.Game.Manager.GetBallsThatCanBePotted();
         var shot = AutoplayShot.Choose(f.Renderer, new List<ShotVariant>(), allowed, new AutoplayData());
         Assert.True(shot.Safe);
-        Assert.True(f.Renderer.CalculateNearestBallInSight(allowed, out var ball, out var angle));
+        Assert.True(f.Renderer.ShotAnalysis.CalculateNearestBallInSight(allowed, out var ball, out var angle));
         Assert.Equal(ball.BallInfo.Index, shot.BallIndex);
         Assert.Equal(angle, shot.Angle, 3);
         Assert.Equal(new AutoplayData().SafeShotPower, shot.Power);

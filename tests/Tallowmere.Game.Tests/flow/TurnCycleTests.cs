@@ -59,17 +59,17 @@ public class TurnCycleTests
         var lives = UIController.Instance.GameScreen.RemainingLives;
         StepSeconds(f, 0.45f);
         Assert.Equal(authored.ToString(), lives.Text);
-        Assert.False(Hud.ExtraLife.SceneObject.ActiveSelf, "the life waits half a second");
+        Assert.False(Hud.Showcases.ExtraLife.SceneObject.ActiveSelf, "the life waits half a second");
         StepSeconds(f, 0.15f);
-        Assert.True(Hud.ExtraLife.SceneObject.ActiveSelf, "the life is on its way");
-        Assert.False(Hud.BallRemovalHand.SceneObject.ActiveSelf);
+        Assert.True(Hud.Showcases.ExtraLife.SceneObject.ActiveSelf, "the life is on its way");
+        Assert.False(Hud.Showcases.BallRemovalHand.SceneObject.ActiveSelf);
 
-        Assert.True(f.StepUntil(() => !Hud.ExtraLife.SceneObject.ActiveSelf, 120));
+        Assert.True(f.StepUntil(() => !Hud.Showcases.ExtraLife.SceneObject.ActiveSelf, 120));
         Assert.Equal((authored + 1).ToString(), lives.Text);
         // The removal waits 0.6 s after the life has landed.
         StepSeconds(f, 0.5f);
-        Assert.False(Hud.BallRemovalHand.SceneObject.ActiveSelf);
-        Assert.True(f.StepUntil(() => Hud.BallRemovalHand.SceneObject.ActiveSelf, 20));
+        Assert.False(Hud.Showcases.BallRemovalHand.SceneObject.ActiveSelf);
+        Assert.True(f.StepUntil(() => Hud.Showcases.BallRemovalHand.SceneObject.ActiveSelf, 20));
 
         Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 300));
         Assert.Equal(1, f.Context.AddedLives);
@@ -96,7 +96,7 @@ public class TurnCycleTests
         ad.OnCloseClicked();
         f.Frame();
         Assert.Equal(1, f.Context.AddedLives);
-        Assert.True(f.StepUntil(() => Hud.ExtraLife.SceneObject.ActiveSelf, 60), "the life flies in after the ad");
+        Assert.True(f.StepUntil(() => Hud.Showcases.ExtraLife.SceneObject.ActiveSelf, 60), "the life flies in after the ad");
     }
 
     [Fact]
@@ -132,7 +132,7 @@ public class TurnCycleTests
     {
         var f = StartWith(FiveBallLevel, BoosterTypes.SightExtender);
         Assert.True(f.StepUntil(() => f.State == StateNames.PreAim, 300));
-        Assert.True(f.StepUntil(() => Hud.ShowcaseSightExtenderImage.SceneObject.ActiveSelf, 60), "the first shot shows it");
+        Assert.True(f.StepUntil(() => Hud.Showcases.ShowcaseSightExtenderImage.SceneObject.ActiveSelf, 60), "the first shot shows it");
         Assert.False(f.Context.CurrentTurnState.SightExtenderActive);
         Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 300));
         Assert.True(f.Context.CurrentTurnState.SightExtenderActive);
@@ -145,7 +145,7 @@ public class TurnCycleTests
         var shown = false;
         f.StepUntil(() =>
         {
-            shown |= Hud.ShowcaseSightExtenderImage.SceneObject.ActiveSelf;
+            shown |= Hud.Showcases.ShowcaseSightExtenderImage.SceneObject.ActiveSelf;
             return f.State == StateNames.Aim && f.Context.ShotNumber == 2;
         }, 300);
         Assert.False(shown, "later shots do not show it again");

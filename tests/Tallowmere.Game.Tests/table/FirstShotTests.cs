@@ -61,7 +61,7 @@ public class FirstShotTests
         f.Context.ShotNumber = 1;
         f.Context.CurrentLevel.Data.Core.ChangeStartingCueAngle = false;
         cue.AdjustCueAngle(forceStartingAngle: false);
-        Assert.True(f.Renderer.CalculateNearestBallInSight(f.Game.Manager.GetBallsThatCanBePotted(), out var ball, out var angle));
+        Assert.True(f.Renderer.ShotAnalysis.CalculateNearestBallInSight(f.Game.Manager.GetBallsThatCanBePotted(), out var ball, out var angle));
         Assert.Equal(angle, cue.GetRotationAngle(), 2);
         Assert.True(OnLine(f.CueBall, cue.GetRotationAngle(), ball));
     }

@@ -59,7 +59,7 @@ public class ShotAnalysisTests
         }
 
         public List<ShotCandidate> CandidatesOf(Ball ball) =>
-            F.Renderer.CalculateBallPotMap(new List<BallInfo> { ball.BallInfo }).TryGetValue(ball.BallInfo, out var list) ? list : new();
+            F.Renderer.ShotAnalysis.CalculateBallPotMap(new List<BallInfo> { ball.BallInfo }).TryGetValue(ball.BallInfo, out var list) ? list : new();
 
         public ShotCandidate ForPot(Ball ball) => CandidatesOf(ball).FirstOrDefault(c => c.PotIndex == Pot.Index);
     }
@@ -120,7 +120,7 @@ public class ShotAnalysisTests
         var l = new Layout();
         var p = l.Q + l.Inwards * 2;
         l.Put(l.A, p);
-        var ghost = GameRenderer.CalculateHitPosition(p, l.Q, l.R);
+        var ghost = ShotAnalysis.CalculateHitPosition(p, l.Q, l.R);
         // The cue ball stands 1.5 units from the ghost ball, its path turned by the cut from the line to the pot.
         var rad = cut * MathF.PI / 180;
         var from = l.Inwards * MathF.Cos(rad) + l.Across * MathF.Sin(rad);
@@ -140,7 +140,7 @@ public class ShotAnalysisTests
         Assert.Contains(variants, v => v.BallIndex == l.A.BallInfo.Index);
         // B comes first: the balls are walked from the last.
         if (variants.Exists(v => v.BallIndex == l.B.BallInfo.Index)) Assert.Equal(l.B.BallInfo.Index, variants[0].BallIndex);
-        Assert.Equal(l.A.BallInfo.Index, l.F.Renderer.CalculateMaxDistanceShotVariant(new List<BallInfo> { l.A.BallInfo }).BallIndex);
-        Assert.Null(l.F.Renderer.CalculateMaxDistanceShotVariant(new List<BallInfo>()));
+        Assert.Equal(l.A.BallInfo.Index, l.F.Renderer.ShotAnalysis.CalculateMaxDistanceShotVariant(new List<BallInfo> { l.A.BallInfo }).BallIndex);
+        Assert.Null(l.F.Renderer.ShotAnalysis.CalculateMaxDistanceShotVariant(new List<BallInfo>()));
     }
 }

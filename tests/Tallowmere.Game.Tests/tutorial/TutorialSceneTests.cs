@@ -119,7 +119,7 @@ public class TutorialSceneTests
             var tip = Hud.RemainingBallsTip;
             Assert.True(f.StepUntil(() => tip.IsTipShown, 300));
             Assert.Equal(StateNames.LevelStart, f.State);
-            Assert.True(Hud.ScreenOverlayBackground.SceneObject.ActiveInHierarchy);
+            Assert.True(Hud.Showcases.ScreenOverlayBackground.SceneObject.ActiveInHierarchy);
             Assert.True(tip.IsShowcasing);
 
             var nexts = 0;
@@ -128,7 +128,7 @@ public class TutorialSceneTests
             Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 300));
             Assert.False(tip.IsTipShown);
             Assert.False(tip.IsShowcasing);
-            Assert.False(Hud.ScreenOverlayBackground.SceneObject.ActiveInHierarchy);
+            Assert.False(Hud.Showcases.ScreenOverlayBackground.SceneObject.ActiveInHierarchy);
             Assert.Equal(1, nexts);
             Assert.True(Tutorial.HasShownTutorialTip(TutorialTips.NumberOfBalls));
 
@@ -149,7 +149,7 @@ public class TutorialSceneTests
         var f = new ShotSceneFixture(level: 4, store: store, tutorialPassed: false);
         var item = Hud.GetBoardBoosterItem(BoardBoosterTypes.InfiniteAim);
         Assert.True(f.StepUntil(() => item.IsTipShown, 60));
-        Assert.True(Hud.ScreenOverlayBackground.SceneObject.ActiveInHierarchy);
+        Assert.True(Hud.Showcases.ScreenOverlayBackground.SceneObject.ActiveInHierarchy);
         var states = 0;
         f.Game.OnStateChanged += _ => states++;
         Assert.True(f.StepUntil(() => !ScreenController.Instance.IsBusy, 120)); // buttons answer once the screen has settled
@@ -158,7 +158,7 @@ public class TutorialSceneTests
         for (var i = 0; i < 5; i++) f.Frame();
         Assert.False(item.IsTipShown);
         Assert.False(item.IsShowcasing);
-        Assert.False(Hud.ScreenOverlayBackground.SceneObject.ActiveInHierarchy);
+        Assert.False(Hud.Showcases.ScreenOverlayBackground.SceneObject.ActiveInHierarchy);
         Assert.Equal((StateNames.Aim, 0), (f.State!.Value, states));
         Assert.True(Tutorial.HasShownTutorialTip(TutorialTips.InfiniteAim));
     }

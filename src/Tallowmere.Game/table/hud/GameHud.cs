@@ -159,25 +159,25 @@ public static class GameHud
         var table = RectTransform.Create("ExplodedStarsContainer", overlay.SceneObject);
         table.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), TableCentre(layout),
             new Vector2(-(layout.TableAreaLeft + layout.TableAreaRight), -(layout.TableAreaTop + layout.TableAreaBottom)));
-        controller.ExplodedStarsContainer = table;
-        controller.CoinContainer = UIFactory.Fill(overlay.SceneObject, "CoinContainer");
+        controller.Rewards.ExplodedStarsContainer = table;
+        controller.Rewards.CoinContainer = UIFactory.Fill(overlay.SceneObject, "CoinContainer");
 
         var mask = UIFactory.Fill(overlay.SceneObject, "ScreenOverlayBackground");
-        controller.ScreenOverlayBackground = UIFactory.Panel(mask, data.ShowcaseMaskColor, rounded: false);
-        controller.ScreenOverlayBackgroundAlpha = data.ScreenOverlayBackgroundAlpha;
+        controller.Showcases.ScreenOverlayBackground = UIFactory.Panel(mask, data.ShowcaseMaskColor, rounded: false);
+        controller.Showcases.ScreenOverlayBackgroundAlpha = data.ScreenOverlayBackgroundAlpha;
 
-        controller.ExtraLife = OverlayPicture(overlay, "ExtraLife", heart, data.ExtraLifeSize);
-        controller.ShowcaseSightExtenderImage = OverlayPicture(overlay, "ShowcaseSightExtenderImage", UIFactory.LoadSprite(data.SightExtenderPicture), data.SightExtenderSize);
-        controller.BallRemovalHand = OverlayPicture(overlay, "BallRemovalHand", UIFactory.LoadSprite(data.HandIcon), data.HandSize).RectTransform;
+        controller.Showcases.ExtraLife = OverlayPicture(overlay, "ExtraLife", heart, data.ExtraLifeSize);
+        controller.Showcases.ShowcaseSightExtenderImage = OverlayPicture(overlay, "ShowcaseSightExtenderImage", UIFactory.LoadSprite(data.SightExtenderPicture), data.SightExtenderSize);
+        controller.Showcases.BallRemovalHand = OverlayPicture(overlay, "BallRemovalHand", UIFactory.LoadSprite(data.HandIcon), data.HandSize).RectTransform;
         // The hand carries the ball off the screen's right edge, level with the table's middle.
         var target = RectTransform.Create("BallRemovalTargetPosition", overlay.SceneObject);
         target.Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(0.5f), new Vector2(data.HandSize, TableCentre(layout).Y), new Vector2(data.HandSize));
-        controller.BallRemovalTargetPosition = target;
-        controller.ShowcaseFinger = OverlayPicture(overlay, "ShowcaseFinger", UIFactory.LoadSprite(data.FingerIcon), data.FingerSize).RectTransform;
+        controller.Showcases.BallRemovalTargetPosition = target;
+        controller.Showcases.ShowcaseFinger = OverlayPicture(overlay, "ShowcaseFinger", UIFactory.LoadSprite(data.FingerIcon), data.FingerSize).RectTransform;
 
-        controller.StarWithVfxTrailTemplate = PictureTemplate("StarWithVfxTrail", star, data.FlyingStarSize);
-        controller.CoinTemplate = PictureTemplate("AnimatedCoin", UIFactory.LoadSprite(data.CoinPicture), data.CoinSize);
-        controller.MaxAnimatedCoinsAmount = data.MaxAnimatedCoinsAmount;
+        controller.Rewards.StarWithVfxTrailTemplate = PictureTemplate("StarWithVfxTrail", star, data.FlyingStarSize);
+        controller.Rewards.CoinTemplate = PictureTemplate("AnimatedCoin", UIFactory.LoadSprite(data.CoinPicture), data.CoinSize);
+        controller.Rewards.MaxAnimatedCoinsAmount = data.MaxAnimatedCoinsAmount;
     }
 
     static Image OverlayPicture(RectTransform overlay, string name, Sprite sprite, float size)

@@ -18,23 +18,12 @@ public sealed class MainMenuScreen : Screen
 
     // Authored references (set by the builder).
     public StarGiftProgress StarGiftProgress;
-    /// <summary>The centred location's title (a plain text: it changes as the map scrolls).</summary>
-    public PlainText LocationTitle;
-    public Image LocationBackground;
-    public Image LocationTempBackground;
-    public Image LocationIcon;
-    public float ReferenceWidth = 1080;
-    public Vector2 BackgroundImageSize = new(1024, 512);
-    public float BackgroundParallaxStrength = 0.1f;
     public CurrentPin CurrentPin;
     public Prefab LocationItemTemplate;
     public RectTransform LocationListContainer;
     public ScrollRect LocationScrollRect;
     public Prefab LevelItemTemplate;
     public Vector2 LevelItemSize = new(90, 90);
-    public UIButton MoveToCurrentLevelLeftImage;
-    public UIButton MoveToCurrentLevelRightImage;
-    public List<SagaThemedControl> SagaThemedControls = new();
     public SagaLineRenderer SagaLineRenderer;
     public UIButton FortuneWheelButton;
     public UIButton CuesButton;
@@ -43,22 +32,24 @@ public sealed class MainMenuScreen : Screen
     public LocationArt Art;
     /// <summary>Map units the arrow keys move the map by per second.</summary>
     public float KeyScrollSpeed = 1400;
+    /// <summary>The centred location's look: title, icon, background and its cross-fades, themed colours.</summary>
+    public readonly LocationTheme Theme;
+    public readonly MapArrows Arrows;
+
+    public MainMenuScreen()
+    {
+        Theme = new LocationTheme(this);
+        Arrows = new MapArrows(this);
+    }
 
     LocationListHandler _locationListHandler;
     ObjectPool _levelsPool;
-    float _parallaxLength;
     LocationData _centerLocation;
     bool _showingFirstTime = true;
     Level _lastAvailableLevel;
     bool _lastAvailablePopupOpened;
     bool _levelJustCompleted;
     readonly List<Vector3> _linePoints = new();
-    readonly Dictionary<LocationData, string> _titles = new(ReferenceEqualityComparer.Instance);
-    // The background cross-fade: seconds left, and what the main picture takes at its end.
-    float _fadeLeft;
-    Sprite _fadeSprite;
-    Color _fadeColor;
-    public float BackgroundFadeSeconds = 0.3f;
     Action<LocationData, float> _onCenterChanged;
     Action<float> _onCenterProgress;
     Action _onIndicesChanged;
@@ -84,7 +75,7 @@ public sealed class MainMenuScreen : Screen
         base.Initialize();
         if (_levelsPool == null && LevelItemTemplate != null)
             _levelsPool = new ObjectPool(LevelItemTemplate, 50, ObjectPool.CreatePoolContainer(SceneObject, "pool_container"));
-        SizeBackgrounds();
+        Theme.SizeBackgrounds();
     }
 
     public override void Show(bool back, bool immediate)
@@ -110,7 +101,7 @@ public sealed class MainMenuScreen : Screen
         if (PopupController.Exists) PopupController.Instance.Show(PopupNames.ExitGame);
     }
 
-    bool IsCurrent => ScreenController.Exists && ScreenController.Instance.CurrentScreen == this;
+    internal bool IsCurrent => ScreenController.Exists && ScreenController.Instance.CurrentScreen == this;
 
     // ---- buttons ----------------------------------------------------------------------------
 
@@ -144,7 +135,7 @@ public sealed class MainMenuScreen : Screen
         if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.CommonTap);
         LocationScrollRect?.StopMovement();
         SnapToLastAvailableLevel(LevelSnapType.FastAnimation);
-        SetArrows(false, false);
+        Arrows.SetArrows(false, false);
     }
 
     /// <summary>
@@ -165,7 +156,7 @@ public sealed class MainMenuScreen : Screen
         if (FortuneWheelButton != null && FortuneWheelButton.GetComponent<FortuneWheelButton>() is { } b) b.UpdateRender();
     }
 
-    static void ShowButton(UIButton b, bool on)
+    internal static void ShowButton(UIButton b, bool on)
     {
         if (b != null && b.SceneObject.ActiveSelf != on) b.SceneObject.SetActive(on);
     }
@@ -174,7 +165,7 @@ public sealed class MainMenuScreen : Screen
 
     public override void Update()
     {
-        StepFade(Time.UnscaledDeltaTime);
+        Theme.StepFade(Time.UnscaledDeltaTime);
         if (!IsCurrent || _locationListHandler == null || IsBusy) return;
         if (PopupController.Exists && PopupController.Instance.IsShowingPopups) return;
         var input = Host.Input;
@@ -219,18 +210,18 @@ public sealed class MainMenuScreen : Screen
             var completed = context?.CompletedLevel;
             if (context != null) context.CompletedLevel = null;
             _levelJustCompleted = completed != null;
-            InitStarProgress(completed);
+            StarGiftProgress?.DrawBeforeNewStars(completed);
             UpdateSaga();
             yield return WaitForEndOfFrame.Instance;
 
             UpdateLines();
             UpdateFortuneWheel();
-            UpdateLocationEffects();
-            UpdateArrows();
+            Theme.UpdateLocationEffects();
+            Arrows.UpdateArrows();
             yield return Guarded(Snap(completed));
             yield return Guarded(LevelGifts());
             if (!CheckTutorialTips() && !TryShowFortuneWheel(TryOpenLastAvailableLevelPopup)) TryOpenLastAvailableLevelPopup();
-            UpdateArrows();
+            Arrows.UpdateArrows();
         }
         finally
         {
@@ -259,14 +250,6 @@ public sealed class MainMenuScreen : Screen
         }
     }
 
-    void InitStarProgress(Level completed)
-    {
-        if (StarGiftProgress == null || StarGiftProgress.Initialized) return;
-        var earned = completed?.NewlyEarnedStars ?? 0;
-        if (earned <= 0 && ContentController.Exists) earned = Math.Max(0, ContentController.Instance.GetLastCompletedLevel()?.NewlyEarnedStars ?? 0);
-        StarGiftProgress.Draw(Math.Max(0, StarGiftProgress.CountStars() - earned), false);
-    }
-
     void UpdateSaga()
     {
         if (_locationListHandler != null)
@@ -290,8 +273,8 @@ public sealed class MainMenuScreen : Screen
         _locationListHandler.OnCenterItemProgress += _onCenterProgress;
         _locationListHandler.OnIndicesChanged += _onIndicesChanged;
         _centerLocation = _locationListHandler.GetCenterItem(out var progress);
-        UpdateCenterLocation(false, progress);
-        RecolourThemedControls();
+        Theme.UpdateCenterLocation(false, progress);
+        Theme.RecolourThemedControls();
     }
 
     IEnumerator Snap(Level completed)
@@ -415,178 +398,18 @@ public sealed class MainMenuScreen : Screen
     void OnCenterItemChanged(LocationData location, float progress)
     {
         _centerLocation = location;
-        UpdateCenterLocation(true, progress);
-        RecolourThemedControls();
+        Theme.UpdateCenterLocation(true, progress);
+        Theme.RecolourThemedControls();
         UpdateLines();
     }
 
     void OnCenterItemProgress(float progress)
     {
-        MoveParallax(progress);
-        UpdateArrows();
+        Theme.MoveParallax(progress);
+        Arrows.UpdateArrows();
     }
 
-    void UpdateCenterLocation(bool animate, float progress)
-    {
-        var location = _centerLocation;
-        if (location != null)
-        {
-            if (LocationTitle != null)
-            {
-                if (!_titles.TryGetValue(location, out var title)) _titles[location] = title = Localize(location.NameTerm);
-                LocationTitle.Text = title;
-            }
-            if (LocationIcon != null)
-            {
-                var icon = Art?.Icon(location);
-                LocationIcon.Sprite = icon;
-                LocationIcon.SceneObject.SetActive(icon != null);
-            }
-        }
-        ChangeBackground(animate);
-        MoveParallax(progress);
-    }
-
-    static string Localize(string term)
-    {
-        var host = GameHost.HasCurrent ? GameHost.Current : null;
-        var text = host?.Localization?.Translate(term);
-        return string.IsNullOrEmpty(text) ? term : text;
-    }
-
-    void SizeBackgrounds()
-    {
-        var canvas = Canvas ?? Canvas.Of(SceneObject);
-        var screen = canvas?.RectTransform.Size ?? new Vector2(ReferenceWidth, ReferenceWidth * 16 / 9f);
-        var r = ReferenceWidth;
-        var l0 = r * BackgroundParallaxStrength;
-        var k = BackgroundImageSize.Y / BackgroundImageSize.X;
-        var s = screen.Y / MathF.Max(1, screen.X);
-        Vector2 size;
-        if (k > s)
-        {
-            size = new Vector2(r + l0, (r + l0) * k);
-            _parallaxLength = l0;
-        }
-        else
-        {
-            var h = s * r + 4;
-            size = new Vector2(h / k, h);
-            _parallaxLength = l0 / k;
-        }
-        if (LocationBackground != null) LocationBackground.RectTransform.Size = size;
-        if (LocationTempBackground != null) LocationTempBackground.RectTransform.Size = size;
-    }
-
-    void MoveParallax(float progress)
-    {
-        var l = _parallaxLength;
-        var x = -l / 2 + Math.Clamp(1 - progress, 0, 1) * l;
-        Place(LocationBackground, x);
-        Place(LocationTempBackground, x);
-    }
-
-    static void Place(Image image, float x)
-    {
-        if (image == null) return;
-        var rt = image.RectTransform;
-        if (rt.AnchoredPosition.X != x) rt.AnchoredPosition = rt.AnchoredPosition with { X = x };
-    }
-
-    /// <summary>
-    /// The background follows the centred location: animated, the new picture shows behind the old one while the
-    /// old one fades out (run by <see cref="Update"/>, without a tween, so scrolling across locations makes nothing
-    /// new); a change while one runs finishes that one first.
-    /// </summary>
-    void ChangeBackground(bool animate)
-    {
-        FinishFade();
-        var location = _centerLocation;
-        if (location == null || LocationBackground == null) return;
-        var sprite = Art?.Background(location);
-        var colour = location.BackgroundImageColor;
-        if (animate && LocationTempBackground != null && BackgroundFadeSeconds > 0)
-        {
-            LocationTempBackground.SceneObject.SetActive(true);
-            LocationTempBackground.Sprite = sprite;
-            LocationTempBackground.Color = colour;
-            LocationBackground.Color = LocationBackground.Color.WithAlpha(1);
-            // The new picture must be the one behind: the temporary image draws before the main one.
-            _fadeSprite = sprite;
-            _fadeColor = colour;
-            _fadeLeft = BackgroundFadeSeconds;
-        }
-        else
-        {
-            LocationTempBackground?.SceneObject.SetActive(false);
-            LocationBackground.Sprite = sprite;
-            LocationBackground.Color = colour.WithAlpha(1);
-        }
-        UpdateLocationEffects();
-    }
-
-    void StepFade(float dt)
-    {
-        if (_fadeLeft <= 0) return;
-        _fadeLeft -= dt;
-        if (_fadeLeft <= 0) FinishFade();
-        else LocationBackground.Color = LocationBackground.Color.WithAlpha(_fadeLeft / BackgroundFadeSeconds);
-    }
-
-    void FinishFade()
-    {
-        if (_fadeLeft <= 0 && _fadeSprite == null) return;
-        _fadeLeft = 0;
-        if (LocationBackground != null && _fadeSprite != null)
-        {
-            LocationBackground.Sprite = _fadeSprite;
-            LocationBackground.Color = _fadeColor.WithAlpha(1);
-        }
-        _fadeSprite = null;
-        LocationTempBackground?.SceneObject.SetActive(false);
-    }
-
-    public bool IsCrossFading => _fadeLeft > 0;
-
-    void UpdateLocationEffects()
-    {
-        if (!VfxController.Exists) return;
-        if (!IsCurrent || _centerLocation == null) VfxController.Instance.HideAllVfxBackgrounds();
-        else VfxController.Instance.ShowBackgroundVfx(_centerLocation.BackgroundVfx);
-    }
-
-    void RecolourThemedControls()
-    {
-        if (_centerLocation == null) return;
-        foreach (var control in SagaThemedControls) control?.SetColor(_centerLocation.SagaControlBackgroundColor);
-    }
-
-    // ---- arrows and line ----------------------------------------------------------------------
-
-    void UpdateArrows()
-    {
-        var last = ContentController.Exists ? ContentController.Instance.GetLastAvailableLevel() : null;
-        if (last == null || !last.IsCurrent || LocationListContainer == null || LocationScrollRect == null)
-        {
-            SetArrows(false, false);
-            return;
-        }
-        var x = LocationListContainer.AnchoredPosition.X;
-        var w = LocationScrollRect.ViewRect.Width;
-        var z = _locationListHandler?.MapZoom ?? 1;
-        var g = last.GlobalPosition.X * z;
-        var left = -x > g;
-        SetArrows(left, !left && w - x < g);
-    }
-
-    void SetArrows(bool left, bool right)
-    {
-        ShowButton(MoveToCurrentLevelLeftImage, left);
-        ShowButton(MoveToCurrentLevelRightImage, right);
-    }
-
-    public bool LeftArrowShown => MoveToCurrentLevelLeftImage != null && MoveToCurrentLevelLeftImage.SceneObject.ActiveSelf;
-    public bool RightArrowShown => MoveToCurrentLevelRightImage != null && MoveToCurrentLevelRightImage.SceneObject.ActiveSelf;
+    // ---- the line ----------------------------------------------------------------------
 
     void UpdateLines()
     {

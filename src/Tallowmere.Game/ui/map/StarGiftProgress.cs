@@ -43,6 +43,18 @@ public sealed class StarGiftProgress : ShowcaseControl
 
     public bool CanBeCollected(int stars) => GiftRange != null && GiftRange(stars).CanBeCollected;
 
+    /// <summary>
+    /// The bar's first drawing on the map: the stars before those the level just won (or, without one, the last
+    /// completed level) brought, so that these can fly in.
+    /// </summary>
+    public void DrawBeforeNewStars(Level completed)
+    {
+        if (Initialized) return;
+        var earned = completed?.NewlyEarnedStars ?? 0;
+        if (earned <= 0 && ContentController.Exists) earned = Math.Max(0, ContentController.Instance.GetLastCompletedLevel()?.NewlyEarnedStars ?? 0);
+        Draw(Math.Max(0, CountStars() - earned), false);
+    }
+
     /// <summary>Draws the bar for the current star count.</summary>
     public override void UpdateRender() => Draw(CountStars(), Initialized);
 

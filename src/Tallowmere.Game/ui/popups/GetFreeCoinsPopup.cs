@@ -43,7 +43,7 @@ public sealed class GetFreeCoinsPopup : WatchAdPopupBase<object>
         InventoryController.Instance.AddCoins(reward, false);
         var target = CoinBalancePanel?.Icon?.RectTransform;
         if (UIController.Exists && CoinIcon != null)
-            UIController.Instance.AnimateCoins(reward, Centre(CoinIcon.RectTransform), target == null ? null : Centre(target), 0, 0.1f, 0.5f);
+            UIController.Instance.Rewards.AnimateCoins(reward, Centre(CoinIcon.RectTransform), target == null ? null : Centre(target), 0, 0.1f, 0.5f);
         else CoinBalancePanel?.UpdateRender();
     }
 

@@ -171,10 +171,10 @@ public class GameHudTests
         var hud = UIController.Instance;
         var from = hud.OverlayContainer.Transform.Position;
         var to = Screen.GameHeartIcon.Transform.Position;
-        Assert.NotNull(hud.AnimateCoins(100, from, to, 0, 0.1f, 0.5f));
+        Assert.NotNull(hud.Rewards.AnimateCoins(100, from, to, 0, 0.1f, 0.5f));
         StepSeconds(f, 1.5f);
         Assert.Equal(new float?[] { 200, 220, 240, 260, null }, announced);
-        Assert.All(hud.CoinContainer.SceneObject.Children, c => Assert.False(c.ActiveSelf, "every coin is back in its pool"));
+        Assert.All(hud.Rewards.CoinContainer.SceneObject.Children, c => Assert.False(c.ActiveSelf, "every coin is back in its pool"));
     }
 
     [Fact]
@@ -189,9 +189,9 @@ public class GameHudTests
         hud.ShowcaseScreenControl(item, darken: true, showFinger: true);
         f.Frame();
         Assert.True(item.IsShowcasing);
-        Assert.True(hud.ScreenOverlayBackground.SceneObject.ActiveSelf);
-        Assert.True(hud.ShowcaseFinger.SceneObject.ActiveSelf);
-        Assert.True(item.SceneObject.SiblingIndex > hud.ScreenOverlayBackground.SceneObject.SiblingIndex, "drawn above the darkening");
+        Assert.True(hud.Showcases.ScreenOverlayBackground.SceneObject.ActiveSelf);
+        Assert.True(hud.Showcases.ShowcaseFinger.SceneObject.ActiveSelf);
+        Assert.True(item.SceneObject.SiblingIndex > hud.Showcases.ScreenOverlayBackground.SceneObject.SiblingIndex, "drawn above the darkening");
         Assert.Equal(before.Center.X, rect.WorldRect.Center.X, 2);
         Assert.Equal(before.Center.Y, rect.WorldRect.Center.Y, 2);
 
@@ -200,7 +200,7 @@ public class GameHudTests
         f.Frame();
         Assert.False(item.IsShowcasing);
         Assert.Same(parent, item.SceneObject.Parent);
-        Assert.False(hud.ScreenOverlayBackground.SceneObject.ActiveSelf);
+        Assert.False(hud.Showcases.ScreenOverlayBackground.SceneObject.ActiveSelf);
         Assert.Equal(before, rect.WorldRect);
     }
 

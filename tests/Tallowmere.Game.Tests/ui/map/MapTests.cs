@@ -50,34 +50,34 @@ public class MapTests
         Assert.Equal(f.LevelNumber(7).GlobalPosition + f.Menu.CurrentPin.PinOffset, pin);
         var shown = f.Locations.ActiveItems.Sum(l => ((LocationItem)l).Levels.ActiveItems.Count);
         Assert.InRange(shown, 3, 8);
-        Assert.Equal("The Tavern", f.Menu.LocationTitle.Text);
+        Assert.Equal("The Tavern", f.Menu.Theme.LocationTitle.Text);
     }
 
     [Fact]
     public void DraggingAcrossEveryLocationChangesTheTitleAndBackgroundAndKeepsTheLevelItemsFew()
     {
         var f = new MapFixture(completed: 6);
-        var titles = new List<string> { f.Menu.LocationTitle.Text };
+        var titles = new List<string> { f.Menu.Theme.LocationTitle.Text };
         var most = 0;
         // Drag right to left, a window at a time, until the end of the repetition location.
         for (var i = 0; i < 400 && f.Menu.CenterLocation is { IsRepetition: false }; i++)
         {
             f.Drag(new Vector2(500, 400), new Vector2(40, 400), 6);
             f.Seconds(0.1f);
-            if (titles[^1] != f.Menu.LocationTitle.Text) titles.Add(f.Menu.LocationTitle.Text);
+            if (titles[^1] != f.Menu.Theme.LocationTitle.Text) titles.Add(f.Menu.Theme.LocationTitle.Text);
             most = Math.Max(most, f.Locations.ActiveItems.Sum(l => ((LocationItem)l).Levels.ActiveItems.Count));
         }
         f.Seconds(0.5f);
         Assert.Equal(new[] { "The Tavern", "The Harbour", "The Workshop", "The Orchard", "The Summit", "The Lagoon", "Encore" }, titles);
         Assert.InRange(most, 2, 10);
-        Assert.Same(f.Menu.Art.Background(f.Menu.CenterLocation), f.Menu.LocationBackground.Sprite);
+        Assert.Same(f.Menu.Art.Background(f.Menu.CenterLocation), f.Menu.Theme.LocationBackground.Sprite);
         // The current level is now far to the left: the arrow leads back to it.
-        Assert.True(f.Menu.LeftArrowShown);
-        Assert.False(f.Menu.RightArrowShown);
-        f.Tap(f.Menu.MoveToCurrentLevelLeftImage);
+        Assert.True(f.Menu.Arrows.LeftArrowShown);
+        Assert.False(f.Menu.Arrows.RightArrowShown);
+        f.Tap(f.Menu.Arrows.MoveToCurrentLevelLeftImage);
         f.Seconds(1.2f);
         Assert.Equal(270, ScreenX(f, f.Menu.GetLevelItem(7)), 1);
-        Assert.False(f.Menu.LeftArrowShown);
+        Assert.False(f.Menu.Arrows.LeftArrowShown);
     }
 
     [Fact]

@@ -3,10 +3,20 @@ using Tallowmere.Engine;
 
 namespace Tallowmere;
 
-// Shot analysis: which pots each pot-able ball can be sent into from where the cue ball lies, and the window of cue
-// angles that does it. Geometry only: sphere casts against the balls, cushions and pots as they rest now.
-public sealed partial class GameRenderer
+/// <summary>
+/// Which pots each pot-able ball can be sent into from where the cue ball lies, and the window of cue angles that
+/// does it. Geometry only: sphere casts against the balls, cushions and pots of the renderer's table as they rest now.
+/// </summary>
+public sealed class ShotAnalysis
 {
+    readonly GameRenderer _renderer;
+
+    public ShotAnalysis(GameRenderer renderer) => _renderer = renderer;
+
+    Ball CueBall => _renderer.CueBall;
+    Ball GetBall(int ballIndex) => _renderer.GetBall(ballIndex);
+    PhysicsWorld World => _renderer.Host.GetSystem<PhysicsWorld>();
+
     /// <summary>Points sampled across a pot's mouth, as the object ball sees it.</summary>
     public const int PotMouthSamples = 20;
 
@@ -21,9 +31,9 @@ public sealed partial class GameRenderer
     public OrderedDictionary<BallInfo, List<ShotCandidate>> CalculateBallPotMap(List<BallInfo> balls)
     {
         var map = new OrderedDictionary<BallInfo, List<ShotCandidate>>();
-        var world = Host.GetSystem<PhysicsWorld>();
+        var world = World;
         var cueBall = CueBall;
-        if (world == null || cueBall == null || balls == null || _pots.Count == 0) return map;
+        if (world == null || cueBall == null || balls == null || _renderer.Pots.Count == 0) return map;
         var c = cueBall.Transform.Position;
         var cueRadius = cueBall.GetBallRadius();
         for (var i = balls.Count - 1; i >= 0; i--)
@@ -32,9 +42,10 @@ public sealed partial class GameRenderer
             var ball = info != null ? GetBall(info.Index) : null;
             if (ball == null) continue;
             List<ShotCandidate> list = null;
-            foreach (var pot in _pots)
+            var pots = _renderer.Pots;
+            for (var k = 0; k < pots.Count; k++) // by index: no enumerator per ball
             {
-                if (CandidateFor(world, ball, pot, c, cueRadius) is not { } candidate) continue;
+                if (CandidateFor(world, ball, pots[k], c, cueRadius) is not { } candidate) continue;
                 (list ??= new List<ShotCandidate>()).Add(candidate);
             }
             if (list != null) map[info] = list;
@@ -185,7 +196,7 @@ public sealed partial class GameRenderer
     {
         target = null;
         angle = 0;
-        var world = Host.GetSystem<PhysicsWorld>();
+        var world = World;
         var cueBall = CueBall;
         if (world == null || cueBall == null || balls == null) return false;
         var c = cueBall.Transform.Position;
