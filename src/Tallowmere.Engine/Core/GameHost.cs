@@ -95,13 +95,7 @@ public sealed class GameHost
         t.UnscaledTime += realDelta;
         t.Time += t.DeltaTime;
 
-        for (var i = 0; i < _systems.Count; i++)
-        {
-            var s = _systems[i];
-            var at = Mark();
-            s.ProcessInput(Input);
-            Site(at, s.GetType(), nameof(HostSystem.ProcessInput));
-        }
+        EachSystem(static (s, h) => s.ProcessInput(h.Input), nameof(HostSystem.ProcessInput));
         RunPendingStarts();
 
         a.Enter(FramePhase.Physics);
@@ -110,36 +104,18 @@ public sealed class GameHost
         LastPhysicsTicks = ThreadCpuClock.Now() - physicsStart;
 
         a.Enter(FramePhase.Interface);
-        for (var i = 0; i < _systems.Count; i++)
-        {
-            var s = _systems[i];
-            var at = Mark();
-            s.DispatchPointer(Input);
-            Site(at, s.GetType(), nameof(HostSystem.DispatchPointer));
-        }
+        EachSystem(static (s, h) => s.DispatchPointer(h.Input), nameof(HostSystem.DispatchPointer));
         RunPendingStarts();
 
         a.Enter(FramePhase.Update);
         EachComponent(ComponentKinds.Updates, static c => c.Update(), nameof(Component.Update));
         Routines.ResumeFramePhase();
-        for (var i = 0; i < _systems.Count; i++)
-        {
-            var s = _systems[i];
-            var at = Mark();
-            s.Animate(t.DeltaTime, t.UnscaledDeltaTime);
-            Site(at, s.GetType(), nameof(HostSystem.Animate));
-        }
+        EachSystem(static (s, h) => s.Animate(h.Time.DeltaTime, h.Time.UnscaledDeltaTime), nameof(HostSystem.Animate));
         EachComponent(ComponentKinds.LateUpdates, static c => c.LateUpdate(), nameof(Component.LateUpdate));
 
         a.Enter(FramePhase.Draw);
         DrawList.Begin(ScreenWidth, ScreenHeight);
-        for (var i = 0; i < _systems.Count; i++)
-        {
-            var s = _systems[i];
-            var at = Mark();
-            s.Draw(DrawList);
-            Site(at, s.GetType(), nameof(HostSystem.Draw));
-        }
+        EachSystem(static (s, h) => s.Draw(h.DrawList), nameof(HostSystem.Draw));
 
         a.Enter(FramePhase.Update);
         Routines.ResumeEndOfFrame();
@@ -175,15 +151,21 @@ public sealed class GameHost
             try
             {
                 EachComponent(ComponentKinds.FixedUpdates, static c => c.FixedUpdate(), nameof(Component.FixedUpdate));
-                for (var i = 0; i < _systems.Count; i++)
-                {
-                    var s = _systems[i];
-                    var at = Mark();
-                    s.PhysicsStep(t.FixedDeltaTime);
-                    Site(at, s.GetType(), nameof(HostSystem.PhysicsStep));
-                }
+                EachSystem(static (s, h) => s.PhysicsStep(h.Time.FixedDeltaTime), nameof(HostSystem.PhysicsStep));
             }
             finally { t.InFixedStep = false; }
+        }
+    }
+
+    // Static callbacks with the host as their argument: a frame makes no closures.
+    void EachSystem(Action<HostSystem, GameHost> call, string callName)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            var s = _systems[i];
+            var at = Mark();
+            call(s, this);
+            Site(at, s.GetType(), callName);
         }
     }
 
