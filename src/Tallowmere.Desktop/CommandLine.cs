@@ -18,6 +18,7 @@ public sealed class CommandLine
     public string Show { get; private set; }
     public bool ContentCreator { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     /// <summary>A folder of extra fonts, searched after the game's own.</summary>
     public string FontDir { get; private set; }
     public int? SimulateBreaks { get; private set; }
@@ -40,6 +41,7 @@ public sealed class CommandLine
     public const string Usage =
         "Usage: Tallowmere [options]\n" +
         "  --help                 show this text\n" +
+        "  --version              print the game's version\n" +
         "  --data-dir DIR         keep the player's data (store, logs) in DIR\n" +
         "  --headless             no window: step the game at a fixed 60 frames per second\n" +
         "  --frames N             quit after N frames\n" +
@@ -85,6 +87,7 @@ public sealed class CommandLine
                 switch (a)
                 {
                     case "--help": case "-h": c.Help = true; break;
+                    case "--version": c.Version = true; break;
                     case "--data-dir":
                         c.DataDir = Next();
                         if (string.IsNullOrWhiteSpace(c.DataDir)) throw new FormatException("--data-dir needs a folder, not an empty name.");

@@ -77,6 +77,19 @@ public sealed class DesktopApp
     /// Opens the window (on the thread that will run it); false when it cannot be opened. Separate from
     /// <see cref="RunWindow"/> so the game's records can be read while it opens.
     /// </summary>
+    /// <summary>The game's icon on the window (the task bar's and the switcher's picture); a missing one is only logged.</summary>
+    static void SetWindowIcon()
+    {
+        string path;
+        try { path = AssetPaths.Resolve("pictures/icon/icon_64.png"); }
+        catch (DirectoryNotFoundException) { return; }
+        if (!File.Exists(path)) { Log.Warning($"No window icon at {path}."); return; }
+        var image = Raylib.LoadImage(path);
+        if (image.Width == 0) { Log.Warning($"The window icon {path} cannot be read."); return; }
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
     public static bool OpenWindow(CommandLine options)
     {
         // MSAA is left off: virtual screens often lack a multisampled framebuffer config.
@@ -87,6 +100,7 @@ public sealed class DesktopApp
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(60);
+        SetWindowIcon();
         Raylib.SetWindowMinSize(180, 320);
         return true;
     }

@@ -7,12 +7,18 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (OperatingSystem.IsWindows()) WindowsConsole.AttachToParent();
         var options = CommandLine.Parse(args, out var error);
         if (options == null)
         {
             Console.Error.WriteLine(error);
             Console.Error.Write(CommandLine.Usage);
             return 2;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine($"{Brannock.AppInfo.ProductName} {Brannock.AppInfo.Version}");
+            return 0;
         }
         if (options.Help)
         {

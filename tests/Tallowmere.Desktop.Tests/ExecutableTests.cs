@@ -45,6 +45,31 @@ public class ExecutableTests
     }
 
     [Fact]
+    public void VersionPrintsTheVersionTheBuildSetsInItsOnePlace()
+    {
+        var props = File.ReadAllText(Path.Combine(Executable.RepositoryRoot, "Directory.Build.props"));
+        var version = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
+        Assert.NotEmpty(version);
+        var r = Executable.Run(new[] { "--version" });
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal($"Tallowmere {version}", r.Output.Trim());
+    }
+
+    [Theory]
+    [InlineData("ru_RU.UTF-8", "ru")]
+    [InlineData("pt_BR.UTF-8", "pt")]
+    [InlineData("ja_JP.UTF-8", "en")] // a language the game has no texts for
+    public void TheFirstStartIsInTheSystemsLanguage(string lang, string expected)
+    {
+        var data = Executable.NewTempDir();
+        var r = Executable.Run(new[] { "--headless", "--frames", "30", "--data-dir", data },
+            unsetEnvironment: new[] { "LC_ALL", "LC_MESSAGES", "LANGUAGE", "DOTNET_SYSTEM_GLOBALIZATION_INVARIANT" },
+            environment: new Dictionary<string, string> { ["LANG"] = lang });
+        Assert.True(r.ExitCode == 0, r.Error);
+        Assert.Contains($"Language: {expected} (the system's, or English)", r.Output);
+    }
+
+    [Fact]
     public void HelpPrintsTheUsage()
     {
         var r = Executable.Run(new[] { "--help" });

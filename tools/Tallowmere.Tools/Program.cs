@@ -9,6 +9,7 @@ namespace Tallowmere.Tools;
 ///   dotnet run --project tools/Tallowmere.Tools -- tables
 ///   dotnet run --project tools/Tallowmere.Tools -- sounds
 ///   dotnet run --project tools/Tallowmere.Tools -- cues   (cueeffects, aiming, ...)
+///   dotnet run --project tools/Tallowmere.Tools -- package DIR
 /// </summary>
 public static class Program
 {
@@ -27,14 +28,26 @@ public static class Program
         ["vfx"] = ("particle pictures of the game's effects and the map's background effects", VfxArt.Write),
         ["wheel"] = ("the fortune wheel, its pointer and its eight-ball hub", WheelArt.Write),
         ["hud"] = ("star meter stars and the no-black mark of the game screen's HUD", HudArt.Write),
+        ["icon"] = ("the game's icon at every menu size and the Windows icon file", IconArt.Write),
     };
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "package")
+        {
+            if (args.Length != 2) { Console.Error.WriteLine("Usage: Tallowmere.Tools package DIR   (the .deb, the .tar.gz and the Windows .zip, into DIR)"); return 2; }
+            try { return PackageCommand.Run(args[1], Console.Out); }
+            catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException or RecordException)
+            {
+                Console.Error.WriteLine($"package: {e.Message}");
+                return 1;
+            }
+        }
         if (args.Length == 0 || !Commands.TryGetValue(args[0], out var command))
         {
             Console.Error.WriteLine("Usage: Tallowmere.Tools COMMAND [ASSETS_DIR]");
             foreach (var (name, c) in Commands) Console.Error.WriteLine($"  {name,-12} {c.About}");
+            Console.Error.WriteLine($"  {"package",-12} DIR: the release packages (.deb, .tar.gz, Windows .zip) into DIR");
             return 2;
         }
         var assets = args.Length > 1 ? Path.GetFullPath(args[1]) : AssetPaths.Root;

@@ -274,7 +274,7 @@ public sealed partial class PhysicsWorld : HostSystem
                 Collider = m,
                 Mesh = shape,
                 Layer = m.SceneObject.Layer,
-                Bounce = m.Material?.Bounciness ?? Settings.CushionRestitution,
+                Bounce = m.Material?.Bounciness ?? double.NaN,
                 Friction = m.Material?.Friction ?? Settings.CushionFriction,
             };
         }
@@ -285,7 +285,7 @@ public sealed partial class PhysicsWorld : HostSystem
             {
                 Collider = c,
                 Layer = c.SceneObject.Layer,
-                Bounce = c.Material?.Bounciness ?? Settings.CushionRestitution,
+                Bounce = c.Material?.Bounciness ?? double.NaN,
                 Friction = c.Material?.Friction ?? Settings.CushionFriction,
             };
             if (c is SphereCollider sp)

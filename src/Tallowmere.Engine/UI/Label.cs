@@ -65,6 +65,20 @@ public sealed class Label : Graphic
         }
     }
 
+    /// <summary>Whether the text, at its fitted size, runs out of its rectangle (wider or taller than it).</summary>
+    // A word wider than the rectangle counts too: wrapping would cut it in two.
+    public bool Overflows
+    {
+        get
+        {
+            EnsureLayout();
+            if (!Fits(_layout.Size, _laidOutFor)) return true;
+            foreach (var word in _layout.PlainText.Split(new[] { ' ', '\n' }, StringSplitOptions.RemoveEmptyEntries))
+                if (_layout.Font.LineWidth(word, _fittedSize) > _laidOutFor.X + 0.01f) return true;
+            return false;
+        }
+    }
+
     /// <summary>The text without markup, as it is shown.</summary>
     public string PlainText { get { EnsureLayout(); return _layout.PlainText; } }
 

@@ -21,6 +21,16 @@ public sealed class AimingControlsData
     /// </summary>
     public ForceMode SpinForceMode = ForceMode.VelocityChange;
 
+    /// <summary>
+    /// The scratch warning: the cue ball's after-contact line takes <see cref="ScratchLineColor"/> when the played shot
+    /// drops the cue ball within the line's length, and <see cref="ScratchMarkPicture"/> (in the aiming folder), tinted
+    /// <see cref="ScratchMarkColor"/>, sits on that pot at <see cref="ScratchMarkScale"/> ball diameters.
+    /// </summary>
+    public Color ScratchLineColor = new(1f, 0.3f, 0.25f, 1f);
+    public Color ScratchMarkColor = new(1f, 0.3f, 0.25f, 1f);
+    public string ScratchMarkPicture = "scratch_mark";
+    public float ScratchMarkScale = 1.3f;
+
     public float ReferenceBallRadius = 24;
     public float CueLength = 1280;
     public float CueThickness = 40;

@@ -79,12 +79,13 @@ public sealed class HouseAdOverlay : Component, IHouseAdOverlay
         }
 
         var line = UIFactory.Rect(card.SceneObject, "Line", new Vector2(820, 200), new Vector2(0, -440));
-        var text = UIFactory.Text(line, "Clear the table in as few shots as you can: new tables wait on the map!", 52, Color.FromHex("#F3E7C9"));
+        var text = UIFactory.Text(line, T("housead/pitch"), 52, Color.FromHex("#F3E7C9"));
         text.BestFit = true;
 
-        var badge = UIFactory.Rect(card.SceneObject, "Badge", new Vector2(110, 60), new Vector2(-380, 690));
+        // Wide enough for the longest language's word for an advertisement.
+        var badge = UIFactory.Rect(card.SceneObject, "Badge", new Vector2(310, 60), new Vector2(-280, 690));
         UIFactory.Panel(badge, Color.FromHex("#E8B44A"));
-        UIFactory.Text(UIFactory.Fill(badge.SceneObject, "Text"), "AD", 38, Color.FromHex("#0E3B2E"), TextAlignment.MiddleCenter, "Bold");
+        UIFactory.Text(UIFactory.Fill(badge.SceneObject, "Text"), T("housead/badge"), 38, Color.FromHex("#0E3B2E"), TextAlignment.MiddleCenter, "Bold");
 
         var countdown = UIFactory.Rect(card.SceneObject, "Countdown", new Vector2(820, 90), new Vector2(0, -610));
         _countdown = UIFactory.Text(countdown, "", 44, Color.FromHex("#F3E7C9").WithAlpha(0.85f));
@@ -124,9 +125,9 @@ public sealed class HouseAdOverlay : Component, IHouseAdOverlay
     {
         var seconds = (int)MathF.Ceiling(Remaining);
         if (_kind == HouseAdKind.Rewarded)
-            _countdown.Text = seconds > 0 ? $"Reward in {seconds} s" : "Reward earned: close the ad to collect it";
+            _countdown.Text = seconds > 0 ? T("housead/rewardin", seconds) : T("housead/rewardearned");
         else
-            _countdown.Text = seconds > 0 ? $"You can close this in {seconds} s" : "Thanks for watching";
+            _countdown.Text = seconds > 0 ? T("housead/closein", seconds) : T("housead/thanks");
         _close.Interactable = CanClose;
         _closeCaption.Text = CanClose ? "X" : seconds.ToString();
     }
@@ -145,5 +146,8 @@ public sealed class HouseAdOverlay : Component, IHouseAdOverlay
     }
 
     /// <summary>Whether an ad covers the game (the game's own back-key handling waits meanwhile).</summary>
+    static string T(string term, params object[] args) =>
+        GameHost.HasCurrent && GameHost.Current.Localization is { } l ? l.Translate(term, args) : term;
+
     public static bool IsAdShowing(GameHost host) => host.Scene.FindFirst<HouseAdOverlay>()?.IsShowing == true;
 }

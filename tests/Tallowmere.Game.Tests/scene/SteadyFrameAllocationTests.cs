@@ -84,6 +84,33 @@ public class SteadyFrameAllocationTests
     }
 
     [Fact]
+    public void AimChangesThatPlayTheShotOnTheTablesCopyAllocateNothing()
+    {
+        var f = new ShotSceneFixture(FullRackLevel);
+        var r = f.Renderer;
+        var line = r.TargetLineRenderer;
+        WarmUp(f);
+        // Aims whose lines are played (their first contact is a ball the rules allow), each a new play.
+        var aims = new List<float>();
+        for (var i = 0; i < 3600 && aims.Count < 40; i++)
+        {
+            r.Cue.SetRotation(i * 0.1f);
+            line.DrawLines(play: false);
+            if (line.Geometry.CanPot) aims.Add(i * 0.1f);
+        }
+        Assert.Equal(40, aims.Count);
+        f.Game.Trigger(StateTrigger.ChangeSpin, new Vector2(0, 0.7f));
+        // A first lap fills the copy's pools and lists; the measured laps play the same shots again, every frame a new play.
+        void Aim(int i) => r.Cue.SetRotation(aims[i % aims.Count] + (i % 2 == 0 ? 0 : 0.01f));
+        for (var i = 0; i < 3 * aims.Count; i++) { KeepActive(); Aim(i); f.Frame(); _batcher.Build(f.Host.DrawList); }
+        var plays = line.Prediction.Plays;
+        var bytes = Measure(f.Host, 4 * aims.Count, i => { KeepActive(); Aim(i + 1); f.Frame(); });
+        Assert.Equal(plays + 4 * aims.Count, line.Prediction.Plays);
+        Assert.Equal(StateNames.Aim, f.State);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void RollingBallsAllocateNothing()
     {
         var f = new ShotSceneFixture(FullRackLevel);
@@ -94,7 +121,7 @@ public class SteadyFrameAllocationTests
         Assert.True(f.RunShot());
         Assert.Equal(StateNames.Aim, f.State);
         var potted = f.Context.BallInfos.Count(b => b.Potted);
-        f.PullPowerbar(0.3f);
+        f.PullPowerbar(0.25f);
         Assert.True(f.StepUntil(() => f.State == StateNames.Movement, 30));
         f.Frame();
         var rolling = 0;

@@ -36,6 +36,7 @@ public sealed class GDPRManager : Component
         [SystemLanguage.Romanian] = "Bine ati venit!",
         [SystemLanguage.Czech] = "Vítejte!",
         [SystemLanguage.SerboCroatian] = "Dobrodošli!",
+        [SystemLanguage.Russian] = "Добро пожаловать!",
     };
 
     public static readonly IReadOnlyDictionary<SystemLanguage, string> accept = new Dictionary<SystemLanguage, string>
@@ -54,6 +55,7 @@ public sealed class GDPRManager : Component
         [SystemLanguage.Romanian] = "Acceptați",
         [SystemLanguage.Czech] = "Přijmout",
         [SystemLanguage.SerboCroatian] = "Prihvati",
+        [SystemLanguage.Russian] = "Принять",
     };
 
     static string Terms(string text) => $"<link=\"{{1}}\"><color=#1A88FF>{text}</color></link>";
@@ -75,6 +77,7 @@ public sealed class GDPRManager : Component
         [SystemLanguage.Romanian] = $"Pentru a continua să joci, trebuie să confirmi că ești de acord cu {Terms("Termenii și condițiile")} noastre și că ai citit {Privacy("Politica de confidențialitate")}",
         [SystemLanguage.Czech] = $"Chcete-li pokračovat ve hře, musíte potvrdit, že souhlasíte s našimi {Terms("Podmínkami služby")} a že jste si přečetli naše {Privacy("Zásady ochrany osobních údajů")}",
         [SystemLanguage.SerboCroatian] = $"Da biste nastavili igrati, morate potvrditi da prihvaćate naše {Terms("Uvjete korištenja")} i da ste pročitali našu {Privacy("Politiku privatnosti")}",
+        [SystemLanguage.Russian] = $"Чтобы продолжить игру, подтвердите, что вы принимаете наши {Terms("Условия использования")} и прочитали нашу {Privacy("Политику конфиденциальности")}",
     };
 
     public override void Awake()

@@ -23,6 +23,7 @@ public sealed class LocationTheme
     readonly MainMenuScreen _map;
     float _parallaxLength;
     readonly Dictionary<LocationData, string> _titles = new(ReferenceEqualityComparer.Instance);
+    string _titlesLanguage; // the titles are made again after a change of language
     // The background cross-fade: seconds left, and what the main picture takes at its end.
     float _fadeLeft;
     Sprite _fadeSprite;
@@ -37,6 +38,8 @@ public sealed class LocationTheme
         {
             if (LocationTitle != null)
             {
+                var language = GameHost.HasCurrent ? GameHost.Current.Localization?.CurrentLanguage : null;
+                if (language != _titlesLanguage) { _titles.Clear(); _titlesLanguage = language; }
                 if (!_titles.TryGetValue(location, out var title)) _titles[location] = title = Localize(location.NameTerm);
                 LocationTitle.Text = title;
             }

@@ -117,9 +117,9 @@ public sealed class LevelCompletedPopup : Popup
         if (Score != null)
         {
             var label = Score;
-            yield return Tweens.To(() => 0f, v => label.Text = ((int)v).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), score, 2 * AnimationDuration)
+            yield return Tweens.To(() => 0f, v => label.Text = ((int)v).ToString("N0", LocalizationController.Culture), score, 2 * AnimationDuration)
                 .WithEase(Ease.Linear).WithTarget(this);
-            label.Text = score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+            label.Text = score.ToString("N0", LocalizationController.Culture);
         }
         if (TutorialController.Exists && level.GlobalNumber == 1 && !ContentCreatorMode) NextButtonTutorialFinger?.SetActive(true);
         if (!ContentCreatorMode && ExitButton != null)

@@ -49,6 +49,8 @@ public sealed class PopupsData
         public float Width = 860;
         public float FullHeight = 1300;
         public float NoButtonsHeight = 1000;
+        /// <summary>The keyboard help under the rows: its heading and its lines (the longest language decides).</summary>
+        public float ControlsHeight = 250;
         public float RowHeight = 150;
         public Color OnColor = new(0, 1, 0, 1);
         public Color OffColor = new(1, 0, 0, 1);

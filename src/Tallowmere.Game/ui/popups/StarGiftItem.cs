@@ -22,6 +22,9 @@ public sealed class StarGiftItem : RecyclableListItem<StarGiftRewardStage>
     /// <summary>Called with the stage when its claim button is pressed.</summary>
     public Action<StarGiftRewardStage> Claim;
 
+    // The claim button takes the taps; the row itself does not (it logged an error each time the popup filled).
+    protected override bool Clickable => false;
+
     public StarGiftRewardStage Stage { get; private set; }
 
     public override void Setup(StarGiftRewardStage stage)
