@@ -104,10 +104,10 @@ public class SteadyFrameAllocationTests
         void Aim(int i) => r.Cue.SetRotation(aims[i % aims.Count] + (i % 2 == 0 ? 0 : 0.01f));
         for (var i = 0; i < 3 * aims.Count; i++) { KeepActive(); Aim(i); f.Frame(); _batcher.Build(f.Host.DrawList); }
         var plays = line.Prediction.Plays;
-        var bytes = Measure(f.Host, 4 * aims.Count, i => { KeepActive(); Aim(i + 1); f.Frame(); });
+        var lumps = Measure(f.Host, 4 * aims.Count, i => { KeepActive(); Aim(i + 1); f.Frame(); });
         Assert.Equal(plays + 4 * aims.Count, line.Prediction.Plays);
         Assert.Equal(StateNames.Aim, f.State);
-        Assert.Equal(0, bytes);
+        Assert.True(lumps.Count == 0, string.Join("\n", lumps));
     }
 
     [Fact]
