@@ -27,6 +27,11 @@ public sealed class GameHost
     public static GameHost Current => _current ?? throw new InvalidOperationException("No game host on this thread.");
     public static bool HasCurrent => _current != null;
 
+    int _emitterSeeds;
+
+    /// <summary>The seed of this host's next particle emitter that has none of its own: the same run, the same particles.</summary>
+    public int NextEmitterSeed() => ++_emitterSeeds * 7919;
+
     /// <summary>Makes this host the one that static helpers (Time, scene lookups) see on this thread.</summary>
     public void MakeCurrent() => _current = this;
 
