@@ -38,6 +38,10 @@ public sealed class CommandLine
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
+    /// <summary>The largest window side: larger ones are refused by the display or the graphics driver.</summary>
+    public const int MaxWindowSide = 8192;
+    public const double MaxPower = 20;
+
     public const string Usage =
         "Usage: Tallowmere [options]\n" +
         "  --help                 show this text\n" +
@@ -51,9 +55,9 @@ public sealed class CommandLine
         "  --scene NAME           open a maintainer's scene instead of the game\n" +
         "  --show NAME            with --scene vfx: show that effect (again and again) or background\n" +
         "  --content-creator      authoring mode: everything unlocked\n" +
-        "  --size WxH             window size in pixels (default 540x960)\n" +
+        "  --size WxH             window size in pixels (default 540x960, each side 100 to 8192)\n" +
         "  --simulate-breaks N    physics soak: N seeded random breaks, headless\n" +
-        "  --power P              with --simulate-breaks: shots at P times full power (default 1)\n" +
+        "  --power P              with --simulate-breaks: shots at P times full power (default 1, at most 20)\n" +
         "  --solve LEVELS         prove levels winnable: N, A-B or all; one line per level and a summary, headless\n" +
         "  --jobs N               with --solve: levels solved at once (default: the cores, at most 6)\n" +
         "  --write-stars          with --solve: set each won level's StarValue from the solver's score (says which changed)\n" +
@@ -135,14 +139,17 @@ public sealed class CommandLine
                         break;
                     case "--power":
                         var p = Next();
-                        if (!double.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var power) || !double.IsFinite(power) || power <= 0)
-                            throw new FormatException($"--power needs a number above 0, not '{p}'.");
+                        // Far past full power a shot leaves the simulation's range (the balls stay put), which
+                        // would read as a clean soak.
+                        if (!double.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var power) || !double.IsFinite(power) || power <= 0 || power > MaxPower)
+                            throw new FormatException($"--power needs a number above 0 and at most {MaxPower}, not '{p}'.");
                         c.Power = power;
                         break;
                     case "--size":
                         var parts = Next().Split('x', 'X');
-                        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 100 || h < 100)
-                            throw new FormatException("--size needs WIDTHxHEIGHT, each at least 100.");
+                        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h)
+                            || w < 100 || h < 100 || w > MaxWindowSide || h > MaxWindowSide)
+                            throw new FormatException($"--size needs WIDTHxHEIGHT, each from 100 to {MaxWindowSide}.");
                         c.Width = w; c.Height = h;
                         break;
                     default:

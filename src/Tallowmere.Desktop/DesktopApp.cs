@@ -44,17 +44,19 @@ public sealed class DesktopApp
             if (_options.Frames is { } n && frames >= n) break;
         }
         _host.Quit();
-        FinishStats();
-        return 0;
+        return FinishStats() ? 0 : 1;
     }
 
-    /// <summary>Writes the statistics' summary to their file and the log.</summary>
-    void FinishStats()
+    /// <summary>Writes the statistics' summary to their file and the log; false when the file could not take them.</summary>
+    bool FinishStats()
     {
-        if (_stats == null) return;
+        if (_stats == null) return true;
         Log.Written -= MarkStats;
         foreach (var line in _stats.Summarise().Lines()) Log.Info("Frame stats " + line.TrimStart('#', ' '));
         _stats.Dispose();
+        if (_stats.WriteProblem == null) return true;
+        Log.Error($"The statistics file '{_options.Stats}' could not be written: {_stats.WriteProblem}");
+        return false;
     }
 
     /// <summary>The window library's own warnings and errors go to the game's log file, not the player's console.</summary>
@@ -144,7 +146,7 @@ public sealed class DesktopApp
             if (last) break;
         }
         _host.Quit();
-        FinishStats();
+        if (!FinishStats()) exitCode = 1;
         audio?.Dispose();
         renderer.Dispose(); // textures go while the GL context still exists
         Raylib.CloseWindow();
@@ -188,6 +190,54 @@ public sealed class DesktopApp
         var monitor = Raylib.GetCurrentMonitor();
         Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.ToggleFullscreen();
+    }
+
+    /// <summary>
+    /// A start refused before the game could load (another game holds the data folder): the player who started it
+    /// from a desktop sees no console, so the line is shown in a window until it is closed, a key or the mouse is
+    /// pressed, or <c>--frames</c> have passed (a <c>--screenshot</c> is taken of the last).
+    /// </summary>
+    public static void ShowMessage(CommandLine options, string message)
+    {
+        if (!OpenWindow(options)) return;
+        var frames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            frames++;
+            var last = options.Frames is { } n && frames >= n;
+            if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left)) last = true;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(24, 32, 40, 255));
+            var width = Raylib.GetScreenWidth();
+            const int size = 20, margin = 24;
+            var y = Raylib.GetScreenHeight() / 3;
+            foreach (var line in Wrap(message, width - 2 * margin, size))
+            {
+                Raylib.DrawText(line, margin, y, size, new Raylib_cs.Color(240, 236, 226, 255));
+                y += size + 8;
+            }
+            Raylib.DrawText("Press any key to close.", margin, y + 2 * size, size, new Raylib_cs.Color(160, 168, 176, 255));
+            if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot);
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        Raylib.CloseWindow();
+    }
+
+    static IEnumerable<string> Wrap(string text, int width, int size)
+    {
+        var line = "";
+        foreach (var word in text.Split(' '))
+        {
+            var candidate = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && Raylib.MeasureText(candidate, size) > width)
+            {
+                yield return line;
+                line = word;
+            }
+            else line = candidate;
+        }
+        if (line.Length > 0) yield return line;
     }
 
     /// <summary>Reads the back buffer before the swap (after it the image can be black).</summary>

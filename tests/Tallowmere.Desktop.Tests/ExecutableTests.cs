@@ -37,11 +37,14 @@ public class ExecutableTests
     [InlineData("--frames")]
     [InlineData("--frames", "many")]
     [InlineData("--screenshot", "x.png")]
-    public void BadOptionsPrintTheUsageAndExitWithTwo(params string[] args)
+    [InlineData("--size", "100000x100000")]
+    [InlineData("--simulate-breaks", "2", "--power", "1e38")]
+    public void BadOptionsAreOneLinePointingToTheHelpAndExitTwo(params string[] args)
     {
         var r = Executable.Run(args);
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("Usage: Tallowmere", r.Error);
+        var line = Assert.Single(r.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.EndsWith("(--help lists the options)", line);
     }
 
     [Fact]

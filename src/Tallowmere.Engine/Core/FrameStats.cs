@@ -25,6 +25,17 @@ public sealed class FrameStats : IDisposable
     long _frameStart, _updateEnd, _drawEnd, _allocStart;
     bool _disposed;
 
+    /// <summary>Why the file stopped receiving lines (a full disk); none while every line was written.</summary>
+    public string WriteProblem { get; private set; }
+
+    // A file that cannot take a line (a full disk) loses the figures, not the game: noted once, then left alone.
+    void WriteLine(ReadOnlySpan<char> line)
+    {
+        if (WriteProblem != null) return;
+        try { _writer.WriteLine(line); }
+        catch (IOException e) { WriteProblem = e.Message; }
+    }
+
     /// <param name="writer">Receives the per-frame lines and the summary; null keeps the figures in memory only.</param>
     /// <param name="window">Above 0: only the last this many frames are kept (the overlay of a long session).</param>
     public FrameStats(TextWriter writer = null, int window = 0)
@@ -38,13 +49,16 @@ public sealed class FrameStats : IDisposable
         _allocated = new long[size];
 
         for (var g = 0; g < 3; g++) _collectionsAtStart[g] = GC.CollectionCount(g);
-        _writer?.WriteLine(Header);
+        if (_writer != null) WriteLine(Header);
     }
 
     /// <summary>Opens (and replaces) a statistics file.</summary>
     public static FrameStats ToFile(string path)
     {
         var full = Path.GetFullPath(path);
+        // A pipe would hold the game until something reads it; a device such as the console is fine.
+        var kind = DataFile.OddKind(full);
+        if (kind is "a named pipe" or "a folder" or "a socket") throw new DataFileException($"{full} is {kind}");
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         return new FrameStats(new StreamWriter(full, append: false));
     }
@@ -93,7 +107,7 @@ public sealed class FrameStats : IDisposable
         Append(span, ref n, _physics[frame]);
         Append(span, ref n, _draw[frame]);
         Append(span, ref n, allocated);
-        lock (_writer) _writer.WriteLine(span[..(n - 1)]);
+        lock (_writer) WriteLine(span[..(n - 1)]);
     }
 
     /// <summary>
@@ -108,7 +122,7 @@ public sealed class FrameStats : IDisposable
         {
             if (_disposed) return;
             var seconds = (DateTime.Now - ProcessStart).TotalSeconds;
-            _writer.WriteLine(FormattableString.Invariant($"# frame {Count + 1} at {seconds:0.000} s: {text}"));
+            WriteLine(FormattableString.Invariant($"# frame {Count + 1} at {seconds:0.000} s: {text}"));
         }
     }
 
@@ -156,8 +170,9 @@ public sealed class FrameStats : IDisposable
         if (_writer == null) return;
         lock (_writer)
         {
-            foreach (var line in Summarise().Lines()) _writer.WriteLine(line);
-            _writer.Dispose();
+            foreach (var line in Summarise().Lines()) WriteLine(line);
+            try { _writer.Dispose(); }
+            catch (IOException e) { WriteProblem ??= e.Message; }
             _disposed = true;
         }
     }

@@ -35,7 +35,6 @@ public static class Time
     public static float DeltaTime => T.InFixedStep ? T.FixedDeltaTime : T.DeltaTime;
     public static float UnscaledDeltaTime => T.UnscaledDeltaTime;
     public static float FixedDeltaTime => T.FixedDeltaTime;
-    public static double TimeSinceStart => T.Time;
     public static double UnscaledTimeSinceStart => T.UnscaledTime;
     public static int FrameCount => T.FrameCount;
     public static DateTime Now => T.Now;

@@ -19,8 +19,6 @@ public sealed class Scene
     public string ActiveSceneName { get; private set; } = "";
     /// <summary>Increases whenever the hierarchy order changes (drawing and hit testing re-sort on change).</summary>
     public int OrderVersion { get; private set; }
-
-    public IReadOnlyList<SceneObject> Roots => _roots;
     internal List<SceneObject> RootList => _roots;
     internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
     internal void AddRoot(SceneObject o) { _roots.Add(o); OrderVersion++; }
@@ -187,8 +185,6 @@ public sealed class Scene
 
     /// <summary>Registers the builder that populates the scene called <paramref name="name"/>.</summary>
     public void RegisterScene(string name, Action<Scene> builder) => _builders[name] = builder;
-
-    public bool HasScene(string name) => _builders.ContainsKey(name);
 
     /// <summary>Marks the scene as the active one without building anything (the start-up scene).</summary>
     public void SetActiveSceneName(string name) => ActiveSceneName = name;

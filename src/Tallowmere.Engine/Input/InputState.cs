@@ -29,8 +29,6 @@ public sealed class InputState
     /// <summary>Wheel notches this frame (positive away from the user).</summary>
     public float WheelDelta { get; set; }
     public bool PointerInWindow { get; set; } = true;
-
-    public IReadOnlyList<Key> KeysPressedThisFrame => _pressed;
     public bool IsHeld(Key key) => _held.Contains(key);
     public bool WasPressed(Key key) => _pressed.Contains(key);
     public bool CtrlHeld => _held.Contains(Key.LeftControl) || _held.Contains(Key.RightControl);

@@ -161,7 +161,7 @@ public sealed class TermTableLocalization : ILocalizationService
         var name = "terms/" + Path.GetFileName(file);
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(DataFile.ReadAllText(file, AssetIntegrity.MaxFileBytes), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new RecordException(name, null, "a term table is an object of term → text.");
             var table = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
@@ -172,5 +172,6 @@ public sealed class TermTableLocalization : ILocalizationService
             return table;
         }
         catch (JsonException e) { throw new RecordException(name, null, e.Message, e); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { throw new RecordException(name, null, $"cannot be read ({e.Message})", e); }
     }
 }

@@ -27,24 +27,50 @@ public static class Log
 
     public static string FilePath { get; private set; }
 
-    /// <summary>A log file past this size is moved to "name.old" when opened, so months of play stay bounded.</summary>
-    public const long MaxFileBytes = 4 * 1024 * 1024;
+    /// <summary>
+    /// A log file past this size is moved to "name.old" (replacing the older one) and a new one begun, when opened
+    /// and while the game runs, so a long run and months of play stay bounded.
+    /// </summary>
+    public static long MaxFileBytes { get; set; } = 4 * 1024 * 1024;
 
+    static long _fileBytes;
+
+    /// <summary>Opens the log file; a pipe, a device or a folder in its place is refused (an IOException), never waited on.</summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
-            _file?.Dispose();
+            CloseFileLocked();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            DataFile.EnsureRegularOrAbsent(path);
             try
             {
                 var info = new FileInfo(path);
                 if (info.Exists && info.Length > MaxFileBytes) File.Move(path, path + ".old", overwrite: true);
             }
             catch (IOException) { } // a log that cannot be rotated is still appended to
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _fileBytes = stream.Length;
+            _file = new StreamWriter(stream);
             FilePath = path;
         }
+    }
+
+    // The file grew past its bound while the game runs: it becomes "name.old" and a new one begins.
+    static void RotateLocked()
+    {
+        var path = FilePath;
+        CloseFileLocked();
+        try { File.Move(path, path + ".old", overwrite: true); }
+        catch (IOException) { }
+        try
+        {
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _fileBytes = stream.Length;
+            _file = new StreamWriter(stream);
+            FilePath = path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // the console goes on alone
     }
 
     /// <summary>Writes out what the buffers hold (the timer does this on its own; call it before the process ends).</summary>
@@ -69,10 +95,18 @@ public static class Log
         lock (Gate)
         {
             FlushLocked();
-            _file?.Dispose();
-            _file = null;
-            FilePath = null;
+            CloseFileLocked();
         }
+    }
+
+    static void CloseFileLocked()
+    {
+        // On a full disk the writer's last buffer cannot be written, and closing it says so: the lines are lost,
+        // the game's exit is not.
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+        _file = null;
+        FilePath = null;
     }
 
     public static void Info(string message) => Write(LogLevel.Information, message);
@@ -108,7 +142,12 @@ public static class Log
                         Console.Error.WriteLine(line);
                     }
                 }
-                _file?.WriteLine(line);
+                if (_file != null)
+                {
+                    _file.WriteLine(line);
+                    _fileBytes += line.Length + 1;
+                    if (_fileBytes > MaxFileBytes) RotateLocked();
+                }
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException) { }
             if (level == LogLevel.Information) ScheduleFlush();

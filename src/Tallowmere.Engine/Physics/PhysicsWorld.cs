@@ -98,9 +98,6 @@ public sealed partial class PhysicsWorld : HostSystem
 
     public bool GetIgnoreLayerCollision(int a, int b) => (_layerCollides[a & 31] & (1u << (b & 31))) == 0;
 
-    /// <summary>Mask of the layers that layer <paramref name="layer"/> collides with.</summary>
-    public int GetCollisionMask(int layer) => (int)_layerCollides[layer & 31];
-
     static int LayerOf(string name)
     {
         var i = Layers.NameToLayer(name);

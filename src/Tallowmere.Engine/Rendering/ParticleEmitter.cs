@@ -138,7 +138,6 @@ public sealed class ParticleEmitter : Renderer
     public event Action Stopped;
 
     public int ParticleCount => _count;
-    public bool IsEmitting => _emitting;
     /// <summary>Emitting or still showing particles.</summary>
     public bool IsPlaying => _emitting || _count > 0;
 
@@ -175,14 +174,6 @@ public sealed class ParticleEmitter : Renderer
     }
 
     public void Clear() => _count = 0;
-
-    /// <summary>Emits <paramref name="count"/> particles now.</summary>
-    public void Emit(int count)
-    {
-        _random ??= new Random(Seed != 0 ? Seed : Host?.NextEmitterSeed() ?? 7919);
-        for (var i = 0; i < count; i++) Spawn();
-        if (count > 0) _stoppedRaised = false;
-    }
 
     public override void Update() => Simulate(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 

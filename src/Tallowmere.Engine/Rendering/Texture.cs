@@ -169,10 +169,20 @@ public sealed class Texture
         return texture;
     }
 
+    /// <summary>
+    /// Reads a picture file whole and checks it as the start checks the others (the decoder itself fails on damaged
+    /// pixels in its own ways, or not at all); a damaged one is an InvalidOperationException with the reason.
+    /// </summary>
     static Texture Decode(string path)
     {
-        using var stream = File.OpenRead(path);
-        var img = ImageResult.FromStream(stream, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        var bytes = DataFile.ReadAllBytes(path, AssetIntegrity.MaxFileBytes);
+        if (AssetIntegrity.PngProblem(bytes) is { } problem) throw new InvalidOperationException(problem);
+        ImageResult img;
+        try { img = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidOperationException($"picture cannot be decoded ({e.Message})", e);
+        }
         return new Texture(img.Width, img.Height, img.Data, Path.GetFileNameWithoutExtension(path));
     }
 

@@ -18,16 +18,6 @@ public sealed class RoutineScheduler
 
     internal GameTime Time { get; }
 
-    public int LiveCount
-    {
-        get
-        {
-            var n = 0;
-            foreach (var r in _routines) if (!r.IsDone) n++;
-            return n;
-        }
-    }
-
     /// <summary>Starts a routine owned by <paramref name="owner"/> (null: owned by the host) and runs its first step now.</summary>
     public Routine Start(Component owner, IEnumerator body)
     {

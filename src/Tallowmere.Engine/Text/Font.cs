@@ -35,9 +35,10 @@ public sealed class Font
     public GlyphAtlas Atlas { get; }
 
     public static Font FromFile(string path) =>
-        new(System.IO.Path.GetFileNameWithoutExtension(path), System.IO.Path.GetFullPath(path), TrueTypeFile.Parse(File.ReadAllBytes(path)));
+        new(System.IO.Path.GetFileNameWithoutExtension(path), System.IO.Path.GetFullPath(path), TrueTypeFile.Parse(DataFile.ReadAllBytes(path, MaxFileBytes)));
 
-    public static Font FromBytes(byte[] data, string name) => new(name, null, TrueTypeFile.Parse(data));
+    /// <summary>The largest font file read (the largest system fonts, with every script, are some tens of megabytes).</summary>
+    public const long MaxFileBytes = 128 * 1024 * 1024;
 
     /// <summary>The stand-in when no font file is found anywhere.</summary>
     public static Font CreateBuiltIn() => new("builtin", null, null);

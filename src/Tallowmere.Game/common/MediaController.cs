@@ -100,12 +100,6 @@ public sealed class MediaController : SingletonComponent<MediaController>
         return other;
     }
 
-    public float SoundVolume
-    {
-        get => _repository.GetSoundVolume();
-        set => _repository.SetSoundVolume(Math.Clamp(value, 0f, 1f));
-    }
-
     public float MusicVolume
     {
         get => _repository.GetMusicVolume();

@@ -95,8 +95,21 @@ public sealed class InventoryController : SingletonComponent<InventoryController
         Save();
     }
 
+    /// <summary>
+    /// Whether the coins pay for <paramref name="price"/>. Written so that a balance that is no number never pays
+    /// (every comparison with NaN is false, so "coins &lt; price" would let it buy everything).
+    /// </summary>
+    public bool CanAfford(float price) => CanAfford(Inventory.Coins, price);
+
+    public static bool CanAfford(float coins, float price) => float.IsFinite(coins) && float.IsFinite(price) && coins >= price;
+
     public void AddCoins(float amount, bool notify = true)
     {
+        if (!float.IsFinite(Inventory.Coins + amount))
+        {
+            CommonLogger.LogWarn($"Adding {amount} coins to {Inventory.Coins} gives no finite balance; the balance is kept.");
+            return;
+        }
         Inventory.Coins += amount;
         Save();
         if (notify) TriggerBalance(Inventory.Coins);
@@ -119,7 +132,7 @@ public sealed class InventoryController : SingletonComponent<InventoryController
             CommonLogger.LogError($"No catalogue entry for booster {boosterType}.");
             return false;
         }
-        if (Inventory.Coins < info.Price) return false;
+        if (!CanAfford(info.Price)) return false;
         // Both halves of the purchase are in memory before the balance event and the one write.
         Inventory.Coins -= info.Price;
         Inventory.AddBoosterAmount(boosterType, 1);
@@ -137,7 +150,7 @@ public sealed class InventoryController : SingletonComponent<InventoryController
             CommonLogger.LogError($"No catalogue entry for board booster {boosterType}.");
             return false;
         }
-        if (Inventory.Coins < info.Price) return false;
+        if (!CanAfford(info.Price)) return false;
         Inventory.Coins -= info.Price;
         Inventory.AddBoardBoosterAmount(boosterType, 1);
         Save();

@@ -75,7 +75,7 @@ public sealed class GameContext
         var positions = level.BallPositions;
         for (var i = 0; i < positions.Count; i++)
         {
-            var info = new BallInfo(i, positions[i].BallType);
+            var info = new BallInfo(i, positions[i].BallType, this);
             info.SaveState(1, positions[i].Position, false);
             BallInfos.Add(info);
         }

@@ -90,18 +90,6 @@ public static class TutorialHud
         control.HideOverlay();
     }
 
-    static int FirstControlIndex(SceneObject screen, GameRenderer renderer)
-    {
-        var index = int.MaxValue;
-        foreach (var c in new Component[] { renderer.Powerbar, renderer.FineTuner })
-        {
-            var o = c?.SceneObject;
-            while (o != null && o.Parent != screen) o = o.Parent;
-            if (o != null) index = Math.Min(index, o.SiblingIndex);
-        }
-        return index == int.MaxValue ? screen.ChildCount : index;
-    }
-
     static RectTransform Hand(SceneObject parent, Sprite finger, TutorialPresentationData data)
     {
         var rt = UIFactory.Rect(parent, "Hand", new Vector2(data.FingerSize));

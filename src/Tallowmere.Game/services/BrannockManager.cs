@@ -70,10 +70,7 @@ public static class BrannockManager
         }
         for (var i = 0; i < settings.Builds.Count; i++) settings.Builds[i] = AppInfo.Version;
         var o = new SceneObject(ProgressionAnalytics.ObjectName, GameHost.Current.Scene) { Persistent = true };
-        o.SetActive(false);
-        var sdk = o.AddComponent<ProgressionAnalytics>();
-        sdk.Settings = settings;
-        o.SetActive(true);
+        var sdk = o.AddWired<ProgressionAnalytics>(s => s.Settings = settings);
         sdk.Initialize();
     }
 

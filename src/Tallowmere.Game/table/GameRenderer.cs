@@ -103,7 +103,14 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
             return false;
         }
         ExtractPots();
-        AdjustTableSprite();
+        try { AdjustTableSprite(); }
+        catch (RecordException e)
+        {
+            // The table's picture has its pixels checked when a level first loads it: a damaged one is one line.
+            CommonLogger.LogError($"{level} cannot be played: {e.Message}");
+            _level = null;
+            return false;
+        }
         SpawnBalls();
         RenderCue();
         AdjustCameraForTable();

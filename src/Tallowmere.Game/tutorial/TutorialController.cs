@@ -52,6 +52,8 @@ public sealed class TutorialController : SingletonComponent<TutorialController>
 
     void ChangeStage(TutorialStage stage)
     {
+        // The stage and its once-in-a-life flag go in one write.
+        using var commit = PrefsGameStorage.BeginCommit();
         _currentStage = stage;
         Report(stage);
         _repository.SaveCurrentStage(stage);

@@ -35,25 +35,9 @@ public class CueCollectionTests : IDisposable
         _game = TestGame.NewController();
         _game.Host.Prefs = FilePrefsStore.Open(_folder);
         before?.Invoke(_game.Host.Prefs);
-        var inventory = Add<InventoryController>(c => c.Data = new InventoryControllerData { StartingCoins = coins });
-        // The star road gives the star cues, at stars out of their catalogue order.
-        Add<StarController>(c => c.Data = new StarControllerData
-        {
-            RewardStages = new[] { ("meteor", 60), ("nebula", 90), ("comet", 30) }
-                .Select(r => new StarGiftRewardStage { StarsRequired = r.Item2, Reward = new StarGiftReward { Type = RewardType.Cue, CueId = r.Item1 } }).ToList(),
-        });
-        var cues = Add<CueController>(c => c.Data = Catalogue(adParts));
+        var inventory = _game.Scene.AddWired<InventoryController>(c => c.Data = new InventoryControllerData { StartingCoins = coins });
+        var cues = _game.Scene.AddWired<CueController>(c => c.Data = Catalogue(adParts));
         return (cues, inventory);
-    }
-
-    T Add<T>(Action<T> wire) where T : Component, new()
-    {
-        var o = new SceneObject(typeof(T).Name, _game.Host.Scene);
-        o.SetActive(false);
-        var c = o.AddComponent<T>();
-        wire(c);
-        o.SetActive(true);
-        return c;
     }
 
     [Theory]
@@ -180,6 +164,12 @@ public class CueCollectionTests : IDisposable
     public void TheTabsListTheirCuesLockedFirstInTheirOrders()
     {
         var (cues, _) = Start(coins: 1000);
+        // The star road gives the star cues, at stars out of their catalogue order.
+        _game.Scene.AddWired<StarController>(c => c.Data = new StarControllerData
+        {
+            RewardStages = new[] { ("meteor", 60), ("nebula", 90), ("comet", 30) }
+                .Select(r => new StarGiftRewardStage { StarsRequired = r.Item2, Reward = new StarGiftReward { Type = RewardType.Cue, CueId = r.Item1 } }).ToList(),
+        });
         cues.UnlockCue("frost"); cues.UnlockCue("frost"); cues.UnlockCue("frost");
         Assert.True(cues.TryBuyCue(cues.GetCue("ruby")));
         Assert.True(cues.ChangeCue("ruby", false));
@@ -195,5 +185,25 @@ public class CueCollectionTests : IDisposable
         // Locked by the stars they need, fewest first.
         Assert.Equal(new[] { "comet", "meteor", "nebula" }, Ids(CueCategories.Star));
         Assert.False(_game.Host.Prefs.HasKey("cue-save-hidden"));
+    }
+
+    [Fact]
+    public void AStarRoadCueAndItsGiftFlagReachTheStoreInOneWrite()
+    {
+        var (cues, _) = Start();
+        var stars = _game.Scene.AddWired<StarController>(c => c.Data = new StarControllerData
+        {
+            DefaultRewardSequence = new() { new NoCueReward(RewardType.Coins, 1) },
+            RewardStages = { new StarGiftRewardStage { StarsRequired = 5, Reward = new StarGiftReward { Type = RewardType.Cue, CueId = "nebula" } } },
+        });
+        stars.SetStars(5, notify: false);
+        var store = (PrefsStore)_game.Host.Prefs;
+        var writes = store.FlushCount;
+        Assert.True(stars.CollectReward(stars.GetRewardStages()[0], notify: false));
+        Assert.Equal(writes + 1, store.FlushCount);
+        // Both are in that one write: a process started on the file has the cue and the flag.
+        var (again, _) = Start();
+        Assert.True(again.Data.GetCue("nebula").Unlocked);
+        Assert.True(new StarRepository(new PrefsGameStorage()).WasStarGiftCollected(5));
     }
 }

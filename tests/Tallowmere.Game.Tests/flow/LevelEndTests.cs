@@ -12,22 +12,10 @@ public class LevelEndTests
 
     static PopupController Popups => PopupController.Instance;
 
-    static void Seconds(ShotSceneFixture f, float seconds)
-    {
-        for (var t = 0f; t < seconds; t += 1 / 60f) f.Frame();
-    }
-
     static UIButton Button(Popup popup, string name) =>
         popup.SceneObject.GetComponentsInChildren<UIButton>(true).Single(b => b.SceneObject.Name == name);
 
     static void Press(ShotSceneFixture f, Popup popup, string button) => f.Tap(f.Screen(Button(popup, button).RectTransform));
-
-    static void PressBack(ShotSceneFixture f)
-    {
-        f.Host.Input.PressKey(Key.Escape);
-        f.Frame();
-        f.Host.Input.ReleaseKey(Key.Escape);
-    }
 
     /// <summary>A shot as the flow runs it, with <paramref name="whileRolling"/> standing for what the balls did.</summary>
     static void Shot(ShotSceneFixture f, Action whileRolling)
@@ -39,7 +27,7 @@ public class LevelEndTests
         f.Game.Trigger(StateTrigger.NoMovements);
         Assert.True(f.StepUntil(() => f.State is StateNames.Aim or StateNames.LevelEnd, 60));
         // The level-end popups open after their sound and animations.
-        Seconds(f, 2.5f);
+        f.Seconds(2.5f);
     }
 
     /// <summary>Steps until the player aims again, closing an interstitial on the way as a player would.</summary>
@@ -128,7 +116,7 @@ public class LevelEndTests
         Assert.True(popup.IsShowing);
         Assert.False(popup.ExitButton.SceneObject.ActiveSelf);
         // The back key cannot skip the entrance: the popup's close (next) waits for its exit button.
-        PressBack(f);
+        f.PressBack();
         Assert.True(popup.IsShowing);
         Assert.True(f.StepUntil(() => !popup.IsAnimating, 600));
 
@@ -168,7 +156,7 @@ public class LevelEndTests
         Assert.False(Popups.IsShowingPopups, "the remaining lives are still flying");
         f.Game.Trigger(StateTrigger.Restart);
         Assert.True(UntilAim(f));
-        Seconds(f, 3);
+        f.Seconds(3);
         Assert.False(Popups.IsShowingPopups);
         Assert.Same(level, f.Context.CurrentLevel);
         Assert.Equal(LevelStates.Playing, f.Context.LevelState);
@@ -189,7 +177,7 @@ public class LevelEndTests
         Assert.Equal(StateNames.LevelEnd, f.State);
         Popups.GetPopup<RatePopup>().OnClose();
         Assert.True(f.StepUntil(() => f.State == StateNames.Saga, 300));
-        Seconds(f, 2);
+        f.Seconds(2);
         Assert.Single(log.Lines, l => l.Message == "Entering new game state: Saga");
         Assert.Single(log.Lines, l => l.Message == "Popup shown: Rate");
     }
@@ -337,7 +325,7 @@ public class LevelEndTests
         Assert.Equal(new[] { "+1", "plus", "item" }, Drawn(popup.WatchAdRewardsContainer));
 
         popup.Close();
-        Seconds(f, 0.5f);
+        f.Seconds(0.5f);
         Assert.Empty(Drawn(popup.PlayOnRewardsContainer));
         Assert.Empty(Drawn(popup.WatchAdRewardsContainer));
     }
@@ -351,7 +339,7 @@ public class LevelEndTests
         var price = ((LevelFailedPopupBase)failed).Plan.PlayOnAction.Price;
         InventoryController.Instance.Inventory.Coins = price - 1;
         Press(f, failed, "PlayOn");
-        Seconds(f, 0.5f);
+        f.Seconds(0.5f);
         Assert.Equal(new[] { PopupNames.BlackBallPotted, PopupNames.GetFreeCoins }, Popups.ActivePopups.Select(p => p.Id));
         Assert.Equal(price - 1, InventoryController.Instance.Inventory.Coins);
         Assert.Equal(StateNames.LevelEnd, f.State);
@@ -359,7 +347,7 @@ public class LevelEndTests
 
         // Closing the offer leaves the failure to decide on, and the balance goes away with the offer.
         Press(f, Popups.CurrentPopup, "Close");
-        Seconds(f, 0.5f);
+        f.Seconds(0.5f);
         Assert.Same(failed, Popups.CurrentPopup);
         Assert.False(Popups.GetPopup<GetFreeCoinsPopup>().CoinBalancePanel.SceneObject.ActiveSelf);
     }
@@ -368,13 +356,13 @@ public class LevelEndTests
     public void CoinsForAWatchedAdFlyIntoTheBalanceAndThenPayForTheContinue()
     {
         var f = new ShotSceneFixture(levelName: NoBlacks);
-        Seconds(f, 4);  // the stand-in network has its first ads ready
+        f.Seconds(4);  // the stand-in network has its first ads ready
         Shot(f, () => Pot(f, BallTypes.Eight));
         var failed = (LevelFailedPopupBase)Popups.CurrentPopup;
         var price = failed.Plan.PlayOnAction.Price;
         InventoryController.Instance.Inventory.Coins = price - 10;
         Press(f, failed, "PlayOn");
-        Seconds(f, 0.5f);
+        f.Seconds(0.5f);
         var offer = Popups.GetPopup<GetFreeCoinsPopup>();
         Assert.Same(offer, Popups.CurrentPopup);
         Assert.Equal("+100", offer.PlusCoinsAmount.Text);
@@ -384,19 +372,19 @@ public class LevelEndTests
         Assert.True(overlay.IsShowing);
         WatchToTheEnd(f, overlay);
         overlay.OnCloseClicked();
-        Seconds(f, 0.3f);
+        f.Seconds(0.3f);
         var reward = f.Game.GameSettings.WatchAdReward;
         Assert.Equal(price - 10 + reward, InventoryController.Instance.Inventory.Coins);
         Assert.Equal(price - 10 + reward, f.Host.Prefs.GetFloat(InventoryRepository.CoinsKey));
         // The coins are on their way: the balance counts up as they land and ends on the real balance.
         var balance = offer.CoinBalancePanel.Text;
         Assert.NotEqual(InventoryController.Instance.GetFormattedBalance(price - 10 + reward, false), balance.Text);
-        Seconds(f, 2);
+        f.Seconds(2);
         Assert.Equal(InventoryController.Instance.GetFormattedBalance(price - 10 + reward, false), balance.Text);
         Assert.True(offer.IsShowing, "the offer stays open for another ad");
 
         Press(f, offer, "Close");
-        Seconds(f, 0.5f);
+        f.Seconds(0.5f);
         Press(f, failed, "PlayOn");
         Assert.True(UntilAim(f));
         Assert.Equal(reward - 10, InventoryController.Instance.Inventory.Coins);
@@ -406,13 +394,13 @@ public class LevelEndTests
     public void TheAdvertisementContinuePlaysTheHouseAdFirst()
     {
         var f = new ShotSceneFixture(levelName: NoBlacks);
-        Seconds(f, 4);  // the stand-in network has its first ads ready
+        f.Seconds(4);  // the stand-in network has its first ads ready
         Shot(f, () => Pot(f, BallTypes.Eight));
         var lives = f.Context.RemainingLives;
         var overlay = f.Host.Scene.FindFirst<HouseAdOverlay>();
         Press(f, Popups.CurrentPopup, "WatchAd");
         Assert.True(overlay.IsShowing);
-        Seconds(f, 2);
+        f.Seconds(2);
         Assert.Equal(StateNames.LevelEnd, f.State);
         WatchToTheEnd(f, overlay);
         f.Tap(f.Screen(overlay.CloseButton.RectTransform));
@@ -434,7 +422,7 @@ public class LevelEndTests
         var level = f.Context.CurrentLevel;
         Shot(f, () => Pot(f, BallTypes.Eight));
         var failed = Popups.CurrentPopup;
-        if (backKey) PressBack(f);
+        if (backKey) f.PressBack();
         else Press(f, failed, "Close");
         // The level popup offers the level again over the cleared table; its play starts it afresh.
         Assert.True(f.StepUntil(() => Popups.CurrentPopup is LevelPopup && !Popups.IsBusy, 120));

@@ -11,11 +11,13 @@ public class GameSceneServicesTests
         var data = Directory.CreateTempSubdirectory("scene");
         try
         {
-            var host = new GameHost(new ManualClock(new DateTime(2026, 2, 3, 10, 0, 0, DateTimeKind.Utc))) { DataFolder = data.FullName };
+            var game = new HostDriver(start: new DateTime(2026, 2, 3, 10, 0, 0, DateTimeKind.Utc));
+            var host = game.Host;
+            host.DataFolder = data.FullName;
             var audio = new FakeAudio();
             host.Audio = audio;
             Assert.True(GameLauncher.Launch(host, new LaunchOptions { DataFolder = data.FullName, Seed = 1 }, out var error), error);
-            for (var i = 0; i < 10; i++) host.Frame(1 / 60f);
+            game.Frames(10);
 
             Assert.True(LocalizationController.Exists);
             Assert.Equal("en", LocalizationController.Instance.CurrentLanguageCode);

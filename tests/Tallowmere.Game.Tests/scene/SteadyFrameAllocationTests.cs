@@ -63,10 +63,7 @@ public class SteadyFrameAllocationTests
     /// Past the start's one-off work: layouts, glyphs and pools fill, and the platform stand-in's start-up messages
     /// (consent, rewarded ads loaded after a few seconds) have been delivered.
     /// </summary>
-    static void WarmUp(ShotSceneFixture f)
-    {
-        for (var i = 0; i < 8 * 60; i++) f.Frame();
-    }
+    static void WarmUp(ShotSceneFixture f) => f.Frames(8 * 60);
 
     [Fact]
     public void AimingWhileTheCueTurnsAllocatesNothing()
@@ -134,22 +131,14 @@ public class SteadyFrameAllocationTests
     [Fact]
     public void AnOpenPopupWithThePointerMovingOverItAllocatesNothing()
     {
-        var clock = new ManualClock(new DateTime(2026, 1, 1));
-        var host = new GameHost(clock);
+        var f = new HostDriver(start: new DateTime(2026, 1, 1));
+        var host = f.Host;
         host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
         Assert.True(GameLauncher.Launch(host, new LaunchOptions { Scene = "ui", Seed = 1 }, out var error), error);
-        void Frame()
-        {
-            clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
-            host.Frame(1 / 60f);
-        }
-        for (var i = 0; i < 8 * 60; i++) Frame();
-        var open = ScreenController.Instance.Screens[0].SceneObject.Find("Popup").GetComponent<RectTransform>().WorldRect.Center;
-        host.Input.PointerPosition = open;
-        host.Input.PointerDown = true;
-        Frame();
-        host.Input.PointerDown = false;
-        for (var i = 0; i < 60; i++) Frame();
+        void Frame() => f.Frame();
+        f.Frames(8 * 60);
+        f.Tap(ScreenController.Instance.Screens[0].SceneObject.Find("Popup").GetComponent<RectTransform>());
+        f.Frames(59);
         var popups = PopupController.Instance;
         Assert.True(popups.IsShowingPopup(PopupNames.Settings));
         // The pointer wanders over the popup's text (crossing into a button is an event: its hover animation).
@@ -168,16 +157,15 @@ public class SteadyFrameAllocationTests
     [Fact]
     public void TheMapScrollingAllocatesNothing()
     {
-        var clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0));
-        var host = new GameHost(clock) { ScreenWidth = 540, ScreenHeight = 960 };
+        var f = new HostDriver();
+        var host = f.Host;
         host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
         host.Prefs.SetInt(ContentRepository.GlobalLevelNumberKey, 6); // past the tutorial: the game opens on the map
         Tallowmere.Tests.tutorial.TutorialPassed.Mark(host.Prefs);
         Assert.True(GameLauncher.Launch(host, new LaunchOptions { Seed = 1 }, out var error), error);
         void Frame()
         {
-            clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
-            host.Frame(1 / 60f);
+            f.Frame();
             _batcher.Build(host.DrawList);
         }
         for (var i = 0; i < 8 * 60; i++) Frame();

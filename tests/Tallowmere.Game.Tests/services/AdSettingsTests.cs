@@ -40,12 +40,11 @@ public class AdSettingsTests
         var ads = SettingsRecords.Load<AdSettings>(); // the shipped policy
         c.Change?.Invoke(ads);
         var ui = new ui.UIFixture(0);
-        var o = new SceneObject("GameController", ui.Host.Scene);
-        o.SetActive(false);
-        var controller = o.AddComponent<GameController>();
-        controller.GameSettings = new GameSettings();
-        controller.AdSettings = ads;
-        o.SetActive(true);
+        ui.Host.Scene.AddWired<GameController>(g =>
+        {
+            g.GameSettings = new GameSettings();
+            g.AdSettings = ads;
+        });
         // The player walks through the stages up to the one reached; the first stage is where a player stands, never entered.
         var tutorial = new SceneObject("Tutorial", ui.Host.Scene).AddComponent<TutorialController>();
         for (var s = TutorialStage.FirstLevel1; s <= c.ReachedStage; s++)
@@ -64,12 +63,11 @@ public class AdSettingsTests
     public void WithoutTheTutorialsStagesAPlayerPastItsLevelsHasReachedThem(int lastCompleted, bool allowed)
     {
         var ui = new ui.UIFixture(0);
-        var o = new SceneObject("GameController", ui.Host.Scene);
-        o.SetActive(false);
-        var controller = o.AddComponent<GameController>();
-        controller.GameSettings = new GameSettings();
-        controller.AdSettings = SettingsRecords.Load<AdSettings>();
-        o.SetActive(true);
+        var controller = ui.Host.Scene.AddWired<GameController>(g =>
+        {
+            g.GameSettings = new GameSettings();
+            g.AdSettings = SettingsRecords.Load<AdSettings>();
+        });
         new SceneObject("Progress", ui.Host.Scene).AddComponent<ContentController>().LastCompletedLevelGlobalNumber = lastCompleted;
         ui.Clock.Now += TimeSpan.FromSeconds(60);
         Assert.Equal(allowed, controller.AdSettings.CanShowOnLevelStart());

@@ -8,8 +8,9 @@ namespace Tallowmere.Tests.services;
 public sealed class PolicySceneTests : IDisposable
 {
     readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("policy");
-    readonly ManualClock _clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
+    readonly ManualClock _clock = new(HostDriver.DefaultStart);
     readonly LogCapture _log = new();
+    HostDriver _game;
     GameHost _host;
 
     public void Dispose()
@@ -20,21 +21,15 @@ public sealed class PolicySceneTests : IDisposable
 
     void Launch(int level, Action<IPrefsStore> seed = null, bool autoplay = true)
     {
-        _host = new GameHost(_clock) { ScreenWidth = 540, ScreenHeight = 960, DataFolder = _data.FullName };
+        _game = new HostDriver(clock: _clock);
+        _host = _game.Host;
+        _host.DataFolder = _data.FullName;
         _host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
         seed?.Invoke(_host.Prefs);
         Assert.True(GameLauncher.Launch(_host, new LaunchOptions { Level = level, Seed = 3, Autoplay = autoplay }, out var error), error);
     }
 
-    bool RunUntil(Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            _clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
-            _host.Frame(1 / 60f);
-        }
-        return condition();
-    }
+    bool RunUntil(Func<bool> condition, int maxFrames) => _game.StepUntil(condition, maxFrames);
 
     IEnumerable<string> Messages => _log.Lines.Select(l => l.Message);
     int LevelsDecided => Messages.Count(m => m.StartsWith("autoplay level="));

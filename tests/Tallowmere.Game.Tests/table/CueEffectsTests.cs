@@ -13,11 +13,7 @@ public class CueEffectsTests
         var picture = Tallowmere.Engine.Sprite.FromTexture(new Tallowmere.Engine.Texture(4, 4));
         var other = new CueData { Id = "other", StrikeVfx = CueStrikeEffects.StarExplosion, Image = Tallowmere.Engine.Sprite.FromTexture(new Tallowmere.Engine.Texture(4, 4)) };
         var data = new CueControllerData { Cues = { new CueData { Id = "classic", StrikeVfx = CueStrikeEffects.CloudExplosion, Image = picture }, other } };
-        var holder = new Tallowmere.Engine.SceneObject("Cues", f.Host.Scene);
-        holder.SetActive(false);
-        var cues = holder.AddComponent<CueController>();
-        cues.Data = data;
-        holder.SetActive(true);
+        var cues = f.Host.Scene.AddWired<CueController>(c => c.Data = data);
         var o = new Tallowmere.Engine.SceneObject("Cue", f.Host.Scene);
         var cue = o.AddComponent<Cue>();
         cue.Image = RectTransformFor(f, o).SceneObject.AddComponent<Tallowmere.Engine.Image>();

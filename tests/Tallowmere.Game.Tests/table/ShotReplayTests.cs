@@ -19,13 +19,6 @@ public class ShotReplayTests
                $"{c.LevelState} {c.CorrectlyPottedDuringTurn} {c.SavedTurnStates.Count} | {balls}";
     }
 
-    static void Press(ShotSceneFixture f, Key key)
-    {
-        f.Host.Input.PressKey(key);
-        f.Frame();
-        f.Host.Input.ReleaseKey(key);
-    }
-
     [Theory]
     [InlineData(3, 0.9f, 0f, 0f, false)]
     [InlineData(12, 0.3f, 0f, 1f, false)]     // an object ball drops: gone from the replay too, though the play record already holds it
@@ -64,7 +57,7 @@ public class ShotReplayTests
         var replayButton = UIController.Instance.GameScreen.ReplayButton;
         Assert.True(replayButton.SceneObject.ActiveInHierarchy);
         if (button) f.Tap(f.Screen(replayButton.RectTransform()));
-        else Press(f, Key.R);
+        else f.Press(Key.R);
         Assert.True(f.Renderer.ShotReplay.Active);
         f.Frame();
         Assert.False(replayButton.SceneObject.ActiveSelf);
@@ -100,7 +93,7 @@ public class ShotReplayTests
     {
         var f = new ShotSceneFixture();
         var table = Positions(f);
-        Press(f, Key.R);
+        f.Press(Key.R);
         f.Frame();
         Assert.False(f.Renderer.ShotReplay.Active);
         Assert.Equal(table, Positions(f));

@@ -13,11 +13,11 @@ public class TableAreaFittingTests
         ScreenController.Instance.Initialize();
         ScreenController.Instance.Show(ScreenNames.Game, animateHiding: false, animateShowing: false);
         t.Render(TableSceneFixture.Level("t", (BallTypes.Cue, 0, 0)));
-        t.Steps(2);
+        t.Frames(2);
         var before = t.Renderer.MainCamera.HalfHeight;
 
         t.Host.ScreenWidth = 300; // narrower than the table: its width now fills the area
-        t.Steps(1);
+        t.Frames(1);
         var area = t.Renderer.TableArea.Size;
         var expected = TableFit.For(new RectF(0, 0, area.X, area.Y), t.Renderer.CanvasRect.Size.Y, 9, 16).OrthographicSize;
         Assert.NotEqual(before, t.Renderer.MainCamera.HalfHeight);

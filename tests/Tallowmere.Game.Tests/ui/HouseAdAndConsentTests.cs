@@ -40,17 +40,17 @@ public sealed class HouseAdAndConsentTests : IDisposable
         {
             RewardedAdsAtStart = 1, RewardedLoadSeconds = 0.5f, RewardedCountdownSeconds = 2, InterstitialCountdownSeconds = 1,
         }));
-        f.Frames(1);
+        f.Seconds(1);
         Assert.True(BrannockManager.RewardedAvailable());
         BrannockManager.PlayRewarded(results.Add);
         Assert.True(overlay.IsShowing);
         Assert.Equal(HouseAdKind.Rewarded, overlay.Kind);
-        f.Frames(2.1f);
+        f.Seconds(2.1f);
         Assert.Equal(0, overlay.Remaining);
         // The player closes it with the button.
         f.Tap(overlay.CloseButton.RectTransform.WorldRect.Center);
         Assert.False(overlay.IsShowing);
-        f.Frames(0.2f);
+        f.Seconds(0.2f);
         Assert.Equal(new[] { true }, results);
         Assert.Equal(0, probe.Notifications);
     }
@@ -80,7 +80,7 @@ public sealed class HouseAdAndConsentTests : IDisposable
         Assert.False(overlay.CloseButton.IsInteractable());
         f.Tap(new Vector2(20, 20));
         Assert.Equal(0, world.Taps);
-        f.Frames(1);
+        f.Seconds(1);
         f.PressBack();
         Assert.False(overlay.IsShowing);
         Assert.Equal(new[] { true }, outcome);

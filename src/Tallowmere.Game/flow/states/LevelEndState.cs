@@ -164,7 +164,7 @@ public sealed class LevelEndState : StateBase
         if (action is PlayOnFailureAction playOn)
         {
             var inventory = InventoryController.Exists ? InventoryController.Instance : null;
-            if (inventory == null || inventory.Inventory.Coins < playOn.Price)
+            if (inventory == null || !inventory.CanAfford(playOn.Price))
             {
                 Popups?.Show(PopupNames.GetFreeCoins);
                 yield break;

@@ -35,7 +35,16 @@ public sealed class LevelStartState : StateBase
         renderer.Cue?.Hide();
         renderer.Cue?.UpdateSkin();
         renderer.CueBallDragHandler?.SetEnabled(false);
-        if (!renderer.RenderLevel(context.CurrentLevel)) yield break; // logged by the table scene
+        if (!renderer.RenderLevel(context.CurrentLevel))
+        {
+            // Logged by the table scene. A level that cannot be laid out is passed over, so the player is never
+            // held on a table that will not come.
+            if (ContentController.Exists && !GameController.Instance.ContentCreatorMode) ContentController.Instance.SkipLevel(context.CurrentLevel);
+            // The game screen may still be sliding in; the map waits for it.
+            if (ScreenController.Exists) yield return new WaitWhile(() => ScreenController.Instance.IsBusy);
+            yield return ShowMainMenu();
+            yield break;
+        }
         renderer.CueBall?.SetLayer(LayerNames.CueBallBeforeCollision);
         renderer.DisableBallColliders();
 

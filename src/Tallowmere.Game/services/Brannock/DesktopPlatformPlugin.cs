@@ -30,9 +30,6 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
         _settings = settings;
         _host.StartRoutine(StartUp());
     }
-
-    public bool AdShowing => _adShowing;
-    public int RewardedReady => _rewardedReady;
     public int ReviewsRequested { get; private set; }
 
     static PlatformStandInSettings LoadSettings() => SettingsRecords.Load<PlatformStandInSettings>();

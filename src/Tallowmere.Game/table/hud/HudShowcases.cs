@@ -224,9 +224,6 @@ public sealed class HudShowcases : HudPart
         }
     }
 
-    /// <summary>Whether any control is lifted above the darkening now.</summary>
-    public bool IsShowcasingControls => _showcased.Count > 0;
-
     void PutBack(Showcased s)
     {
         if (!IsAlive(s.Control)) return;

@@ -153,8 +153,6 @@ public sealed class LocationTheme
         LocationTempBackground?.SceneObject.SetActive(false);
     }
 
-    public bool IsCrossFading => _fadeLeft > 0;
-
     internal void UpdateLocationEffects()
     {
         if (!VfxController.Exists) return;

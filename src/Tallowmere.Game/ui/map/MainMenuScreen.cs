@@ -68,7 +68,6 @@ public sealed class MainMenuScreen : Screen
     }
     public LocationListHandler GetListHandler() => _locationListHandler;
     public LocationData CenterLocation => _centerLocation;
-    public Level LastAvailableLevel => _lastAvailableLevel;
 
     public override void Initialize()
     {

@@ -119,6 +119,4 @@ public sealed class BoosterItem : ShowcaseControl
         OnReturned();
     }
 
-    /// <summary>The term of this booster's tip.</summary>
-    public string TipTerm => "boosters/" + BoosterType.ToString().ToLowerInvariant() + "/tip";
 }

@@ -34,7 +34,6 @@ public sealed class FortuneWheelPopup : Popup
 
     public override PopupNames Id => PopupNames.FortuneWheel;
     public bool IsSpinning => _isSpinning;
-    public bool FreeSpin => _freeSpin;
     public FortuneWheelReward Reward => _reward;
     /// <summary>The wheel's turn, degrees counter-clockwise.</summary>
     public float Angle => _angle;

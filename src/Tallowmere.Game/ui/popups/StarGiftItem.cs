@@ -32,7 +32,7 @@ public sealed class StarGiftItem : RecyclableListItem<StarGiftRewardStage>
         Stage = stage;
         StarsRequired.Text = NumberText.Of(stage.StarsRequired);
         var reward = stage.Reward;
-        var sprite = UIFactory.LoadSprite(reward.Sprite);
+        var sprite = UIFactory.LoadSprite(UIController.RewardIcon(reward.Type));
         RewardIcon.Sprite = sprite;
         RewardAmount.Text = reward.RewardTypeCanHaveAmount ? "x" + NumberText.Of((int)reward.Amount) : "";
         var locked = stage.Locked;

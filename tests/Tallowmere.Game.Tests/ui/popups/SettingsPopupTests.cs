@@ -13,18 +13,6 @@ public class SettingsPopupTests
 
     static void Press(ShotSceneFixture f, Popup popup, string button) => f.Tap(f.Screen(Button(popup, button).RectTransform));
 
-    static void PressBack(ShotSceneFixture f)
-    {
-        f.Host.Input.PressKey(Key.Escape);
-        f.Frame();
-        f.Host.Input.ReleaseKey(Key.Escape);
-    }
-
-    static void Seconds(ShotSceneFixture f, float seconds)
-    {
-        for (var t = 0f; t < seconds; t += 1 / 60f) f.Frame();
-    }
-
     static bool OnTheLeft(Component c)
     {
         // Left of the table's middle on the screen.
@@ -42,17 +30,17 @@ public class SettingsPopupTests
         var store = new PrefsStore();
         var f = new ShotSceneFixture(levelName: "tavern-04", store: store);
         Assert.True(f.StepUntil(() => !ScreenController.Instance.IsBusy && !Popups.IsShowingPopups, 120));
-        PressBack(f);
+        f.PressBack();
         var popup = Popups.GetPopup<SettingsPopup>();
         Assert.Same(popup, Popups.CurrentPopup);
-        Seconds(f, 0.5f);
+        f.Seconds(0.5f);
         Assert.True(popup.ButtonsPanel.ActiveSelf, "home and restart are offered on the game screen");
         Assert.Equal(popup.OnColor, popup.SoundCircle.Color);
         Assert.True(OnTheLeft(f.Renderer.Powerbar) && !OnTheLeft(f.Renderer.FineTuner));
 
         Press(f, popup, "Sound");
         Press(f, popup, "PowerbarSide");
-        Seconds(f, 0.5f);
+        f.Seconds(0.5f);
         Assert.False(store.GetInt(MediaRepository.SoundOnKey, 1) == 1);
         Assert.Equal(popup.OffColor, popup.SoundCircle.Color);
         Assert.Equal(-popup.CircleAnchoredPositionOffset, popup.SoundCircle.RectTransform.AnchoredPosition.X, 3);
@@ -65,7 +53,7 @@ public class SettingsPopupTests
         Assert.False(MediaController.Instance.IsSoundOn);
         Assert.False(OnTheLeft(again.Renderer.Powerbar));
         Popups.Show(PopupNames.Settings);
-        Seconds(again, 0.5f);
+        again.Seconds(0.5f);
         Assert.Equal(popup.OffColor, Popups.GetPopup<SettingsPopup>().SoundCircle.Color);
     }
 
@@ -74,15 +62,15 @@ public class SettingsPopupTests
     {
         var f = new ShotSceneFixture(levelName: "tavern-04");
         Popups.Show(PopupNames.ExitGame);
-        Seconds(f, 0.5f);
+        f.Seconds(0.5f);
         var flushes = ((PrefsStore)f.Host.Prefs).FlushCount;
         Press(f, Popups.CurrentPopup, "Stay");
-        Seconds(f, 0.5f);
+        f.Seconds(0.5f);
         Assert.False(f.Host.QuitRequested);
         Assert.False(Popups.IsShowingPopups);
 
         Popups.Show(PopupNames.ExitGame);
-        Seconds(f, 0.5f);
+        f.Seconds(0.5f);
         Press(f, Popups.CurrentPopup, "Exit");
         Assert.True(f.Host.QuitRequested);
         Assert.True(((PrefsStore)f.Host.Prefs).FlushCount > flushes);
