@@ -24,7 +24,7 @@ public class KeyboardPlayTests
     [InlineData(Key.Left, true, 1, 0.133f)]    // with Shift: the fine step
     [InlineData(Key.Left, false, 60, 31f)]     // held a second: the step and 30° more
     [InlineData(Key.Right, true, 60, -2.1f)]
-    public void The_arrow_keys_turn_the_cue(Key key, bool shift, int frames, float degrees)
+    public void TheArrowKeysTurnTheCue(Key key, bool shift, int frames, float degrees)
     {
         var f = new ShotSceneFixture();
         var cue = f.Renderer.Cue;
@@ -39,7 +39,7 @@ public class KeyboardPlayTests
     [Theory]
     [InlineData(Key.Space, 60, 0.6f)]
     [InlineData(Key.Enter, 150, 1f)]
-    public void A_held_key_pulls_the_power_bar_and_its_release_shoots(Key key, int frames, float power)
+    public void AHeldKeyPullsThePowerBarAndItsReleaseShoots(Key key, int frames, float power)
     {
         var f = new ShotSceneFixture();
         f.Host.Input.PressKey(key);
@@ -53,7 +53,7 @@ public class KeyboardPlayTests
     }
 
     [Fact]
-    public void A_key_still_held_when_aiming_starts_does_not_pull()
+    public void AKeyStillHeldWhenAimingStartsDoesNotPull()
     {
         var f = new ShotSceneFixture();
         f.Host.Input.SetHeld(Key.Enter, true); // held, never pressed while aiming
@@ -62,7 +62,7 @@ public class KeyboardPlayTests
     }
 
     [Fact]
-    public void S_opens_the_spin_control_and_tab_and_enter_work_its_buttons()
+    public void TheSKeyOpensTheSpinControlAndTabAndEnterWorkItsButtons()
     {
         var f = new ShotSceneFixture();
         Assert.True(f.StepUntil(() => !ScreenController.Instance.IsBusy && !Popups.IsShowingPopups, 120));
@@ -90,7 +90,7 @@ public class KeyboardPlayTests
     }
 
     [Fact]
-    public void Escape_closes_the_popup_and_enter_while_aiming_again_is_a_new_pull()
+    public void EscapeClosesThePopupAndEnterWhileAimingAgainIsANewPull()
     {
         var f = new ShotSceneFixture();
         Assert.True(f.StepUntil(() => !ScreenController.Instance.IsBusy && !Popups.IsShowingPopups, 120));
