@@ -37,6 +37,8 @@ public sealed class CommandLine
     public string InputScript { get; private set; }
     /// <summary>File of frame statistics: one line per frame, a summary at exit.</summary>
     public string Stats { get; private set; }
+    /// <summary>Debug lines too (the input script's events).</summary>
+    public bool Verbose { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
 
@@ -70,7 +72,8 @@ public sealed class CommandLine
         "  --font-dir DIR         look for fonts in DIR after the game's own\n" +
         "  --autoplay             a built-in player takes every shot and presses on (with --headless: as fast as it can)\n" +
         "  --input-script FILE    replay the pointer and key events of FILE at their frames (format: README)\n" +
-        "  --stats FILE           write frame statistics to FILE (a line per frame, a summary at exit)\n";
+        "  --stats FILE           write frame statistics to FILE (a line per frame, a summary at exit)\n" +
+        "  --verbose              log debug lines too (each input script event)\n";
 
     /// <summary>Parses the arguments; returns null and an error message when they are not understood.</summary>
     public static CommandLine Parse(string[] args, out string error)
@@ -134,6 +137,7 @@ public sealed class CommandLine
                     case "--autoplay": c.Autoplay = true; break;
                     case "--input-script": c.InputScript = Next(); break;
                     case "--stats": c.Stats = Next(); break;
+                    case "--verbose": c.Verbose = true; break;
                     case "--simulate-breaks":
                         c.SimulateBreaks = NextInt();
                         if (c.SimulateBreaks < 0) throw new FormatException("--simulate-breaks needs a number of at least 0.");

@@ -150,7 +150,7 @@ public sealed class DesktopApp
 
             Raylib.BeginDrawing();
             renderer.Render(_host.DrawList);
-            stats.EndDraw();
+            stats.EndDraw(renderer.Batcher.Fill);
             if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
             if (_host.ScreenshotRequest is { } shot)
             {

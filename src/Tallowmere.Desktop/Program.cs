@@ -54,6 +54,7 @@ public static class Program
             if (!options.Headless) DesktopApp.ShowMessage(options, $"The game cannot start: {lockProblem}.");
             return 2;
         }
+        Log.DebugEnabled = options.Verbose;
         // A folder that can be read but not written still plays: the store tells the player that nothing is kept.
         try { Log.OpenFile(Path.Combine(dataFolder, DataFolder.LogFile)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -83,6 +84,8 @@ public static class Program
                 ContentCreator = options.ContentCreator,
                 Autoplay = options.Autoplay,
             };
+            // A window uploads the pictures it draws: worth decoding ahead of their first frame (headless, never).
+            Texture.DecodeAheadWanted = !options.Headless;
             // What the options name is checked before the game loads: a bad one is found at once, not seconds later.
             InputScript script = null;
             if (options.InputScript != null)

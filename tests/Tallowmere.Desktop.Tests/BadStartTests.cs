@@ -13,7 +13,7 @@ public class BadStartTests
         { "records/GameSettings.json", "misname" },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(DamagedFiles))]
     public void ADamagedFileStopsTheStartWithOneLineNamingIt(string file, string damage)
     {
@@ -29,8 +29,9 @@ public class BadStartTests
         File.WriteAllBytes(path, bytes);
 
         // In the window too: there the records are read while the window opens, and the window closes again.
-        foreach (var window in Executable.HasVirtualScreen ? new[] { false, true } : [false])
+        foreach (var window in new[] { false, true })
         {
+            if (window) Skip.IfNot(Executable.HasVirtualScreen, "checked headless only: " + Executable.NoVirtualScreen);
             var args = new[] { "--frames", "30", "--data-dir", Executable.NewTempDir() };
             var r = Executable.Run(window ? args : ["--headless", .. args], virtualScreen: window, assemblyPath: exe);
             Assert.True(r.ExitCode == 2, $"window {window}: exit {r.ExitCode}\n{r.Error}");

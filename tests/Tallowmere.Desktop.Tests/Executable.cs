@@ -29,6 +29,12 @@ public static class Executable
 
     public static bool HasVirtualScreen => FindOnPath("xvfb-run") != null;
 
+    /// <summary>Why a window test is skipped on this machine.</summary>
+    public const string NoVirtualScreen = "no virtual X screen: xvfb-run is not on PATH (.ci/run installs it)";
+
+    /// <summary>Reports the calling test skipped, with the reason, when no virtual X screen can be had.</summary>
+    public static void RequireVirtualScreen() => Skip.IfNot(HasVirtualScreen, NoVirtualScreen);
+
     public static string FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))

@@ -23,7 +23,7 @@ public class ExecutableTests
         var r = Executable.Run(new[] { "--headless", "--frames", "90", "--data-dir", data, "--stats", file });
         Assert.True(r.ExitCode == 0, r.Error);
         var lines = File.ReadAllLines(file);
-        Assert.Equal("frame update_ms physics_ms draw_ms alloc_bytes", lines[0]);
+        Assert.Equal("frame update_ms physics_ms draw_ms alloc_bytes fill", lines[0]);
         Assert.Equal(90, lines.Count(l => l.Length > 0 && char.IsDigit(l[0])));
         Assert.Contains(lines, l => l.StartsWith("# frame 1 at ") && l.EndsWith("Entering new game state: LoadingScreen"));
         Assert.Contains(lines, l => l.StartsWith("# summary frames=90 clock="));
@@ -89,10 +89,11 @@ public class ExecutableTests
         return colours;
     }
 
-    [Fact]
+    [SkippableFact]
     public void WithoutASoundCardTheWindowRunsSilentlyWithOneLineOnTheConsole()
     {
-        if (!Executable.HasVirtualScreen || File.Exists("/proc/asound/cards")) return; // this check is for machines without sound
+        Executable.RequireVirtualScreen();
+        Skip.If(File.Exists("/proc/asound/cards"), "this machine has a sound card: the check is for machines without one");
         var dir = Executable.NewTempDir();
         var r = Executable.Run(new[] { "--frames", "30", "--data-dir", dir }, virtualScreen: true);
         Assert.True(r.ExitCode == 0, r.Error);
@@ -101,10 +102,10 @@ public class ExecutableTests
         Assert.Contains("without sound", r.Error);
     }
 
-    [Fact]
+    [SkippableFact]
     public void TheWindowDrawsTheLoadingScreen()
     {
-        if (!Executable.HasVirtualScreen) return; // no virtual X screen on this machine: .ci/run installs one
+        Executable.RequireVirtualScreen();
         var dir = Executable.NewTempDir();
         // A player who already gave consent: nothing covers the loading screen.
         var prefs = FilePrefsStore.Open(dir);
@@ -124,10 +125,10 @@ public class ExecutableTests
         Assert.Contains(colours, c => c.G > 100 && c.G > c.R + 50);
     }
 
-    [Fact]
+    [SkippableFact]
     public void AFirstStartShowsTheConsentPromptOverTheLoadingScreen()
     {
-        if (!Executable.HasVirtualScreen) return;
+        Executable.RequireVirtualScreen();
         var dir = Executable.NewTempDir();
         var shot = Path.Combine(dir, "consent.png");
         var r = Executable.Run(new[] { "--frames", "45", "--screenshot", shot, "--data-dir", dir }, virtualScreen: true);
@@ -139,10 +140,10 @@ public class ExecutableTests
         Assert.Contains(Colours(picture), c => c.B > 200 && c.R < 120);
     }
 
-    [Fact]
+    [SkippableFact]
     public void TheTableSceneShowsALevelsBallsOnItsTable()
     {
-        if (!Executable.HasVirtualScreen) return;
+        Executable.RequireVirtualScreen();
         var dir = Executable.NewTempDir();
         var prefs = FilePrefsStore.Open(dir);
         prefs.SetInt("gdprconsent", 1);

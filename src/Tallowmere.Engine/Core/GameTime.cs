@@ -20,6 +20,8 @@ public sealed class GameTime
     public bool InFixedStep { get; internal set; }
     public IClock Clock { get; set; } = SystemClock.Instance;
     public DateTime Now => Clock.Now;
+    /// <summary>The clock in universal time: for measuring spans (no time-zone conversion on every read).</summary>
+    public DateTime UtcNow => Clock.UtcNow;
 
     public float TimeScale
     {
@@ -38,5 +40,6 @@ public static class Time
     public static double UnscaledTimeSinceStart => T.UnscaledTime;
     public static int FrameCount => T.FrameCount;
     public static DateTime Now => T.Now;
+    public static DateTime UtcNow => T.UtcNow;
     public static float TimeScale { get => T.TimeScale; set => T.TimeScale = value; }
 }

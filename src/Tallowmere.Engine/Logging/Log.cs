@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Tallowmere.Engine;
 
-public enum LogLevel { Information = 0, Warning = 1, Error = 2, Exception = 3 }
+public enum LogLevel { Debug = -1, Information = 0, Warning = 1, Error = 2, Exception = 3 }
 
 /// <summary>
 /// The host's log: console plus an optional file sink. Thread-safe so worker threads may log. Information lines
@@ -26,6 +26,9 @@ public static class Log
     public static bool ConsoleEnabled { get => _console; set => _console = value; }
 
     public static string FilePath { get; private set; }
+
+    /// <summary>Whether debug lines are written (<c>--verbose</c>); off, a caller should not even build them.</summary>
+    public static bool DebugEnabled { get; set; }
 
     /// <summary>
     /// A log file past this size is moved to "name.old" (replacing the older one) and a new one begun, when opened
@@ -109,6 +112,12 @@ public static class Log
         FilePath = null;
     }
 
+    /// <summary>A line for whoever traces a run (the input script's events); dropped unless <see cref="DebugEnabled"/>.</summary>
+    public static void Debug(string message)
+    {
+        if (DebugEnabled) Write(LogLevel.Debug, message);
+    }
+
     public static void Info(string message) => Write(LogLevel.Information, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);
     public static void Error(string message) => Write(LogLevel.Error, message);
@@ -123,6 +132,7 @@ public static class Log
     {
         var tag = level switch
         {
+            LogLevel.Debug => "DEBUG",
             LogLevel.Information => "INFO",
             LogLevel.Warning => "WARN",
             LogLevel.Error => "ERROR",
@@ -135,7 +145,7 @@ public static class Log
             {
                 if (_console && toConsole)
                 {
-                    if (level == LogLevel.Information) StandardOutput.WriteLine(line);
+                    if (level <= LogLevel.Information) StandardOutput.WriteLine(line);
                     else
                     {
                         _stdout?.Flush(); // what came before it is read before it
@@ -150,7 +160,7 @@ public static class Log
                 }
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException) { }
-            if (level == LogLevel.Information) ScheduleFlush();
+            if (level <= LogLevel.Information) ScheduleFlush();
             else FlushLocked();
         }
         Written?.Invoke(level, message);

@@ -111,7 +111,7 @@ public sealed class ParticleEmitter : Renderer
     public bool UseUnscaledTime;
     /// <summary>Picture of one particle; a soft round dot when not set.</summary>
     public Sprite Sprite;
-    /// <summary>0: a different seed for every emitter.</summary>
+    /// <summary>0: a different seed for every emitter, counted by its host (so a run plays the same whatever ran before it in the process).</summary>
     public int Seed;
     /// <summary>Light adds to what is under it (glows, sparks, rays) instead of covering it.</summary>
     public bool Additive;

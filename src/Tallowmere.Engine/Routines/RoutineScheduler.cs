@@ -8,7 +8,13 @@ public sealed class RoutineScheduler
     readonly List<Routine> _routines = new();
     int _finishedSinceCompact;
 
-    internal RoutineScheduler(GameTime time) { Time = time; }
+    readonly FrameAllocations _allocations;
+
+    internal RoutineScheduler(GameTime time, FrameAllocations allocations)
+    {
+        Time = time;
+        _allocations = allocations;
+    }
 
     internal GameTime Time { get; }
 
@@ -46,7 +52,7 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsDone && r.ReadyInFramePhase(Time)) r.Step();
+            if (!r.IsDone && r.ReadyInFramePhase(Time)) Step(r);
         }
         Compact();
     }
@@ -57,9 +63,16 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsDone && r.IsWaitingOnEndOfFrame) r.Step();
+            if (!r.IsDone && r.IsWaitingOnEndOfFrame) Step(r);
         }
         Compact();
+    }
+
+    void Step(Routine r)
+    {
+        var at = _allocations.Mark();
+        r.Step();
+        _allocations.Site(at, r.BodyType, "routine step");
     }
 
     void Compact()

@@ -99,11 +99,14 @@ public sealed class Font
         return new Vector2(widest, lines * LineHeight(size));
     }
 
+    /// <summary>The largest size glyphs are rasterised at; larger texts scale them.</summary>
+    public const int MaxPixelSize = 400;
+
     /// <summary>The glyph picture at the given pixel size (rounded), rasterised once and cached.</summary>
     public AtlasGlyph GetGlyph(int codepoint, float size)
     {
         if (_file == null) return default;
-        var pixelSize = Math.Clamp((int)MathF.Round(size), 1, 400);
+        var pixelSize = Math.Clamp((int)MathF.Round(size), 1, MaxPixelSize);
         var glyph = _file.GlyphIndex(codepoint);
         var key = ((long)pixelSize << 32) | (uint)glyph;
         lock (_gate)

@@ -30,7 +30,7 @@ public sealed class GameContext
     public bool LastShotUndone;
     public bool CanRemoveLives;
     /// <summary>When the balls started moving; none outside a shot.</summary>
-    public DateTime? MovementStartedAt;
+    public DateTime? MovementStartedAt; // universal time
     public LevelContinueType LevelContinueType;
     public List<ShotVariant> ShotVariants = new();
     public LevelStates LevelState;

@@ -68,6 +68,8 @@ public sealed class GameController : SingletonComponent<GameController>
             CommonLogger.LogError($"Trigger {trigger} dropped: no game state is current yet.");
             return;
         }
+        // A timer's trigger every few seconds must not cost a routine each time.
+        if (state.OnTriggerAtOnce(trigger, parameter)) return;
         StartRoutine(RunTrigger(state, trigger, parameter));
     }
 

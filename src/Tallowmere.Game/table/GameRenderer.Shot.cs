@@ -157,7 +157,7 @@ public sealed partial class GameRenderer
     {
         ShotReplay.Update();
         if (!InMovement || Context.MovementStartedAt is not { } started) return;
-        if ((Time.Now - started).TotalSeconds < _endOfShotStartsAtSeconds) return;
+        if ((Time.UtcNow - started).TotalSeconds < _endOfShotStartsAtSeconds) return;
         Time.TimeScale = NextTimeScale(Time.TimeScale, _endOfShotTimeScale);
     }
 

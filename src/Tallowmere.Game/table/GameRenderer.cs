@@ -130,8 +130,8 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
         {
             try
             {
-                _ = skins?.GetGameBackground(level.GameBackgroundId);
-                _ = table?.GetSkin(level.Data.TableSkinId)?.TableImage?.Texture;
+                skins?.GetGameBackground(level.GameBackgroundId)?.DecodeAhead();
+                table?.GetSkin(level.Data.TableSkinId)?.TableImage?.Texture?.DecodeAhead();
             }
             catch (RecordException)
             {

@@ -77,6 +77,10 @@ public sealed class TargetLineRenderer : Component
         Line3?.Animate(_uiBallRadius);
         Line2AfterCushion?.Animate(_uiBallRadius);
         Line3AfterCushion?.Animate(_uiBallRadius);
+        // Every tile a line can need, now (a loading frame): not some hundred pictures made in the first aiming frames.
+        var longest = CanvasSize.Length();
+        foreach (var line in new[] { Line2, Line3, Line2AfterCushion, Line3AfterCushion })
+            line?.CoverLength(longest, show: false);
         if (Line1 != null) Line1.Active = true;
     }
 

@@ -159,5 +159,5 @@ public sealed class HouseAdOverlay : Component, IHouseAdOverlay
     static string T(string term, params object[] args) =>
         GameHost.HasCurrent && GameHost.Current.Localization is { } l ? l.Translate(term, args) : term;
 
-    public static bool IsAdShowing(GameHost host) => host.Scene.FindFirst<HouseAdOverlay>()?.IsShowing == true;
+    public static bool IsAdShowing(GameHost host) => host.Scene.FindFirstCached<HouseAdOverlay>()?.IsShowing == true;
 }

@@ -177,4 +177,25 @@ public class ParticleEmitterTests
         for (var i = 0; i < 120; i++) Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void AnEmitterWithoutASeedPlaysTheSameInEveryHostWhateverRanBefore()
+    {
+        List<Vector2> FirstFrame(int emittersElsewhere)
+        {
+            // Other hosts' emitters (another test, another scene) come and go first.
+            for (var i = 0; i < emittersElsewhere; i++) World(e => { e.Seed = 0; e.Bursts.Add(new ParticleBurst(0, 3)); }).Host.Frame(0.1f);
+            var (host, _) = World(e =>
+            {
+                e.Seed = 0;
+                e.Bursts.Add(new ParticleBurst(0, 8));
+                e.StartSpeed = new FloatRange(1, 4);
+            });
+            host.Frame(0.1f);
+            return Quads(host).Select(q => q.Q0).ToList();
+        }
+        var alone = FirstFrame(0);
+        Assert.Equal(8, alone.Count);
+        Assert.Equal(alone, FirstFrame(3));
+    }
 }

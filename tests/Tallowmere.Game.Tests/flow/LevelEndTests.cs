@@ -216,6 +216,26 @@ public class LevelEndTests
         Assert.Equal(LevelStates.Playing, f.Context.LevelState);
     }
 
+    [Fact]
+    public void ASecondNextWhileTheRatingRequestIsOpenLeadsToTheMapOnce()
+    {
+        var f = new ShotSceneFixture(levelName: "tavern-04");
+        RateController.Instance.RateSettings = new RateSettings { MinSessionNumber = 1, MinSessionDurationSeconds = 0, NeedCompletedTutorial = false };
+        Shot(f, () => { while (f.Game.Manager.GetRemainingBallsNumber() > 0) PotNext(f); });
+        var completed = Popups.GetPopup<LevelCompletedPopup>();
+        Assert.True(f.StepUntil(() => !completed.IsAnimating, 600));
+        using var log = new LogCapture();
+        completed.OnNext();
+        completed.OnNext(); // the second tap of a double tap, before the popup is gone: the way out waits for the rating
+        Assert.True(f.StepUntil(() => Popups.IsShowingPopup(PopupNames.Rate) && !Popups.IsBusy, 120));
+        Assert.Equal(StateNames.LevelEnd, f.State);
+        Popups.GetPopup<RatePopup>().OnClose();
+        Assert.True(f.StepUntil(() => f.State == StateNames.Saga, 300));
+        f.Seconds(2);
+        Assert.Single(log.Lines, l => l.Message == "Entering new game state: Saga");
+        Assert.Single(log.Lines, l => l.Message == "Popup shown: Rate");
+    }
+
     [Theory]
     [InlineData("tavern-02", false)]  // the tutorial's levels go straight on
     [InlineData("tavern-04", true)]
@@ -321,6 +341,7 @@ public class LevelEndTests
         Press(f, Popups.CurrentPopup, "PlayOn");
         Assert.True(UntilAim(f));
 
+        Assert.False(Popups.IsShowingPopup(PopupNames.OutOfShots), "the paid continue left its popup open");
         Assert.Equal(0, InventoryController.Instance.Inventory.Coins);
         Assert.Equal(2, context.ShotNumber);
         Assert.Equal(c.Lives, context.RemainingLives);
@@ -328,6 +349,10 @@ public class LevelEndTests
         Assert.Equal(c.InfiniteAim, context.CurrentTurnState.InfiniteAimActive);
         Assert.Equal(stoppedAt, movedBall.Transform.LocalPosition);
         Assert.Equal(LevelStates.Playing, context.LevelState);
+
+        // Infinite aim is for the one shot after the continue.
+        Shot(f, null);
+        Assert.False(context.CurrentTurnState.InfiniteAimActive);
     }
 
     [Fact]

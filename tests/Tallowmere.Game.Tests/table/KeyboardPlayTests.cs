@@ -26,7 +26,7 @@ public class KeyboardPlayTests
     [InlineData(Key.Left, false, 120, 47.8f)]  // the second second at nearly full speed
     [InlineData(Key.Left, true, 1, 0.1f)]      // with Shift: the fine step
     [InlineData(Key.Right, true, 90, -1.4f)]   // Shift held: whole tenths, repeated after half a second
-    public void The_arrow_keys_turn_the_cue(Key key, bool shift, int frames, float degrees)
+    public void TheArrowKeysTurnTheCue(Key key, bool shift, int frames, float degrees)
     {
         var f = new ShotSceneFixture();
         var cue = f.Renderer.Cue;
@@ -41,7 +41,7 @@ public class KeyboardPlayTests
     [Theory]
     [InlineData(Key.Space, 60, 0.6f)]
     [InlineData(Key.Enter, 150, 1f)]
-    public void A_held_key_pulls_the_power_bar_and_its_release_shoots(Key key, int frames, float power)
+    public void AHeldKeyPullsThePowerBarAndItsReleaseShoots(Key key, int frames, float power)
     {
         var f = new ShotSceneFixture();
         f.Host.Input.PressKey(key);
@@ -55,7 +55,7 @@ public class KeyboardPlayTests
     }
 
     [Fact]
-    public void A_key_still_held_when_aiming_starts_does_not_pull()
+    public void AKeyStillHeldWhenAimingStartsDoesNotPull()
     {
         var f = new ShotSceneFixture();
         f.Host.Input.SetHeld(Key.Enter, true); // held, never pressed while aiming
@@ -64,7 +64,7 @@ public class KeyboardPlayTests
     }
 
     [Fact]
-    public void S_opens_the_spin_control_and_tab_and_enter_work_its_buttons()
+    public void TheSKeyOpensTheSpinControlAndTabAndEnterWorkItsButtons()
     {
         var f = new ShotSceneFixture();
         Assert.True(f.StepUntil(() => !ScreenController.Instance.IsBusy && !Popups.IsShowingPopups, 120));
@@ -96,7 +96,7 @@ public class KeyboardPlayTests
     }
 
     [Fact]
-    public void Escape_closes_the_popup_and_enter_while_aiming_again_is_a_new_pull()
+    public void EscapeClosesThePopupAndEnterWhileAimingAgainIsANewPull()
     {
         var f = new ShotSceneFixture();
         Assert.True(f.StepUntil(() => !ScreenController.Instance.IsBusy && !Popups.IsShowingPopups, 120));
@@ -111,7 +111,7 @@ public class KeyboardPlayTests
     [Theory]
     [InlineData(Key.Right, Key.Up, 1, 1)]
     [InlineData(Key.A, Key.S, -1, -1)]
-    public void In_the_spin_control_the_arrow_keys_or_wasd_move_the_point_and_space_chooses_it(Key sideways, Key upOrDown, int x, int y)
+    public void InTheSpinControlTheArrowKeysOrWasdMoveThePointAndSpaceChoosesIt(Key sideways, Key upOrDown, int x, int y)
     {
         var f = new ShotSceneFixture();
         Assert.True(f.StepUntil(() => !ScreenController.Instance.IsBusy && !Popups.IsShowingPopups, 120));

@@ -15,7 +15,7 @@ public class TurnedViewTests
     static float Difference(float a, float b) => MathF.Abs(((a - b) % 360 + 540) % 360 - 180);
 
     [Fact]
-    public void In_a_landscape_window_a_tap_aims_at_the_ball_under_it_and_the_cue_lies_along_the_aim_on_screen()
+    public void InALandscapeWindowATapAimsAtTheBallUnderItAndTheCueLiesAlongTheAimOnScreen()
     {
         var f = new ShotSceneFixture(level: 5, width: 1200, height: 700);
         var r = f.Renderer;
@@ -52,7 +52,7 @@ public class TurnedViewTests
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1200, 700)]
-    public void A_drag_turns_the_cue_the_way_it_looks_on_screen(int width, int height)
+    public void ADragTurnsTheCueTheWayItLooksOnScreen(int width, int height)
     {
         var f = new ShotSceneFixture(level: 5, width: width, height: height);
         var ball = f.Screen(f.CueBall.Transform.Position);

@@ -78,8 +78,6 @@ public sealed class BuyBoardBoosterPopup : Popup
 
     public override void OnBackgroundClicked() => Hide();
 
-    public UIButton CloseButton;
-
     /// <summary>The autoplayer closes it: it chooses its spin and buys its boosters elsewhere.</summary>
     public override Engine.Button AutoplayButton => CloseButton;
 

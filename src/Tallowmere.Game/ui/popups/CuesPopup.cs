@@ -12,7 +12,6 @@ public sealed class CuesPopup : WatchAdPopupBase<CueData>
 {
     public RectTransform CuesListContainer;
     public ScrollRect CuesScrollRect;
-    public UIButton CloseButton;
     public List<UIButton> TabButtons = new();
     public SceneObject CoinBalancePanel;
     public CuePopupsData Data = new();

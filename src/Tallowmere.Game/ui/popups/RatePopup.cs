@@ -15,7 +15,6 @@ public sealed class RatePopup : Popup
     public float ContentExpandedHeight = 760;
     public FadeGroup SubmitButtonCg;
     public UIButton SubmitButton;
-    public UIButton CloseButton;
     public Image[] Stars = new Image[5];
     public UIButton[] StarButtons = new UIButton[5];
     public Color EmptyStarColor = new(0.42f, 0.47f, 0.45f);
@@ -98,11 +97,6 @@ public sealed class RatePopup : Popup
     }
 
     void SetContentHeight(float height) => ContentRt.SizeDelta = new Vector2(ContentRt.SizeDelta.X, height);
-
-    static void PlayTap()
-    {
-        if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.CommonTap);
-    }
 
     /// <summary>Builds the popup under <paramref name="layer"/>, hidden until the popup controller shows it.</summary>
     public static RatePopup Create(RectTransform layer, RatePopupData data, UIAnimationData animation, Func<string, string> translate)

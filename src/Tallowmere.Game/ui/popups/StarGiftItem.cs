@@ -16,7 +16,8 @@ public sealed class StarGiftItem : RecyclableListItem<StarGiftRewardStage>
     public Image LockIcon;
     public Image CheckIcon;
     public UIButton ClaimButton;
-    public RewardPopupsData Data = new();
+    /// <summary>Colours of the item (the list entry itself is the base <see cref="ClickableListItem.Data"/>).</summary>
+    public RewardPopupsData Looks = new();
 
     /// <summary>Called with the stage when its claim button is pressed.</summary>
     public Action<StarGiftRewardStage> Claim;
@@ -36,7 +37,7 @@ public sealed class StarGiftItem : RecyclableListItem<StarGiftRewardStage>
         RewardAmount.Text = reward.RewardTypeCanHaveAmount ? "x" + NumberText.Of((int)reward.Amount) : "";
         var locked = stage.Locked;
         var collected = stage.Collected;
-        Panel.Color = collected ? Data.CollectedItemColor : locked ? Data.LockedItemColor : Data.ItemColor;
+        Panel.Color = collected ? Looks.CollectedItemColor : locked ? Looks.LockedItemColor : Looks.ItemColor;
         LockIcon.SceneObject.SetActive(locked);
         CheckIcon.SceneObject.SetActive(collected);
         ClaimButton.SceneObject.SetActive(stage.CanBeCollected);
@@ -56,7 +57,7 @@ public sealed class StarGiftItem : RecyclableListItem<StarGiftRewardStage>
         var rt = o.AddComponent<RectTransform>();
         rt.Set(UIFactory.Centre, UIFactory.Centre, UIFactory.Centre, Vector2.Zero, new Vector2(data.ItemWidth, data.ItemHeight));
         var item = o.AddComponent<StarGiftItem>();
-        item.Data = data;
+        item.Looks = data;
         item.Claim = claim;
         item.Panel = UIFactory.Panel(rt, data.ItemColor);
 

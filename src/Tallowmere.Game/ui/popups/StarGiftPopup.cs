@@ -14,7 +14,6 @@ public sealed class StarGiftPopup : Popup
     public Image ProgressBar;
     public RectTransform StarGiftListContainer;
     public ScrollRect StarGiftScrollRect;
-    public UIButton CloseButton;
     public RewardPopupsData Data = new();
 
     RecyclableListHandler<StarGiftRewardStage> _starGiftListHandler;

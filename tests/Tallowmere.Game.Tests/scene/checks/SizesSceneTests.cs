@@ -7,7 +7,7 @@ namespace Tallowmere.Tests.scene.checks;
 public class SizesSceneTests
 {
     [Fact]
-    public void The_sizes_scene_shows_every_screen_at_every_size_and_quits()
+    public void TheSizesSceneShowsEveryScreenAtEverySizeAndQuits()
     {
         using var log = new LogCapture();
         var clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0));

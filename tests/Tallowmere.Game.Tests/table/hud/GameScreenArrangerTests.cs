@@ -128,7 +128,7 @@ public class GameScreenArrangerTests
 
     [Theory]
     [MemberData(nameof(Tables))]
-    public void Every_control_stays_off_the_cloth_and_inside_the_window_at_every_size_and_live_resizes_match_a_fresh_start(string level)
+    public void EveryControlStaysOffTheClothAndInsideTheWindowAtEverySizeAndLiveResizesMatchAFreshStart(string level)
     {
         var live = new ShotSceneFixture(levelName: level);
         // The replay button shows after the first shot; it must find its place too.

@@ -81,7 +81,7 @@ public class MapSizeGridTests
     [Theory]
     [InlineData(30, true)]
     [InlineData(5, false)]
-    public void The_map_fills_every_window_size_and_a_live_resize_matches_a_fresh_start(int completed, bool centred)
+    public void TheMapFillsEveryWindowSizeAndALiveResizeMatchesAFreshStart(int completed, bool centred)
     {
         var live = new MapFixture(completed: completed);
         var faults = new List<string>();

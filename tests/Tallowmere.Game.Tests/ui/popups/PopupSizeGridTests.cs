@@ -44,7 +44,7 @@ public class PopupSizeGridTests
 
     [Theory]
     [MemberData(nameof(Popups))]
-    public void Every_popup_stays_inside_the_window_at_every_size_with_its_texts_fitting(PopupNames id)
+    public void EveryPopupStaysInsideTheWindowAtEverySizeWithItsTextsFitting(PopupNames id)
     {
         var f = new ShotSceneFixture();
         var popups = PopupController.Instance;
