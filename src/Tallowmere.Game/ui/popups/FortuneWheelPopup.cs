@@ -263,6 +263,8 @@ public sealed class FortuneWheelPopup : Popup
         var wheel = UIFactory.Rect(container.SceneObject, "Wheel", new Vector2(data.WheelSize), new Vector2(0, wheelY));
         popup.RotationContainer = wheel;
         popup.WheelFace = UIFactory.Picture(wheel, null);
+        // The turning wheel takes no pointer: its corners sweeping under a resting pointer would enter and leave it.
+        popup.WheelFace.RaycastTarget = false;
         var n = Math.Max(1, data.Sectors);
         var radius = data.WheelSize / 2 * data.IconRadius;
         for (var i = 0; i < n; i++)
@@ -276,6 +278,7 @@ public sealed class FortuneWheelPopup : Popup
             var item = itemRt.SceneObject.AddComponent<FortuneWheelItem>();
             var icon = UIFactory.Rect(itemRt.SceneObject, "Icon", new Vector2(data.IconSize), new Vector2(0, data.IconSize * 0.3f));
             item.IconImage = UIFactory.Picture(icon, null);
+            item.IconImage.RaycastTarget = false;
             var amountHeight = data.AmountFontSize * 1.2f;
             // The number is drawn upright while its sector turns: where the sector lies sideways the number's
             // half width, not its half height, is what reaches towards the picture.
