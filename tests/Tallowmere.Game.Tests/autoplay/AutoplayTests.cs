@@ -109,6 +109,13 @@ public class AutoplayTests
         Assert.Equal(angle, shot.Angle, 3);
         Assert.Equal(new AutoplayData().SafeShotPower, shot.Power);
 
+        // A level played again does not repeat its safe shot stroke for stroke: its line and power vary, a little.
+        var again = AutoplayShot.Choose(f.Renderer, new List<ShotVariant>(), allowed, new AutoplayData(), new Random(7));
+        Assert.True(again.Safe);
+        Assert.NotEqual(shot.Angle, again.Angle);
+        Assert.True(MathF.Abs(AimUnits.ShortestDifference(shot.Angle, again.Angle)) <= new AutoplayData().SafeShotAngleVariety);
+        Assert.NotEqual(shot.Power, again.Power);
+
         // With variants it means a pot, and a farther pot asks for more power.
         var variants = f.Renderer.CalculateShotVariants(allowed);
         Assert.NotEmpty(variants);
