@@ -14,10 +14,13 @@ public sealed class CommandLine
     /// <summary>A level named by its file or id instead of a number (maintainer scenes).</summary>
     public string LevelName { get; private set; }
     public string Scene { get; private set; }
+    /// <summary>The folder of <c>--contact-sheet</c>: one picture per window size and the sheet of them all.</summary>
+    public string ContactSheet { get; private set; }
     /// <summary>What a maintainer scene shows at once (the effects check: an effect's name).</summary>
     public string Show { get; private set; }
     public bool ContentCreator { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     /// <summary>A folder of extra fonts, searched after the game's own.</summary>
     public string FontDir { get; private set; }
     public int? SimulateBreaks { get; private set; }
@@ -44,12 +47,22 @@ public sealed class CommandLine
     public string InputScript { get; private set; }
     /// <summary>File of frame statistics: one line per frame, a summary at exit.</summary>
     public string Stats { get; private set; }
+    /// <summary>Debug lines too (the input script's events).</summary>
+    public bool Verbose { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
+
+    /// <summary>The maintainer scene that steps through the window sizes (<c>--contact-sheet</c>).</summary>
+    public const string SizesSceneName = "sizes";
+
+    /// <summary>The largest window side: larger ones are refused by the display or the graphics driver.</summary>
+    public const int MaxWindowSide = 8192;
+    public const double MaxPower = 20;
 
     public const string Usage =
         "Usage: Tallowmere [options]\n" +
         "  --help                 show this text\n" +
+        "  --version              print the game's version\n" +
         "  --data-dir DIR         keep the player's data (store, logs) in DIR\n" +
         "  --headless             no window: step the game at a fixed 60 frames per second\n" +
         "  --frames N             quit after N frames\n" +
@@ -58,10 +71,11 @@ public sealed class CommandLine
         "  --level N|NAME         start level N, or the level of that file name or id (maintainer scenes)\n" +
         "  --scene NAME           open a maintainer's scene instead of the game\n" +
         "  --show NAME            with --scene vfx: show that effect (again and again) or background\n" +
+        "  --contact-sheet DIR    every screen at every test window size: a picture per size and sheet.png in DIR\n" +
         "  --content-creator      authoring mode: everything unlocked\n" +
-        "  --size WxH             window size in pixels (default 540x960)\n" +
+        "  --size WxH             window size in pixels (default 540x960, each side 100 to 8192)\n" +
         "  --simulate-breaks N    physics soak: N seeded random breaks, headless\n" +
-        "  --power P              with --simulate-breaks: shots at P times full power (default 1)\n" +
+        "  --power P              with --simulate-breaks: shots at P times full power (default 1, at most 20)\n" +
         "  --solve LEVELS         prove levels winnable: N, A-B or all; one line per level and a summary, headless\n" +
         "  --jobs N               with --solve: levels solved at once (default: the cores, at most 6)\n" +
         "  --aim-error DEG        with --solve: a human-like player aims off by DEG degrees (one deviation) and plays each level N times\n" +
@@ -73,7 +87,8 @@ public sealed class CommandLine
         "  --font-dir DIR         look for fonts in DIR after the game's own\n" +
         "  --autoplay             a built-in player takes every shot and presses on (with --headless: as fast as it can)\n" +
         "  --input-script FILE    replay the pointer and key events of FILE at their frames (format: README)\n" +
-        "  --stats FILE           write frame statistics to FILE (a line per frame, a summary at exit)\n";
+        "  --stats FILE           write frame statistics to FILE (a line per frame, a summary at exit)\n" +
+        "  --verbose              log debug lines too (each input script event)\n";
 
     /// <summary>Parses the arguments; returns null and an error message when they are not understood.</summary>
     public static CommandLine Parse(string[] args, out string error)
@@ -107,6 +122,7 @@ public sealed class CommandLine
                 switch (a)
                 {
                     case "--help": case "-h": c.Help = true; break;
+                    case "--version": c.Version = true; break;
                     case "--data-dir":
                         c.DataDir = Next();
                         if (string.IsNullOrWhiteSpace(c.DataDir)) throw new FormatException("--data-dir needs a folder, not an empty name.");
@@ -130,6 +146,11 @@ public sealed class CommandLine
                         break;
                     case "--scene": c.Scene = Next(); break;
                     case "--show": c.Show = Next(); break;
+                    case "--contact-sheet":
+                        c.ContactSheet = Next();
+                        if (string.IsNullOrWhiteSpace(c.ContactSheet)) throw new FormatException("--contact-sheet needs a folder.");
+                        c.Scene = SizesSceneName;
+                        break;
                     case "--content-creator": c.ContentCreator = true; break;
                     case "--font-dir":
                         c.FontDir = Next();
@@ -138,6 +159,7 @@ public sealed class CommandLine
                     case "--autoplay": c.Autoplay = true; break;
                     case "--input-script": c.InputScript = Next(); break;
                     case "--stats": c.Stats = Next(); break;
+                    case "--verbose": c.Verbose = true; break;
                     case "--simulate-breaks":
                         c.SimulateBreaks = NextInt();
                         if (c.SimulateBreaks < 0) throw new FormatException("--simulate-breaks needs a number of at least 0.");
@@ -166,14 +188,17 @@ public sealed class CommandLine
                         break;
                     case "--power":
                         var p = Next();
-                        if (!double.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var power) || !double.IsFinite(power) || power <= 0)
-                            throw new FormatException($"--power needs a number above 0, not '{p}'.");
+                        // Far past full power a shot leaves the simulation's range (the balls stay put), which
+                        // would read as a clean soak.
+                        if (!double.TryParse(p, NumberStyles.Float, CultureInfo.InvariantCulture, out var power) || !double.IsFinite(power) || power <= 0 || power > MaxPower)
+                            throw new FormatException($"--power needs a number above 0 and at most {MaxPower}, not '{p}'.");
                         c.Power = power;
                         break;
                     case "--size":
                         var parts = Next().Split('x', 'X');
-                        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 100 || h < 100)
-                            throw new FormatException("--size needs WIDTHxHEIGHT, each at least 100.");
+                        if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h)
+                            || w < 100 || h < 100 || w > MaxWindowSide || h > MaxWindowSide)
+                            throw new FormatException($"--size needs WIDTHxHEIGHT, each from 100 to {MaxWindowSide}.");
                         c.Width = w; c.Height = h;
                         break;
                     default:
@@ -192,6 +217,7 @@ public sealed class CommandLine
         if (c.AimError != null && c.Autoplayer) { error = "--autoplayer plays without --aim-error."; return null; }
         if (c.Screenshot != null && c.Frames == null) { error = "--screenshot needs --frames N."; return null; }
         if (c.Screenshot != null && c.Headless) { error = "--screenshot needs a window; leave out --headless."; return null; }
+        if (c.ContactSheet != null && c.Headless) { error = "--contact-sheet needs a window; leave out --headless."; return null; }
         return c;
     }
 }

@@ -36,6 +36,12 @@ public sealed class DesktopApp
         {
             _stats?.BeginFrame();
             _headlessClock?.Advance(TimeSpan.FromSeconds(HeadlessFrameSeconds));
+            if (_host.WindowSizeRequest is { } size) (_host.ScreenWidth, _host.ScreenHeight, _host.WindowSizeRequest) = (size.Width, size.Height, null);
+            if (_host.ScreenshotRequest != null)
+            {
+                Log.Warning($"No window: {_host.ScreenshotRequest} is not drawn");
+                _host.ScreenshotRequest = null;
+            }
             _host.Frame(HeadlessFrameSeconds);
             _stats?.EndUpdate(_host.LastPhysicsTicks);
             _stats?.EndDraw();
@@ -44,17 +50,19 @@ public sealed class DesktopApp
             if (_options.Frames is { } n && frames >= n) break;
         }
         _host.Quit();
-        FinishStats();
-        return 0;
+        return FinishStats() ? 0 : 1;
     }
 
-    /// <summary>Writes the statistics' summary to their file and the log.</summary>
-    void FinishStats()
+    /// <summary>Writes the statistics' summary to their file and the log; false when the file could not take them.</summary>
+    bool FinishStats()
     {
-        if (_stats == null) return;
+        if (_stats == null) return true;
         Log.Written -= MarkStats;
         foreach (var line in _stats.Summarise().Lines()) Log.Info("Frame stats " + line.TrimStart('#', ' '));
         _stats.Dispose();
+        if (_stats.WriteProblem == null) return true;
+        Log.Error($"The statistics file '{_options.Stats}' could not be written: {_stats.WriteProblem}");
+        return false;
     }
 
     /// <summary>The window library's own warnings and errors go to the game's log file, not the player's console.</summary>
@@ -77,6 +85,19 @@ public sealed class DesktopApp
     /// Opens the window (on the thread that will run it); false when it cannot be opened. Separate from
     /// <see cref="RunWindow"/> so the game's records can be read while it opens.
     /// </summary>
+    /// <summary>The game's icon on the window (the task bar's and the switcher's picture); a missing one is only logged.</summary>
+    static void SetWindowIcon()
+    {
+        string path;
+        try { path = AssetPaths.Resolve("pictures/icon/icon_64.png"); }
+        catch (DirectoryNotFoundException) { return; }
+        if (!File.Exists(path)) { Log.Warning($"No window icon at {path}."); return; }
+        var image = Raylib.LoadImage(path);
+        if (image.Width == 0) { Log.Warning($"The window icon {path} cannot be read."); return; }
+        Raylib.SetWindowIcon(image);
+        Raylib.UnloadImage(image);
+    }
+
     public static bool OpenWindow(CommandLine options)
     {
         // MSAA is left off: virtual screens often lack a multisampled framebuffer config.
@@ -87,6 +108,7 @@ public sealed class DesktopApp
         if (!Raylib.IsWindowReady()) return false;
         Raylib.SetExitKey(KeyboardKey.Null); // Escape is the game's back key
         Raylib.SetTargetFPS(60);
+        SetWindowIcon();
         Raylib.SetWindowMinSize(180, 320);
         return true;
     }
@@ -107,6 +129,11 @@ public sealed class DesktopApp
         {
             stats.BeginFrame();
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (_host.WindowSizeRequest is { } size)
+            {
+                Raylib.SetWindowSize(size.Width, size.Height);
+                _host.WindowSizeRequest = null;
+            }
             var nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised)
             {
@@ -123,14 +150,19 @@ public sealed class DesktopApp
 
             Raylib.BeginDrawing();
             renderer.Render(_host.DrawList);
-            stats.EndDraw();
+            stats.EndDraw(renderer.Batcher.Fill);
             if (last && _options.Screenshot != null && !SaveScreenshot(_options.Screenshot)) exitCode = 1;
+            if (_host.ScreenshotRequest is { } shot)
+            {
+                _host.ScreenshotRequest = null;
+                if (!SaveScreenshot(shot)) exitCode = 1;
+            }
             Raylib.EndDrawing(); // swaps and waits for the frame's time: outside the measured work
             stats.EndFrame();
             if (last) break;
         }
         _host.Quit();
-        FinishStats();
+        if (!FinishStats()) exitCode = 1;
         audio?.Dispose();
         renderer.Dispose(); // textures go while the GL context still exists
         Raylib.CloseWindow();
@@ -174,6 +206,54 @@ public sealed class DesktopApp
         var monitor = Raylib.GetCurrentMonitor();
         Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
         Raylib.ToggleFullscreen();
+    }
+
+    /// <summary>
+    /// A start refused before the game could load (another game holds the data folder): the player who started it
+    /// from a desktop sees no console, so the line is shown in a window until it is closed, a key or the mouse is
+    /// pressed, or <c>--frames</c> have passed (a <c>--screenshot</c> is taken of the last).
+    /// </summary>
+    public static void ShowMessage(CommandLine options, string message)
+    {
+        if (!OpenWindow(options)) return;
+        var frames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            frames++;
+            var last = options.Frames is { } n && frames >= n;
+            if (Raylib.GetKeyPressed() != 0 || Raylib.IsMouseButtonPressed(MouseButton.Left)) last = true;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Raylib_cs.Color(24, 32, 40, 255));
+            var width = Raylib.GetScreenWidth();
+            const int size = 20, margin = 24;
+            var y = Raylib.GetScreenHeight() / 3;
+            foreach (var line in Wrap(message, width - 2 * margin, size))
+            {
+                Raylib.DrawText(line, margin, y, size, new Raylib_cs.Color(240, 236, 226, 255));
+                y += size + 8;
+            }
+            Raylib.DrawText("Press any key to close.", margin, y + 2 * size, size, new Raylib_cs.Color(160, 168, 176, 255));
+            if (last && options.Screenshot != null) SaveScreenshot(options.Screenshot);
+            Raylib.EndDrawing();
+            if (last) break;
+        }
+        Raylib.CloseWindow();
+    }
+
+    static IEnumerable<string> Wrap(string text, int width, int size)
+    {
+        var line = "";
+        foreach (var word in text.Split(' '))
+        {
+            var candidate = line.Length == 0 ? word : line + " " + word;
+            if (line.Length > 0 && Raylib.MeasureText(candidate, size) > width)
+            {
+                yield return line;
+                line = word;
+            }
+            else line = candidate;
+        }
+        if (line.Length > 0) yield return line;
     }
 
     /// <summary>Reads the back buffer before the swap (after it the image can be black).</summary>

@@ -117,6 +117,8 @@ public sealed class RaylibAudioService : HostSystem, IAudioService, IDisposable
         return clip;
     }
 
+    public bool HasPlaylist(string playlist) => _catalog.Tracks(playlist).Count > 0;
+
     public void PlayMusic(string playlist)
     {
         StopMusic();

@@ -4,10 +4,14 @@ using Tallowmere.Engine;
 
 namespace Tallowmere.Desktop;
 
-/// <summary>Reads the mouse and keyboard once per frame into the host's input state (y flipped to point up).</summary>
+/// <summary>
+/// Reads the mouse and keyboard once per frame into the host's input state (y flipped to point up). It releases only
+/// the keys the keyboard pressed: a key an input script holds stays held until the script's <c>keyup</c>.
+/// </summary>
 public static class RaylibInput
 {
     static readonly (KeyboardKey Raylib, Key Key)[] Keys = BuildKeyMap();
+    static readonly bool[] KeyboardHolds = new bool[Keys.Length];
 
     public static void Read(InputState input, int screenHeight)
     {
@@ -16,11 +20,20 @@ public static class RaylibInput
         input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.WheelDelta += Raylib.GetMouseWheelMove();
         input.PointerInWindow = Raylib.IsCursorOnScreen();
-        foreach (var (rk, k) in Keys)
+        for (var i = 0; i < Keys.Length; i++)
         {
+            var (rk, k) = Keys[i];
             var down = Raylib.IsKeyDown(rk);
-            if (down && !input.IsHeld(k)) input.PressKey(k);
-            else if (!down && input.IsHeld(k)) input.ReleaseKey(k);
+            if (down && !KeyboardHolds[i])
+            {
+                KeyboardHolds[i] = true;
+                if (!input.IsHeld(k)) input.PressKey(k);
+            }
+            else if (!down && KeyboardHolds[i])
+            {
+                KeyboardHolds[i] = false;
+                if (input.IsHeld(k)) input.ReleaseKey(k);
+            }
         }
         // Presses shorter than a frame reach us only through the key queue.
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())

@@ -141,7 +141,14 @@ void main()
                 DrawBuiltInText(b);
                 continue;
             }
-            var texture = b.Texture != null ? Upload(b.Texture).Id : Rlgl.GetTextureIdDefault();
+            uint texture;
+            if (b.Texture == null) texture = Rlgl.GetTextureIdDefault();
+            else if (TryUpload(b.Texture, out var gpu)) texture = gpu.Id;
+            else
+            {
+                for (; run < _runs.Count && _runs[run].Batch == bi; run++) { } // a picture that cannot be decoded is not drawn
+                continue;
+            }
             for (; run < _runs.Count && _runs[run].Batch == bi; run++) DrawRun(_runs[run], b, texture, projection);
         }
         FlushRlgl();
@@ -363,6 +370,29 @@ void main()
         }
     }
 
+    readonly HashSet<Engine.Texture> _broken = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>
+    /// The GPU's copy of a picture, uploaded when new or changed; false for one whose pixels cannot be made (a damaged
+    /// file the start's check does not inflate): logged once, then left undrawn rather than ending the game.
+    /// </summary>
+    bool TryUpload(Engine.Texture t, out Texture2D gpu)
+    {
+        gpu = default;
+        if (_broken.Count > 0 && _broken.Contains(t)) return false;
+        try
+        {
+            gpu = Upload(t);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            _broken.Add(t);
+            Log.Error($"The picture '{t.Name}' cannot be drawn: {e.Message}");
+            return false;
+        }
+    }
+
     unsafe Texture2D Upload(Engine.Texture t)
     {
         if (_textures.TryGetValue(t, out var up))
@@ -371,10 +401,12 @@ void main()
             if (up.Version != t.Version)
             {
                 FlushRlgl(); // earlier draws of this texture must use the old pixels
-                if (t.TakeChangedRegion(out var x, out var y, out var w, out var h)) UpdateBlock(up.Gpu, t, x, y, w, h);
+                if (t.TakeChangedRegion(out _, out var y, out _, out var h)) UpdateBlock(up.Gpu, t, y, h);
                 else fixed (byte* p = t.Pixels) Raylib.UpdateTexture(up.Gpu, p);
                 up.Version = t.Version;
             }
+            // Pixels made again for another reader (decoded ahead, resampled from) are not kept for the GPU's copy.
+            else if (t.PixelsResident && t.ReleasePixels()) _releasedBytes += (long)t.Width * t.Height * 4;
             return up.Gpu;
         }
         Texture2D gpu;
@@ -413,16 +445,13 @@ void main()
         }
     }
 
-    byte[] _block = Array.Empty<byte>();
-
-    /// <summary>Sends one changed block of a picture the GPU already holds (a new glyph, a new atlas entry).</summary>
-    unsafe void UpdateBlock(Texture2D gpu, Engine.Texture t, int x, int y, int w, int h)
+    /// <summary>
+    /// Sends the rows of a changed block of a picture the GPU already holds (a new glyph, a new atlas entry) straight
+    /// from its pixels: whole rows are contiguous, so nothing is copied into a buffer that would grow mid-play.
+    /// </summary>
+    static unsafe void UpdateBlock(Texture2D gpu, Engine.Texture t, int y, int h)
     {
-        var size = w * h * 4;
-        if (_block.Length < size) _block = new byte[Math.Max(size, _block.Length * 2)];
-        var pixels = t.Pixels;
-        for (var row = 0; row < h; row++) Buffer.BlockCopy(pixels, ((y + row) * t.Width + x) * 4, _block, row * w * 4, w * 4);
-        fixed (byte* p = _block) Raylib.UpdateTextureRec(gpu, new Rectangle(x, y, w, h), p);
+        fixed (byte* p = t.Pixels) Raylib.UpdateTextureRec(gpu, new Rectangle(0, y, t.Width, h), p + (long)y * t.Width * 4);
     }
 
     void ReleaseUnused()

@@ -9,7 +9,7 @@ public class BreakSoakCommandTests
         Assert.True(r.ExitCode == 0, r.Output + r.Error);
         var lines = r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines);
-        Assert.Matches(@"^breaks=8 power=1 escaped=0 overlaps=0 nan=0 held=0 capped=0 max_speed=\d+\.\d\d sim_seconds=\d+\.\d wall_ms=\d+ break_ms_median=\d+\.\d\d break_ms_p99=\d+\.\d\d break_ms_max=\d+\.\d\d$", lines[0].TrimEnd('\r'));
+        Assert.Matches(@"^breaks=8 power=1 escaped=0 overlaps=0 nan=0 held=0 capped=0 max_speed=\d+\.\d\d sim_seconds=\d+\.\d wall_ms=\d+ break_ms_median=\d+\.\d\d break_ms_p99=\d+\.\d\d break_ms_max=\d+\.\d\d shots=\d+ cue_potted=\d+\.\d%/\d+\.\d%$", lines[0].TrimEnd('\r'));
     }
 
     [Fact]

@@ -30,9 +30,9 @@ public class DrivingTests
         var script = Path.Combine(data, "accept.txt");
         // The consent card's accept button, in canvas units of the 1080 × 1920 canvas (top-left origin).
         File.WriteAllText(script, "# accept the consent, then stop\n30 down 540 1320 canvas\n32 up\n40 quit\n");
-        var r = Executable.Run(new[] { "--headless", "--frames", "600", "--input-script", script, "--data-dir", data });
+        var r = Executable.Run(new[] { "--headless", "--frames", "600", "--input-script", script, "--data-dir", data, "--verbose" });
         Assert.True(r.ExitCode == 0, r.Error);
-        Assert.Contains("Input script: frame 40 Quit", r.Output);
+        Assert.Contains("[DEBUG] Input script: frame 40 Quit", r.Output);
         Assert.DoesNotContain("Entering new game state: Aim", r.Output.Split("Input script: frame 40")[1]); // it stopped at once
         Assert.Equal(1, FilePrefsStore.Open(data).GetInt("gdprconsent", 0));
     }

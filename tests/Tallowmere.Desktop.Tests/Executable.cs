@@ -29,6 +29,12 @@ public static class Executable
 
     public static bool HasVirtualScreen => FindOnPath("xvfb-run") != null;
 
+    /// <summary>Why a window test is skipped on this machine.</summary>
+    public const string NoVirtualScreen = "no virtual X screen: xvfb-run is not on PATH (.ci/run installs it)";
+
+    /// <summary>Reports the calling test skipped, with the reason, when no virtual X screen can be had.</summary>
+    public static void RequireVirtualScreen() => Skip.IfNot(HasVirtualScreen, NoVirtualScreen);
+
     public static string FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
@@ -43,7 +49,7 @@ public static class Executable
 
     /// <summary>Runs the game with the arguments, under a virtual X screen when asked; kills it after the timeout.</summary>
     public static Result Run(IEnumerable<string> args, bool virtualScreen = false, int timeoutSeconds = 120, string assemblyPath = null,
-        IEnumerable<string> unsetEnvironment = null)
+        IEnumerable<string> unsetEnvironment = null, IReadOnlyDictionary<string, string> environment = null)
     {
         // Virtual screens started at once on a busy machine sometimes fail to come up (xvfb-run then exits 1, at
         // most with its own one line, before the game runs at all), or fail to clean up after a game that ended
@@ -51,14 +57,15 @@ public static class Executable
         // tried again. A game that fails always says why.
         for (var attempt = 1; ; attempt++)
         {
-            var r = RunOnce(args, virtualScreen, timeoutSeconds, assemblyPath, unsetEnvironment);
+            var r = RunOnce(args, virtualScreen, timeoutSeconds, assemblyPath, unsetEnvironment, environment);
             var screenFailed = (r.ExitCode == 1 && (r.Output + r.Error.Replace("xvfb-run: error: Xvfb failed to start", "")).Trim().Length == 0)
                 || (r.ExitCode == 5 && r.Error.Contains("xvfb-run: error: problem while cleaning up", StringComparison.Ordinal));
             if (!virtualScreen || attempt == 3 || !screenFailed) return r;
         }
     }
 
-    static Result RunOnce(IEnumerable<string> args, bool virtualScreen, int timeoutSeconds, string assemblyPath, IEnumerable<string> unsetEnvironment)
+    static Result RunOnce(IEnumerable<string> args, bool virtualScreen, int timeoutSeconds, string assemblyPath, IEnumerable<string> unsetEnvironment,
+        IReadOnlyDictionary<string, string> environment)
     {
         assemblyPath ??= AssemblyPath;
         var psi = new ProcessStartInfo
@@ -79,6 +86,7 @@ public static class Executable
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var name in unsetEnvironment ?? Array.Empty<string>()) psi.Environment.Remove(name);
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) psi.Environment[name] = value;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -23,7 +23,7 @@ public class ExecutableTests
         var r = Executable.Run(new[] { "--headless", "--frames", "90", "--data-dir", data, "--stats", file });
         Assert.True(r.ExitCode == 0, r.Error);
         var lines = File.ReadAllLines(file);
-        Assert.Equal("frame update_ms physics_ms draw_ms alloc_bytes", lines[0]);
+        Assert.Equal("frame update_ms physics_ms draw_ms alloc_bytes fill", lines[0]);
         Assert.Equal(90, lines.Count(l => l.Length > 0 && char.IsDigit(l[0])));
         Assert.Contains(lines, l => l.StartsWith("# frame 1 at ") && l.EndsWith("Entering new game state: LoadingScreen"));
         Assert.Contains(lines, l => l.StartsWith("# summary frames=90 clock="));
@@ -37,11 +37,39 @@ public class ExecutableTests
     [InlineData("--frames")]
     [InlineData("--frames", "many")]
     [InlineData("--screenshot", "x.png")]
-    public void BadOptionsPrintTheUsageAndExitWithTwo(params string[] args)
+    [InlineData("--size", "100000x100000")]
+    [InlineData("--simulate-breaks", "2", "--power", "1e38")]
+    public void BadOptionsAreOneLinePointingToTheHelpAndExitTwo(params string[] args)
     {
         var r = Executable.Run(args);
         Assert.Equal(2, r.ExitCode);
-        Assert.Contains("Usage: Tallowmere", r.Error);
+        var line = Assert.Single(r.Error.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.EndsWith("(--help lists the options)", line);
+    }
+
+    [Fact]
+    public void VersionPrintsTheVersionTheBuildSetsInItsOnePlace()
+    {
+        var props = File.ReadAllText(Path.Combine(Executable.RepositoryRoot, "Directory.Build.props"));
+        var version = System.Text.RegularExpressions.Regex.Match(props, "<Version>([^<]+)</Version>").Groups[1].Value;
+        Assert.NotEmpty(version);
+        var r = Executable.Run(new[] { "--version" });
+        Assert.Equal(0, r.ExitCode);
+        Assert.Equal($"Tallowmere {version}", r.Output.Trim());
+    }
+
+    [Theory]
+    [InlineData("ru_RU.UTF-8", "ru")]
+    [InlineData("pt_BR.UTF-8", "pt")]
+    [InlineData("ja_JP.UTF-8", "en")] // a language the game has no texts for
+    public void TheFirstStartIsInTheSystemsLanguage(string lang, string expected)
+    {
+        var data = Executable.NewTempDir();
+        var r = Executable.Run(new[] { "--headless", "--frames", "30", "--data-dir", data },
+            unsetEnvironment: new[] { "LC_ALL", "LC_MESSAGES", "LANGUAGE", "DOTNET_SYSTEM_GLOBALIZATION_INVARIANT" },
+            environment: new Dictionary<string, string> { ["LANG"] = lang });
+        Assert.True(r.ExitCode == 0, r.Error);
+        Assert.Contains($"Language: {expected} (the system's, or English)", r.Output);
     }
 
     [Fact]
@@ -61,10 +89,11 @@ public class ExecutableTests
         return colours;
     }
 
-    [Fact]
+    [SkippableFact]
     public void WithoutASoundCardTheWindowRunsSilentlyWithOneLineOnTheConsole()
     {
-        if (!Executable.HasVirtualScreen || File.Exists("/proc/asound/cards")) return; // this check is for machines without sound
+        Executable.RequireVirtualScreen();
+        Skip.If(File.Exists("/proc/asound/cards"), "this machine has a sound card: the check is for machines without one");
         var dir = Executable.NewTempDir();
         var r = Executable.Run(new[] { "--frames", "30", "--data-dir", dir }, virtualScreen: true);
         Assert.True(r.ExitCode == 0, r.Error);
@@ -73,10 +102,10 @@ public class ExecutableTests
         Assert.Contains("without sound", r.Error);
     }
 
-    [Fact]
+    [SkippableFact]
     public void TheWindowDrawsTheLoadingScreen()
     {
-        if (!Executable.HasVirtualScreen) return; // no virtual X screen on this machine: .ci/run installs one
+        Executable.RequireVirtualScreen();
         var dir = Executable.NewTempDir();
         // A player who already gave consent: nothing covers the loading screen.
         var prefs = FilePrefsStore.Open(dir);
@@ -96,10 +125,10 @@ public class ExecutableTests
         Assert.Contains(colours, c => c.G > 100 && c.G > c.R + 50);
     }
 
-    [Fact]
+    [SkippableFact]
     public void AFirstStartShowsTheConsentPromptOverTheLoadingScreen()
     {
-        if (!Executable.HasVirtualScreen) return;
+        Executable.RequireVirtualScreen();
         var dir = Executable.NewTempDir();
         var shot = Path.Combine(dir, "consent.png");
         var r = Executable.Run(new[] { "--frames", "45", "--screenshot", shot, "--data-dir", dir }, virtualScreen: true);
@@ -111,10 +140,10 @@ public class ExecutableTests
         Assert.Contains(Colours(picture), c => c.B > 200 && c.R < 120);
     }
 
-    [Fact]
+    [SkippableFact]
     public void TheTableSceneShowsALevelsBallsOnItsTable()
     {
-        if (!Executable.HasVirtualScreen) return;
+        Executable.RequireVirtualScreen();
         var dir = Executable.NewTempDir();
         var prefs = FilePrefsStore.Open(dir);
         prefs.SetInt("gdprconsent", 1);

@@ -13,10 +13,10 @@ public class MediaSceneTests
         Assert.DoesNotContain("EXCEPTION", r.Output);
     }
 
-    [Fact]
+    [SkippableFact]
     public void TheMediaSceneDrawsTextsSpritesLinesAndParticles()
     {
-        if (!Executable.HasVirtualScreen) return; // no virtual X screen on this machine: .ci/run installs one
+        Executable.RequireVirtualScreen();
         var dir = Executable.NewTempDir();
         var shot = Path.Combine(dir, "media.png");
         var r = Executable.Run(new[] { "--scene", "media", "--frames", "40", "--screenshot", shot, "--data-dir", dir }, virtualScreen: true);

@@ -22,7 +22,7 @@ public class ShippedBuildTests
     }
 
     [Fact]
-    public void The_published_folder_plays_from_another_directory()
+    public void ThePublishedFolderPlaysFromAnotherDirectory()
     {
         var dir = Executable.NewTempDir();
         var output = Path.Combine(dir, "out");

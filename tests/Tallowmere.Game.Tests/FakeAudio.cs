@@ -20,4 +20,7 @@ sealed class FakeAudio : IAudioService
     public bool IsMusicPlaying => _playing;
     public bool IsMusicPaused => _paused;
     public float MusicVolume { get; set; } = 1f;
+    /// <summary>The playlists there are (asked every frame, so not recorded).</summary>
+    public readonly HashSet<string> Playlists = new(StringComparer.OrdinalIgnoreCase) { "Default" };
+    public bool HasPlaylist(string playlist) => playlist != null && Playlists.Contains(playlist);
 }

@@ -2,20 +2,20 @@ using Tallowmere.Engine;
 
 namespace Tallowmere.Tests;
 
-/// <summary>A fresh host with the game controller (never started) and, when asked, the progress controller.</summary>
+/// <summary>A fresh host (or the one given) with the game controller (never started) and, when asked, the progress controller.</summary>
 static class TestGame
 {
     public static string FixtureLevels => Path.Combine(AppContext.BaseDirectory, "Fixtures", "levels");
 
-    public static GameController NewController(GameSettings settings = null, int? lastCompleted = null, bool contentCreator = false)
+    public static GameController NewController(GameSettings settings = null, int? lastCompleted = null, bool contentCreator = false,
+        GameHost host = null)
     {
-        var host = new GameHost();
-        var o = new SceneObject("GameController", host.Scene);
-        o.SetActive(false);
-        var c = o.AddComponent<GameController>();
-        c.GameSettings = settings ?? new GameSettings();
-        c.ContentCreatorMode = contentCreator;
-        o.SetActive(true);
+        host ??= new GameHost();
+        var c = host.Scene.AddWired<GameController>(g =>
+        {
+            g.GameSettings = settings ?? new GameSettings();
+            g.ContentCreatorMode = contentCreator;
+        });
         if (lastCompleted != null)
         {
             var progress = new SceneObject("ContentController", host.Scene).AddComponent<ContentController>();

@@ -12,24 +12,14 @@ Log.ConsoleEnabled = false;
 var host = new GameHost { Prefs = FilePrefsStore.Open(folder) };
 host.MakeCurrent();
 
-T Add<T>(Action<T> wire) where T : Component, new()
-{
-    var o = new SceneObject(typeof(T).Name, host.Scene);
-    o.SetActive(false);
-    var c = o.AddComponent<T>();
-    wire(c);
-    o.SetActive(true);
-    return c;
-}
-
 var gifts = new LevelGiftControllerData { RandomGiftsIntervalLevels = 1, RandomGiftPool = new() { new LevelGiftReward(RewardType.Coins, 1) } };
 for (var n = 1; n <= 5000; n++) gifts.PredefinedGifts.Add(new LevelGift { LevelNumber = n, Reward = new LevelGiftReward(RewardType.Coins, n) });
 var stars = new StarControllerData { MinimumLockedStages = 0, DefaultRewardSequence = new() { new NoCueReward(RewardType.Coins, 1) } };
 for (var n = 10; n <= 5000; n += 10) stars.RewardStages.Add(new StarGiftRewardStage { StarsRequired = n, Reward = new StarGiftReward { Type = RewardType.Hearts, Amount = n / 10 } });
 
-Add<InventoryController>(c => c.Data = new InventoryControllerData());
-var levelGifts = Add<LevelGiftController>(c => c.Data = gifts);
-var starController = Add<StarController>(c => c.Data = stars);
+host.Scene.AddWired<InventoryController>(c => c.Data = new InventoryControllerData());
+var levelGifts = host.Scene.AddWired<LevelGiftController>(c => c.Data = gifts);
+var starController = host.Scene.AddWired<StarController>(c => c.Data = stars);
 starController.SetStars(5000, notify: false);
 var road = starController.GetRewardStages();
 var stdout = Console.Out;

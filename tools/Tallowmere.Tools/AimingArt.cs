@@ -31,6 +31,7 @@ public static class AimingArt
         SpinMarker(64).SavePng(Path.Combine(dir, "spin_marker.png"));
         GhostRing(128).SavePng(Path.Combine(dir, "ghost_ring.png"));
         DeniedRing(128).SavePng(Path.Combine(dir, "denied_ring.png"));
+        ScratchMark(128).SavePng(Path.Combine(dir, "scratch_mark.png"));
         LineBody(16, 64).SavePng(Path.Combine(dir, "line_body.png"));
         LineArrows(64).SavePng(Path.Combine(dir, "line_arrows.png"));
         BallInHand(192).SavePng(Path.Combine(dir, "ball_in_hand.png"));
@@ -225,6 +226,28 @@ public static class AimingArt
         var k = (r - size * 0.1f) * 0.7071f;
         c.Fill(p => PixelCanvas.Segment(p, centre + new Vector2(-k, k), centre + new Vector2(k, -k), size * 0.05f), red);
         return c.ToTexture("denied_ring");
+    }
+
+    /// <summary>
+    /// The warning on a pot the cue ball would drop into: a white ring with a dark rim, a cross inside and a faint
+    /// fill, tinted with the warning colour in the game.
+    /// </summary>
+    public static Texture ScratchMark(int size)
+    {
+        var c = new PixelCanvas(size, size);
+        var centre = new Vector2(size / 2f);
+        var r = size / 2f - 2;
+        var w = size * 0.06f;
+        c.Fill(p => PixelCanvas.Circle(p, centre, r), new Color(1, 1, 1, 0.22f));
+        c.Fill(p => PixelCanvas.Ring(p, centre, r - w - 1.5f, w + 1.5f), new Color(0, 0, 0, 0.55f));
+        c.Fill(p => PixelCanvas.Ring(p, centre, r - w - 1.5f, w), Color.White);
+        var k = (r - size * 0.16f) * 0.7071f;
+        foreach (var (a, b) in new[] { (new Vector2(-k, -k), new Vector2(k, k)), (new Vector2(-k, k), new Vector2(k, -k)) })
+        {
+            c.Fill(p => PixelCanvas.Segment(p, centre + a, centre + b, w + 1.5f), new Color(0, 0, 0, 0.55f));
+            c.Fill(p => PixelCanvas.Segment(p, centre + a, centre + b, w), Color.White);
+        }
+        return c.ToTexture("scratch_mark");
     }
 
     /// <summary>

@@ -10,6 +10,7 @@ namespace Tallowmere.Tools;
 ///   dotnet run --project tools/Tallowmere.Tools -- sounds
 ///   dotnet run --project tools/Tallowmere.Tools -- cues   (cueeffects, aiming, ...)
 ///   dotnet run -c Release --project tools/Tallowmere.Tools -- report OUT_DIR   (the content report: difficulty curve and table)
+///   dotnet run --project tools/Tallowmere.Tools -- package DIR
 /// </summary>
 public static class Program
 {
@@ -29,6 +30,7 @@ public static class Program
         ["wheel"] = ("the fortune wheel, its pointer and its eight-ball hub", WheelArt.Write),
         ["levels"] = ("lay the levels the level generator's record plans (tables, goals, patterns); keeps ids and star values", LevelGenerator.Write),
         ["hud"] = ("star meter stars and the no-black mark of the game screen's HUD", HudArt.Write),
+        ["icon"] = ("the game's icon at every menu size and the Windows icon file", IconArt.Write),
     };
 
     public static int Main(string[] args)
@@ -36,12 +38,23 @@ public static class Program
         // Commands that read the content and take options of their own.
         if (args.Length > 0 && args[0] == "report") return ContentReport.Run(args[1..]);
         if (args.Length > 0 && args[0] == "lives") return LivesTuner.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "package")
+        {
+            if (args.Length != 2) { Console.Error.WriteLine("Usage: Tallowmere.Tools package DIR   (the .deb, the .tar.gz and the Windows .zip, into DIR)"); return 2; }
+            try { return PackageCommand.Run(args[1], Console.Out); }
+            catch (Exception e) when (e is InvalidOperationException or IOException or InvalidDataException or RecordException)
+            {
+                Console.Error.WriteLine($"package: {e.Message}");
+                return 1;
+            }
+        }
         if (args.Length == 0 || !Commands.TryGetValue(args[0], out var command))
         {
             Console.Error.WriteLine("Usage: Tallowmere.Tools COMMAND [ASSETS_DIR]");
             Console.Error.WriteLine($"  {"lives",-12} [--attempts N] [--jobs J] [--seed S] [--levels A-B]: set each level's lives to the difficulty curve from the careful human-like player");
             Console.Error.WriteLine($"  {"report",-12} OUT_DIR [--attempts N] [--jobs J] [--seed S] [--levels A-B]: the careful human-like player over the levels, a picture of the difficulty curve and a table");
             foreach (var (name, c) in Commands) Console.Error.WriteLine($"  {name,-12} {c.About}");
+            Console.Error.WriteLine($"  {"package",-12} DIR: the release packages (.deb, .tar.gz, Windows .zip) into DIR");
             return 2;
         }
         var assets = args.Length > 1 ? Path.GetFullPath(args[1]) : AssetPaths.Root;

@@ -116,7 +116,9 @@ public static class SoundArt
         var music = Path.Combine(assets, "sounds", "music", "Default");
         SoundSynth.WriteWav(Path.Combine(music, "01_felt_evening.wav"), FeltEvening());
         SoundSynth.WriteWav(Path.Combine(music, "02_chalk_and_lamplight.wav"), ChalkAndLamplight());
-        Console.WriteLine($"Wrote {Clips.Count} clips and 2 music loops under {Path.Combine(assets, "sounds")}");
+        foreach (var track in LocationTracks)
+            QoaWriter.Write(Path.Combine(assets, "sounds", "music", track.Location, "01_" + track.Location + ".qoa"), Compose(track), SoundSynth.Rate);
+        Console.WriteLine($"Wrote {Clips.Count} clips, 2 music loops and {LocationTracks.Length} location tracks under {Path.Combine(assets, "sounds")}");
     }
 
     static float[] Make(double seconds, Action<float[]> fill, float peak)
@@ -153,6 +155,69 @@ public static class SoundArt
     {
         s.Tone(b, at, 0.12, 700, 160, 0.8f * gain, 0.03, 0.001, 0.1f);
         s.NoiseBurst(b, at, 0.03, 4000, 1500, 0.3f * gain, 0.0005, 0.008);
+    }
+
+    /// <summary>One location's track: its tempo, key (semitones from C), four-chord progression and seed.</summary>
+    sealed record LocationTrack(string Location, uint Seed, double Bpm, int Key, string[][] Chords, string[] Bass, double Seconds = 132);
+
+    static readonly string[][] Warm = { new[] { "C4", "E4", "G4", "B4" }, new[] { "A3", "C4", "E4", "G4" }, new[] { "F3", "A3", "C4", "E4" }, new[] { "G3", "B3", "D4", "E4" } };
+    static readonly string[][] Dusk = { new[] { "D3", "F3", "A3", "C4" }, new[] { "G3", "B3", "D4", "F4" }, new[] { "C4", "E4", "G4", "B4" }, new[] { "A3", "C4", "E4", "G4" } };
+    static readonly string[][] Open = { new[] { "F3", "A3", "C4", "E4" }, new[] { "G3", "B3", "D4", "G4" }, new[] { "E3", "G3", "B3", "D4" }, new[] { "A3", "C4", "E4", "A4" } };
+    static readonly string[][] Tide = { new[] { "A3", "C4", "E4", "G4" }, new[] { "F3", "A3", "C4", "E4" }, new[] { "C4", "E4", "G4", "B4" }, new[] { "G3", "B3", "D4", "F4" } };
+
+    /// <summary>A track a location (each at least two minutes before it repeats).</summary>
+    static readonly LocationTrack[] LocationTracks =
+    {
+        new("tavern", 0x7A7Eu, 80, 0, Warm, new[] { "C3", "A2", "F2", "G2" }),
+        new("harbour", 0x4A7Bu, 72, 2, Tide, new[] { "A2", "F2", "C3", "G2" }),
+        new("workshop", 0x3051u, 92, -3, Open, new[] { "F2", "G2", "E2", "A2" }),
+        new("orchard", 0x0C4Au, 84, 5, Warm, new[] { "C3", "A2", "F2", "G2" }),
+        new("summit", 0x5B17u, 66, -5, Dusk, new[] { "D3", "G2", "C3", "A2" }),
+        new("lagoon", 0x1A90u, 76, 4, Tide, new[] { "A2", "F2", "C3", "G2" }),
+        new("encore", 0xE4C0u, 96, 7, Open, new[] { "F2", "G2", "E2", "A2" }),
+    };
+
+    /// <summary>
+    /// A location's track: eight-bar sections in turn — pads with a plucked arpeggio, then a bell melody, then a
+    /// sparse bridge of bass and bells, then both — each with its own seeded melody, so nothing repeats within the
+    /// track; it fades at both ends, so the playlist's repeat starts cleanly.
+    /// </summary>
+    static float[] Compose(LocationTrack t)
+    {
+        var s = new SoundSynth(t.Seed);
+        var beat = 60.0 / t.Bpm;
+        var bar = beat * 4;
+        var bars = (int)Math.Ceiling(t.Seconds / bar);
+        var b = SoundSynth.Buffer(bars * bar + 3);
+        var shift = Math.Pow(2, t.Key / 12.0);
+        for (var i = 0; i < bars; i++)
+        {
+            var section = i / 8 % 4;
+            var chord = t.Chords[i / 2 % 4].Select(n => SoundSynth.Note(n) * shift).ToArray();
+            var bass = SoundSynth.Note(t.Bass[i / 2 % 4]) * shift;
+            var at = i * bar;
+            if (i % 2 == 0 && section != 2) s.Pad(b, at, bar * 2 - 0.3, chord, 0.3f, 1.2, 1.6);
+            s.Tone(b, at, bar, bass, bass, section == 2 ? 0.18f : 0.22f, 1.6, 0.05, 0.1f);
+            if (section is 0 or 3)
+                for (var k = 0; k < 8; k++)
+                {
+                    if (k % 4 == 3 && section == 0) continue; // breathing space
+                    var note = chord[(k * 3 + i) % chord.Length] * 2;
+                    s.Pluck(b, at + k * beat / 2, note, k % 4 == 0 ? 0.14f : 0.09f, 1.2, 0.995);
+                }
+            if (section is 1 or 2 or 3)
+                for (var k = 0; k < (section == 2 ? 2 : 4); k++)
+                {
+                    if (Math.Abs(s.Noise()) < 0.25) continue; // a rest now and then
+                    var degree = (int)(Math.Abs(s.Noise()) * chord.Length) % chord.Length;
+                    var note = chord[degree] * (section == 2 ? 2 : 4) / (chord[degree] > 400 ? 2 : 1);
+                    var when = at + k * beat * (section == 2 ? 2 : 1) + (k % 2 == 1 ? beat * 0.5 * Math.Abs(s.Noise()) : 0);
+                    s.Bell(b, when, note, section == 2 ? 0.16f : 0.12f, 0.45, 4.0, 0.7);
+                }
+        }
+        SoundSynth.Soften(b, 4800);
+        SoundSynth.Normalize(b, 0.5f, fadeEnds: true);
+        return b;
     }
 
     /// <summary>Slow pads over Cmaj7 – Am7 – Fmaj7 – G6 with a soft plucked arpeggio and a round bass; 24 s loop.</summary>

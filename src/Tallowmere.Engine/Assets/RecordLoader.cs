@@ -83,7 +83,7 @@ public static class RecordLoader
     {
         displayName ??= path;
         string text;
-        try { text = System.IO.File.ReadAllText(path); }
+        try { text = DataFile.ReadAllText(path, AssetIntegrity.MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new RecordException(displayName, null, $"cannot be read ({e.Message})", e);

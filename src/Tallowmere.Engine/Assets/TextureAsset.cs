@@ -5,8 +5,9 @@ using System.Text.Json.Serialization;
 namespace Tallowmere.Engine;
 
 /// <summary>
-/// A picture that a record refers to: written in JSON as its path under the assets folder, loaded on first use
-/// and shared by every reference to the same file. A reference may also wrap a picture made in memory (a tool's
+/// A picture that a record refers to: written in JSON as its path under the assets folder, loaded on first use and
+/// shared by every reference to the same file. With a window its pixels are decoded on a worker from then on; headless
+/// they are decoded at once to check them and dropped, and decoded again only if something reads them. A reference may also wrap a picture made in memory (a tool's
 /// output before it is written).
 /// </summary>
 [JsonConverter(typeof(TextureAssetJsonConverter))]
@@ -55,7 +56,24 @@ public sealed class TextureAsset
         var full = AssetPaths.Resolve(path);
         var entry = Cache.GetOrAdd(full, f => new Lazy<Texture>(() =>
         {
-            try { return Texture.LoadPng(f); }
+            try
+            {
+                var texture = Texture.LoadPng(f);
+                if (Texture.DecodeAheadWanted)
+                {
+                    // Asked for when a level or screen is built and drawn frames later: decoded meanwhile on a worker
+                    // (the start's check has inflated every picture but the tables'; a table's that fails is not drawn).
+                    texture.DecodeAheadOnWorker();
+                }
+                else
+                {
+                    // Headless nothing uploads it: decoded here only to find a damaged one where the level using it
+                    // can refuse it, naming its file, and not kept.
+                    _ = texture.Pixels;
+                    texture.ReleasePixels();
+                }
+                return texture;
+            }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
             {
                 throw new RecordException(path, null, $"picture cannot be loaded ({e.Message})", e);

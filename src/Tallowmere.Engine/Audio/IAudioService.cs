@@ -9,6 +9,8 @@ public interface IAudioService
     void PlayClip(string clipId, float volume);
     /// <summary>Plays the named playlist from its first track, moving to the next track when one ends.</summary>
     void PlayMusic(string playlist);
+    /// <summary>Whether a playlist of that name has tracks.</summary>
+    bool HasPlaylist(string playlist);
     void PauseMusic();
     void ResumeMusic();
     void StopMusic();
@@ -27,7 +29,10 @@ public sealed class SilentAudioService : IAudioService
     public bool IsAvailable => false;
     public bool HasClip(string clipId) => false;
     public void PlayClip(string clipId, float volume) { }
-    public void PlayMusic(string playlist) { _playing = true; _paused = false; }
+    public void PlayMusic(string playlist) { _playing = true; _paused = false; Playlist = playlist; }
+    /// <summary>The playlist last asked for (tests read it).</summary>
+    public string Playlist { get; private set; }
+    public bool HasPlaylist(string playlist) => !string.IsNullOrEmpty(playlist);
     public void PauseMusic() { if (_playing) { _playing = false; _paused = true; } }
     public void ResumeMusic() { if (_paused) { _playing = true; _paused = false; } }
     public void StopMusic() { _playing = false; _paused = false; }

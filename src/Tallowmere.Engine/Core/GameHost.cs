@@ -17,7 +17,7 @@ public sealed class GameHost
     {
         Time = new GameTime();
         if (clock != null) Time.Clock = clock;
-        Routines = new RoutineScheduler(Time);
+        Routines = new RoutineScheduler(Time, Allocations);
         Scene = new Scene(this);
         Input = new InputState();
         DrawList = new DrawList();
@@ -39,6 +39,17 @@ public sealed class GameHost
     public int ScreenHeight { get; set; } = 960;
     public bool IsPaused { get; private set; }
     public bool QuitRequested { get; private set; }
+    /// <summary>
+    /// A window size the game asks for (a maintainer scene stepping through sizes): the window backend takes it and
+    /// clears it; headless, the screen size is set at once.
+    /// </summary>
+    public (int Width, int Height)? WindowSizeRequest { get; set; }
+    /// <summary>A PNG file the next drawn frame is saved to: the window backend saves it and clears it (headless: cleared, nothing is drawn).</summary>
+    public string ScreenshotRequest { get; set; }
+
+    int _emitterSeeds;
+    /// <summary>The next seed number for a particle emitter without a seed of its own (1, 2, … per host).</summary>
+    internal int NextEmitterSeed() => Interlocked.Increment(ref _emitterSeeds);
     /// <summary>Sound; the silent service until the backend opens a device.</summary>
     public IAudioService Audio { get; set; } = new SilentAudioService();
     /// <summary>Term tables; set up by the game at start-up.</summary>
@@ -47,6 +58,8 @@ public sealed class GameHost
     public string DataFolder { get; set; }
     /// <summary>The device key-value store; in memory until the executable opens the file store.</summary>
     public IPrefsStore Prefs { get; set; } = new PrefsStore();
+    /// <summary>Opens an address in the system's browser; false when nothing could be opened. Tests put a recorder here.</summary>
+    public Func<string, bool> OpenLink { get; set; } = SystemBrowser.Open;
     /// <summary>Templates looked up by name (resources).</summary>
     public PrefabLibrary Prefabs { get; } = new();
 
@@ -75,11 +88,16 @@ public sealed class GameHost
 
     public Routine StartRoutine(IEnumerator routine) => Routines.Start(null, routine);
 
+    /// <summary>What the game thread allocated in each phase of the last frame (see <see cref="FrameAllocations"/>).</summary>
+    public FrameAllocations Allocations { get; } = new();
+
     /// <summary>Runs one frame of <paramref name="realDelta"/> seconds in the agreed order.</summary>
     /// <remarks>Systems are walked by index: one may join mid-pass (the tween system does on first use).</remarks>
     public void Frame(float realDelta)
     {
         _current = this;
+        var a = Allocations;
+        a.Begin(FramePhase.Interface);
         Scene.CompactComponents();
         if (float.IsNaN(realDelta) || realDelta < 0) realDelta = 0;
         realDelta = MathF.Min(realDelta, Time.MaxDeltaTime);
@@ -90,26 +108,42 @@ public sealed class GameHost
         t.UnscaledTime += realDelta;
         t.Time += t.DeltaTime;
 
-        for (var i = 0; i < _systems.Count; i++) _systems[i].ProcessInput(Input);
-        Scene.RunPendingStarts();
+        EachSystem(static (s, h) => s.ProcessInput(h.Input), nameof(HostSystem.ProcessInput));
+        RunPendingStarts();
 
+        a.Enter(FramePhase.Physics);
         var physicsStart = ThreadCpuClock.Now();
         FixedSteps(t.DeltaTime);
         LastPhysicsTicks = ThreadCpuClock.Now() - physicsStart;
 
-        for (var i = 0; i < _systems.Count; i++) _systems[i].DispatchPointer(Input);
-        Scene.RunPendingStarts();
+        a.Enter(FramePhase.Interface);
+        EachSystem(static (s, h) => s.DispatchPointer(h.Input), nameof(HostSystem.DispatchPointer));
+        RunPendingStarts();
 
-        EachComponent(ComponentKinds.Updates, static c => c.Update());
+        a.Enter(FramePhase.Update);
+        EachComponent(ComponentKinds.Updates, static c => c.Update(), nameof(Component.Update));
         Routines.ResumeFramePhase();
-        for (var i = 0; i < _systems.Count; i++) _systems[i].Animate(t.DeltaTime, t.UnscaledDeltaTime);
-        EachComponent(ComponentKinds.LateUpdates, static c => c.LateUpdate());
+        EachSystem(static (s, h) => s.Animate(h.Time.DeltaTime, h.Time.UnscaledDeltaTime), nameof(HostSystem.Animate));
+        EachComponent(ComponentKinds.LateUpdates, static c => c.LateUpdate(), nameof(Component.LateUpdate));
 
+        a.Enter(FramePhase.Draw);
         DrawList.Begin(ScreenWidth, ScreenHeight);
-        for (var i = 0; i < _systems.Count; i++) _systems[i].Draw(DrawList);
+        EachSystem(static (s, h) => s.Draw(h.DrawList), nameof(HostSystem.Draw));
 
+        a.Enter(FramePhase.Update);
         Routines.ResumeEndOfFrame();
         Input.EndFrame();
+        a.End();
+    }
+
+    long Mark() => Allocations.Mark();
+    void Site(long start, Type site, string call) => Allocations.Site(start, site, call);
+
+    void RunPendingStarts()
+    {
+        var at = Mark();
+        Scene.RunPendingStarts();
+        Site(at, typeof(Scene), nameof(Scene.RunPendingStarts));
     }
 
     void FixedSteps(float scaledDelta)
@@ -129,14 +163,26 @@ public sealed class GameHost
             t.InFixedStep = true;
             try
             {
-                EachComponent(ComponentKinds.FixedUpdates, static c => c.FixedUpdate());
-                for (var i = 0; i < _systems.Count; i++) _systems[i].PhysicsStep(t.FixedDeltaTime);
+                EachComponent(ComponentKinds.FixedUpdates, static c => c.FixedUpdate(), nameof(Component.FixedUpdate));
+                EachSystem(static (s, h) => s.PhysicsStep(h.Time.FixedDeltaTime), nameof(HostSystem.PhysicsStep));
             }
             finally { t.InFixedStep = false; }
         }
     }
 
-    void EachComponent(ComponentKinds kind, Action<Component> call)
+    // Static callbacks with the host as their argument: a frame makes no closures.
+    void EachSystem(Action<HostSystem, GameHost> call, string callName)
+    {
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            var s = _systems[i];
+            var at = Mark();
+            call(s, this);
+            Site(at, s.GetType(), callName);
+        }
+    }
+
+    void EachComponent(ComponentKinds kind, Action<Component> call, string callName)
     {
         var list = Scene.ComponentsOf(kind);
         var count = list.Count; // components added during the pass wait for the next frame
@@ -144,8 +190,10 @@ public sealed class GameHost
         {
             var c = list[i];
             if (!c.Started || !c.IsActiveAndEnabled) continue;
+            var at = Mark();
             try { call(c); }
             catch (Exception e) { Log.Exception(e); }
+            Site(at, c.GetType(), callName);
         }
     }
 

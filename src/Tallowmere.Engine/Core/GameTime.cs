@@ -20,6 +20,8 @@ public sealed class GameTime
     public bool InFixedStep { get; internal set; }
     public IClock Clock { get; set; } = SystemClock.Instance;
     public DateTime Now => Clock.Now;
+    /// <summary>The clock in universal time: for measuring spans (no time-zone conversion on every read).</summary>
+    public DateTime UtcNow => Clock.UtcNow;
 
     public float TimeScale
     {
@@ -35,9 +37,9 @@ public static class Time
     public static float DeltaTime => T.InFixedStep ? T.FixedDeltaTime : T.DeltaTime;
     public static float UnscaledDeltaTime => T.UnscaledDeltaTime;
     public static float FixedDeltaTime => T.FixedDeltaTime;
-    public static double TimeSinceStart => T.Time;
     public static double UnscaledTimeSinceStart => T.UnscaledTime;
     public static int FrameCount => T.FrameCount;
     public static DateTime Now => T.Now;
+    public static DateTime UtcNow => T.UtcNow;
     public static float TimeScale { get => T.TimeScale; set => T.TimeScale = value; }
 }

@@ -28,17 +28,4 @@ public static class Layers
         return -1;
     }
 
-    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? Names[layer] ?? "" : "";
-
-    /// <summary>A bit mask of the named layers; unknown names are skipped.</summary>
-    public static int GetMask(params string[] names)
-    {
-        var mask = 0;
-        foreach (var n in names)
-        {
-            var i = NameToLayer(n);
-            if (i >= 0) mask |= 1 << i;
-        }
-        return mask;
-    }
 }

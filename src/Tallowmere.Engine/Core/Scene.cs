@@ -19,16 +19,18 @@ public sealed class Scene
     public string ActiveSceneName { get; private set; } = "";
     /// <summary>Increases whenever the hierarchy order changes (drawing and hit testing re-sort on change).</summary>
     public int OrderVersion { get; private set; }
-
-    public IReadOnlyList<SceneObject> Roots => _roots;
     internal List<SceneObject> RootList => _roots;
     internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
     internal void AddRoot(SceneObject o) { _roots.Add(o); OrderVersion++; }
     internal void RemoveRoot(SceneObject o) { _roots.Remove(o); OrderVersion++; }
     internal void NotifyOrderChanged() => OrderVersion++;
 
+    /// <summary>Increases whenever a component joins or is destroyed (cached lookups search again on change).</summary>
+    public int ComponentsVersion { get; private set; }
+
     internal void RegisterComponent(Component c)
     {
+        ComponentsVersion++;
         _components.Add(c);
         var kinds = (int)c.Kinds;
         for (var k = 0; k < ComponentKindLookup.Count; k++)
@@ -41,7 +43,11 @@ public sealed class Scene
         for (var k = 0; k < lists.Length; k++) lists[k] = new List<Component>();
         return lists;
     }
-    internal void UnregisterComponent(Component c) => _removedSinceCompact++;
+    internal void UnregisterComponent(Component c)
+    {
+        _removedSinceCompact++;
+        ComponentsVersion++;
+    }
     internal void QueueStart(Component c) => _startQueue.Add(c);
 
     /// <summary>
@@ -93,6 +99,45 @@ public sealed class Scene
         {
             var c = list[i];
             if (c is T t && !c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) return t;
+        }
+        return null;
+    }
+
+    sealed class Cache<T>
+    {
+        public readonly List<T> Found = new();
+        public int Version = -1;
+    }
+
+    readonly Dictionary<Type, object> _caches = new();
+
+    /// <summary>
+    /// Every live component of type T, on active objects or not, in creation order: searched again only when
+    /// components came or went since the last call, so what a frame looks up every time costs no scene walk.
+    /// Read it at once; a later call may change it.
+    /// </summary>
+    public IReadOnlyList<T> AllCached<T>() where T : class
+    {
+        if (!_caches.TryGetValue(typeof(T), out var o)) _caches[typeof(T)] = o = new Cache<T>();
+        var cache = (Cache<T>)o;
+        if (cache.Version != ComponentsVersion)
+        {
+            cache.Found.Clear();
+            foreach (var c in _components)
+                if (c is T t && !c.IsDestroyed) cache.Found.Add(t);
+            cache.Version = ComponentsVersion;
+        }
+        return cache.Found;
+    }
+
+    /// <summary>What <see cref="FindFirst{T}"/> finds, through <see cref="AllCached{T}"/>.</summary>
+    public T FindFirstCached<T>(bool includeInactive = false) where T : Component
+    {
+        var all = AllCached<T>();
+        for (var i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.IsDestroyed && (includeInactive || c.SceneObject.ActiveInHierarchy)) return c;
         }
         return null;
     }
@@ -187,8 +232,6 @@ public sealed class Scene
 
     /// <summary>Registers the builder that populates the scene called <paramref name="name"/>.</summary>
     public void RegisterScene(string name, Action<Scene> builder) => _builders[name] = builder;
-
-    public bool HasScene(string name) => _builders.ContainsKey(name);
 
     /// <summary>Marks the scene as the active one without building anything (the start-up scene).</summary>
     public void SetActiveSceneName(string name) => ActiveSceneName = name;

@@ -27,7 +27,6 @@ public sealed class SceneObject
     public Scene Scene { get; }
     public Transform Transform { get; }
     public int Layer { get; set; }
-    public string Tag { get; set; }
     public SceneObject Parent { get; private set; }
     public bool ActiveSelf => _activeSelf;
     public bool ActiveInHierarchy => _activeInHierarchy && !_destroyed;

@@ -50,7 +50,10 @@ public sealed class InputScript
         return script;
     }
 
-    public static InputScript Load(string path) => Parse(File.ReadAllText(path), path);
+    /// <summary>A script is a few lines a second of play; a larger file is no script (and /dev/zero never ends).</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    public static InputScript Load(string path) => Parse(DataFile.ReadAllText(path, MaxFileBytes), path);
 
     static Event ParseEvent(string[] p, int line)
     {

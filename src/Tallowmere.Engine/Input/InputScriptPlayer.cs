@@ -50,7 +50,8 @@ public sealed class InputScriptPlayer : HostSystem
             case InputScript.Kind.Wheel: input.WheelDelta += e.Amount; break;
             case InputScript.Kind.Quit: Host.RequestQuit(); break; // the loop ends after this frame
         }
-        Log.Info($"Input script: frame {e.Frame} {e.Kind}{(e.HasPosition ? $" at {_pointer.X:0.#}, {_pointer.Y:0.#}" : "")}");
+        // Debug only: a line per event would be the run's own allocation while it measures a drag.
+        if (Log.DebugEnabled) Log.Debug($"Input script: frame {e.Frame} {e.Kind}{(e.HasPosition ? $" at {_pointer.X:0.#}, {_pointer.Y:0.#}" : "")}");
     }
 
     // Window pixels from the top-left; the input counts from the bottom-left.

@@ -29,9 +29,9 @@ public sealed class InputState
     /// <summary>Wheel notches this frame (positive away from the user).</summary>
     public float WheelDelta { get; set; }
     public bool PointerInWindow { get; set; } = true;
-
-    public IReadOnlyList<Key> KeysPressedThisFrame => _pressed;
     public bool IsHeld(Key key) => _held.Contains(key);
+    public IReadOnlyList<Key> KeysPressedThisFrame => _pressed;
+    public bool AnyKeyHeld => _held.Count > 0;
     public bool WasPressed(Key key) => _pressed.Contains(key);
     public bool CtrlHeld => _held.Contains(Key.LeftControl) || _held.Contains(Key.RightControl);
     /// <summary>The device's back key (Escape on the desktop).</summary>

@@ -10,4 +10,11 @@ public interface ILocalizationService
     bool HasTerm(string term);
     /// <summary>The term's text with its parameters filled in; falls back to English, then to empty text.</summary>
     string Translate(string term, params object[] args);
+    /// <summary>Numbers and dates in the current language.</summary>
+    System.Globalization.CultureInfo Culture => System.Globalization.CultureInfo.InvariantCulture;
+    /// <summary>
+    /// A text this service gave out earlier (in any language), given again in the current language; null for any
+    /// other text. Lets a language change reach texts that were translated once, when they were built.
+    /// </summary>
+    string Retranslate(string shown) => null;
 }

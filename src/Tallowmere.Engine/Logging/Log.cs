@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Tallowmere.Engine;
 
-public enum LogLevel { Information = 0, Warning = 1, Error = 2, Exception = 3 }
+public enum LogLevel { Debug = -1, Information = 0, Warning = 1, Error = 2, Exception = 3 }
 
 /// <summary>
 /// The host's log: console plus an optional file sink. Thread-safe so worker threads may log. Information lines
@@ -27,24 +27,53 @@ public static class Log
 
     public static string FilePath { get; private set; }
 
-    /// <summary>A log file past this size is moved to "name.old" when opened, so months of play stay bounded.</summary>
-    public const long MaxFileBytes = 4 * 1024 * 1024;
+    /// <summary>Whether debug lines are written (<c>--verbose</c>); off, a caller should not even build them.</summary>
+    public static bool DebugEnabled { get; set; }
 
+    /// <summary>
+    /// A log file past this size is moved to "name.old" (replacing the older one) and a new one begun, when opened
+    /// and while the game runs, so a long run and months of play stay bounded.
+    /// </summary>
+    public static long MaxFileBytes { get; set; } = 4 * 1024 * 1024;
+
+    static long _fileBytes;
+
+    /// <summary>Opens the log file; a pipe, a device or a folder in its place is refused (an IOException), never waited on.</summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
         {
-            _file?.Dispose();
+            CloseFileLocked();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            DataFile.EnsureRegularOrAbsent(path);
             try
             {
                 var info = new FileInfo(path);
                 if (info.Exists && info.Length > MaxFileBytes) File.Move(path, path + ".old", overwrite: true);
             }
             catch (IOException) { } // a log that cannot be rotated is still appended to
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _fileBytes = stream.Length;
+            _file = new StreamWriter(stream);
             FilePath = path;
         }
+    }
+
+    // The file grew past its bound while the game runs: it becomes "name.old" and a new one begins.
+    static void RotateLocked()
+    {
+        var path = FilePath;
+        CloseFileLocked();
+        try { File.Move(path, path + ".old", overwrite: true); }
+        catch (IOException) { }
+        try
+        {
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            _fileBytes = stream.Length;
+            _file = new StreamWriter(stream);
+            FilePath = path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { } // the console goes on alone
     }
 
     /// <summary>Writes out what the buffers hold (the timer does this on its own; call it before the process ends).</summary>
@@ -69,10 +98,24 @@ public static class Log
         lock (Gate)
         {
             FlushLocked();
-            _file?.Dispose();
-            _file = null;
-            FilePath = null;
+            CloseFileLocked();
         }
+    }
+
+    static void CloseFileLocked()
+    {
+        // On a full disk the writer's last buffer cannot be written, and closing it says so: the lines are lost,
+        // the game's exit is not.
+        try { _file?.Dispose(); }
+        catch (IOException) { }
+        _file = null;
+        FilePath = null;
+    }
+
+    /// <summary>A line for whoever traces a run (the input script's events); dropped unless <see cref="DebugEnabled"/>.</summary>
+    public static void Debug(string message)
+    {
+        if (DebugEnabled) Write(LogLevel.Debug, message);
     }
 
     public static void Info(string message) => Write(LogLevel.Information, message);
@@ -89,6 +132,7 @@ public static class Log
     {
         var tag = level switch
         {
+            LogLevel.Debug => "DEBUG",
             LogLevel.Information => "INFO",
             LogLevel.Warning => "WARN",
             LogLevel.Error => "ERROR",
@@ -101,17 +145,22 @@ public static class Log
             {
                 if (_console && toConsole)
                 {
-                    if (level == LogLevel.Information) StandardOutput.WriteLine(line);
+                    if (level <= LogLevel.Information) StandardOutput.WriteLine(line);
                     else
                     {
                         _stdout?.Flush(); // what came before it is read before it
                         Console.Error.WriteLine(line);
                     }
                 }
-                _file?.WriteLine(line);
+                if (_file != null)
+                {
+                    _file.WriteLine(line);
+                    _fileBytes += line.Length + 1;
+                    if (_fileBytes > MaxFileBytes) RotateLocked();
+                }
             }
             catch (Exception e) when (e is IOException or ObjectDisposedException) { }
-            if (level == LogLevel.Information) ScheduleFlush();
+            if (level <= LogLevel.Information) ScheduleFlush();
             else FlushLocked();
         }
         Written?.Invoke(level, message);

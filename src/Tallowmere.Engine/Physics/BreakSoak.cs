@@ -29,12 +29,21 @@ public sealed class BreakSoakResult
     public long WallMilliseconds { get; init; }
     public long Contacts { get; init; }
     public long ContactOverflows { get; init; }
+    /// <summary>Shots struck (breaks included) and how many of them dropped the striker into a pot.</summary>
+    public long Shots { get; init; }
+    public long CuePotted { get; init; }
+    /// <summary>Breaks that dropped the striker into a pot.</summary>
+    public long BreakCuePotted { get; init; }
+
+    /// <summary>The share of all shots, and of breaks, that pot the striker, in per cent.</summary>
+    public double CuePottedPercent => Shots > 0 ? 100.0 * CuePotted / Shots : 0;
+    public double BreakCuePottedPercent => Breaks > 0 ? 100.0 * BreakCuePotted / Breaks : 0;
 
     /// <summary>Any escape, overlap, non-finite value, held sphere, sub-step at the contact limit or shot that never rested.</summary>
     public bool Failed => Escaped != 0 || Overlaps != 0 || NaN != 0 || Held != 0 || ContactOverflows != 0 || Unrested != 0;
 
     public string Line => string.Create(CultureInfo.InvariantCulture,
-        $"breaks={Breaks} power={Power:0.##} escaped={Escaped} overlaps={Overlaps} nan={NaN} held={Held} capped={ContactOverflows} max_speed={MaxSpeed:0.00} sim_seconds={SimSeconds:0.0} wall_ms={WallMilliseconds} break_ms_median={BreakMedianMs:0.00} break_ms_p99={BreakP99Ms:0.00} break_ms_max={BreakMaxMs:0.00}");
+        $"breaks={Breaks} power={Power:0.##} escaped={Escaped} overlaps={Overlaps} nan={NaN} held={Held} capped={ContactOverflows} max_speed={MaxSpeed:0.00} sim_seconds={SimSeconds:0.0} wall_ms={WallMilliseconds} break_ms_median={BreakMedianMs:0.00} break_ms_p99={BreakP99Ms:0.00} break_ms_max={BreakMaxMs:0.00} shots={Shots} cue_potted={CuePottedPercent:0.0}%/{BreakCuePottedPercent:0.0}%");
 }
 
 /// <summary>
@@ -60,7 +69,7 @@ public static class BreakSoak
         Parallel.For(0, breaks, options, i => results[i] = Round(i, seed, physics, table, power));
         watch.Stop();
 
-        long escaped = 0, overlaps = 0, nan = 0, unrested = 0, contacts = 0, overflows = 0, held = 0;
+        long escaped = 0, overlaps = 0, nan = 0, unrested = 0, contacts = 0, overflows = 0, held = 0, shots = 0, cuePotted = 0, breakCuePotted = 0;
         var breakMs = new double[breaks];
         double maxSpeed = 0, sim = 0;
         foreach (var r in results)
@@ -72,6 +81,9 @@ public static class BreakSoak
             contacts += r.Contacts;
             overflows += r.Overflows;
             held += r.Held;
+            shots += r.Shots;
+            cuePotted += r.CuePotted;
+            breakCuePotted += r.BreakCuePotted;
             maxSpeed = Math.Max(maxSpeed, r.MaxSpeed);
             sim += r.SimSeconds;
         }
@@ -83,6 +95,7 @@ public static class BreakSoak
             BreakMedianMs = Percentile(breakMs, 0.5), BreakP99Ms = Percentile(breakMs, 0.99), BreakMaxMs = breaks > 0 ? breakMs[^1] : 0,
             MaxSpeed = maxSpeed, SimSeconds = sim, WallMilliseconds = watch.ElapsedMilliseconds,
             Contacts = contacts, ContactOverflows = overflows,
+            Shots = shots, CuePotted = cuePotted, BreakCuePotted = breakCuePotted,
         };
     }
 
@@ -91,7 +104,7 @@ public static class BreakSoak
 
     internal struct RoundResult
     {
-        public long Escaped, Overlaps, NaN, Unrested, Contacts, Overflows, Held, BreakTicks;
+        public long Escaped, Overlaps, NaN, Unrested, Contacts, Overflows, Held, BreakTicks, Shots, CuePotted, BreakCuePotted;
         public double MaxSpeed, SimSeconds;
     }
 
@@ -105,6 +118,7 @@ public static class BreakSoak
         var start = Stopwatch.GetTimestamp();
         table.RunToRest(ref result);
         result.BreakTicks = Stopwatch.GetTimestamp() - start;
+        if (table.StrikerPotted) result.BreakCuePotted++;
         for (var s = 0; s < settings.ShotsPerBreak && table.ObjectBallsLeft > 0; s++)
         {
             table.StrikeRandom(rng);
@@ -139,7 +153,9 @@ public static class BreakSoak
                 capsule.Radius = (float)radius;
                 capsule.Height = 2;
                 capsule.IsTrigger = true;
-                pot.AddComponent<Pocket>().Radius = (float)radius;
+                var pocket = pot.AddComponent<Pocket>();
+                pocket.Radius = (float)radius;
+                pocket.Table = this;
             }
             for (var i = 0; i < 16; i++)
             {
@@ -157,6 +173,13 @@ public static class BreakSoak
         /// <summary>Shot speeds as a multiple of full power.</summary>
         public double Power { get; init; } = 1;
         public int ObjectBallsLeft => _balls.Skip(1).Count(b => b.SceneObject.ActiveSelf);
+        /// <summary>The last shot run to rest dropped the striker into a pot.</summary>
+        public bool StrikerPotted { get; private set; }
+
+        internal void Potted(Rigidbody body)
+        {
+            if (body == _balls[0]) StrikerPotted = true;
+        }
 
         public void Rack(Random rng)
         {
@@ -260,6 +283,7 @@ public static class BreakSoak
                 _stillFor[i] = 0;
             }
             var held = false;
+            StrikerPotted = false;
             do
             {
                 Host.Frame(dt);
@@ -310,6 +334,8 @@ public static class BreakSoak
             } while (!World.AllSleeping);
             if (held) result.Held++;
             result.SimSeconds += t;
+            result.Shots++;
+            if (StrikerPotted) result.CuePotted++;
         }
 
         const double HeldSpeed = 1;     // units/s
@@ -334,12 +360,15 @@ public static class BreakSoak
     sealed class Pocket : Component
     {
         public float Radius;
+        public SoakTable Table;
 
         public override void OnTriggerStay(Collider other)
         {
-            if (other.AttachedRigidbody is not { } body) return;
+            if (other.AttachedRigidbody is not { } body || !body.SceneObject.ActiveSelf) return;
             var d = new Vector2(body.Position.X - Transform.Position.X, body.Position.Y - Transform.Position.Y);
-            if (d.Length() < Radius) body.SceneObject.SetActive(false);
+            if (!(d.Length() < Radius)) return;
+            body.SceneObject.SetActive(false);
+            Table?.Potted(body);
         }
     }
 

@@ -5,7 +5,8 @@ namespace Tallowmere.Engine;
 /// 19 (2005): the cushion's nose touches the ball above its centre, at angle θ with sin θ = 2·(nose height / ball
 /// diameter) − 1, so the impulse, tilted down through the contact, also turns the ball; friction at the nose opposes
 /// the slip of the touching point (sticking when the impulse allowed by friction can stop it); the part of the impulse
-/// pressing the ball into the cloth is taken by the cloth. Restitution follows Han's fit over the normal speed.
+/// pressing the ball into the cloth is taken by the cloth. Restitution is constant, or Han's fit over the normal speed
+/// (<see cref="CushionRestitutionModel"/>).
 /// </summary>
 internal static class CushionImpact
 {
@@ -13,7 +14,9 @@ internal static class CushionImpact
     public readonly struct Model
     {
         public readonly double Sin, Cos;          // of the nose contact angle above the centre
-        public readonly double E0, E1, E2;        // restitution e(v) = E0 + E1 v + E2 v², v the normal speed
+        public readonly bool Fit;                 // Han's fit, else one value at every speed
+        public readonly double Constant;          // the constant model's value where a cushion has no material
+        public readonly double E0, E1, E2;        // the fit e(v) = E0 + E1 v + E2 v², v the normal speed
         public readonly double HoldFrom;          // speed past which a fit that turns over holds at E0
         public readonly double Reference;         // the fit's peak (or E0 when it has none): what a material's bounciness replaces
 
@@ -21,21 +24,25 @@ internal static class CushionImpact
         {
             Sin = 2 * s.CushionNoseHeight - 1;
             Cos = Math.Sqrt(1 - Sin * Sin);
-            E0 = s.CushionRestitution;
-            E1 = s.CushionRestitutionPerSpeed;
-            E2 = s.CushionRestitutionPerSpeedSquared;
+            Fit = s.CushionRestitutionModel == CushionRestitutionModel.SpeedFit;
+            Constant = s.CushionRestitution;
+            E0 = s.CushionFitRestitution;
+            E1 = s.CushionFitPerSpeed;
+            E2 = s.CushionFitPerSpeedSquared;
             var turns = E2 < 0 && E1 > 0;
             HoldFrom = turns ? -E1 / E2 : double.PositiveInfinity;
             Reference = turns ? E0 - E1 * E1 / (4 * E2) : E0;
         }
 
         /// <summary>
-        /// Restitution at normal speed <paramref name="vn"/>; a material's <paramref name="bounciness"/> (NaN for none)
-        /// scales the fit so that its peak is that bounciness. Past the speeds the fit covers (where it falls back
-        /// under its own low-speed value) it holds that value.
+        /// Restitution at normal speed <paramref name="vn"/>. The constant model answers a material's
+        /// <paramref name="bounciness"/> (NaN for none: the settings' value). The fit is scaled by a material so that
+        /// its peak is that bounciness; past the speeds it covers (where it falls back under its own low-speed value)
+        /// it holds that value.
         /// </summary>
         public double Restitution(double vn, double bounciness)
         {
+            if (!Fit) return Math.Clamp(double.IsNaN(bounciness) ? Constant : bounciness, 0, 1);
             var e = vn < HoldFrom ? E0 + (E1 + E2 * vn) * vn : E0;
             if (!double.IsNaN(bounciness) && Reference > 0) e *= bounciness / Reference;
             return Math.Clamp(e, 0, 1);

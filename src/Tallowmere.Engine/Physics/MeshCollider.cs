@@ -51,9 +51,6 @@ public sealed class MeshCollider : Collider
     /// <summary>Number of wall segments found in the mesh.</summary>
     public int WallCount => Shape.Walls.Length;
 
-    /// <summary>Number of surface (non-vertical) triangles found in the mesh.</summary>
-    public int SurfaceTriangleCount => Shape.Surfaces.Length;
-
     /// <summary>Whether the collider's surface lies under the world point's x-y position (false over a hole or off the mesh).</summary>
     public bool IsOverSurface(Vector3 worldPoint) => Shape.IsOverSurface(worldPoint.X, worldPoint.Y);
 

@@ -9,7 +9,7 @@ namespace Tallowmere.Engine;
 /// sliding friction 0.2 and rolling resistance 0.01 on cloth, ball–ball restitution 0.95 with about 0.05 friction
 /// (collision-induced throw), cushion friction about 0.2, side spin slowing by about 10 rad/s² on cloth — W. Marlow,
 /// "The Physics of Pocket Billiards" (1995); D. Alciatore, technical proofs on ball motion and collisions (TP 4.1,
-/// 4.2, A.4–A.6). The cushion model and its restitution fit — S. W. Han, "Dynamics in carom and three cushion
+/// 4.2, A.4–A.6). The cushion model and its restitution fit (a setting; the shipped model is constant) — S. W. Han, "Dynamics in carom and three cushion
 /// billiards", J. Mech. Sci. Tech. 19 (2005) (see <see cref="CushionImpact"/>); the nose at 63.5 % of the ball's
 /// diameter, the middle of the regulation range for pool tables.
 /// </remarks>
@@ -39,17 +39,26 @@ public sealed class PhysicsSettings
     /// </summary>
     public double BallFriction { get; set; } = 0.01;
 
+    /// <summary>Which restitution the cushions give over the impact speed; <see cref="CushionRestitutionModel.Constant"/> unless a file says otherwise.</summary>
+    public CushionRestitutionModel CushionRestitutionModel { get; set; } = CushionRestitutionModel.Constant;
+
     /// <summary>
-    /// Cushion restitution at the lowest normal speeds: the constant of Han's fit e(v) = e0 + e1·v + e2·v² over the
-    /// normal impact speed v. A static collider's material bounciness gives the fit's peak instead (scaling it).
+    /// Cushion restitution of the constant model where the cushion has no material (a material's bounciness replaces
+    /// it). 0.85 keeps a rolling ball's rebound between the published measurements of pool cushions (0.75–0.9).
     /// </summary>
-    public double CushionRestitution { get; set; } = 0.39;
+    public double CushionRestitution { get; set; } = 0.85;
 
-    /// <summary>e1 of the cushion restitution fit, per unit/s (0.257 per m/s).</summary>
-    public double CushionRestitutionPerSpeed { get; set; } = 0.02447925;
+    /// <summary>
+    /// e0 of the speed fit e(v) = e0 + e1·v + e2·v² over the normal impact speed v (Han's 0.39), used by
+    /// <see cref="CushionRestitutionModel.SpeedFit"/>. A static collider's material bounciness gives the fit's peak instead (scaling it).
+    /// </summary>
+    public double CushionFitRestitution { get; set; } = 0.39;
 
-    /// <summary>e2 of the cushion restitution fit, per (unit/s)² (−0.044 per (m/s)²).</summary>
-    public double CushionRestitutionPerSpeedSquared { get; set; } = -0.00039919;
+    /// <summary>e1 of the speed fit, per unit/s (0.257 per m/s).</summary>
+    public double CushionFitPerSpeed { get; set; } = 0.02447925;
+
+    /// <summary>e2 of the speed fit, per (unit/s)² (−0.044 per (m/s)²).</summary>
+    public double CushionFitPerSpeedSquared { get; set; } = -0.00039919;
 
     /// <summary>Friction between ball and cushion nose, used when the static collider has no material.</summary>
     public double CushionFriction { get; set; } = 0.2;
@@ -86,8 +95,10 @@ public sealed class PhysicsSettings
         Unit(BallRestitution, nameof(BallRestitution));
         NonNegative(BallFriction, nameof(BallFriction));
         Unit(CushionRestitution, nameof(CushionRestitution));
-        Finite(CushionRestitutionPerSpeed, nameof(CushionRestitutionPerSpeed));
-        Finite(CushionRestitutionPerSpeedSquared, nameof(CushionRestitutionPerSpeedSquared));
+        if (!Enum.IsDefined(CushionRestitutionModel)) Fail(nameof(CushionRestitutionModel), "must be Constant or SpeedFit", (double)CushionRestitutionModel);
+        Unit(CushionFitRestitution, nameof(CushionFitRestitution));
+        Finite(CushionFitPerSpeed, nameof(CushionFitPerSpeed));
+        Finite(CushionFitPerSpeedSquared, nameof(CushionFitPerSpeedSquared));
         NonNegative(CushionFriction, nameof(CushionFriction));
         if (!(CushionNoseHeight >= 0.5 && CushionNoseHeight < 1)) Fail(nameof(CushionNoseHeight), "must lie from 0.5 (the centre) up to below 1 (the top)", CushionNoseHeight);
         NonNegative(RestingSpeed, nameof(RestingSpeed));

@@ -13,7 +13,7 @@ public sealed partial class PhysicsWorld
     }
 
     readonly Dictionary<long, ActiveContact> _contacts = new();
-    readonly Stack<ActiveContact> _freeContacts = new(); // ended contacts, reused for the next ones
+    readonly Stack<ActiveContact> _freeContacts = new(256); // ended contacts, reused for the next ones (sized as the trigger pairs)
     readonly List<long> _keys = new();
     readonly List<(Collider Self, Collider Other, ContactEvent E)> _enters = new();
     // Sized for a full rack touching in the pots and one another: growing would compile the resize in mid-shot.
@@ -26,6 +26,8 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public void ForgetContacts()
     {
+        // Back to the pool, so a search that loads the world for every candidate allocates no contacts after the first.
+        foreach (var c in _contacts.Values) _freeContacts.Push(c);
         _contacts.Clear();
         _triggerPairs.Clear();
         _lastTriggerPairs.Clear();

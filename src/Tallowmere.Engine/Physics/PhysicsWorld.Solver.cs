@@ -590,7 +590,7 @@ public sealed partial class PhysicsWorld
         var relVx = ma.Vx;
         var relVy = ma.Vy;
         // Walls touched at one instant (a ball in a jaw) are solved together, pass after pass, before the path is planned.
-        var bounciness = st.Collider.Material != null ? st.Bounce : double.NaN;
+        var bounciness = st.Bounce; // NaN without a material
         for (var pass = 0; pass < PushPasses; pass++)
         {
             var any = false;

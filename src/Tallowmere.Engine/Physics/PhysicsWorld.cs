@@ -98,9 +98,6 @@ public sealed partial class PhysicsWorld : HostSystem
 
     public bool GetIgnoreLayerCollision(int a, int b) => (_layerCollides[a & 31] & (1u << (b & 31))) == 0;
 
-    /// <summary>Mask of the layers that layer <paramref name="layer"/> collides with.</summary>
-    public int GetCollisionMask(int layer) => (int)_layerCollides[layer & 31];
-
     static int LayerOf(string name)
     {
         var i = Layers.NameToLayer(name);
@@ -274,7 +271,7 @@ public sealed partial class PhysicsWorld : HostSystem
                 Collider = m,
                 Mesh = shape,
                 Layer = m.SceneObject.Layer,
-                Bounce = m.Material?.Bounciness ?? Settings.CushionRestitution,
+                Bounce = m.Material?.Bounciness ?? double.NaN,
                 Friction = m.Material?.Friction ?? Settings.CushionFriction,
             };
         }
@@ -285,7 +282,7 @@ public sealed partial class PhysicsWorld : HostSystem
             {
                 Collider = c,
                 Layer = c.SceneObject.Layer,
-                Bounce = c.Material?.Bounciness ?? Settings.CushionRestitution,
+                Bounce = c.Material?.Bounciness ?? double.NaN,
                 Friction = c.Material?.Friction ?? Settings.CushionFriction,
             };
             if (c is SphereCollider sp)

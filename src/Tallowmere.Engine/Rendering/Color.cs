@@ -65,12 +65,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         color = new Color(((v >> 24) & 0xFF) / 255f, ((v >> 16) & 0xFF) / 255f, ((v >> 8) & 0xFF) / 255f, (v & 0xFF) / 255f);
         return true;
     }
-
-    public string ToHex()
-    {
-        var c = ToColor32();
-        return $"#{c.R:X2}{c.G:X2}{c.B:X2}{c.A:X2}";
-    }
 }
 
 /// <summary>A colour with byte channels, as pictures store it.</summary>

@@ -39,7 +39,7 @@ public sealed class FrameStatsOverlay : HostSystem
             _text = Describe(_stats.Summarise(_stats.Count - WindowFrames));
         }
         var size = MathF.Max(11, drawList.Height / 64f);
-        var box = new RectF(6, drawList.Height - 6 - size * 6.6f, size * 17, size * 6.6f);
+        var box = new RectF(6, drawList.Height - 6 - size * 7.7f, size * 17, size * 7.7f);
         drawList.FillRect(box, Panel);
         drawList.DrawText(_text, new RectF(box.X + size * 0.4f, box.Y, box.Width - size * 0.8f, box.Height), size, Ink,
             new Vector2(0, 0.5f), null, wrap: false, rich: false);
@@ -54,5 +54,6 @@ public sealed class FrameStatsOverlay : HostSystem
         physics  {s.Physics.Median:0.00} / {s.Physics.P99:0.00} / {s.Physics.Max:0.00}
         draw     {s.Draw.Median:0.00} / {s.Draw.P99:0.00} / {s.Draw.Max:0.00}
         alloc B  {s.Allocated.Median:0} / {s.Allocated.P99:0} / {s.Allocated.Max:0}
+        fill     {s.Fill.Median:0.00} / {s.Fill.P99:0.00} / {s.Fill.Max:0.00}
         """);
 }

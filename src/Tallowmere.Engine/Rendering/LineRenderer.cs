@@ -35,9 +35,6 @@ public sealed class LineRenderer : Renderer
 
     public override Vector3 SortPoint => Points.Count == 0 ? Transform.Position : (UseWorldSpace ? Points[0] : Transform.TransformPoint(Points[0]));
 
-    /// <summary>The triangles of the last frame, in screen pixels (for tests and hit checks).</summary>
-    public LineMesh LastMesh => _mesh;
-
     public override void Draw(DrawList list, in CameraView view)
     {
         var n = Points.Count;

@@ -66,7 +66,6 @@ public sealed class ParticleEmitter : Renderer
     }
 
     static Texture _dot;
-    static int _seedCounter;
 
     Particle[] _particles = new Particle[64];
     int _count;
@@ -112,7 +111,7 @@ public sealed class ParticleEmitter : Renderer
     public bool UseUnscaledTime;
     /// <summary>Picture of one particle; a soft round dot when not set.</summary>
     public Sprite Sprite;
-    /// <summary>0: a different seed for every emitter.</summary>
+    /// <summary>0: a different seed for every emitter, counted by its host (so a run plays the same whatever ran before it in the process).</summary>
     public int Seed;
     /// <summary>Light adds to what is under it (glows, sparks, rays) instead of covering it.</summary>
     public bool Additive;
@@ -139,7 +138,6 @@ public sealed class ParticleEmitter : Renderer
     public event Action Stopped;
 
     public int ParticleCount => _count;
-    public bool IsEmitting => _emitting;
     /// <summary>Emitting or still showing particles.</summary>
     public bool IsPlaying => _emitting || _count > 0;
 
@@ -157,7 +155,8 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Starts a fresh cycle (particles still alive keep going).</summary>
     public void Play()
     {
-        _random ??= new Random(Seed != 0 ? Seed : Interlocked.Increment(ref _seedCounter) * 7919);
+        // Unseeded emitters are numbered by their host, so a scene plays the same whatever ran before it in the process.
+        _random ??= new Random(Seed != 0 ? Seed : (Host?.NextEmitterSeed() ?? 1) * 7919);
         _emitting = true;
         _stoppedRaised = false;
         _cycleTime = -StartDelay;
@@ -176,14 +175,6 @@ public sealed class ParticleEmitter : Renderer
     }
 
     public void Clear() => _count = 0;
-
-    /// <summary>Emits <paramref name="count"/> particles now.</summary>
-    public void Emit(int count)
-    {
-        _random ??= new Random(Seed != 0 ? Seed : Interlocked.Increment(ref _seedCounter) * 7919);
-        for (var i = 0; i < count; i++) Spawn();
-        if (count > 0) _stoppedRaised = false;
-    }
 
     public override void Update() => Simulate(UseUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
 

@@ -7,7 +7,8 @@ namespace Tallowmere.Engine;
 /// A managed RGBA picture. Row 0 is the top row, as in the PNG file. Every change bumps
 /// <see cref="Version"/> so a backend knows to upload it again. A picture that can make its pixels again (read from
 /// its file, or derived from another picture) lets the backend drop them from memory once it has uploaded them;
-/// whoever reads <see cref="Pixels"/> later gets them made again.
+/// whoever reads <see cref="Pixels"/> later gets them made again. A picture from a file is decoded only when its
+/// pixels are first read (a headless run that never draws it never decodes it).
 /// </summary>
 public sealed class Texture
 {
@@ -22,6 +23,44 @@ public sealed class Texture
         Height = height;
         _pixels = new byte[width * height * 4];
         Name = name ?? "texture";
+    }
+
+    // Pixels made on first read (a file not decoded yet).
+    Texture(int width, int height, string name, Func<byte[]> remake)
+    {
+        Width = width;
+        Height = height;
+        Name = name;
+        _remake = remake;
+    }
+
+    /// <summary>
+    /// Whether pictures are wanted decoded ahead of their first draw (<see cref="DecodeAhead"/>): set by a backend that
+    /// uploads them; without one (headless) decoding ahead would only fill memory.
+    /// </summary>
+    public static bool DecodeAheadWanted { get; set; }
+
+    /// <summary>Makes the pixels now (on a worker, ahead of the frame that draws the picture) when a backend will upload them.</summary>
+    public void DecodeAhead()
+    {
+        if (DecodeAheadWanted) _ = Pixels;
+    }
+
+    int _queued;
+
+    /// <summary>
+    /// Starts making the pixels on a worker when a backend will upload them and they are not here: a first read
+    /// meanwhile waits for that worker instead of decoding again. A failure is left for that read to meet.
+    /// </summary>
+    public void DecodeAheadOnWorker()
+    {
+        if (!DecodeAheadWanted || _pixels != null || _remake == null || Interlocked.Exchange(ref _queued, 1) == 1) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static t =>
+        {
+            try { _ = t.Pixels; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException) { }
+            finally { Volatile.Write(ref t._queued, 0); }
+        }, this, preferLocal: false);
     }
 
     public Texture(int width, int height, byte[] rgba, string name = null)
@@ -48,6 +87,12 @@ public sealed class Texture
                 if (_pixels != null) return _pixels;
                 var made = _remake();
                 if (made.Length != Width * Height * 4) throw new InvalidOperationException($"The pixels of '{Name}' came back in another size.");
+                if (_opacityVersion != Version)
+                {
+                    // Known while the pixels are here, kept once an upload releases them.
+                    _opaque = AllOpaque(made);
+                    _opacityVersion = Version;
+                }
                 return _pixels = made;
             }
         }
@@ -56,6 +101,50 @@ public sealed class Texture
     public int Version { get; private set; } = 1;
     /// <summary>Drawn with bilinear filtering (true) or nearest pixels.</summary>
     public bool Smooth { get; set; } = true;
+
+    int _opacityVersion;
+    bool _opaque;
+
+    /// <summary>
+    /// Whether every pixel is fully opaque (what is drawn under the picture cannot show through). Worked out once per
+    /// version from the pixels (decoding them if they were never read: asked only of a picture about to be drawn over
+    /// the whole screen, whose upload reads them in the same frame), and kept when they are released.
+    /// </summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (_opacityVersion == Version) return _opaque;
+            byte[] p;
+            try { p = Pixels; }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+            {
+                return false; // a picture that cannot be decoded hides nothing (its drawing reports it)
+            }
+            if (_opacityVersion == Version) return _opaque; // worked out as they were made
+            _opaque = AllOpaque(p);
+            _opacityVersion = Version;
+            return _opaque;
+        }
+    }
+
+    static bool AllOpaque(byte[] rgba)
+    {
+        // RGBA in memory: alpha is the highest byte of each little-endian 32-bit pixel.
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        if (!BitConverter.IsLittleEndian)
+        {
+            for (var i = 3; i < rgba.Length; i += 4) if (rgba[i] != 255) return false;
+            return true;
+        }
+        var alpha = new System.Numerics.Vector<uint>(0xFF000000u);
+        var i0 = 0;
+        var width = System.Numerics.Vector<uint>.Count;
+        for (; i0 + width <= pixels.Length; i0 += width)
+            if (!System.Numerics.Vector.EqualsAll(new System.Numerics.Vector<uint>(pixels[i0..]) & alpha, alpha)) return false;
+        for (; i0 < pixels.Length; i0++) if ((pixels[i0] & 0xFF000000u) != 0xFF000000u) return false;
+        return true;
+    }
 
     /// <summary>Whether the pixels are in memory now (false once released, until they are read again).</summary>
     public bool PixelsResident => _pixels != null;
@@ -160,19 +249,45 @@ public sealed class Texture
 
     public Texture Clone(string name = null) => new(Width, Height, (byte[])Pixels.Clone(), name ?? Name) { Smooth = Smooth };
 
-    /// <summary>A picture read from a PNG file, which it reads again if its pixels are released.</summary>
+    /// <summary>
+    /// A picture of a PNG file: its size is read at once (a file that is missing or no PNG throws here), its pixels
+    /// are decoded when first read and again after a release.
+    /// </summary>
     public static Texture LoadPng(string path)
     {
         var full = Path.GetFullPath(path);
-        var texture = Decode(full);
-        texture.RemakePixelsWith(() => Decode(full)._pixels);
-        return texture;
+        var (width, height) = PngSize(full);
+        return new Texture(width, height, Path.GetFileNameWithoutExtension(full), () => Decode(full)._pixels);
     }
 
+    /// <summary>Width and height from a PNG's header chunk.</summary>
+    static (int Width, int Height) PngSize(string path)
+    {
+        Span<byte> head = stackalloc byte[24];
+        using (var stream = File.OpenRead(path))
+            if (stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) < head.Length) throw new InvalidOperationException("the file is too short for a PNG");
+        ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+        if (!head[..8].SequenceEqual(signature) || !head[12..16].SequenceEqual("IHDR"u8)) throw new InvalidOperationException("the file is no PNG");
+        var width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[16..]);
+        var height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head[20..]);
+        if (width <= 0 || height <= 0 || (long)width * height > 1 << 26) throw new InvalidOperationException($"the PNG's size {width}×{height} is not a picture's");
+        return (width, height);
+    }
+
+    /// <summary>
+    /// Reads a picture file whole and checks it as the start checks the others (the decoder itself fails on damaged
+    /// pixels in its own ways, or not at all); a damaged one is an InvalidOperationException with the reason.
+    /// </summary>
     static Texture Decode(string path)
     {
-        using var stream = File.OpenRead(path);
-        var img = ImageResult.FromStream(stream, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        var bytes = DataFile.ReadAllBytes(path, AssetIntegrity.MaxFileBytes);
+        if (AssetIntegrity.PngProblem(bytes) is { } problem) throw new InvalidOperationException(problem);
+        ImageResult img;
+        try { img = ImageResult.FromMemory(bytes, StbImageSharp.ColorComponents.RedGreenBlueAlpha); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidOperationException($"picture cannot be decoded ({e.Message})", e);
+        }
         return new Texture(img.Width, img.Height, img.Data, Path.GetFileNameWithoutExtension(path));
     }
 

@@ -29,6 +29,8 @@ public sealed class Routine : IWait
     }
 
     public Component Owner { get; }
+    /// <summary>The type of the routine's body (its iterator), to name it as a call site.</summary>
+    internal Type BodyType => _body.GetType();
     public bool IsDone { get; private set; }
     /// <summary>The exception that ended the routine, if one did.</summary>
     public Exception Error { get; private set; }

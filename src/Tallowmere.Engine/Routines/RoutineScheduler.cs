@@ -8,19 +8,15 @@ public sealed class RoutineScheduler
     readonly List<Routine> _routines = new();
     int _finishedSinceCompact;
 
-    internal RoutineScheduler(GameTime time) { Time = time; }
+    readonly FrameAllocations _allocations;
+
+    internal RoutineScheduler(GameTime time, FrameAllocations allocations)
+    {
+        Time = time;
+        _allocations = allocations;
+    }
 
     internal GameTime Time { get; }
-
-    public int LiveCount
-    {
-        get
-        {
-            var n = 0;
-            foreach (var r in _routines) if (!r.IsDone) n++;
-            return n;
-        }
-    }
 
     /// <summary>Starts a routine owned by <paramref name="owner"/> (null: owned by the host) and runs its first step now.</summary>
     public Routine Start(Component owner, IEnumerator body)
@@ -56,7 +52,7 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsDone && r.ReadyInFramePhase(Time)) r.Step();
+            if (!r.IsDone && r.ReadyInFramePhase(Time)) Step(r);
         }
         Compact();
     }
@@ -67,9 +63,16 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var r = _routines[i];
-            if (!r.IsDone && r.IsWaitingOnEndOfFrame) r.Step();
+            if (!r.IsDone && r.IsWaitingOnEndOfFrame) Step(r);
         }
         Compact();
+    }
+
+    void Step(Routine r)
+    {
+        var at = _allocations.Mark();
+        r.Step();
+        _allocations.Site(at, r.BodyType, "routine step");
     }
 
     void Compact()

@@ -15,6 +15,8 @@ public sealed class FilePrefsStore : PrefsStore
 {
     public const string FileName = "prefs.json";
     const string TempSuffix = ".tmp";
+    /// <summary>A store is a few kilobytes; one far larger is no store of ours and is kept aside unread.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
 
     readonly ArrayBufferWriter<byte> _buffer = new(64 * 1024);
     bool _writeBlocked;
@@ -23,6 +25,11 @@ public sealed class FilePrefsStore : PrefsStore
     FilePrefsStore(string path) { FilePath = path; }
 
     public string FilePath { get; }
+
+    int _saves;
+
+    /// <summary>Called with the save's number (from 1) once its new file is complete, just before it replaces the store.</summary>
+    public Action<int> BeforeReplace { get; set; }
 
     /// <summary>Where an unreadable file was moved on opening; none when the file was fine.</summary>
     public string SetAsidePath { get; private set; }
@@ -42,7 +49,7 @@ public sealed class FilePrefsStore : PrefsStore
         RemoveLeftoverTemp();
         if (!File.Exists(FilePath)) return;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(FilePath); }
+        try { bytes = DataFile.ReadAllBytes(FilePath, MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             SetAside($"cannot be read ({e.Message})", move: true);
@@ -118,6 +125,12 @@ public sealed class FilePrefsStore : PrefsStore
             SetAside($"holds a {stored.Kind.ToString().ToLowerInvariant()} under '{key}' where a {wanted.ToString().ToLowerInvariant()} is read", move: false);
     }
 
+    protected override void OnRejected(string key, string why)
+    {
+        base.OnRejected(key, why);
+        if (SetAsidePath == null && File.Exists(FilePath)) SetAside($"holds {why} under '{key}'", move: false);
+    }
+
     void SetAside(string problem, bool move)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
@@ -128,6 +141,7 @@ public sealed class FilePrefsStore : PrefsStore
             if (move) File.Move(FilePath, target);
             else File.Copy(FilePath, target);
             SetAsidePath = target;
+            ReadProblem = target;
             Log.Warning($"The store {FilePath} {problem}; it was kept as {target} and the game starts from {(move ? "defaults" : "the readable values")}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -234,6 +248,7 @@ public sealed class FilePrefsStore : PrefsStore
                 stream.Write(content.Span);
                 stream.Flush(flushToDisk: true);
             }
+            BeforeReplace?.Invoke(++_saves);
             File.Move(temp, FilePath, overwrite: true);
             SyncFolder(Path.GetDirectoryName(FilePath));
             _writeErrorLogged = false;

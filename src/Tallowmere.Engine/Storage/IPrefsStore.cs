@@ -22,6 +22,13 @@ public interface IPrefsStore
     void SetFloat(string key, float value);
     float GetFloat(string key, float defaultValue = 0f);
     bool HasKey(string key);
-    /// <summary>Writes everything set so far to persistent storage.</summary>
+    /// <summary>
+    /// The value under the key was read but cannot be used (<paramref name="why"/>, which also says what is used
+    /// instead): as for any value the next save replaces, the stored original is reported and kept.
+    /// </summary>
+    void RejectValue(string key, string why);
+    /// <summary>Writes everything set so far to persistent storage (once the outermost batch ends, inside one).</summary>
     void Flush();
+    /// <summary>Defers flushes until the scope ends, so that they become one write.</summary>
+    PrefsStore.Batch BeginBatch();
 }

@@ -64,6 +64,17 @@ public class PrefsStore : IPrefsStore
     /// A value of another kind that has no exact reading as the kind asked for: the caller gets its default, and
     /// the next save will replace the value, so the stored original is reported (and the file store keeps a copy).
     /// </summary>
+    /// <summary>Where a copy of a store that could not be read in full was kept; none when all of it was read.</summary>
+    public string ReadProblem { get; protected set; }
+
+    public void RejectValue(string key, string why)
+    {
+        if (_mismatchReported.Add(K(key))) OnRejected(K(key), why);
+    }
+
+    protected virtual void OnRejected(string key, string why) =>
+        Log.Warning($"The store holds {why} under '{key}'.");
+
     protected virtual void OnKindMismatch(string key, Entry stored, PrefKind wanted) =>
         Log.Warning($"The store holds a {stored.Kind.ToString().ToLowerInvariant()} under '{key}' where a {wanted.ToString().ToLowerInvariant()} is read; the default is used.");
 
@@ -79,8 +90,40 @@ public class PrefsStore : IPrefsStore
     /// <summary>The kind stored under the key, or none.</summary>
     public PrefKind? KindOf(string key) => Entries.TryGetValue(K(key), out var e) ? e.Kind : null;
 
+    int _batchDepth;
+    bool _flushDeferred;
+
+    /// <summary>
+    /// Holds every flush until the returned scope ends, then writes once: what belongs together (a level's end, a
+    /// gift and what it grants) reaches the disk in one write, whichever code flushes along the way.
+    /// </summary>
+    public Batch BeginBatch()
+    {
+        _batchDepth++;
+        return new Batch(this);
+    }
+
+    /// <summary>The scope of <see cref="BeginBatch"/>; the outermost one's end flushes when a flush was held.</summary>
+    public readonly struct Batch(PrefsStore store) : IDisposable
+    {
+        public void Dispose() => store.EndBatch();
+    }
+
+    void EndBatch()
+    {
+        if (_batchDepth == 0) return;
+        if (--_batchDepth > 0 || !_flushDeferred) return;
+        _flushDeferred = false;
+        Flush();
+    }
+
     public void Flush()
     {
+        if (_batchDepth > 0)
+        {
+            _flushDeferred = true;
+            return;
+        }
         if (!IsDirty) return;
         if (!Write()) return;
         IsDirty = false;

@@ -35,9 +35,10 @@ public sealed class Font
     public GlyphAtlas Atlas { get; }
 
     public static Font FromFile(string path) =>
-        new(System.IO.Path.GetFileNameWithoutExtension(path), System.IO.Path.GetFullPath(path), TrueTypeFile.Parse(File.ReadAllBytes(path)));
+        new(System.IO.Path.GetFileNameWithoutExtension(path), System.IO.Path.GetFullPath(path), TrueTypeFile.Parse(DataFile.ReadAllBytes(path, MaxFileBytes)));
 
-    public static Font FromBytes(byte[] data, string name) => new(name, null, TrueTypeFile.Parse(data));
+    /// <summary>The largest font file read (the largest system fonts, with every script, are some tens of megabytes).</summary>
+    public const long MaxFileBytes = 128 * 1024 * 1024;
 
     /// <summary>The stand-in when no font file is found anywhere.</summary>
     public static Font CreateBuiltIn() => new("builtin", null, null);
@@ -98,11 +99,14 @@ public sealed class Font
         return new Vector2(widest, lines * LineHeight(size));
     }
 
+    /// <summary>The largest size glyphs are rasterised at; larger texts scale them.</summary>
+    public const int MaxPixelSize = 400;
+
     /// <summary>The glyph picture at the given pixel size (rounded), rasterised once and cached.</summary>
     public AtlasGlyph GetGlyph(int codepoint, float size)
     {
         if (_file == null) return default;
-        var pixelSize = Math.Clamp((int)MathF.Round(size), 1, 400);
+        var pixelSize = Math.Clamp((int)MathF.Round(size), 1, MaxPixelSize);
         var glyph = _file.GlyphIndex(codepoint);
         var key = ((long)pixelSize << 32) | (uint)glyph;
         lock (_gate)

@@ -17,7 +17,8 @@ public static class Fonts
     static readonly string[] DefaultFallbacks = { "DejaVuSans", "LiberationSans-Regular", "NotoSans-Regular", "FreeSans", "Arial", "Helvetica", "segoeui" };
 
     static readonly object Gate = new();
-    static readonly Dictionary<string, Font> Loaded = new(StringComparer.OrdinalIgnoreCase);
+    // Read without the lock (every text of every frame asks); written under it.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Font> Loaded = new(StringComparer.OrdinalIgnoreCase);
     static readonly HashSet<string> Warned = new(StringComparer.OrdinalIgnoreCase);
     static Dictionary<string, string> _systemIndex;
     static Dictionary<string, string> _aliases;
@@ -39,6 +40,8 @@ public static class Fonts
     {
         get
         {
+            var font = Volatile.Read(ref _default);
+            if (font != null) return font;
             lock (Gate) return _default ??= ResolveDefault();
         }
     }
@@ -47,6 +50,7 @@ public static class Fonts
     public static Font Get(string name)
     {
         if (string.IsNullOrEmpty(name) || name.Equals(DefaultAlias, StringComparison.OrdinalIgnoreCase)) return Default;
+        if (Loaded.TryGetValue(name, out var known)) return known;
         lock (Gate)
         {
             if (Loaded.TryGetValue(name, out var f)) return f;

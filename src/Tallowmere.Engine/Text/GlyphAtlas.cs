@@ -21,8 +21,6 @@ public sealed class GlyphAtlas
 
     public GlyphAtlas(string name) { _name = name; }
 
-    public IReadOnlyList<Texture> Pages => _pages;
-
     /// <summary>Copies the bitmap into a page and answers its place; an empty bitmap takes no space.</summary>
     public AtlasGlyph Add(GlyphBitmap bitmap, int pixelSize)
     {

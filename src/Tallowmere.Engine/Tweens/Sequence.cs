@@ -39,16 +39,6 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    /// <summary>Moves everything already added later by <paramref name="seconds"/>.</summary>
-    public Sequence PrependInterval(float seconds)
-    {
-        var s = Math.Max(0, seconds);
-        foreach (var item in _items) item.Start += s;
-        _duration += s;
-        _lastAppendStart += s;
-        return this;
-    }
-
     public Sequence AppendCallback(Action callback) => InsertCallbackAt(_duration, callback);
 
     public Sequence InsertCallback(float time, Action callback) => InsertCallbackAt(Math.Max(0, time), callback);

@@ -8,19 +8,10 @@ public static class TweenShortcuts
     public static ValueTween<Vector3> TweenPosition(this Transform t, Vector3 end, float duration) =>
         Tweens.To(() => t.Position, v => t.Position = v, end, duration).WithTarget(t);
 
-    public static ValueTween<Vector3> TweenLocalPosition(this Transform t, Vector3 end, float duration) =>
-        Tweens.To(() => t.LocalPosition, v => t.LocalPosition = v, end, duration).WithTarget(t);
-
     public static ValueTween<Vector3> TweenScale(this Transform t, Vector3 end, float duration) =>
         Tweens.To(() => t.LocalScale, v => t.LocalScale = v, end, duration).WithTarget(t);
 
     public static ValueTween<Vector3> TweenScale(this Transform t, float end, float duration) => t.TweenScale(new Vector3(end), duration);
-
-    public static ValueTween<Quaternion> TweenRotation(this Transform t, Quaternion end, float duration) =>
-        Tweens.To(() => t.Rotation, v => t.Rotation = v, end, duration).WithTarget(t);
-
-    public static ValueTween<Quaternion> TweenLocalRotation(this Transform t, Quaternion end, float duration) =>
-        Tweens.To(() => t.LocalRotation, v => t.LocalRotation = v, end, duration).WithTarget(t);
 
     /// <summary>Turns about z to an angle in degrees, the long way when asked (spins of several turns).</summary>
     public static ValueTween<float> TweenLocalRotationZ(this Transform t, float endDegrees, float duration) =>
@@ -34,7 +25,4 @@ public static class TweenShortcuts
 
     public static ValueTween<float> TweenAlpha(this IColored c, float end, float duration) =>
         Tweens.To(() => c.Color.A, v => c.Color = c.Color with { A = v }, end, duration).WithTarget(c);
-
-    public static ValueTween<Vector2> TweenSize(this ISized s, Vector2 end, float duration) =>
-        Tweens.To(() => s.Size, v => s.Size = v, end, duration).WithTarget(s);
 }

@@ -14,31 +14,31 @@ public static class Tweens
         }
     }
 
-    static ValueTween<T> Make<T>(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp, Func<T, T, T> add)
+    static ValueTween<T> Make<T>(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
     {
-        var t = new ValueTween<T>(getter, setter, end, duration, lerp, add);
+        var t = new ValueTween<T>(getter, setter, end, duration, lerp);
         System.Add(t);
         return t;
     }
 
     public static ValueTween<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
-        Make(getter, setter, end, duration, static (a, b, t) => a + (b - a) * t, static (a, b) => a + b);
+        Make(getter, setter, end, duration, static (a, b, t) => a + (b - a) * t);
 
     public static ValueTween<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
-        Make(getter, setter, end, duration, static (a, b, t) => a + (b - a) * t, static (a, b) => a + b);
+        Make(getter, setter, end, duration, static (a, b, t) => a + (b - a) * t);
 
     public static ValueTween<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
-        Make(getter, setter, end, duration, static (a, b, t) => a + (b - a) * t, static (a, b) => a + b);
+        Make(getter, setter, end, duration, static (a, b, t) => a + (b - a) * t);
 
     public static ValueTween<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
-        Make(getter, setter, end, duration, Color.LerpUnclamped, static (a, b) => new Color(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A));
+        Make(getter, setter, end, duration, Color.LerpUnclamped);
 
     public static ValueTween<Quaternion> To(Func<Quaternion> getter, Action<Quaternion> setter, Quaternion end, float duration) =>
-        Make(getter, setter, end, duration, static (a, b, t) => Quaternion.Slerp(a, b, t), static (a, b) => b * a);
+        Make(getter, setter, end, duration, static (a, b, t) => Quaternion.Slerp(a, b, t));
 
     /// <summary>Any value with its own blend (for example an integer shown as it counts up).</summary>
     public static ValueTween<T> To<T>(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp) =>
-        Make(getter, setter, end, duration, lerp ?? throw new ArgumentNullException(nameof(lerp)), null);
+        Make(getter, setter, end, duration, lerp ?? throw new ArgumentNullException(nameof(lerp)));
 
     public static Sequence Sequence()
     {

@@ -6,42 +6,28 @@ public sealed class ValueTween<T> : Tween
     readonly Func<T> _getter;
     readonly Action<T> _setter;
     readonly Func<T, T, float, T> _lerp;
-    readonly Func<T, T, T> _add;
     readonly float _duration;
     T _end;
     T _from;
     bool _hasFrom;
-    bool _relative;
 
-    internal ValueTween(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp, Func<T, T, T> add)
+    internal ValueTween(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
     {
         _getter = getter ?? throw new ArgumentNullException(nameof(getter));
         _setter = setter ?? throw new ArgumentNullException(nameof(setter));
         _end = end;
         _duration = float.IsNaN(duration) ? 0 : MathF.Max(0, duration);
         _lerp = lerp;
-        _add = add;
     }
 
     public override float Duration => _duration;
-    public T StartValue => _from;
-    public T EndValue => _end;
 
     /// <summary>Starts from this value instead of the current one.</summary>
     public ValueTween<T> From(T value) { _from = value; _hasFrom = true; return this; }
 
-    /// <summary>The end value is an offset from the start value.</summary>
-    public ValueTween<T> Relative()
-    {
-        if (_add == null) throw new InvalidOperationException($"Values of {typeof(T).Name} cannot be added.");
-        _relative = true;
-        return this;
-    }
-
     protected override void OnFirstStart()
     {
         if (!_hasFrom) _from = _getter();
-        if (_relative) _end = _add(_from, _end);
     }
 
     protected override void ApplyAt(float progress, double loopTime) => _setter(_lerp(_from, _end, Shape(progress)));

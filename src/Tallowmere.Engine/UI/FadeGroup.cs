@@ -7,18 +7,6 @@ public sealed class FadeGroup : Component
     public bool Interactable { get; set; } = true;
     public bool BlocksPointerEvents { get; set; } = true;
 
-    /// <summary>The product of the alphas of this object's fade groups and those of its ancestors.</summary>
-    public static float EffectiveAlpha(SceneObject o)
-    {
-        var a = 1f;
-        for (var p = o; p != null; p = p.Parent)
-        {
-            var g = p.GetComponent<FadeGroup>();
-            if (g != null && g.Enabled) a *= g.Alpha;
-        }
-        return a;
-    }
-
     /// <summary>False when any enclosing fade group is not interactable.</summary>
     public static bool IsInteractable(SceneObject o)
     {
@@ -30,14 +18,4 @@ public sealed class FadeGroup : Component
         return true;
     }
 
-    /// <summary>False when any enclosing fade group lets pointer events pass through.</summary>
-    public static bool ReceivesPointerEvents(SceneObject o)
-    {
-        for (var p = o; p != null; p = p.Parent)
-        {
-            var g = p.GetComponent<FadeGroup>();
-            if (g != null && g.Enabled && !g.BlocksPointerEvents) return false;
-        }
-        return true;
-    }
 }

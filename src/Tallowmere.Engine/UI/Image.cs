@@ -40,12 +40,6 @@ public sealed class Image : Graphic
     /// <summary>Sprite pixels per canvas unit for the sliced border (2 draws the border at half size).</summary>
     public float PixelsPerUnitMultiplier { get; set; } = 1;
 
-    /// <summary>Sets the rectangle to the sprite's pixel size.</summary>
-    public void SetNativeSize()
-    {
-        if (Sprite != null) RectTransform.Size = new Vector2(Sprite.Rect.Width, Sprite.Rect.Height);
-    }
-
     /// <summary>The rectangle the picture covers once its proportions are kept.</summary>
     public RectF DrawnRect(RectF r)
     {

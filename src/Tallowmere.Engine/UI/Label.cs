@@ -27,7 +27,7 @@ public sealed class Label : Graphic
     float _preferredWrap;
     bool _preferredValid;
 
-    public string Text { get => _text; set { value ??= ""; if (_text != value) { _text = value; Invalidate(); } } }
+    public string Text { get => _text; set { value ??= ""; if (_text != value) { _text = value; _dirty = true; _preferredValid = false; } } }
     /// <summary>A font name or alias (null: the default font).</summary>
     public string FontName { get => _fontName; set { if (_fontName != value) { _fontName = value; Invalidate(); } } }
     public float FontSize { get => _fontSize; set { if (_fontSize != value) { _fontSize = value; Invalidate(); } } }
@@ -45,7 +45,22 @@ public sealed class Label : Graphic
     {
         _dirty = true;
         _preferredValid = false;
+        _seen?.Clear();
     }
+
+    // The layouts of the texts this label showed, while nothing else about it changes: a text that goes back and forth
+    // among a few values (a per cent being pulled) is laid out once per value, not on every change.
+    sealed class Laid
+    {
+        public TextLayout Layout;
+        public float Fitted;
+        public Run[] Runs;
+        public Vector2 Preferred;
+        public float PreferredWrap = -1;
+    }
+
+    const int SeenTexts = 128;
+    Dictionary<string, Laid> _seen;
 
     /// <summary>The size the text is drawn at after best fit (canvas units).</summary>
     public float FittedFontSize { get { EnsureLayout(); return _fittedSize; } }
@@ -58,10 +73,34 @@ public sealed class Label : Graphic
             // Layout groups ask every frame: measure again only when something it depends on changed.
             var wrap = _wrap ? RectTransform.Width : 0;
             if (_preferredValid && wrap == _preferredWrap) return _preferred;
+            Laid laid = null;
+            if (_seen != null && _seen.TryGetValue(_text, out laid) && laid.PreferredWrap == wrap)
+            {
+                (_preferred, _preferredWrap, _preferredValid) = (laid.Preferred, wrap, true);
+                return _preferred;
+            }
             _preferred = TextMeasure.Build(Fonts.Get(_fontName), _text, Options(_fontSize, wrap)).Size;
+            if (laid != null) (laid.Preferred, laid.PreferredWrap) = (_preferred, wrap);
             _preferredWrap = wrap;
             _preferredValid = true;
             return _preferred;
+        }
+    }
+
+    /// <summary>Width and height of the text as laid out in its rectangle (after wrapping and best fit), canvas units.</summary>
+    public Vector2 LaidOutSize { get { EnsureLayout(); return _layout.Size; } }
+
+    /// <summary>Whether the text, at its fitted size, runs out of its rectangle (wider or taller than it).</summary>
+    // A word wider than the rectangle counts too: wrapping would cut it in two.
+    public bool Overflows
+    {
+        get
+        {
+            EnsureLayout();
+            if (!Fits(_layout.Size, _laidOutFor)) return true;
+            foreach (var word in _layout.PlainText.Split(new[] { ' ', '\n' }, StringSplitOptions.RemoveEmptyEntries))
+                if (_layout.Font.LineWidth(word, _fittedSize) > _laidOutFor.X + 0.01f) return true;
+            return false;
         }
     }
 
@@ -83,7 +122,16 @@ public sealed class Label : Graphic
         var size = new Vector2(rect.Width, rect.Height);
         if (!_dirty && _layout != null && size == _laidOutFor) return;
         _dirty = false;
+        if (size != _laidOutFor) _seen?.Clear();
         _laidOutFor = size;
+        if (_seen != null && _seen.TryGetValue(_text, out var seen))
+        {
+            _layout = seen.Layout;
+            _fittedSize = seen.Fitted;
+            _runs.Clear();
+            _runs.AddRange(seen.Runs);
+            return;
+        }
         var font = Fonts.Get(_fontName);
         var wrap = _wrap ? MathF.Max(1, size.X) : 0;
         _fittedSize = _fontSize;
@@ -103,6 +151,9 @@ public sealed class Label : Graphic
             _layout = TextMeasure.Build(font, _text, Options(_fittedSize, wrap));
         }
         BuildRuns(rect);
+        _seen ??= new Dictionary<string, Laid>();
+        if (_seen.Count >= SeenTexts) _seen.Clear();
+        _seen[_text] = new Laid { Layout = _layout, Fitted = _fittedSize, Runs = _runs.ToArray() };
     }
 
     static bool Fits(Vector2 text, Vector2 box) => text.X <= box.X + 0.01f && text.Y <= box.Y + 0.01f;

@@ -237,9 +237,6 @@ public sealed class RectTransform : Component, ISized
         return canvas == null ? new Vector2(world.X, world.Y) : canvas.WorldToScreen(world);
     }
 
-    /// <summary>Whether a screen point lies inside this rectangle.</summary>
-    public bool ContainsScreenPoint(Vector2 screen) => ScreenToLocal(screen, out var p) && Rect.Contains(p);
-
     // Building ----------------------------------------------------------------
 
     /// <summary>Creates a child object with a layout rectangle under <paramref name="parent"/>.</summary>

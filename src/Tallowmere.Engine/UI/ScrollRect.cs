@@ -241,8 +241,6 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         get => new(GetNormalized(0), GetNormalized(1));
         set { SetNormalized(value.X, 0); SetNormalized(value.Y, 1); }
     }
-
-    public float HorizontalNormalizedPosition { get => GetNormalized(0); set => SetNormalized(value, 0); }
     public float VerticalNormalizedPosition { get => GetNormalized(1); set => SetNormalized(value, 1); }
 
     float GetNormalized(int axis)

@@ -33,8 +33,6 @@ public readonly struct UIQuad
     /// <summary>How many screen pixels one local unit spans vertically (text sizes follow it).</summary>
     public float ScaleY => AxisY.Length();
 
-    public bool IsDegenerate => MathF.Abs(AxisX.X * AxisY.Y - AxisX.Y * AxisY.X) < 1e-12f;
-
     /// <summary>The screen rectangle of a local rectangle (its bounds when rotated).</summary>
     public RectF ToScreenRect(RectF r)
     {

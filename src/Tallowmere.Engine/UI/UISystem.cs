@@ -73,11 +73,8 @@ public sealed class UISystem : HostSystem
     /// <summary>The part of the window free of notches and rounded corners (the whole window on the desktop).</summary>
     public RectF SafeArea => SafeAreaOverride ?? new RectF(0, 0, Host?.ScreenWidth ?? 0, Host?.ScreenHeight ?? 0);
 
-    /// <summary>The object the first finger pressed, while it is down.</summary>
-    public PointerEventData CurrentPress => _press;
     /// <summary>The graphic under the pointer at the last dispatch (null: none, the pointer is over the world).</summary>
     public SceneObject PointerOver { get; private set; }
-    public bool IsPointerOverUI => PointerOver != null;
 
     /// <summary>The host's UI system, added when missing.</summary>
     public static UISystem For(GameHost host)

@@ -15,6 +15,8 @@ public sealed class AutoplayData
     public float MaxPower = 1f;
     /// <summary>Power of a shot taken when no pot can be reached.</summary>
     public float SafeShotPower = 0.45f;
+    /// <summary>From a level's second try on, how many degrees either way the safe shot's line may vary.</summary>
+    public float SafeShotAngleVariety = 4;
     /// <summary>With the ball in hand, how far behind the object ball (beyond touching) the cue ball is put.</summary>
     public float PlaceBehind = 1.2f;
     /// <summary>Frames over which the power bar is pulled down (and the cue ball dragged).</summary>

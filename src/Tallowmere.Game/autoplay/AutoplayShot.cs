@@ -60,13 +60,24 @@ public readonly struct AutoplayShot
             if (variety != null) power = Math.Clamp(power * (0.85f + 0.3f * (float)variety.NextDouble()), data.MinPower, data.MaxPower);
             return new AutoplayShot(best.ShotCandidate.CenteredShotAngle, power, best.BallIndex, best.ShotCandidate.PotIndex);
         }
-        return SafeShot(renderer, allowed, data);
+        return SafeShot(renderer, allowed, data, variety);
     }
 
-    static AutoplayShot SafeShot(GameRenderer renderer, List<BallInfo> allowed, AutoplayData data) =>
-        renderer.ShotAnalysis.CalculateFallbackAim(allowed, out var target, out var angle)
-            ? new AutoplayShot(angle, data.SafeShotPower, target.BallInfo.Index, -1)
-            : new AutoplayShot(90f, data.SafeShotPower, -1, -1);
+    /// <summary>
+    /// The safe shot; from the second try on its power and its line vary (a few degrees), since the same safe shot
+    /// replayed ends the same way (one that sends a forbidden ball down would lose the level again and again).
+    /// </summary>
+    static AutoplayShot SafeShot(GameRenderer renderer, List<BallInfo> allowed, AutoplayData data, Random variety)
+    {
+        var power = data.SafeShotPower;
+        if (!renderer.ShotAnalysis.CalculateFallbackAim(allowed, out var target, out var angle)) return new AutoplayShot(90f, power, -1, -1);
+        if (variety != null)
+        {
+            power = Math.Clamp(power * (0.5f + (float)variety.NextDouble()), data.MinPower, data.MaxPower);
+            angle += ((float)variety.NextDouble() - 0.5f) * 2 * data.SafeShotAngleVariety;
+        }
+        return new AutoplayShot(angle, power, target.BallInfo.Index, -1);
+    }
 
     /// <summary>
     /// The power that sends the cue ball <paramref name="toGhost"/> units to the contact and the object ball

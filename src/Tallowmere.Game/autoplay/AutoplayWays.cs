@@ -20,8 +20,8 @@ public static class AutoplayWays
     public static Button FindButton(GameHost host, out bool wait)
     {
         wait = true;
-        if (Brannock.GDPRManager.showingGDPR) return Ready(host.Scene.FindFirst<ConsentCanvas>()?.AcceptButton);
-        if (host.Scene.FindFirst<HouseAdOverlay>() is { IsShowing: true } ad) return ad.CanClose ? Ready(ad.CloseButton) : null;
+        if (Brannock.GDPRManager.showingGDPR) return Ready(host.Scene.FindFirstCached<ConsentCanvas>()?.AcceptButton);
+        if (host.Scene.FindFirstCached<HouseAdOverlay>() is { IsShowing: true } ad) return ad.CanClose ? Ready(ad.CloseButton) : null;
         if (PopupController.Exists)
         {
             var popups = PopupController.Instance;
@@ -49,8 +49,12 @@ public static class AutoplayWays
 
     static TutorialTipPanel TutorialTip(GameHost host)
     {
-        foreach (var panel in host.Scene.FindAll<TutorialTipPanel>())
-            if (panel.IsTipShown && panel.SceneObject.ActiveInHierarchy && panel.GotItButton != null) return panel;
+        var panels = host.Scene.AllCached<TutorialTipPanel>(); // asked every idle frame: no scene walk each time
+        for (var i = 0; i < panels.Count; i++)
+        {
+            var panel = panels[i];
+            if (!panel.IsDestroyed && panel.IsTipShown && panel.SceneObject.ActiveInHierarchy && panel.GotItButton != null) return panel;
+        }
         return null;
     }
 

@@ -29,6 +29,18 @@ public sealed class TableCopy
             Body.AngularVelocity = Vector3.Zero;
             SceneObject.SetActive(false);
             Owner._potted.Add((BallIndex, pot.Index));
+            if (Owner._recording) Owner._events.Add(new Event(BallIndex, Owner._step, EventKind.Pot, pot.Index, pot.Transform.Position));
+        }
+
+        public override void OnCollisionEnter(Collision collision)
+        {
+            if (!Owner._recording || !SceneObject.ActiveSelf) return;
+            var layer = collision.Collider?.SceneObject.Layer;
+            var kind = layer == LayerNames.Cushion ? EventKind.Cushion : collision.Rigidbody != null ? EventKind.Ball : EventKind.Other;
+            var other = collision.Collider?.GetComponent<Twin>()?.BallIndex ?? -1;
+            // The centre at the touch: the contact point out along the normal by the ball's radius.
+            var centre = collision.Point + collision.Normal * Collider.WorldRadius;
+            Owner._events.Add(new Event(BallIndex, Owner._step, kind, other, centre with { Z = Transform.Position.Z }));
         }
 
         public override void OnCollisionExit(Collision collision)
@@ -53,6 +65,15 @@ public sealed class TableCopy
         }
     }
 
+    /// <summary>What a recorded contact was with.</summary>
+    public enum EventKind { Ball, Cushion, Other, Pot }
+
+    /// <summary>
+    /// A contact or a drop while recording: the ball, the step it happened in (0 the first), what it met (for a ball
+    /// the other ball's index, for a pot its index) and the ball's centre at that moment.
+    /// </summary>
+    public readonly record struct Event(int Ball, int Step, EventKind Kind, int Other, Vector3 Centre);
+
     readonly GameHost _host;
     readonly PhysicsWorld _world;
     readonly float _fixedStep;
@@ -63,6 +84,15 @@ public sealed class TableCopy
     Vector3 _spinTorque;
     ForceMode _spinMode;
     bool _spinApplied;
+    readonly List<Event> _events = new(128); // sized past a long shot's contacts: growing mid-aim would allocate
+    bool _recording;
+    int _step;
+    Twin _cue;
+    Vector3 _ghost;
+    bool _freeRun;
+    int _firstCollisionMask;
+    float _runDistance;
+    float _cueRadius;
 
     /// <summary>Most game seconds a shot may roll before the copy gives up on it coming to rest.</summary>
     public float MaxSeconds = 90f;
@@ -187,35 +217,77 @@ public sealed class TableCopy
     public Outcome Shoot(Vector3 impulse, bool freeRun, Vector3 ghost, Vector2 spin, Vector3 spinTorque, ForceMode spinMode,
         int firstCollisionLayerMask)
     {
+        if (!Begin(impulse, freeRun, ghost, spin, spinTorque, spinMode, firstCollisionLayerMask, record: false))
+            return new Outcome(_potted.ToArray(), 0);
+        var maxSteps = (int)(MaxSeconds / _fixedStep);
+        var steps = 0;
+        for (; steps < maxSteps; steps++)
+            if (!Step()) break;
+        return new Outcome(_potted.ToArray(), steps + 1);
+    }
+
+    /// <summary>
+    /// Starts a shot as <see cref="Shoot"/> does, to be run a step at a time with <see cref="Step"/>; with
+    /// <paramref name="record"/> the balls' contacts and drops are kept in <see cref="Events"/>. False when there is no
+    /// cue ball in play.
+    /// </summary>
+    public bool Begin(Vector3 impulse, bool freeRun, Vector3 ghost, Vector2 spin, Vector3 spinTorque, ForceMode spinMode,
+        int firstCollisionLayerMask, bool record)
+    {
         _spin = spin;
         _spinTorque = spinTorque;
         _spinMode = spinMode;
         _spinApplied = false;
-        Twin cue = null;
+        _events.Clear();
+        _recording = record;
+        _step = 0;
+        FreeRunEndedAt = -1;
+        _cue = null;
         foreach (var (_, twin) in _balls)
         {
             if (!twin.SceneObject.ActiveSelf) continue;
             twin.Collider.IsTrigger = false;
-            if (twin.IsCue) cue = twin;
+            if (twin.IsCue) _cue = twin;
         }
-        if (cue == null) return new Outcome(_potted.ToArray(), 0);
-        cue.Body.AddForce(impulse, ForceMode.Impulse);
-        if (!freeRun) cue.SceneObject.Layer = LayerNames.CueBall;
-        var radius = cue.Collider.WorldRadius;
-        var distance = 0f;
-        var maxSteps = (int)(MaxSeconds / _fixedStep);
-        var steps = 0;
-        for (; steps < maxSteps; steps++)
-        {
-            if (freeRun && cue.SceneObject.ActiveSelf && cue.SceneObject.Layer == LayerNames.CueBallBeforeCollision &&
-                GameRenderer.FreeRunEnds(_world, cue.Transform.Position, radius, ghost, firstCollisionLayerMask, ref distance))
-            {
-                cue.Body.Position = ghost;
-                cue.SceneObject.Layer = LayerNames.CueBall;
-            }
-            _world.Simulate(_fixedStep);
-            if (_world.AllSleeping) break;
-        }
-        return new Outcome(_potted.ToArray(), steps + 1);
+        if (_cue == null) return false;
+        _cue.Body.AddForce(impulse, ForceMode.Impulse);
+        if (!freeRun) _cue.SceneObject.Layer = LayerNames.CueBall;
+        _freeRun = freeRun;
+        _ghost = ghost;
+        _firstCollisionMask = firstCollisionLayerMask;
+        _cueRadius = _cue.Collider.WorldRadius;
+        _runDistance = 0f;
+        return true;
     }
+
+    /// <summary>
+    /// One fixed step of the begun shot: the free run's end (the cue ball put on the ghost ball, as the game does),
+    /// then the physics. False once every ball rests.
+    /// </summary>
+    public bool Step()
+    {
+        var cue = _cue;
+        if (_freeRun && cue.SceneObject.ActiveSelf && cue.SceneObject.Layer == LayerNames.CueBallBeforeCollision &&
+            GameRenderer.FreeRunEnds(_world, cue.Transform.Position, _cueRadius, _ghost, _firstCollisionMask, ref _runDistance))
+        {
+            cue.Body.Position = _ghost;
+            cue.SceneObject.Layer = LayerNames.CueBall;
+            FreeRunEndedAt = _step;
+        }
+        _world.Simulate(_fixedStep);
+        _step++;
+        return !_world.AllSleeping;
+    }
+
+    /// <summary>Steps taken since <see cref="Begin"/>.</summary>
+    public int Steps => _step;
+
+    /// <summary>The step in which the cue ball was put on the ghost ball (its free run's end).</summary>
+    public int FreeRunEndedAt { get; private set; } = -1;
+
+    /// <summary>Whether the cue ball still runs free towards the ghost ball.</summary>
+    public bool CueRunsFree => _cue != null && _cue.SceneObject.ActiveSelf && _cue.SceneObject.Layer == LayerNames.CueBallBeforeCollision;
+
+    /// <summary>The contacts and drops recorded since <see cref="Begin"/>, in the order they happened.</summary>
+    public IReadOnlyList<Event> Events => _events;
 }

@@ -7,7 +7,13 @@ public sealed class MediaController : SingletonComponent<MediaController>
 {
     static readonly string[] ClipIds = BuildClipIds();
 
+    /// <summary>The playlist of a location without one of its own.</summary>
     public string MusicPlaylistName = "Default";
+    /// <summary>How long the music takes to fade out before another location's playlist, and in after it.</summary>
+    public float MusicFadeSeconds = 0.8f;
+
+    string _playlist, _pendingPlaylist;
+    float _fade = 1, _appliedVolume = -1;
 
     readonly MediaRepository _repository = new(new PrefsGameStorage());
 
@@ -44,7 +50,54 @@ public sealed class MediaController : SingletonComponent<MediaController>
     {
         var audio = Audio;
         if (audio.IsMusicPlaying || audio.IsMusicPaused) audio.ResumeMusic();
-        else audio.PlayMusic(MusicPlaylistName);
+        else audio.PlayMusic(_playlist = WantedPlaylist());
+    }
+
+    /// <summary>
+    /// The music follows the location: the level's on the table, the next level's on the map (each location has its
+    /// own playlist, else the default). A change fades the old music out, starts the new and fades it in.
+    /// </summary>
+    public override void Update()
+    {
+        var audio = Audio;
+        if (IsMusicOn && audio.IsMusicPlaying)
+        {
+            var wanted = WantedPlaylist();
+            if (!string.Equals(wanted, _playlist, StringComparison.Ordinal)) _pendingPlaylist = wanted;
+            else _pendingPlaylist = null;
+        }
+        var step = MusicFadeSeconds > 0 ? Time.UnscaledDeltaTime / MusicFadeSeconds : 1;
+        if (_pendingPlaylist != null)
+        {
+            _fade -= step;
+            if (_fade <= 0)
+            {
+                _fade = 0;
+                _playlist = _pendingPlaylist;
+                _pendingPlaylist = null;
+                audio.StopMusic();
+                audio.PlayMusic(_playlist);
+            }
+        }
+        else if (_fade < 1) _fade = MathF.Min(1, _fade + step);
+        var volume = _repository.GetMusicVolume() * _fade;
+        if (volume != _appliedVolume)
+        {
+            _appliedVolume = volume;
+            audio.MusicVolume = volume;
+        }
+    }
+
+    /// <summary>The playlist for where the player is (a location's id names its playlist).</summary>
+    string WantedPlaylist()
+    {
+        Level level = null;
+        if (GameController.Exists && ScreenController.Exists && ScreenController.Instance.CurrentScreenId == ScreenNames.Game)
+            level = GameController.Instance.GameContext.CurrentLevel;
+        else if (ContentController.Exists && ContentController.Instance.Data != null)
+            level = ContentController.Instance.GetLastAvailableLevel();
+        var id = level?.LocationId;
+        return !string.IsNullOrEmpty(id) && Audio.HasPlaylist(id) ? id : MusicPlaylistName;
     }
 
     public void PlaySound(Sfx sfx, float volume)
@@ -100,12 +153,6 @@ public sealed class MediaController : SingletonComponent<MediaController>
         return other;
     }
 
-    public float SoundVolume
-    {
-        get => _repository.GetSoundVolume();
-        set => _repository.SetSoundVolume(Math.Clamp(value, 0f, 1f));
-    }
-
     public float MusicVolume
     {
         get => _repository.GetMusicVolume();
@@ -113,7 +160,8 @@ public sealed class MediaController : SingletonComponent<MediaController>
         {
             var v = Math.Clamp(value, 0f, 1f);
             _repository.SetMusicVolume(v);
-            Audio.MusicVolume = v;
+            Audio.MusicVolume = v * _fade;
+            _appliedVolume = v * _fade;
         }
     }
 }

@@ -28,7 +28,6 @@ public sealed class MediaRepository
         _storage.SetBool(PowerbarLocationKey, location == PowerbarLocation.Right);
 
     public float GetSoundVolume() => _storage.GetFloat(SoundVolumeKey, 1f);
-    public void SetSoundVolume(float volume) => _storage.SetFloat(SoundVolumeKey, volume);
     public float GetMusicVolume() => _storage.GetFloat(MusicVolumeKey, 1f);
     public void SetMusicVolume(float volume) => _storage.SetFloat(MusicVolumeKey, volume);
 

@@ -26,10 +26,22 @@ public sealed class ContentController : SingletonComponent<ContentController>
     void Load()
     {
         if (Data == null) CommonLogger.LogWarn("ContentController has no content data; no level can be played.");
-        Data?.Initialize();
-        LastCompletedLevelGlobalNumber = _repository.GetLastCompletedGlobalLevelNumber();
-        LastCompletedRepetitionLevelGlobalNumber = _repository.GetLastCompletedRepetitionGlobalLevelNumber();
+        Data?.Initialize(LoadLevelStats);
+        // The content's levels bound the progress: a damaged or hand-edited number past them would make "the next
+        // level" overflow and lock every level. Nothing the player earned is lost: at most every level counts as
+        // completed, and the stored original is kept aside.
+        var total = Data?.TotalLevelCount ?? int.MaxValue - 1;
+        LastCompletedLevelGlobalNumber = Bounded(ContentRepository.GlobalLevelNumberKey, _repository.GetLastCompletedGlobalLevelNumber(), 0, total);
+        LastCompletedRepetitionLevelGlobalNumber = Bounded(ContentRepository.RepetitionLevelNumberKey, _repository.GetLastCompletedRepetitionGlobalLevelNumber(), -1, total);
         RepairAfterContentUpdate();
+    }
+
+    int Bounded(string key, int stored, int min, int max)
+    {
+        if (stored >= min && stored <= max) return stored;
+        var used = Math.Clamp(stored, min, max);
+        _repository.RejectValue(key, $"level number {stored}, outside the content's {min} to {max} ({used} is used)");
+        return used;
     }
 
     // The last thing completed was a repetition level whose number a content update gave to a regular location:
@@ -75,10 +87,9 @@ public sealed class ContentController : SingletonComponent<ContentController>
         return level == null ? null : Data.GetLocation(level.LocationId);
     }
 
-    /// <summary>The level being played was won. A replay of a completed level changes nothing.</summary>
-    public void CompleteCurrentLevel()
+    /// <summary>The level being played, <paramref name="level"/>, was won. A replay of a completed level changes nothing.</summary>
+    public void CompleteCurrentLevel(Level level)
     {
-        var level = GameController.Exists ? GameController.Instance.GameContext.CurrentLevel : null;
         if (level == null)
         {
             CommonLogger.LogWarn("CompleteCurrentLevel: no level is being played.");
@@ -93,6 +104,17 @@ public sealed class ContentController : SingletonComponent<ContentController>
             _repository.SaveLastCompletedRepetitionGlobalLevelNumber(LastCompletedRepetitionLevelGlobalNumber);
         }
         _repository.CommitChanges();
+    }
+
+    /// <summary>
+    /// Passes over a level that cannot be played (its files are damaged): when it is the next one, progress moves
+    /// past it with no stars and no win in its statistics, so the player goes on and can play it once it is repaired.
+    /// </summary>
+    public void SkipLevel(Level level)
+    {
+        if (level == null || level.GlobalNumber != LastCompletedLevelGlobalNumber + 1) return;
+        CommonLogger.LogWarn($"{level} is skipped.");
+        SetLastCompletedLevel(level.GlobalNumber);
     }
 
     /// <summary>Sets progress directly; numbers ≤ 0 are ignored.</summary>

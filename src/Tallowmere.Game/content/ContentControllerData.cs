@@ -25,9 +25,13 @@ public sealed class ContentControllerData
 
     List<LocationData> _locations = new();
 
-    /// <summary>Builds the run-time locations and every level record.</summary>
-    public void Initialize()
+    /// <summary>What loads a level's stored statistics, as <see cref="Initialize"/> was given it.</summary>
+    public Action<Level> LoadLevelStats { get; private set; }
+
+    /// <summary>Builds the run-time locations and every level record, whose statistics <paramref name="loadStats"/> loads.</summary>
+    public void Initialize(Action<Level> loadStats = null)
     {
+        LoadLevelStats = loadStats;
         _locations = new List<LocationData>();
         foreach (var location in Locations ?? new List<LocationData>())
             if (location is { Released: true }) _locations.Add(location);
@@ -45,6 +49,7 @@ public sealed class ContentControllerData
                 location.Levels.Add(new Level(datas[k], k, count + k, location.Id)
                 {
                     GlobalPosition = location.GetGlobalSpot(k, offset),
+                    LoadStats = loadStats,
                 });
             }
             count += datas.Count;
@@ -64,7 +69,7 @@ public sealed class ContentControllerData
         foreach (var level in location.Levels)
         {
             if (level.GlobalNumber < StartRepeatingFrom) continue;
-            repeated.Add(new Level(level.Data, repeated.Count, count, repetition.Id));
+            repeated.Add(new Level(level.Data, repeated.Count, count, repetition.Id) { LoadStats = loadStats });
             count++;
         }
 
@@ -74,7 +79,7 @@ public sealed class ContentControllerData
             for (var run = 1; run < RepeatTimes; run++)
             {
                 for (var j = 0; j < n; j++)
-                    repeated.Add(new Level(repeated[j].Data, repeated.Count, count + j, repetition.Id));
+                    repeated.Add(new Level(repeated[j].Data, repeated.Count, count + j, repetition.Id) { LoadStats = loadStats });
                 count += n;
             }
         }
@@ -163,6 +168,7 @@ public sealed class ContentControllerData
     {
         void Fail(string field, string problem) => throw new RecordException(file, field, problem);
         if (Locations == null) Fail("Locations", "is null");
+        if (Locations.Count == 0) Fail("Locations", "holds no location: there would be no level to play");
         var ids = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         for (var i = 0; i < Locations.Count; i++)
         {

@@ -24,6 +24,9 @@ public sealed class ContentRepository
 
     public void CommitChanges() => _storage.CommitChanges();
 
+    /// <summary>A stored number that cannot be progress: reported and kept aside (see <see cref="IGameStorage.RejectValue"/>).</summary>
+    public void RejectValue(string key, string why) => _storage.RejectValue(key, why);
+
     public static string LevelStatsFormatKey(string locationId, int levelIndex) =>
         $"{locationId}-{levelIndex.ToString(CultureInfo.InvariantCulture)}";
 }

@@ -48,13 +48,19 @@ public sealed class Level
     public bool Unlocked => GlobalNumber <= LastCompleted + 1 || (GameController.Exists && GameController.Instance.ContentCreatorMode);
     public bool HasReward => LevelGiftController.Exists && LevelGiftController.Instance.HasReward(GlobalNumber);
 
+    /// <summary>
+    /// Loads this level's stored statistics into <see cref="Stats"/> (the progress controller's, handed over with
+    /// the catalogue); none for a level whose statistics are not kept.
+    /// </summary>
+    public Action<Level> LoadStats;
+
     /// <summary>Statistics, loaded from storage on first use, else fresh; then shared by every reader.</summary>
     public LevelStats Stats
     {
         get
         {
             if (_stats != null) return _stats;
-            if (ContentController.Exists) ContentController.Instance.LoadLevelStats(this);
+            LoadStats?.Invoke(this);
             return _stats ??= new LevelStats();
         }
         set => _stats = value;
@@ -71,10 +77,14 @@ public sealed class Level
 
     public int GetEarnedStars() => GetEarnedStars(Stats.BestScore);
 
+    /// <summary>The score that earns star <paramref name="starNumber"/> (1 to 3) on this level.</summary>
+    public int GetStarScore(int starNumber) => Settings.GetStarMultiplier(starNumber) * Data.Core.StarValue;
+
     public int GetEarnedStars(int score)
     {
         var s = Settings;
-        var unit = Data.Core.StarValue;
+        // In long: a star value and multiplier whose product passes the integer range must not wrap to a small one.
+        long unit = Data.Core.StarValue;
         if (score >= s.Star3Multiplier * unit) return 3;
         if (score >= s.Star2Multiplier * unit) return 2;
         if (score >= s.Star1Multiplier * unit) return 1;
@@ -84,7 +94,7 @@ public sealed class Level
     /// <summary>Filling of the star meter, 0 to 1; full at the three-star score.</summary>
     public float GetScoreProgress(int score)
     {
-        float top = Settings.Star3Multiplier * Data.Core.StarValue;
+        var top = (float)((long)Settings.Star3Multiplier * Data.Core.StarValue);
         return Math.Clamp(score, 0f, top) / top;
     }
 

@@ -81,7 +81,7 @@ public static class LevelFiles
 
     static string ReadText(string path, string shown)
     {
-        try { return File.ReadAllText(path); }
+        try { return DataFile.ReadAllText(path, AssetIntegrity.MaxFileBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new RecordException(shown, null, $"cannot be read ({e.Message})", e);
@@ -94,6 +94,7 @@ public static class LevelFiles
         var data = RecordLoader.Parse<LevelData>(json, displayName);
         RequireAuthoredId(json, displayName);
         Validate(data, displayName);
+        RequireAuthoredGoal(json, displayName);
         return data;
     }
 
@@ -107,6 +108,17 @@ public static class LevelFiles
             throw new RecordException(file, "Core.Id", "is missing; every level file states its id");
     }
 
+    public const int MaxStarValue = 1_000_000;
+    public const int MaxLives = 1000;
+
+    // A level without its goal would be played with made-up rules and lives.
+    static void RequireAuthoredGoal(string json, string file)
+    {
+        using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (!doc.RootElement.GetProperty("Core").TryGetProperty("Goal", out var goal) || goal.ValueKind != JsonValueKind.Object)
+            throw new RecordException(file, "Core.Goal", "is missing; every level file states its goal");
+    }
+
     static void Validate(LevelData data, string file)
     {
         void Fail(string field, string problem) => throw new RecordException(file, field, problem);
@@ -115,11 +127,13 @@ public static class LevelFiles
         if (core.TableId == null) Fail("Core.TableId", "is null");
         if (data.TableSkinId == null) Fail("TableSkinId", "is null");
         if (data.GameBackgroundId == null) Fail("GameBackgroundId", "is null");
-        if (core.StarValue <= 0) Fail("Core.StarValue", $"must be positive, not {core.StarValue}");
+        // Scores are whole numbers: the three-star score (StarValue times the largest star multiplier) must stay
+        // far inside their range.
+        if (core.StarValue <= 0 || core.StarValue > MaxStarValue) Fail("Core.StarValue", $"must be from 1 to {MaxStarValue}, not {core.StarValue}");
         var goal = core.Goal;
         if (goal == null) Fail("Core.Goal", "is null");
         // No lives is a level only a heart booster makes playable; it fails at once without one.
-        if (goal.NumberOfLives < 0) Fail("Core.Goal.NumberOfLives", $"must not be negative, not {goal.NumberOfLives}");
+        if (goal.NumberOfLives < 0 || goal.NumberOfLives > MaxLives) Fail("Core.Goal.NumberOfLives", $"must be from 0 to {MaxLives}, not {goal.NumberOfLives}");
         if (goal.OrderedBalls == null) Fail("Core.Goal.OrderedBalls", "is null");
         CheckProbability(core.PotBonusSpawnProbability, "Core.PotBonusSpawnProbability", file);
         CheckProbability(core.PotBonusExtraSpawnProbability, "Core.PotBonusExtraSpawnProbability", file);

@@ -20,6 +20,9 @@ public static class LevelLayoutCheck
         var positions = core.BallPositions;
         if (!positions.Any(p => p.BallType != BallTypes.Cue))
             Fail("Core.BallPositions", "holds no ball to pot besides the cue ball (the level would be won before a shot)");
+        // Under NoBlacks the black is no ball to pot: a table of the cue ball and blacks would be won at once too.
+        if (core.GetRequiredBallsNumber() == 0)
+            Fail("Core.BallPositions", "holds no ball to pot besides the cue ball and the black, which the goal forbids (the level would be won before a shot)");
 
         StoredTable stored;
         try { stored = table.TableTemplate?.Stored; }

@@ -144,15 +144,20 @@ public sealed class StarController : SingletonComponent<StarController>
             if (PopupController.Exists) PopupController.Instance.Show(PopupNames.YourReward, new List<object> { reward });
             return true;
         }
-        var cue = CueController.Exists ? CueController.Instance.UnlockCue(reward.CueId) : null;
-        if (cue != null) _repository.SetStarGiftAsCollected(stage.StarsRequired);
-        if (cue == null)
+        CueData cue;
+        // The cue and the stage's flag in one write.
+        using (PrefsGameStorage.BeginCommit())
         {
-            // Counting the stage as collected would take the gift away for good: it stays to be collected.
-            CommonLogger.LogWarn($"The star gift of {stage.StarsRequired} stars names cue '{reward.CueId}', which the cue collection does not hold.");
-            return false;
+            cue = CueController.Exists ? CueController.Instance.UnlockCue(reward.CueId) : null;
+            if (cue == null)
+            {
+                // Counting the stage as collected would take the gift away for good: it stays to be collected.
+                CommonLogger.LogWarn($"The star gift of {stage.StarsRequired} stars names cue '{reward.CueId}', which the cue collection does not hold.");
+                return false;
+            }
+            _repository.SetStarGiftAsCollected(stage.StarsRequired);
+            _repository.CommitChanges();
         }
-        _repository.CommitChanges();
         if (PopupController.Exists) PopupController.Instance.Show(PopupNames.CueReward, new List<object> { cue });
         return true;
     }

@@ -63,7 +63,7 @@ public sealed class CoinBalancePanel : ShowcaseControl
 
         var icon = RectTransform.Create("Icon", rt.SceneObject);
         icon.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(h * 0.08f, 0), new Vector2(h * 1.15f, h * 1.15f));
-        panel.Icon = UIFactory.Picture(icon, UIFactory.LoadSprite(new Reward(RewardType.Coins, 0).Sprite));
+        panel.Icon = UIFactory.Picture(icon, UIFactory.LoadSprite(UIController.RewardIcon(RewardType.Coins)));
 
         var text = RectTransform.Create("Text", rt.SceneObject);
         text.Set(Vector2.Zero, Vector2.One, UIFactory.Centre, Vector2.Zero, new Vector2(-h * 2.5f, -h * 0.2f));

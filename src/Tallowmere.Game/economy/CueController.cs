@@ -111,7 +111,7 @@ public sealed class CueController : SingletonComponent<CueController>
     {
         if (cue == null || cue.UnlockType != CueUnlockTypes.Coins || cue.UnlockedByProgress) return false;
         var inventory = InventoryController.Exists ? InventoryController.Instance : null;
-        if (inventory == null || inventory.Inventory.Coins < cue.RequiredValue) return false;
+        if (inventory == null || !inventory.CanAfford(cue.RequiredValue)) return false;
         UnlockWithoutCommit(cue, commit: false);
         // The inventory writes the balance and flushes the store, the cue's progress with it.
         inventory.RemoveCoins(cue.RequiredValue, true);

@@ -44,14 +44,25 @@ public sealed class FortuneWheelController : SingletonComponent<FortuneWheelCont
     public Availability GetAvailability(DateTime now)
     {
         if (NextLevel < Data.FortuneWheelMinLevel) return Availability.NotReachedLevel;
-        var last = FortuneWheelInfo.LastCollectedAt;
-        // A clock moved back before the last collection waits the whole cool-down from that date, no longer.
+        var last = LastCollected(now);
         if (last == null || (now - last.Value).TotalSeconds >= Data.FortuneWheelIntervalSeconds) return Availability.Available;
         return Availability.NotReadyYet;
     }
 
+    /// <summary>
+    /// The last collection, none when never. A date after <paramref name="now"/> (the clock was set forward for a
+    /// spin, then back) counts as now: the wheel waits one cool-down from here, not until that date comes round.
+    /// </summary>
+    DateTime? LastCollected(DateTime now)
+    {
+        if (FortuneWheelInfo.LastCollectedAt is not { } at || at <= now) return FortuneWheelInfo.LastCollectedAt;
+        CommonLogger.LogWarn($"The fortune wheel's last spin is dated {at:yyyy-MM-dd HH:mm:ss}, after now; it counts as now.");
+        FortuneWheelInfo.LastCollectedAt = now;
+        return now;
+    }
+
     /// <summary>Now when never collected, else the last collection plus the cool-down.</summary>
-    public DateTime GetNextSpinDate() => FortuneWheelInfo.LastCollectedAt is { } at ? at.AddSeconds(Data.FortuneWheelIntervalSeconds) : Now;
+    public DateTime GetNextSpinDate() => LastCollected(Now) is { } at ? at.AddSeconds(Data.FortuneWheelIntervalSeconds) : Now;
 
     /// <summary>The time left until the next free spin: positive while waiting, zero or less once it is ready.</summary>
     public TimeSpan GetTimeToNextSpin() => GetNextSpinDate() - Now;

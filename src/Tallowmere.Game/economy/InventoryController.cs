@@ -13,6 +13,7 @@ public sealed class InventoryController : SingletonComponent<InventoryController
 
     readonly InventoryRepository _repository = new(new PrefsGameStorage());
     NumberFormatInfo _numberFormatInfo;
+    string _numberFormatCulture;
 
     public Inventory Inventory { get; set; } = new();
 
@@ -22,7 +23,6 @@ public sealed class InventoryController : SingletonComponent<InventoryController
     public override void Awake()
     {
         base.Awake();
-        _numberFormatInfo = BuildNumberFormat(Settings);
         Inventory = _repository.Load(Data);
     }
 
@@ -39,11 +39,24 @@ public sealed class InventoryController : SingletonComponent<InventoryController
     static GameSettings Settings => GameController.Exists ? GameController.Instance.GameSettings : null;
 
     // The invariant culture's digits and decimal point, with the game's own digit-group separator.
+    /// <summary>The current language's numbers (its decimal mark, its minus) with the authored thousands separator.</summary>
     static NumberFormatInfo BuildNumberFormat(GameSettings settings)
     {
-        var nfi = (NumberFormatInfo)CultureInfo.InvariantCulture.NumberFormat.Clone();
+        var nfi = (NumberFormatInfo)LocalizationController.Culture.NumberFormat.Clone();
         nfi.NumberGroupSeparator = settings?.BalanceThousandsSeparator ?? " ";
         return nfi;
+    }
+
+    NumberFormatInfo NumberFormat()
+    {
+        // Made again when the language changed.
+        var culture = LocalizationController.Culture;
+        if (_numberFormatInfo == null || _numberFormatCulture != culture.Name)
+        {
+            _numberFormatInfo = BuildNumberFormat(Settings);
+            _numberFormatCulture = culture.Name;
+        }
+        return _numberFormatInfo;
     }
 
     /// <summary>The balance a reward type feeds; 0 for a cue.</summary>
@@ -82,8 +95,21 @@ public sealed class InventoryController : SingletonComponent<InventoryController
         Save();
     }
 
+    /// <summary>
+    /// Whether the coins pay for <paramref name="price"/>. Written so that a balance that is no number never pays
+    /// (every comparison with NaN is false, so "coins &lt; price" would let it buy everything).
+    /// </summary>
+    public bool CanAfford(float price) => CanAfford(Inventory.Coins, price);
+
+    public static bool CanAfford(float coins, float price) => float.IsFinite(coins) && float.IsFinite(price) && coins >= price;
+
     public void AddCoins(float amount, bool notify = true)
     {
+        if (!float.IsFinite(Inventory.Coins + amount))
+        {
+            CommonLogger.LogWarn($"Adding {amount} coins to {Inventory.Coins} gives no finite balance; the balance is kept.");
+            return;
+        }
         Inventory.Coins += amount;
         Save();
         if (notify) TriggerBalance(Inventory.Coins);
@@ -106,7 +132,7 @@ public sealed class InventoryController : SingletonComponent<InventoryController
             CommonLogger.LogError($"No catalogue entry for booster {boosterType}.");
             return false;
         }
-        if (Inventory.Coins < info.Price) return false;
+        if (!CanAfford(info.Price)) return false;
         // Both halves of the purchase are in memory before the balance event and the one write.
         Inventory.Coins -= info.Price;
         Inventory.AddBoosterAmount(boosterType, 1);
@@ -124,7 +150,7 @@ public sealed class InventoryController : SingletonComponent<InventoryController
             CommonLogger.LogError($"No catalogue entry for board booster {boosterType}.");
             return false;
         }
-        if (Inventory.Coins < info.Price) return false;
+        if (!CanAfford(info.Price)) return false;
         Inventory.Coins -= info.Price;
         Inventory.AddBoardBoosterAmount(boosterType, 1);
         Save();
@@ -166,7 +192,7 @@ public sealed class InventoryController : SingletonComponent<InventoryController
             try
             {
                 var sign = showCurrencySymbol ? settings.BalanceCurrencySign ?? "" : "";
-                var text = string.Format(_numberFormatInfo ?? BuildNumberFormat(settings), rule.Format ?? "", value / rule.DividedAmount, sign);
+                var text = string.Format(NumberFormat(), rule.Format ?? "", value / rule.DividedAmount, sign);
                 if (text.Length > 0) return text;
             }
             catch (FormatException e)
@@ -174,7 +200,7 @@ public sealed class InventoryController : SingletonComponent<InventoryController
                 CommonLogger.LogError($"Balance format '{rule.Format}' is broken: {e.Message}");
             }
         }
-        return string.Format(CultureInfo.CurrentCulture, "{0}", value);
+        return string.Format(LocalizationController.Culture, "{0}", value);
     }
 
     static ShortenBalanceRule GetRuleForBalance(List<ShortenBalanceRule> rules, float balance)

@@ -1,5 +1,4 @@
 using System.Text.Json.Serialization;
-using Tallowmere.Engine;
 
 namespace Tallowmere;
 
@@ -20,11 +19,6 @@ public class Reward
 
     [JsonIgnore]
     public virtual bool RewardTypeCanHaveAmount => Type != RewardType.Cue;
-
-    /// <summary>Icon of this reward's type from the in-game UI's reward appearances; none when it has no entry.</summary>
-    [JsonIgnore]
-    public TextureAsset Sprite =>
-        UIController.Exists ? UIController.Instance.RewardAppearanceData?.GetRewardAppearance(Type)?.Sprite : null;
 
     /// <summary>The types an author may choose for this kind of reward, in the order shown.</summary>
     public virtual List<RewardType> GetRewardTypes() => new()

@@ -16,15 +16,20 @@ public sealed class BallInfo
     /// <summary>Hit by the cue ball during the current turn.</summary>
     public bool Touched;
 
+    // The play state the ball belongs to: its shot number is "the current shot".
+    readonly GameContext _playState;
+
     public BallInfo() { }
 
-    public BallInfo(int index, BallTypes ballType)
+    public BallInfo(int index, BallTypes ballType, GameContext playState = null)
     {
         Index = index;
         BallType = ballType;
+        _playState = playState;
     }
 
-    static int CurrentShotNumber => GameController.Instance.GameContext.ShotNumber;
+    int CurrentShotNumber => _playState?.ShotNumber ??
+        throw new InvalidOperationException($"Ball {BallType}({Index}) belongs to no play state: name the shot");
 
     public void SaveState(Vector2 position, bool potted) => SaveState(CurrentShotNumber, position, potted);
 

@@ -30,13 +30,15 @@ public sealed class GameContext
     public bool LastShotUndone;
     public bool CanRemoveLives;
     /// <summary>When the balls started moving; none outside a shot.</summary>
-    public DateTime? MovementStartedAt;
+    public DateTime? MovementStartedAt; // universal time
     public LevelContinueType LevelContinueType;
     public List<ShotVariant> ShotVariants = new();
     public LevelStates LevelState;
     public LevelFailures LevelFailure;
     /// <summary>The level counts as completed whatever the table shows.</summary>
     public bool ForceCompleteLevel;
+    /// <summary>The level in play was started again right after it was lost (from its popup or from the map).</summary>
+    public bool IsRetry;
 
     /// <summary>The copy taken before the current shot; there must be one.</summary>
     public TurnState SavedTurnState =>
@@ -60,6 +62,7 @@ public sealed class GameContext
     /// </summary>
     public void ResetForLevel(Level level)
     {
+        IsRetry = LevelState == LevelStates.Failed && CurrentLevel != null && CurrentLevel.GlobalNumber == level.GlobalNumber;
         CurrentLevel = level;
         Spin = Vector2.Zero;
         ShotNumber = 1;
@@ -75,7 +78,7 @@ public sealed class GameContext
         var positions = level.BallPositions;
         for (var i = 0; i < positions.Count; i++)
         {
-            var info = new BallInfo(i, positions[i].BallType);
+            var info = new BallInfo(i, positions[i].BallType, this);
             info.SaveState(1, positions[i].Position, false);
             BallInfos.Add(info);
         }

@@ -29,6 +29,8 @@ public sealed class GameController : SingletonComponent<GameController>
     public event Action<StateNames> OnStateChanged;
 
     public double SecondsSinceInitialize => (Time.Now - _initializedAt).TotalSeconds;
+    /// <summary>When the last advertisement of either kind began; none yet in this run.</summary>
+    public DateTime? LastAdStartedAt;
 
     public IReadOnlyDictionary<StateNames, StateBase> States => _states;
 
@@ -66,6 +68,8 @@ public sealed class GameController : SingletonComponent<GameController>
             CommonLogger.LogError($"Trigger {trigger} dropped: no game state is current yet.");
             return;
         }
+        // A timer's trigger every few seconds must not cost a routine each time.
+        if (state.OnTriggerAtOnce(trigger, parameter)) return;
         StartRoutine(RunTrigger(state, trigger, parameter));
     }
 

@@ -138,6 +138,9 @@ public sealed class GameManager
     /// <summary>Decides whether the level is completed or failed, saves the ball positions while it goes on, and records a result.</summary>
     public void ProcessLevel(bool saveBallStates)
     {
+        // Completion, stars, statistics and the tutorial's stage reach the store in one write: a kill leaves the
+        // level either not decided or decided with all of its record.
+        using var commit = PrefsGameStorage.BeginCommit();
         var context = Context;
         var level = context.CurrentLevel;
         var turn = Turn;
@@ -152,9 +155,9 @@ public sealed class GameManager
             {
                 context.LevelState = LevelStates.Completed;
                 context.LevelFailure = LevelFailures.None;
-                if (ContentController.Exists) ContentController.Instance.CompleteCurrentLevel();
+                if (ContentController.Exists) ContentController.Instance.CompleteCurrentLevel(level);
                 context.CompletedLevel = level;
-                turn.Score += GetScoreForRemainingLives(turn.RemainingLives);
+                turn.Score = (int)Math.Min(int.MaxValue, (long)turn.Score + GetScoreForRemainingLives(turn.RemainingLives));
                 if (!ContentCreatorMode) Tutorial?.OnLevelCompleted();
             }
             else if (IntroductionLevelCompleted && saveBallStates)
@@ -177,7 +180,7 @@ public sealed class GameManager
         if (context.LevelState == LevelStates.Completed) level.Stats.TimesCompleted++;
         else level.Stats.TimesFailed++;
         if (ContentController.Exists) ContentController.Instance.SaveLevelStats(level);
-        Analytics.OnLevelFinished(level);
+        Analytics.OnLevelFinished(level, context);
         CommonLogger.Log(context.LevelState == LevelStates.Completed
             ? $"{level} completed: score {turn.Score}, lives left {turn.RemainingLives}, stars {level.GetEarnedStars(turn.Score)}"
             : $"{level} failed ({context.LevelFailure}): score {turn.Score}");
@@ -241,8 +244,9 @@ public sealed class GameManager
 
     int GetComboPoints(int comboHits) => comboHits < 2 ? 0 : comboHits * GameSettings.ComboMultiplier;
 
+    // In long and held to the integer range: many lives must not wrap the score below zero.
     int GetScoreForRemainingLives(int remainingLives) =>
-        remainingLives <= 0 ? 0 : remainingLives * (remainingLives + 1) * GameSettings.NLivePointsMultiplier / 2;
+        remainingLives <= 0 ? 0 : (int)Math.Min(int.MaxValue, (long)remainingLives * (remainingLives + 1) / 2 * GameSettings.NLivePointsMultiplier);
 
     // ---- lives ----
 
@@ -269,6 +273,8 @@ public sealed class GameManager
         context.RemainingLivesAnalytics = level.Goal.NumberOfLives;
         context.CanRemoveLives = Tutorial?.ShouldRemoveLifeAtLevel(level.GlobalNumber) ?? true;
         level.Stats.TimesPlayed++;
+        // Stored before it is reported, so a level quit or killed mid-play is never reported as a first play again.
+        if (ContentController.Exists) ContentController.Instance.SaveLevelStats(level);
         Analytics.OnLevelStarted(level);
     }
 

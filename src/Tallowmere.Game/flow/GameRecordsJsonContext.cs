@@ -27,6 +27,7 @@ namespace Tallowmere;
 [JsonSerializable(typeof(LevelPopupData))]
 [JsonSerializable(typeof(LocalizationControllerData))]
 [JsonSerializable(typeof(MapData))]
+[JsonSerializable(typeof(WindowSizeGrid))]
 [JsonSerializable(typeof(Brannock.PlatformStandInSettings))]
 [JsonSerializable(typeof(PopupsData))]
 [JsonSerializable(typeof(PraisingData))]

@@ -19,6 +19,12 @@ public abstract class StateBase
         yield return null;
     }
 
+    /// <summary>
+    /// Handles a trigger that needs no routine at once (a timer's nudge), true when it did; the others start
+    /// <see cref="OnTrigger"/>. The base takes the inactivity nudge, which it ignores.
+    /// </summary>
+    public virtual bool OnTriggerAtOnce(StateTrigger trigger, object parameter) => trigger == StateTrigger.Inactivity;
+
     /// <summary>The base ignores every trigger.</summary>
     public virtual IEnumerator OnTrigger(StateTrigger trigger, object parameter)
     {
@@ -42,7 +48,10 @@ public abstract class StateBase
             GameRenderer.Instance.ReleaseBalls();
         }
         if (ScreenController.Exists)
+        {
+            ScreenController.Instance.GetScreen<MainMenuScreen>()?.Art?.DecodeShownAgainAhead();
             ScreenController.Instance.Show(ScreenController.Instance.HomeScreenId, back: false, animateHiding: true, animateShowing: true);
+        }
         else CommonLogger.LogError("No screen controller: the level map cannot show.");
         yield return ChangeState(StateNames.Saga);
     }

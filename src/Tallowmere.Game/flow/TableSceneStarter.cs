@@ -39,7 +39,7 @@ public static class TableSceneStarter
             {
                 throw new LaunchException($"--level {name}: there is no such level file");
             }
-            return new Level(saved, 0, 0, StandaloneLocationId);
+            return Standalone(content, saved);
         }
         var byId = FindById(content, name);
         if (byId != null) return byId;
@@ -58,8 +58,12 @@ public static class TableSceneStarter
             throw new LaunchException($"--level {name}: there is no level with that number, id or file name under assets/{LevelFiles.Folder}/");
         }
         // A file the content holds keeps its place in it; any other is shown on its own.
-        return FindById(content, data.Core.Id) ?? new Level(data, 0, 0, StandaloneLocationId);
+        return FindById(content, data.Core.Id) ?? Standalone(content, data);
     }
+
+    // Its statistics are kept like the content's, under the maintainer's location.
+    static Level Standalone(ContentControllerData content, LevelData data) =>
+        new(data, 0, 0, StandaloneLocationId) { LoadStats = content?.LoadLevelStats };
 
     /// <summary>The level the launch options name, checked against the game scene's tables; none when they name none.</summary>
     public static Level FindLevel(LaunchOptions options)

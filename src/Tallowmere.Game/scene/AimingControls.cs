@@ -16,7 +16,7 @@ public static class AimingControls
     {
         var pictures = new Pictures(data);
         renderer.SpinForceMode = data.SpinForceMode;
-        var line = BuildTargetLine(screen, camera, pictures);
+        var line = BuildTargetLine(screen, camera, pictures, data);
         renderer.TargetLineRenderer = line;
         renderer.Cue = BuildCue(screen, data, pictures);
         renderer.CueBallDragHandler = BuildCueBallHandle(screen, data, pictures);
@@ -27,9 +27,13 @@ public static class AimingControls
         renderer.AimManager = aim;
         var keys = aim.SceneObject.AddComponent<KeyboardAiming>();
         keys.TurnStep = data.KeyTurnStep;
+        keys.SlowTurnDegreesPerSecond = data.KeySlowTurnDegreesPerSecond;
         keys.TurnDegreesPerSecond = data.KeyTurnDegreesPerSecond;
+        keys.AccelerateAfterSeconds = data.KeyTurnAccelerateAfterSeconds;
+        keys.RampSeconds = data.KeyTurnRampSeconds;
         keys.FineTurnStep = data.KeyFineTurnStep;
-        keys.FineTurnDegreesPerSecond = data.KeyFineTurnDegreesPerSecond;
+        keys.FineRepeatAfterSeconds = data.KeyFineRepeatAfterSeconds;
+        keys.FineRepeatSeconds = data.KeyFineRepeatSeconds;
         keys.PowerPerSecond = data.KeyPowerPerSecond;
         var spin = BuildSpinIndicator(screen, data, pictures, powerbarSide);
         // The indicator is the spin popup's quick form: a spin chosen on it goes to the aim state; the game screen
@@ -68,7 +72,7 @@ public static class AimingControls
 
     // Target line --------------------------------------------------------------------------------------------
 
-    static TargetLineRenderer BuildTargetLine(RectTransform screen, Camera camera, Pictures pictures)
+    static TargetLineRenderer BuildTargetLine(RectTransform screen, Camera camera, Pictures pictures, AimingControlsData data)
     {
         var root = RectTransform.Create("TargetLine", screen.SceneObject);
         root.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
@@ -89,6 +93,13 @@ public static class AimingControls
         r.Line1 = BuildLine("Line1", r.CueBallMask.SceneObject, pictures, arrows: false, id: 9101);
         r.Line2 = BuildLine("Line2", r.MaskCircle.SceneObject, pictures, arrows: true, id: 9102);
         r.Line3 = BuildLine("Line3", r.HitBallMask.SceneObject, pictures, arrows: true, id: 9103);
+        r.Line2AfterCushion = BuildLine("Line2AfterCushion", r.MaskCircle.SceneObject, pictures, arrows: true, id: 9104);
+        r.Line3AfterCushion = BuildLine("Line3AfterCushion", r.HitBallMask.SceneObject, pictures, arrows: true, id: 9105);
+        r.ScratchLineColor = data.ScratchLineColor;
+        r.ScratchMarkScale = data.ScratchMarkScale;
+        r.ScratchMark = AddImage(Centred("ScratchMark", root.SceneObject, new Vector2(48)), pictures.Aiming(data.ScratchMarkPicture));
+        r.ScratchMark.Color = data.ScratchMarkColor;
+        r.ScratchMark.SceneObject.SetActive(false);
         r.Circle = AddImage(Centred("Circle", root.SceneObject, new Vector2(48)), pictures.Aiming("ghost_ring"));
         var denied = Centred("DeniedCircle", root.SceneObject, new Vector2(48));
         AddImage(denied, pictures.Aiming("denied_ring"));

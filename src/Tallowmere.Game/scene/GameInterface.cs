@@ -35,11 +35,12 @@ public sealed class GameInterface
         ui.OverlayLayer = UIFactory.Fill(ui.Canvas.SceneObject, "Overlay");
 
         var controllers = new SceneObject("UIControllers", scene) { Persistent = true };
-        controllers.SetActive(false);
-        ui.Screens = controllers.AddComponent<ScreenController>();
-        ui.Screens.HomeScreenId = ScreenNames.MainMenu;
-        ui.Popups = controllers.AddComponent<PopupController>();
-        controllers.SetActive(true);
+        controllers.WhileInactive(() =>
+        {
+            ui.Screens = controllers.AddComponent<ScreenController>();
+            ui.Screens.HomeScreenId = ScreenNames.MainMenu;
+            ui.Popups = controllers.AddComponent<PopupController>();
+        });
 
         ui.HouseAd = HouseAdOverlay.Create(scene);
         return ui;

@@ -197,14 +197,13 @@ public static class GameScene
         AddController<LocalizationController>(scene, c => c.Data = localizationData);
         AddController<MediaController>(scene, _ => { });
 
-        var controllers = new SceneObject("GameController", scene) { Persistent = true };
-        controllers.SetActive(false);
-        var game = controllers.AddComponent<GameController>();
-        game.GameSettings = gameSettings;
-        game.AdSettings = adSettings;
-        game.ContentCreatorMode = options.ContentCreator;
-        game.EntryStateId = StateNames.LoadingScreen;
-        controllers.SetActive(true);
+        AddController<GameController>(scene, game =>
+        {
+            game.GameSettings = gameSettings;
+            game.AdSettings = adSettings;
+            game.ContentCreatorMode = options.ContentCreator;
+            game.EntryStateId = StateNames.LoadingScreen;
+        });
 
         AddController<SessionController>(scene, _ => { });
         AddController<RateController>(scene, c => c.RateSettings = rateSettings);
@@ -226,6 +225,8 @@ public static class GameScene
             c.HudData = hud;
         });
         LayerNames.DefineAll();
+        // Before any popup is built: every close button wears the HUD's close picture.
+        UISprites.CloseButton = UIFactory.LoadSprite(hud.CloseIcon);
         AddController<TableController>(scene, c => c.Data = tables);
         AddController<SkinController>(scene, c => c.Data = skins);
         AddController<CueController>(scene, c => c.Data = cueData);
@@ -259,6 +260,7 @@ public static class GameScene
         arranger.FineTuner = renderer.FineTuner.SceneObject.GetComponent<RectTransform>();
         arranger.Spin = spin.SceneObject.GetComponent<RectTransform>();
         arranger.BottomRow = bottomRow;
+        arranger.TopStrip = gameScreen.TopPanel.GetComponent<RectTransform>();
         arranger.PowerbarLeft = powerbarSide == PowerbarLocation.Left;
         renderer.ScreenArranger = arranger;
         LevelEditorBar.Build(gameScreen, renderer.ScreenRect, editorBar);
@@ -284,13 +286,5 @@ public static class GameScene
     }
 
     /// <summary>A persistent controller on an object of its own, its authored references set before it wakes.</summary>
-    static T AddController<T>(Scene scene, Action<T> wire) where T : Component, new()
-    {
-        var o = new SceneObject(typeof(T).Name, scene) { Persistent = true };
-        o.SetActive(false);
-        var c = o.AddComponent<T>();
-        wire(c);
-        o.SetActive(true);
-        return c;
-    }
+    static T AddController<T>(Scene scene, Action<T> wire) where T : Component, new() => scene.AddWired(wire, persistent: true);
 }

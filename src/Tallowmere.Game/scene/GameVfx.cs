@@ -20,34 +20,33 @@ public static class GameVfx
     {
         var pictures = new Pictures(data.PicturesFolder);
         var o = new SceneObject(nameof(VfxController), scene) { Persistent = true };
-        o.SetActive(false);
-        var c = o.AddComponent<VfxController>();
-        c.Data = data;
-        c.OverlayContainer = overlay.SceneObject;
-        c.CorrectlyPottedVfxTemplate = WorldTemplate("CorrectlyPottedVfx", data.CorrectlyPotted, pictures);
-        c.IncorrectlyPottedVfxTemplate = WorldTemplate("IncorrectlyPottedVfx", data.IncorrectlyPotted, pictures);
-        c.BallAimSelectVfxTemplate = WorldTemplate("BallAimSelectVfx", data.BallAimSelect, pictures);
-        c.EightBallsBlastVfxTemplate = InterfaceTemplate("EightBallsBlastVfx", data.EightBallsBlast, pictures);
-        c.LevelGiftPopVfx = InterfaceTemplate("LevelGiftPopVfx", data.LevelGiftPop, pictures);
-        foreach (var (name, effect) in data.RewardEffects)
-            c.RewardVfxTemplates[name] = InterfaceTemplate(name, effect, pictures);
-
-        var heartParent = heart != null ? heart.SceneObject.Parent : overlay.SceneObject;
-        c.LostLifeVfx = Single(InterfaceEffect(scene, "LostLifeVfx", data.LostLife, pictures), heartParent, heart);
-        c.HeartExplosionVfx = Single(InterfaceEffect(scene, "HeartExplosionVfx", data.HeartExplosion, pictures), heartParent, heart);
-        c.LightningVfx = Single(InterfaceEffect(scene, "LightningVfx", data.Lightning, pictures), overlay.SceneObject, null);
-        c.LevelCompletedVfx = Single(InterfaceEffect(scene, "LevelCompletedVfx", data.LevelCompleted, pictures), overlay.SceneObject, null);
-
-        foreach (var b in data.Backgrounds)
+        return o.AddWired<VfxController>(c =>
         {
-            var root = UIFactory.Fill(backgrounds.SceneObject, b.Id.ToString());
-            AddInterfaceEmitters(root, b.Emitters, pictures);
-            var background = root.SceneObject.AddComponent<VfxBackground>();
-            background.Id = b.Id;
-            c.VfxBackgrounds.Add(background);
-        }
-        o.SetActive(true);
-        return c;
+            c.Data = data;
+            c.OverlayContainer = overlay.SceneObject;
+            c.CorrectlyPottedVfxTemplate = WorldTemplate("CorrectlyPottedVfx", data.CorrectlyPotted, pictures);
+            c.IncorrectlyPottedVfxTemplate = WorldTemplate("IncorrectlyPottedVfx", data.IncorrectlyPotted, pictures);
+            c.BallAimSelectVfxTemplate = WorldTemplate("BallAimSelectVfx", data.BallAimSelect, pictures);
+            c.EightBallsBlastVfxTemplate = InterfaceTemplate("EightBallsBlastVfx", data.EightBallsBlast, pictures);
+            c.LevelGiftPopVfx = InterfaceTemplate("LevelGiftPopVfx", data.LevelGiftPop, pictures);
+            foreach (var (name, effect) in data.RewardEffects)
+                c.RewardVfxTemplates[name] = InterfaceTemplate(name, effect, pictures);
+
+            var heartParent = heart != null ? heart.SceneObject.Parent : overlay.SceneObject;
+            c.LostLifeVfx = Single(InterfaceEffect(scene, "LostLifeVfx", data.LostLife, pictures), heartParent, heart);
+            c.HeartExplosionVfx = Single(InterfaceEffect(scene, "HeartExplosionVfx", data.HeartExplosion, pictures), heartParent, heart);
+            c.LightningVfx = Single(InterfaceEffect(scene, "LightningVfx", data.Lightning, pictures), overlay.SceneObject, null);
+            c.LevelCompletedVfx = Single(InterfaceEffect(scene, "LevelCompletedVfx", data.LevelCompleted, pictures), overlay.SceneObject, null);
+
+            foreach (var b in data.Backgrounds)
+            {
+                var root = UIFactory.Fill(backgrounds.SceneObject, b.Id.ToString());
+                AddInterfaceEmitters(root, b.Emitters, pictures);
+                var background = root.SceneObject.AddComponent<VfxBackground>();
+                background.Id = b.Id;
+                c.VfxBackgrounds.Add(background);
+            }
+        });
     }
 
     /// <summary>

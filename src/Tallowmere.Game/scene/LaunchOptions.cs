@@ -13,6 +13,8 @@ public sealed class LaunchOptions
     public bool ContentCreator;
     /// <summary>What a maintainer scene shows at once (the effects check: an effect's name); null for nothing.</summary>
     public string Show;
+    /// <summary>Where a maintainer scene writes what it makes (the sizes scene: its pictures); null for nowhere.</summary>
+    public string OutputFolder;
     /// <summary>A built-in player takes the pointer's place and plays on by itself.</summary>
     public bool Autoplay;
 }

@@ -200,8 +200,8 @@ public static class MainMenu
         coins.SceneObject.GetComponent<RectTransform>().Set(new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f),
             new Vector2(-data.EdgeInset, 0), data.CoinPanelSize);
         screen.CoinBalancePanel = coins;
-        var settings = UIFactory.Button(bar.SceneObject, "SettingsButton", "\u2699", new Vector2(data.CoinPanelSize.Y), Vector2.Zero,
-            data.ButtonColor, screen.OnSettings);
+        var settings = UIFactory.IconButton(bar.SceneObject, "SettingsButton", UIFactory.LoadSprite(data.SettingsIcon), data.CoinPanelSize.Y, Vector2.Zero,
+            screen.OnSettings);
         settings.RectTransform.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(data.EdgeInset, 0), new Vector2(data.CoinPanelSize.Y));
         screen.SettingsButton = settings;
     }
@@ -315,16 +315,44 @@ public static class MainMenu
 
     static void BuildSideButtons(MainMenuScreen screen, RectTransform rt, MapData data)
     {
-        UIButton Side(string name, string caption, float side, Action onClick)
+        UIButton Side(string name, string caption, TextureAsset icon, float side, Action onClick)
         {
-            var b = UIFactory.Button(rt.SceneObject, name, caption, data.SideButtonSize, Vector2.Zero, data.ButtonColor, onClick, 34);
+            var b = SideButton(rt, name, caption, UIFactory.LoadSprite(icon), data, onClick);
             var anchor = new Vector2(side, 0);
             b.RectTransform.Set(anchor, anchor, anchor, new Vector2(side == 0 ? data.EdgeInset : -data.EdgeInset, data.SideButtonBottom), data.SideButtonSize);
             b.SceneObject.SetActive(false);
             return b;
         }
-        screen.FortuneWheelButton = Side("FortuneWheelButton", Term(screen, "map/fortunewheel"), 0, screen.OnFortuneWheel);
-        screen.CuesButton = Side("CuesButton", Term(screen, "map/cues"), 1, screen.OnCues);
+        screen.FortuneWheelButton = Side("FortuneWheelButton", Term(screen, "map/fortunewheel"), data.WheelIcon, 0, screen.OnFortuneWheel);
+        screen.CuesButton = Side("CuesButton", Term(screen, "map/cues"), data.CuesIcon, 1, screen.OnCues);
+    }
+
+    /// <summary>
+    /// A side button of the map: its picture, and its caption (the wheel's countdown) on a rounded strip over the
+    /// picture's foot. The strip is the button's target graphic, so it takes the wheel's ready and waiting colours.
+    /// </summary>
+    static UIButton SideButton(RectTransform parent, string name, string caption, Sprite icon, MapData data, Action onClick)
+    {
+        var size = data.SideButtonSize;
+        var rt = UIFactory.Rect(parent.SceneObject, name, size, Vector2.Zero);
+        var iconRt = RectTransform.Create("Icon", rt.SceneObject);
+        iconRt.Set(Vector2.Zero, Vector2.One, UIFactory.Centre, new Vector2(0, data.SideCaptionHeight * 0.35f), new Vector2(-data.SideCaptionHeight * 0.7f, -data.SideCaptionHeight * 0.7f));
+        var picture = UIFactory.Picture(iconRt, icon);
+        picture.RaycastTarget = true;
+        var strip = RectTransform.Create("Strip", rt.SceneObject);
+        strip.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, data.SideCaptionHeight));
+        var pill = UIFactory.Panel(strip, data.ButtonColor);
+        var button = rt.SceneObject.AddComponent<UIButton>();
+        button.TargetGraphic = pill;
+        button.Colors.Highlighted = new Color(1.15f, 1.15f, 1.15f);
+        button.Colors.Pressed = new Color(0.72f, 0.72f, 0.72f);
+        button.SpamClickingProtection = true;
+        if (onClick != null) button.OnClick += onClick;
+        var label = UIFactory.Text(UIFactory.Fill(strip.SceneObject, "Caption", 4), caption, data.SideCaptionFontSize, Color.White, TextAlignment.MiddleCenter, "Bold");
+        label.BestFit = true;
+        label.MinFontSize = 14;
+        label.Wrap = false;
+        return button;
     }
 
     static string Term(Component c, string term)

@@ -67,7 +67,7 @@ public static class TableSceneBuilder
         var balls = new SceneObject("Balls", scene);
         balls.SetParent(container, false);
 
-        return Add<GameRenderer>(scene, r =>
+        return scene.AddWired<GameRenderer>(r =>
         {
             r.BallTemplate = BallTemplate.Create(records.BallTemplate);
             r.BallsContainer = balls;
@@ -90,15 +90,5 @@ public static class TableSceneBuilder
         sprite.SortingOrder = order;
         o.SetActive(false);
         return sprite;
-    }
-
-    static T Add<T>(Scene scene, Action<T> wire) where T : Component, new()
-    {
-        var o = new SceneObject(typeof(T).Name, scene);
-        o.SetActive(false);
-        var c = o.AddComponent<T>();
-        wire(c);
-        o.SetActive(true);
-        return c;
     }
 }

@@ -19,7 +19,8 @@ public static class TutorialHud
         var finger = UIFactory.LoadSprite(data.FingerIcon);
         BuildIntroductionOverlay(screen, screenRect, renderer, controller, data, finger);
 
-        if (screen.NextBallsPanel != null) controller.NextBallsTip = AddTip(screen.NextBallsPanel.SceneObject, data, below: true, "tutorial/orderedlevel", 0);
+        // The balls to pot end the strip at the right: their tip hangs from their right edge, so it stays in the window.
+        if (screen.NextBallsPanel != null) controller.NextBallsTip = AddTip(screen.NextBallsPanel.SceneObject, data, below: true, "tutorial/orderedlevel", 1);
         if (screen.RemainingBallsText?.SceneObject.Parent is { } balls) controller.RemainingBallsTip = AddTip(balls, data, below: true, "tutorial/numberofballs", 1);
         if (screen.RemainingLivesPanel != null) controller.RemainingLivesTip = AddTip(screen.RemainingLivesPanel, data, below: true, "tutorial/numberoflives", -1);
         controller.TapToAimControl = BuildTapToAim(controller, data, hudFingerSize);
@@ -88,18 +89,6 @@ public static class TutorialHud
             control.PowerbarShowcase = demo;
         }
         control.HideOverlay();
-    }
-
-    static int FirstControlIndex(SceneObject screen, GameRenderer renderer)
-    {
-        var index = int.MaxValue;
-        foreach (var c in new Component[] { renderer.Powerbar, renderer.FineTuner })
-        {
-            var o = c?.SceneObject;
-            while (o != null && o.Parent != screen) o = o.Parent;
-            if (o != null) index = Math.Min(index, o.SiblingIndex);
-        }
-        return index == int.MaxValue ? screen.ChildCount : index;
     }
 
     static RectTransform Hand(SceneObject parent, Sprite finger, TutorialPresentationData data)

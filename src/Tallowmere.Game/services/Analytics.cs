@@ -36,12 +36,14 @@ public static class Analytics
         }
     }
 
-    /// <summary>Once the level is decided and its statistics counted the result; nothing while it is still played.</summary>
-    public static void OnLevelFinished(Level level)
+    /// <summary>
+    /// Once <paramref name="level"/> is decided (in the play state <paramref name="context"/>) and its statistics
+    /// counted the result; nothing while it is still played.
+    /// </summary>
+    public static void OnLevelFinished(Level level, GameContext context)
     {
         try
         {
-            var context = GameController.Instance.GameContext;
             if (context.LevelState == LevelStates.Playing) return;
             var n = level.GlobalNumber;
             var r = Range(n);

@@ -70,10 +70,7 @@ public static class BrannockManager
         }
         for (var i = 0; i < settings.Builds.Count; i++) settings.Builds[i] = AppInfo.Version;
         var o = new SceneObject(ProgressionAnalytics.ObjectName, GameHost.Current.Scene) { Persistent = true };
-        o.SetActive(false);
-        var sdk = o.AddComponent<ProgressionAnalytics>();
-        sdk.Settings = settings;
-        o.SetActive(true);
+        var sdk = o.AddWired<ProgressionAnalytics>(s => s.Settings = settings);
         sdk.Initialize();
     }
 
@@ -92,6 +89,8 @@ public static class BrannockManager
     {
         if (!isInitialized) return;
         _onRewardedCompleted = callback;
+        // A video the player chose still counts toward the pause between advertisements.
+        if (GameController.Exists) GameController.Instance.LastAdStartedAt = Time.Now;
         AdManager.instance?.RewardedStarted();
         brannockManager?.Call("ShowRewarded");
     }

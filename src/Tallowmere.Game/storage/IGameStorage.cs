@@ -20,6 +20,8 @@ public interface IGameStorage
     T GetObject<T>(string key);
     /// <summary>Whether the store holds exactly <paramref name="key"/> (no language prefix is applied).</summary>
     bool HasKey(string key);
+    /// <summary>The stored value under the key cannot be used; it is reported and kept (see <see cref="Engine.IPrefsStore.RejectValue"/>).</summary>
+    void RejectValue(string key, string why);
     /// <summary>Writes everything set so far to persistent storage.</summary>
     void CommitChanges();
 }

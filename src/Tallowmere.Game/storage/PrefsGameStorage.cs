@@ -42,18 +42,13 @@ public sealed class PrefsGameStorage : IGameStorage
     /// <summary>The stored moment, of unspecified kind; the default when nothing, or no tick count, is stored.</summary>
     public DateTime? GetDateTime(string key, DateTime? defaultValue = null, bool localeDependent = false)
     {
-        try
-        {
-            var text = GetString(key, "", localeDependent);
-            if (text.Length == 0) return defaultValue;
-            if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ticks)) return defaultValue;
+        var text = GetString(key, "", localeDependent);
+        if (text.Length == 0) return defaultValue;
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var ticks)
+            && ticks >= DateTime.MinValue.Ticks && ticks <= DateTime.MaxValue.Ticks)
             return new DateTime(ticks, DateTimeKind.Unspecified);
-        }
-        catch (Exception e)
-        {
-            CommonLogger.LogException(e);
-            return defaultValue;
-        }
+        RejectValue(GetKey(key, localeDependent), $"'{Shorten(text)}', which is no date (none is used)");
+        return defaultValue;
     }
 
     public void SetObject<T>(string key, T value)
@@ -75,14 +70,25 @@ public sealed class PrefsGameStorage : IGameStorage
         var json = GetString(key);
         if (json.Length == 0) return default;
         try { return StoredObjectJson.Deserialize<T>(json); }
-        catch (Exception e)
+        catch (Exception e) when (e is System.Text.Json.JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            CommonLogger.LogException(e);
+            // One line and a kept copy: the next save replaces the record.
+            RejectValue(key, $"'{Shorten(json)}', which is no {typeof(T).Name} record (none is used; {e.Message})");
             return default;
         }
     }
 
+    static string Shorten(string text) => text.Length <= 60 ? text : text[..57] + "...";
+
     public bool HasKey(string key) => Store.HasKey(key);
 
+    public void RejectValue(string key, string why) => Store.RejectValue(key, why);
+
     public void CommitChanges() => Store.Flush();
+
+    /// <summary>
+    /// One write for what the scope commits, whichever code commits inside it: a level's end, a gift and what it
+    /// grants (see <see cref="PrefsStore.BeginBatch"/>).
+    /// </summary>
+    public static PrefsStore.Batch BeginCommit() => Store.BeginBatch();
 }

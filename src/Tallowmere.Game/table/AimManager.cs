@@ -48,10 +48,10 @@ public sealed class AimManager : Component, IWorldPointerHandler, IBeginDragHand
         if (!InAim || TutorialHoldsAiming || MainCamera == null) return;
         var cueBall = GameRenderer.Instance.CueBall;
         if (cueBall == null) return;
-        var p = ToTable(e.Position);
-        var c = cueBall.Transform.Position;
+        // Compared on screen, so a drag turns the cue the way it looks whichever way the camera is turned.
+        var c = MainCamera.WorldToScreenPoint(cueBall.Transform.Position);
         var delta = AimUnits.ToCanvas(e.Delta, Canvas.Of(GameRenderer.Instance.Cue?.SceneObject)?.ScaleFactor ?? 1);
-        OnDragging?.Invoke(DragRotationAmount(new Vector2(p.X, p.Y), new Vector2(c.X, c.Y), delta));
+        OnDragging?.Invoke(DragRotationAmount(e.Position, new Vector2(c.X, c.Y), delta));
         if (AtFirstDrag) TutorialController.Instance.OnFineTuning();
     }
 
@@ -62,7 +62,10 @@ public sealed class AimManager : Component, IWorldPointerHandler, IBeginDragHand
         var ball = GameRenderer.Instance.GetClosestBall(new Vector2(p.X, p.Y), MaxTapDistanceFromBallEdge, ignoreCueBall: true);
         if (!TapOnBall(ball, false, out var angle)) angle = GetRotationAngle(new Vector3(p.X, p.Y, 0));
         OnTapping?.Invoke(angle.Value);
-        if (AtFirstDrag) TutorialController.Instance.OnFineTuning();
+        if (!AtFirstDrag) return;
+        // A tap on the ball the step is about counts as aiming at it, wherever in the ball it landed.
+        if (ball != null) TutorialController.Instance.OnBallTapped(ball);
+        TutorialController.Instance.OnFineTuning();
     }
 
     /// <summary>The wheel over the table turns the fine tuner.</summary>

@@ -33,10 +33,6 @@ public static class AimUnits
     public static Vector2 ToCanvas(Vector2 pixels, float pixelsPerCanvasUnit) =>
         pixelsPerCanvasUnit > 0 && float.IsFinite(pixelsPerCanvasUnit) ? pixels / pixelsPerCanvasUnit : pixels;
 
-    /// <summary>Canvas units per scene unit for a canvas of <paramref name="canvasHeight"/> over a camera of that half-height.</summary>
-    public static float CanvasUnitsPerSceneUnit(float canvasHeight, float orthographicSize) =>
-        orthographicSize > 0 ? canvasHeight / (2 * orthographicSize) : 1f;
-
     /// <summary>The planar direction angle of <paramref name="to"/> seen from <paramref name="from"/>, in [0, 360).</summary>
     public static float PlanarAngle(Vector3 from, Vector3 to)
     {

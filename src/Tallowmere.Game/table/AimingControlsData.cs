@@ -21,6 +21,16 @@ public sealed class AimingControlsData
     /// </summary>
     public ForceMode SpinForceMode = ForceMode.VelocityChange;
 
+    /// <summary>
+    /// The scratch warning: the cue ball's after-contact line takes <see cref="ScratchLineColor"/> when the played shot
+    /// drops the cue ball within the line's length, and <see cref="ScratchMarkPicture"/> (in the aiming folder), tinted
+    /// <see cref="ScratchMarkColor"/>, sits on that pot at <see cref="ScratchMarkScale"/> ball diameters.
+    /// </summary>
+    public Color ScratchLineColor = new(1f, 0.3f, 0.25f, 1f);
+    public Color ScratchMarkColor = new(1f, 0.3f, 0.25f, 1f);
+    public string ScratchMarkPicture = "scratch_mark";
+    public float ScratchMarkScale = 1.3f;
+
     public float ReferenceBallRadius = 24;
     public float CueLength = 1280;
     public float CueThickness = 40;
@@ -46,11 +56,18 @@ public sealed class AimingControlsData
     public float PowerbarCueLength = 760;
     public Color PowerFromColor = new(1f, 0.85f, 0.3f);
     public Color PowerToColor = new(0.9f, 0.15f, 0.1f);
-    /// <summary>Keyboard aiming: an arrow key's turn per press and per second held (Shift: the fine ones), and the power a held key adds per second.</summary>
-    public float KeyTurnStep = 1;
-    public float KeyTurnDegreesPerSecond = 30;
+    /// <summary>
+    /// Keyboard aiming: an arrow key's turn on the press, per second held at first, and per second once held past
+    /// the moment (reached over the ramp); with Shift the fine step, repeated while held; the power a held key adds per second.
+    /// </summary>
+    public float KeyTurnStep = 0.2f;
+    public float KeySlowTurnDegreesPerSecond = 3;
+    public float KeyTurnDegreesPerSecond = 45;
+    public float KeyTurnAccelerateAfterSeconds = 0.5f;
+    public float KeyTurnRampSeconds = 1;
     public float KeyFineTurnStep = 0.1f;
-    public float KeyFineTurnDegreesPerSecond = 2;
+    public float KeyFineRepeatAfterSeconds = 0.5f;
+    public float KeyFineRepeatSeconds = 0.08f;
     public float KeyPowerPerSecond = 0.6f;
     public float AnimatorMinSpeed = 1;
     public float AnimatorMaxSpeed = 10;

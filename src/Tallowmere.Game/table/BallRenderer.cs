@@ -57,7 +57,10 @@ public sealed class BallRenderer : Renderer
             _sphere = sphere = SphereWith(segments);
             _laidOut = false;
         }
-        var rotation = t.Rotation;
+        // The surface turns as seen from the camera, which may be turned a quarter in a landscape window.
+        var rotation = view.WorldToCamera.M12 == 0 && view.WorldToCamera.M21 == 0
+            ? t.Rotation
+            : Quaternion.Concatenate(t.Rotation, Quaternion.CreateFromRotationMatrix(view.WorldToCamera));
         if (!_laidOut || rotation != _laidRotation || centre != _laidCentre || radius != _laidRadius || Shading != _laidShading)
         {
             sphere.Project(rotation, centre, radius, Shading);

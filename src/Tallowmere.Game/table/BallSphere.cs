@@ -82,7 +82,6 @@ public sealed class BallSphere
     }
 
     public int VertexCount => _directions.Length;
-    public int TriangleCount => _triangles.Length / 3;
 
     /// <summary>Texture coordinates per vertex (0..1, v down, as pictures are stored).</summary>
     public Vector2[] Uvs { get; }

@@ -105,14 +105,30 @@ public sealed class Cue : Component
         OnRotationChanged?.Invoke(GetRotationAngle());
     }
 
-    /// <summary>Sets the cue's angle in degrees (absolute; no event).</summary>
-    public void SetRotation(float angle) => Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathUtils.Clamp0360(angle) * MathF.PI / 180);
+    /// <summary>Sets the cue's angle in degrees on the table (absolute; no event).</summary>
+    public void SetRotation(float angle) =>
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathUtils.Clamp0360(angle + ViewTurnDegrees) * MathF.PI / 180);
 
-    /// <summary>The cue's angle: the z rotation of its world rotation, in [0, 360).</summary>
+    /// <summary>The cue's angle on the table: the z rotation of its world rotation less the view's turn, in [0, 360).</summary>
     public float GetRotationAngle()
     {
         var x = Vector3.Transform(Vector3.UnitX, Transform.Rotation);
-        return MathUtils.Clamp0360(MathF.Atan2(x.Y, x.X) * 180 / MathF.PI);
+        return MathUtils.Clamp0360(MathF.Atan2(x.Y, x.X) * 180 / MathF.PI - ViewTurnDegrees);
+    }
+
+    /// <summary>
+    /// How far the table appears turned on screen (degrees, anticlockwise): the picture lies on the interface, so it
+    /// turns that much more than its angle on the table to lie along the aim as drawn.
+    /// </summary>
+    public float ViewTurnDegrees { get; private set; }
+
+    /// <summary>Follows a turn of the table's view, keeping the angle on the table.</summary>
+    public void SetViewTurn(float degrees)
+    {
+        if (degrees == ViewTurnDegrees) return;
+        var angle = GetRotationAngle();
+        ViewTurnDegrees = degrees;
+        SetRotation(angle);
     }
 
     /// <summary>The shot direction: the cue's local +x in the table plane.</summary>
@@ -182,8 +198,9 @@ public sealed class Cue : Component
 
     /// <summary>
     /// The cue's angle at the start of a turn: the level's starting angle on shot 1 (or when forced); otherwise
-    /// at the centre of the farthest ball that can be potted; otherwise, on shot 1, at the nearest allowed ball
-    /// (<see cref="ShotAnalysis.CalculateFallbackAim"/>), else 0; on later shots it stays where it was.
+    /// at the centre of the farthest ball that can be potted; otherwise at the nearest allowed ball, never on a
+    /// forbidden one (<see cref="ShotAnalysis.CalculateFallbackAim"/>); with no ball at all, 0 on shot 1, and on
+    /// later shots it stays where it was.
     /// </summary>
     public void AdjustCueAngle(bool forceStartingAngle)
     {
@@ -202,7 +219,7 @@ public sealed class Cue : Component
                 renderer.GetBall(variant.BallIndex) is { } ball && renderer.CueBall is { } cueBall)
                 angle = AimUnits.PlanarAngle(cueBall.Transform.Position, ball.Transform.Position);
             // No pot within reach: rather than into a cushion, the first cue points at the nearest ball it can hit.
-            else if (context.ShotNumber == 1 && renderer.ShotAnalysis.CalculateFallbackAim(balls, out _, out var sight))
+            else if (renderer.ShotAnalysis.CalculateFallbackAim(balls, out _, out var sight))
                 angle = sight;
         }
         if (angle == null)

@@ -13,8 +13,6 @@ public sealed partial class GameRenderer
     /// <summary>The handle over the cue ball that the player drags while the ball is in hand.</summary>
     public CueBallDragHandler CueBallDragHandler;
 
-    public static int MaxPutBallAttempts => _maxPutBallAttempts;
-
     /// <summary>What a placed ball must not overlap: other balls, the cushions and the pots' mouths.</summary>
     public static int PlacementObstaclesMask =>
         (1 << LayerNames.Balls) | (1 << LayerNames.CueBall) | (1 << LayerNames.CueBallBeforeCollision) | (1 << LayerNames.Cushion) |

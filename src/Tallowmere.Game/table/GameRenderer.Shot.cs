@@ -50,6 +50,8 @@ public sealed partial class GameRenderer
     partial void MoveCueTo(Ball cueBall)
     {
         if (Cue == null || cueBall == null || MainCamera == null) return;
+        // The camera turned a quarter anticlockwise shows the table turned a quarter clockwise.
+        Cue.SetViewTurn(Turned ? -90 : 0);
         var canvas = Canvas.Of(Cue.SceneObject);
         var screen = MainCamera.WorldToScreenPoint(cueBall.Transform.Position);
         if (canvas != null && canvas.ScreenToWorld(new Vector2(screen.X, screen.Y), Cue.Transform.Position.Z, out var world))
@@ -155,7 +157,7 @@ public sealed partial class GameRenderer
     {
         ShotReplay.Update();
         if (!InMovement || Context.MovementStartedAt is not { } started) return;
-        if ((Time.Now - started).TotalSeconds < _endOfShotStartsAtSeconds) return;
+        if ((Time.UtcNow - started).TotalSeconds < _endOfShotStartsAtSeconds) return;
         Time.TimeScale = NextTimeScale(Time.TimeScale, _endOfShotTimeScale);
     }
 

@@ -61,7 +61,7 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
     public SceneObject CurrentTable => _currentTable;
     /// <summary>The record of the laid-out table (its template builds copies of it), or none before a level.</summary>
     public TableData CurrentTableData => _tableData;
-    /// <summary>The table picture's size in canvas units (the grid plus its one-cell border), from the last layout.</summary>
+    /// <summary>The table picture's size in canvas units (the grid plus its one-cell border) as it appears on screen, from the last layout.</summary>
     public Vector2 TablePictureSize => _tablePictureSize;
 
     static GameContext Context => GameController.Instance.GameContext;
@@ -103,7 +103,14 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
             return false;
         }
         ExtractPots();
-        AdjustTableSprite();
+        try { AdjustTableSprite(); }
+        catch (RecordException e)
+        {
+            // The table's picture has its pixels checked when a level first loads it: a damaged one is one line.
+            CommonLogger.LogError($"{level} cannot be played: {e.Message}");
+            _level = null;
+            return false;
+        }
         SpawnBalls();
         RenderCue();
         AdjustCameraForTable();
@@ -123,8 +130,8 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
         {
             try
             {
-                _ = skins?.GetGameBackground(level.GameBackgroundId);
-                _ = table?.GetSkin(level.Data.TableSkinId)?.TableImage?.Texture;
+                skins?.GetGameBackground(level.GameBackgroundId)?.DecodeAhead();
+                table?.GetSkin(level.Data.TableSkinId)?.TableImage?.Texture?.DecodeAhead();
             }
             catch (RecordException)
             {
@@ -178,7 +185,7 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
     void AdjustTableSprite()
     {
         if (TableImage != null) SetPicture(TableImage, _tableData.GetTableSprite(_level.Data.TableSkinId));
-        if (TableArea != null) _tablePictureSize = TableFit.TablePictureSize(TableArea.Size, _tableData.Width, _tableData.Height);
+        if (TableArea != null) _tablePictureSize = TableFit.TablePictureSize(TableArea.Size, ScreenGrid.Width, ScreenGrid.Height);
     }
 
     /// <summary>One ball object per ball record of the play state, at its state for the current shot.</summary>
@@ -232,8 +239,9 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
 
     /// <summary>
     /// Fits the camera so that the table fills the table area (its height, or its width when the area is
-    /// relatively narrower than the table) and puts the table's centre under the area's centre. Nothing happens
-    /// before a level is laid out.
+    /// relatively narrower than the table) and puts the table's centre under the area's centre; when the layout turns
+    /// the view a quarter the camera turns with it (the table, its physics and the aim stay as they are). Logs where the
+    /// table went. Nothing happens before a level is laid out.
     /// </summary>
     public void AdjustCameraForTable()
     {
@@ -244,35 +252,84 @@ public sealed partial class GameRenderer : SingletonComponent<GameRenderer>
         var bounds = root != null ? RectTransform.RelativeBounds(root, TableArea) : TableArea.Rect;
         var canvasHeight = CanvasRect != null ? CanvasRect.Size.Y : bounds.Height;
         if (!(bounds.Width > 0 && bounds.Height > 0 && canvasHeight > 0)) return;
-        var fit = TableFit.For(bounds, canvasHeight, _tableData.Width, _tableData.Height);
+        Turned = ScreenArranger != null && ScreenArranger.Current.Turned;
+        var (w, h) = ScreenGrid;
+        var fit = TableFit.For(bounds, canvasHeight, w, h);
         MainCamera.HalfHeight = fit.OrthographicSize;
-        if (SceneObjectsContainer != null) SceneObjectsContainer.Transform.Position = fit.ContainerPosition;
+        var turn = Turned ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2) : Quaternion.Identity;
+        MainCamera.Transform.Rotation = turn;
+        // The fit is in the camera's axes; the container sits in the world's.
+        var at = Vector3.Transform(fit.ContainerPosition, turn);
+        var camera = MainCamera.Transform.Position;
+        if (SceneObjectsContainer != null) SceneObjectsContainer.Transform.Position = new Vector3(camera.X + at.X, camera.Y + at.Y, 0);
         _currentTable.Transform.LocalPosition = Vector3.Zero;
         PlaceTablePicture(fit);
-        PlaceBackground();
+        PlaceBackground(turn);
+        LogLayout();
     }
 
-    // The table picture lies under the table: centred on it, its canvas size turned into scene units.
+    /// <summary>Whether the camera is turned a quarter, so the table's long side runs along a landscape window.</summary>
+    public bool Turned { get; private set; }
+
+    /// <summary>The table's cells across and up the screen (swapped when turned).</summary>
+    (int Width, int Height) ScreenGrid => Turned ? (_tableData.Height, _tableData.Width) : (_tableData.Width, _tableData.Height);
+
+    /// <summary>The table picture (grid and frame) and the cloth (the grid) in window pixels, origin top-left, from the last fit.</summary>
+    public (RectF Table, RectF Cloth) WindowLayout
+    {
+        get
+        {
+            if (TableArea == null || _tableData == null || Host == null) return default;
+            var c = TableArea.GetWorldCorners(); // the overlay canvas: world space is screen pixels, y up
+            var cloth = RectF.FromMinMax(Vector2.Min(new Vector2(c[0].X, c[0].Y), new Vector2(c[2].X, c[2].Y)),
+                Vector2.Max(new Vector2(c[0].X, c[0].Y), new Vector2(c[2].X, c[2].Y)));
+            var (w, _) = ScreenGrid;
+            var cell = cloth.Width / w;
+            cloth = cloth with { Y = Host.ScreenHeight - cloth.YMax };
+            return (new RectF(cloth.X - cell, cloth.Y - cell, cloth.Width + 2 * cell, cloth.Height + 2 * cell), cloth);
+        }
+    }
+
+    void LogLayout()
+    {
+        if (Host == null) return;
+        var (table, cloth) = WindowLayout;
+        var line = $"Layout: window={Host.ScreenWidth}x{Host.ScreenHeight} table={Px(table)} cloth={Px(cloth)}{(Turned ? " turned" : "")}";
+        // A resize refits more than once in its frame; the log shows each place the table went once.
+        if (line == _lastLayoutLine) return;
+        _lastLayoutLine = line;
+        CommonLogger.Log(line);
+    }
+
+    string _lastLayoutLine;
+
+    static string Px(RectF r) => $"{MathF.Round(r.X):0},{MathF.Round(r.Y):0},{MathF.Round(r.Width):0},{MathF.Round(r.Height):0}";
+
+    // The table picture lies under the table: centred on it, its canvas size turned into scene units (in the world's axes).
     void PlaceTablePicture(TableFit fit)
     {
+        var (w, h) = ScreenGrid;
+        _tablePictureSize = TableFit.TablePictureSize(TableArea.Size, w, h);
         if (TableImage?.Sprite == null) return;
-        _tablePictureSize = TableFit.TablePictureSize(TableArea.Size, _tableData.Width, _tableData.Height);
         var world = _tablePictureSize / fit.CanvasUnitsPerUnit;
+        if (Turned) world = new Vector2(world.Y, world.X);
         var native = TableImage.Sprite.Size;
         var t = TableImage.Transform;
-        t.Position = new Vector3(fit.ContainerPosition.X, fit.ContainerPosition.Y, t.Position.Z);
+        var at = SceneObjectsContainer != null ? SceneObjectsContainer.Transform.Position : fit.ContainerPosition;
+        t.Position = new Vector3(at.X, at.Y, t.Position.Z);
         t.LocalScale = new Vector3(world.X / native.X, world.Y / native.Y, 1);
     }
 
-    // The background covers the camera's whole view with its proportions kept.
-    void PlaceBackground()
+    // The background covers the camera's whole view with its proportions kept, upright on screen however the camera turns.
+    void PlaceBackground(Quaternion turn)
     {
         if (GameBackground?.Sprite == null) return;
-        var view = MainCamera.WorldRect;
         var native = GameBackground.Sprite.Size;
-        var scale = MathF.Max(view.Width / native.X, view.Height / native.Y);
+        var scale = MathF.Max(2 * MainCamera.HalfWidth / native.X, 2 * MainCamera.HalfHeight / native.Y);
         var t = GameBackground.Transform;
-        t.Position = new Vector3(view.Center.X, view.Center.Y, t.Position.Z);
+        var c = MainCamera.Transform.Position;
+        t.Position = new Vector3(c.X, c.Y, t.Position.Z);
+        t.Rotation = turn;
         t.LocalScale = new Vector3(scale, scale, 1);
     }
 

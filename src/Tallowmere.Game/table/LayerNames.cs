@@ -37,10 +37,22 @@ public static class LayerNames
         }
     }
 
-    public static int Balls => GetLayerId("Balls");
-    public static int CueBall => GetLayerId("CueBall");
-    public static int CueBallBeforeCollision => GetLayerId("CueBallBeforeCollision");
-    public static int Cushion => GetLayerId("Cushion");
-    public static int Cloth => GetLayerId("Cloth");
-    public static int Pots => GetLayerId("Pots");
+    // The named layers, once looked up: read from the physics steps without taking the lock each time.
+    static readonly int[] Known = { -1, -1, -1, -1, -1, -1 };
+
+    static int Named(int definition)
+    {
+        var id = Volatile.Read(ref Known[definition]);
+        if (id >= 0) return id;
+        id = GetLayerId(Definitions[definition].Name);
+        Volatile.Write(ref Known[definition], id);
+        return id;
+    }
+
+    public static int Balls => Named(0);
+    public static int CueBall => Named(1);
+    public static int CueBallBeforeCollision => Named(2);
+    public static int Cushion => Named(3);
+    public static int Cloth => Named(4);
+    public static int Pots => Named(5);
 }

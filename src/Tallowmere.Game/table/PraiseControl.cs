@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Tallowmere.Engine;
 
@@ -24,6 +25,7 @@ public sealed class PraiseControl : Component
     public float VfxDelay = 0.1f;
 
     readonly Queue<Sequence> _animationQueue = new();
+    bool _dropping;
 
     /// <summary>The banners waiting or showing, the showing one first.</summary>
     public int QueuedCount => _animationQueue.Count;
@@ -46,6 +48,12 @@ public sealed class PraiseControl : Component
             return null;
         }
         if (streak < item.MinStreak) return null;
+        if (IsTableCovered())
+        {
+            // A banner is for the table: under a popup's or a tip's backdrop it would only ever be seen dimmed.
+            CommonLogger.Log($"Praise {type} not shown: the table is covered");
+            return null;
+        }
         CommonLogger.Log($"Praise {type}{(string.IsNullOrEmpty(parameter) ? "" : " " + parameter)}");
         if (MediaController.Exists) MediaController.Instance.PlaySound(item.Sfx);
 
@@ -66,6 +74,16 @@ public sealed class PraiseControl : Component
         return sequence;
     }
 
+    /// <summary>Whether banners queued or playing are done, or <paramref name="maxSeconds"/> of waiting have passed.</summary>
+    public IEnumerator WaitUntilShown(float maxSeconds)
+    {
+        for (var waited = 0f; _animationQueue.Count > 0 && waited < maxSeconds; waited += Time.DeltaTime) yield return null;
+    }
+
+    static bool IsTableCovered() =>
+        PopupController.Exists && PopupController.Instance.IsShowingPopups ||
+        UIController.Exists && UIController.Instance.Showcases?.ScreenOverlayBackground is { } dark && dark.SceneObject.ActiveInHierarchy;
+
     void Prepare(PraiseItemData item, string parameter)
     {
         if (Foreground != null) Foreground.Color = item.ForegroundColor;
@@ -84,8 +102,22 @@ public sealed class PraiseControl : Component
         ForegroundContainer.AnchoredPosition = new Vector2(ForegroundContainerAnimationFromX, ForegroundContainer.AnchoredPosition.Y);
     }
 
+    /// <summary>Drops the banners still waiting their turn; the one playing runs on (the level's end has its own).</summary>
+    public void DropPending()
+    {
+        if (_animationQueue.Count <= 1) return;
+        var playing = _animationQueue.Dequeue();
+        var pending = _animationQueue.ToArray();
+        _animationQueue.Clear();
+        _animationQueue.Enqueue(playing);
+        _dropping = true;
+        foreach (var sequence in pending) sequence.Kill();
+        _dropping = false;
+    }
+
     void PlayNext()
     {
+        if (_dropping) return;
         if (_animationQueue.Count > 0) _animationQueue.Dequeue();
         if (_animationQueue.Count > 0) _animationQueue.Peek().Play();
     }

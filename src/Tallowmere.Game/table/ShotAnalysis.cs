@@ -226,8 +226,9 @@ public sealed class ShotAnalysis
 
     /// <summary>
     /// Where to aim when no pot can be reached: the nearest of <paramref name="balls"/> in sight (see
-    /// <see cref="CalculateNearestBallInSight"/>), else the centre of the nearest one even though another ball stands
-    /// in the way; false without any ball on the table.
+    /// <see cref="CalculateNearestBallInSight"/>), else towards the nearest one even though another ball stands in
+    /// the way, turned aside as little as it takes for the line not to meet a ball outside <paramref name="balls"/>
+    /// first (the cue never rests on a forbidden black); false without any ball on the table.
     /// </summary>
     public bool CalculateFallbackAim(List<BallInfo> balls, out Ball target, out float angle)
     {
@@ -245,8 +246,54 @@ public sealed class ShotAnalysis
             bestDistance = d;
         }
         if (target == null) return false;
-        angle = AimUnits.PlanarAngle(cueBall.Transform.Position, target.Transform.Position);
+        var centre = AimUnits.PlanarAngle(cueBall.Transform.Position, target.Transform.Position);
+        angle = centre;
+        // First the smallest turn that meets an allowed ball first (a thin contact past the one in the way), else the
+        // smallest that meets no forbidden ball first.
+        if (TurnUntil(cueBall, centre, balls, legalContactOnly: true, ref angle)) return true;
+        TurnUntil(cueBall, centre, balls, legalContactOnly: false, ref angle);
         return true;
+    }
+
+    bool TurnUntil(Ball cueBall, float centre, List<BallInfo> balls, bool legalContactOnly, ref float angle)
+    {
+        for (var step = 0; step <= MaxFallbackTurn * FallbackStepsPerDegree; step++)
+        {
+            foreach (var side in FallbackSides)
+            {
+                var a = MathUtils.Clamp0360(centre + side * step / (float)FallbackStepsPerDegree);
+                var met = FirstBallMet(cueBall, a);
+                if (met == null ? legalContactOnly : !IsAllowed(met, balls)) continue;
+                angle = a;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Degrees the fallback aim may turn from the nearest ball to clear a forbidden one.</summary>
+    const int MaxFallbackTurn = 90;
+    const int FallbackStepsPerDegree = 4;
+    static readonly int[] FallbackSides = { 1, -1 };
+
+    Ball FirstBallMet(Ball cueBall, float angle)
+    {
+        var world = World;
+        if (world == null) return null;
+        var p = cueBall.Transform.Position;
+        return world.SphereCast(p, cueBall.GetBallRadius(), AimUnits.Direction(angle), out var hit, FallbackReach, CuePathMask, TriggerQuery.Include)
+            ? hit.Collider.GetComponentInParent<Ball>()
+            : null;
+    }
+
+    // Far enough to cross any table.
+    const float FallbackReach = 100;
+
+    bool IsAllowed(Ball ball, List<BallInfo> balls)
+    {
+        foreach (var info in balls)
+            if (info != null && !info.Potted && ReferenceEquals(GetBall(info.Index), ball)) return true;
+        return false;
     }
 
     /// <summary>The ghost ball: the cue-ball centre that sends a ball at <paramref name="ballPosition"/> towards <paramref name="potPosition"/>.</summary>

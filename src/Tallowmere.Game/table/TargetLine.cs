@@ -32,8 +32,11 @@ public sealed class TargetLine : Component
             .WithEase(Ease.Linear).WithLoops(-1).WithId(AnimationId);
     }
 
-    /// <summary>Enough arrow tiles to cover <paramref name="length"/> canvas units, plus the one that scrolls in.</summary>
-    public void CoverLength(float length)
+    /// <summary>
+    /// Enough arrow tiles to cover <paramref name="length"/> canvas units, plus the one that scrolls in; without
+    /// <paramref name="show"/> they are only made ready (hidden), for a line that may grow that long.
+    /// </summary>
+    public void CoverLength(float length, bool show = true)
     {
         if (Arrows == null || ArrowSprite == null || !(_tile > 0)) return;
         var needed = Math.Min(200, (int)MathF.Ceiling(length / _tile) + 1);
@@ -45,7 +48,9 @@ public sealed class TargetLine : Component
             var image = tile.SceneObject.AddComponent<Image>();
             image.Sprite = ArrowSprite;
             image.RaycastTarget = false;
+            if (!show) tile.SceneObject.SetActive(false);
         }
+        if (!show) return;
         for (var i = 0; i < strip.ChildCount; i++)
         {
             var tile = strip.GetChild(i);

@@ -22,6 +22,13 @@ public sealed class TargetLineGeometry
     public float CutParameter;
     /// <summary>Cue ball to the contact; cue ball after the contact; struck ball.</summary>
     public TargetLineSegment Line1, Line2, Line3;
+    /// <summary>The after-contact lines come from playing the shot (not the contact's geometry alone).</summary>
+    public bool Played;
+    /// <summary>The cue ball's and the struck ball's ways on from their first cushion, when it lies within the lines' length.</summary>
+    public TargetLineSegment Line2AfterCushion, Line3AfterCushion;
+    /// <summary>The cue ball drops into a pot within its line's length: the pot's centre.</summary>
+    public bool CueBallDrops;
+    public Vector3 CueBallPot;
 
     public void Clear()
     {
@@ -29,6 +36,8 @@ public sealed class TargetLineGeometry
         HitCollider = null;
         Ghost = HitBallPosition = Vector3.Zero;
         CutParameter = 0;
-        Line1 = Line2 = Line3 = TargetLineSegment.Hidden;
+        Line1 = Line2 = Line3 = Line2AfterCushion = Line3AfterCushion = TargetLineSegment.Hidden;
+        Played = CueBallDrops = false;
+        CueBallPot = Vector3.Zero;
     }
 }

@@ -5,9 +5,11 @@ namespace Tallowmere;
 
 /// <summary>
 /// Shows where the shot will go: a line to the first contact, the ghost ball there and, when the contact is a ball
-/// that may be potted, the two paths after the contact. The prediction is made of sphere casts of the cue ball's
-/// radius, redrawn every frame in pre-aim and aim; the ghost ball is what the shot's free run aims at. The lines
-/// are images of the game canvas, placed in canvas units from the canvas centre.
+/// that may be potted, the two paths after the contact. The first contact comes from sphere casts of the cue ball's
+/// radius, redrawn every frame in pre-aim and aim; the ghost ball is what the shot's free run aims at. The paths
+/// after the contact come from playing the shot on a copy of the table (<see cref="ShotPrediction"/>) for the
+/// current aim, spin and power, so follow, draw and throw show; each may bend once at a cushion, and a cue ball
+/// that would drop is marked. The lines are images of the game canvas, placed in canvas units from the canvas centre.
 /// </summary>
 public sealed class TargetLineRenderer : Component
 {
@@ -24,6 +26,13 @@ public sealed class TargetLineRenderer : Component
     public RectTransform CueBallMask, HitBallMask;
     /// <summary>Cue-ball path to the contact; cue-ball path after it; struck-ball path.</summary>
     public TargetLine Line1, Line2, Line3;
+    /// <summary>The cue ball's and the struck ball's paths on from their first cushion.</summary>
+    public TargetLine Line2AfterCushion, Line3AfterCushion;
+    /// <summary>The mark on the pot the cue ball would drop into, and the cue ball's lines' colour then.</summary>
+    public Image ScratchMark;
+    public Color ScratchLineColor = Color.White;
+    /// <summary>The mark's size in ball diameters.</summary>
+    public float ScratchMarkScale = 1;
     public Camera Camera;
     public int LayerMask;
     public int ReflectionRaysMask;
@@ -34,6 +43,9 @@ public sealed class TargetLineRenderer : Component
 
     /// <summary>The prediction of the last frame drawn.</summary>
     public TargetLineGeometry Geometry { get; } = new();
+
+    /// <summary>The after-contact paths from playing the shot; played again only when the aim, spin or power change.</summary>
+    public ShotPrediction Prediction { get; } = new();
 
     float _ballRadius;
     float _uiBallRadius;
@@ -47,13 +59,15 @@ public sealed class TargetLineRenderer : Component
     {
         var renderer = GameRenderer.Instance;
         _ballRadius = renderer.CueBall != null ? renderer.CueBall.GetBallRadius() : 0;
+        Prediction.Prepare(renderer);
         _uiBallRadius = CalculateUIBallRadius();
         var ring = new Vector2(2 * _uiBallRadius);
         if (DeniedCircle != null) DeniedCircle.SizeDelta = ring;
         if (Circle != null) Circle.RectTransform.SizeDelta = ring;
         foreach (var mask in new[] { MaskCircle, CueBallMask, HitBallMask })
             if (mask != null) mask.SizeDelta = ring;
-        foreach (var line in new[] { Line1, Line2, Line3 })
+        if (ScratchMark != null) ScratchMark.RectTransform.SizeDelta = ring * ScratchMarkScale;
+        foreach (var line in new[] { Line1, Line2, Line3, Line2AfterCushion, Line3AfterCushion })
         {
             if (line?.LineRect == null) continue;
             line.LineRect.Pivot = new Vector2(0, 0.5f);
@@ -61,6 +75,12 @@ public sealed class TargetLineRenderer : Component
         }
         Line2?.Animate(_uiBallRadius);
         Line3?.Animate(_uiBallRadius);
+        Line2AfterCushion?.Animate(_uiBallRadius);
+        Line3AfterCushion?.Animate(_uiBallRadius);
+        // Every tile a line can need, now (a loading frame): not some hundred pictures made in the first aiming frames.
+        var longest = CanvasSize.Length();
+        foreach (var line in new[] { Line2, Line3, Line2AfterCushion, Line3AfterCushion })
+            line?.CoverLength(longest, show: false);
         if (Line1 != null) Line1.Active = true;
     }
 
@@ -82,11 +102,17 @@ public sealed class TargetLineRenderer : Component
 
     public override void LateUpdate()
     {
-        if (State is StateNames.PreAim or StateNames.Aim) DrawLines();
+        if (State is StateNames.PreAim or StateNames.Aim) DrawLines(play: true);
     }
 
-    /// <summary>The prediction for the cue's current angle, drawn.</summary>
-    public void DrawLines()
+    /// <summary>The prediction for the cue's current angle, drawn; its after-contact lines are those of the contact's geometry alone.</summary>
+    public void DrawLines() => DrawLines(play: false);
+
+    /// <summary>
+    /// The prediction for the cue's current angle, drawn. With <paramref name="play"/> the after-contact lines come
+    /// from playing the shot (again only when its inputs changed since the last play).
+    /// </summary>
+    public void DrawLines(bool play)
     {
         var renderer = GameRenderer.Instance;
         var cueBall = renderer.CueBall;
@@ -98,9 +124,47 @@ public sealed class TargetLineRenderer : Component
         var g = Geometry;
         Predict(world, g, cueBall.Transform.Position, cue.ShotDirection, _ballRadius, LayerMask, ReflectionRaysMask,
             MaxRayDistance, LayerNames.Balls, LengthFactor(), _canPot);
+        if (play && g.CanPot) PlayShot(renderer, g);
         HasBallCollision = g.HasBallCollision;
         if (g.HasHit) CueBallPosition = g.Ghost;
         Draw(g);
+    }
+
+    /// <summary>The power the shot would have now: the bar's while it is pulled, full power while it rests.</summary>
+    public static float ShownPower(Powerbar bar)
+    {
+        var p = bar != null && bar.PowerbarContainer != null ? bar.CalculatePower() : 0;
+        return p > 0 ? Math.Min(p, 1f) : 1f;
+    }
+
+    void PlayShot(GameRenderer renderer, TargetLineGeometry g)
+    {
+        var spin = GameController.Exists ? Game.GameContext.Spin : Vector2.Zero;
+        PlayShot(renderer, g, Prediction, ShownPower(renderer.Powerbar), spin, LengthFactor());
+    }
+
+    /// <summary>
+    /// Replaces the after-contact lines of <paramref name="g"/> by the ways <paramref name="prediction"/> finds for a
+    /// shot of <paramref name="power"/> and <paramref name="spin"/>, over the lines' lengths: the cue ball's
+    /// (½ + ½ cut) and the struck ball's (0.3 + 0.7 (1 − cut)) of L contact normals. Keeps them when the shot would
+    /// not reach the contact.
+    /// </summary>
+    public static void PlayShot(GameRenderer renderer, TargetLineGeometry g, ShotPrediction prediction, float power, Vector2 spin, float lengthFactor)
+    {
+        var normal = PlanarDistance(g.Ghost, g.HitBallPosition) * lengthFactor;
+        var cut = Math.Clamp(g.CutParameter, 0f, 1f);
+        var cueLength = normal * (0.5f + 0.5f * cut);
+        var struckLength = normal * (0.3f + 0.7f * (1 - cut));
+        if (!prediction.Predict(renderer, g, power, spin, cueLength, struckLength)) return;
+        ref readonly var cue = ref prediction.Cue;
+        ref readonly var struck = ref prediction.Struck;
+        g.Played = true;
+        g.Line2 = cue.First;
+        g.Line2AfterCushion = cue.AfterCushion;
+        g.CueBallDrops = cue.Drops;
+        g.CueBallPot = cue.PotCentre;
+        g.Line3 = struck.First;
+        g.Line3AfterCushion = struck.AfterCushion;
     }
 
     static bool CanPot(Collider collider)
@@ -132,8 +196,10 @@ public sealed class TargetLineRenderer : Component
     void Draw(TargetLineGeometry g)
     {
         var colour = GetCueLineColor();
+        var after = g.CueBallDrops ? ScratchLineColor : colour;
         if (Line1?.Background != null) Line1.Background.Color = colour;
-        if (Line2?.Background != null) Line2.Background.Color = colour;
+        if (Line2?.Background != null) Line2.Background.Color = after;
+        if (Line2AfterCushion?.Background != null) Line2AfterCushion.Background.Color = after;
         if (Circle != null) Circle.Color = colour;
         SetActive(Circle?.SceneObject, g.HasHit);
         SetActive(DeniedCircle?.SceneObject, g.HasBallCollision && !g.CanPot);
@@ -148,9 +214,16 @@ public sealed class TargetLineRenderer : Component
         if (HitBallMask != null && g.CanPot) HitBallMask.AnchoredPosition = CalculateAnchoredPosition(g.HitBallPosition);
         DrawSegment(Line1, g.Line1);
         DrawSegment(Line2, g.Line2);
-        if (Line3 != null && g.Line3.Visible && g.HitCollider?.GetComponentInParent<Ball>() is { } struck && Line3.Background != null)
-            Line3.Background.Color = struck.BallColor;
+        DrawSegment(Line2AfterCushion, g.Line2AfterCushion);
+        if ((g.Line3.Visible || g.Line3AfterCushion.Visible) && g.HitCollider?.GetComponentInParent<Ball>() is { } struck)
+        {
+            if (Line3?.Background != null) Line3.Background.Color = struck.BallColor;
+            if (Line3AfterCushion?.Background != null) Line3AfterCushion.Background.Color = struck.BallColor;
+        }
         DrawSegment(Line3, g.Line3);
+        DrawSegment(Line3AfterCushion, g.Line3AfterCushion);
+        SetActive(ScratchMark?.SceneObject, g.CueBallDrops);
+        if (g.CueBallDrops && ScratchMark != null) ScratchMark.RectTransform.AnchoredPosition = CalculateAnchoredPosition(g.CueBallPot);
     }
 
     void DrawSegment(TargetLine line, in TargetLineSegment segment)

@@ -13,6 +13,10 @@ namespace Tallowmere;
 public sealed class UIController : SingletonComponent<UIController>
 {
     public RewardAppearanceData RewardAppearanceData;
+
+    /// <summary>The icon of a reward of <paramref name="type"/> from this host's reward appearances; none without them or an entry.</summary>
+    public static TextureAsset RewardIcon(RewardType type) =>
+        Exists ? Instance.RewardAppearanceData?.GetRewardAppearance(type)?.Sprite : null;
     /// <summary>How each ball type looks (surface picture, HUD icon, colour).</summary>
     public BallApperanceData BallApperanceData;
     /// <summary>Authored looks of the game screen (target-line colours, the power bar's cue).</summary>

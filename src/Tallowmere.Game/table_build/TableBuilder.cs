@@ -50,25 +50,26 @@ public sealed class TableBuilder
             var (cushionMask, clothMask, holeMask) = PaintMasks(table);
 
             root = new SceneObject(table.Id, GameHost.Current.Scene);
-            root.SetActive(false);
-            var container = root.AddComponent<Table>();
-            output.Container = container;
+            root.WhileInactive(() =>
+            {
+                var container = root.AddComponent<Table>();
+                output.Container = container;
 
-            var cushion = new WallsWithHolesMeshCreator().CreateMesh(cushionMask, input.PixelsPerUnit, input.CushionHeight * 0.5f, input.CushionHeight * 0.5f);
-            container.SaveCushionMesh(cushion);
-            var cloth = new HolesPlaneMeshCreator().CreateMesh(clothMask, input.PixelsPerUnit);
-            container.SaveClothMesh(cloth);
+                var cushion = new WallsWithHolesMeshCreator().CreateMesh(cushionMask, input.PixelsPerUnit, input.CushionHeight * 0.5f, input.CushionHeight * 0.5f);
+                container.SaveCushionMesh(cushion);
+                var cloth = new HolesPlaneMeshCreator().CreateMesh(clothMask, input.PixelsPerUnit);
+                container.SaveClothMesh(cloth);
 
-            (container.ClothMeshHolder, container.ClothMeshCollider) =
-                TableTemplate.AddSurface(root, TableTemplate.ClothName, LayerNames.Cloth, input.ClothMaterial);
-            (container.CushionMeshHolder, container.CushionMeshCollider) =
-                TableTemplate.AddSurface(root, TableTemplate.CushionName, LayerNames.Cushion, input.CushionMaterial);
-            container.ClothMeshHolder.Mesh = container.ClothMeshCollider.Mesh = cloth;
-            container.CushionMeshHolder.Mesh = container.CushionMeshCollider.Mesh = cushion;
+                (container.ClothMeshHolder, container.ClothMeshCollider) =
+                    TableTemplate.AddSurface(root, TableTemplate.ClothName, LayerNames.Cloth, input.ClothMaterial);
+                (container.CushionMeshHolder, container.CushionMeshCollider) =
+                    TableTemplate.AddSurface(root, TableTemplate.CushionName, LayerNames.Cushion, input.CushionMaterial);
+                container.ClothMeshHolder.Mesh = container.ClothMeshCollider.Mesh = cloth;
+                container.CushionMeshHolder.Mesh = container.CushionMeshCollider.Mesh = cushion;
 
-            var pots = TableTemplate.AddChild(root, TableTemplate.PotsName, 0);
-            CreatePots(pots, holeMask);
-            root.SetActive(true);
+                var pots = TableTemplate.AddChild(root, TableTemplate.PotsName, 0);
+                CreatePots(pots, holeMask);
+            });
             output.Success = true;
         }
         catch (Exception e)

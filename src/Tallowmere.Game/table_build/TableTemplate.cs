@@ -31,7 +31,13 @@ public sealed class TableTemplate
     static StoredTable Read(string path)
     {
         if (path == null) throw new InvalidOperationException("A table template without a file has nothing to read.");
-        return RecordLoader.Parse<StoredTable>(File.ReadAllText(AssetPaths.Resolve(path)), path);
+        string json;
+        try { json = DataFile.ReadAllText(AssetPaths.Resolve(path), AssetIntegrity.MaxFileBytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new RecordException(path, null, $"cannot be read ({e.Message})", e);
+        }
+        return RecordLoader.Parse<StoredTable>(json, path);
     }
 
     /// <summary>The template file's text: compact and the same for the same table.</summary>
@@ -67,25 +73,21 @@ public sealed class TableTemplate
     {
         var stored = Stored;
         var root = new SceneObject(stored.Name, scene);
-        root.SetActive(false);
-        if (parent != null) root.SetParent(parent, false);
-
-        var table = root.AddComponent<Table>();
-        table.SaveCushionMesh(new Mesh { Vertices = Unflatten(stored.CushionVertices), Triangles = (int[])stored.CushionTriangles?.Clone() });
-        table.SaveClothMesh(new Mesh { Vertices = Unflatten(stored.ClothVertices), Triangles = (int[])stored.ClothTriangles?.Clone() });
-        (table.ClothMeshHolder, table.ClothMeshCollider) = AddSurface(root, ClothName, LayerNames.Cloth, stored.ClothMaterial);
-        (table.CushionMeshHolder, table.CushionMeshCollider) = AddSurface(root, CushionName, LayerNames.Cushion, stored.CushionMaterial);
-        var pots = AddChild(root, PotsName, 0);
-        foreach (var p in stored.Pots) AddPot(pots, p.Index, new Vector2(p.X, p.Y), p.Radius, p.Height);
-
-        root.SetActive(true);
+        root.WhileInactive(() =>
+        {
+            if (parent != null) root.SetParent(parent, false);
+            var table = root.AddComponent<Table>();
+            table.SaveCushionMesh(new Mesh { Vertices = Unflatten(stored.CushionVertices), Triangles = (int[])stored.CushionTriangles?.Clone() });
+            table.SaveClothMesh(new Mesh { Vertices = Unflatten(stored.ClothVertices), Triangles = (int[])stored.ClothTriangles?.Clone() });
+            (table.ClothMeshHolder, table.ClothMeshCollider) = AddSurface(root, ClothName, LayerNames.Cloth, stored.ClothMaterial);
+            (table.CushionMeshHolder, table.CushionMeshCollider) = AddSurface(root, CushionName, LayerNames.Cushion, stored.CushionMaterial);
+            var pots = AddChild(root, PotsName, 0);
+            foreach (var p in stored.Pots) AddPot(pots, p.Index, new Vector2(p.X, p.Y), p.Radius, p.Height);
+        });
         return root;
     }
 
     public SceneObject Instantiate(SceneObject parent = null) => Instantiate(GameHost.Current.Scene, parent);
-
-    /// <summary>The template as a prefab, for code that instances prefabs.</summary>
-    public Prefab ToPrefab() => new(Stored.Name, scene => Instantiate(scene));
 
     internal static SceneObject AddChild(SceneObject parent, string name, int layer)
     {

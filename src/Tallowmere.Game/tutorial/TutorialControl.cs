@@ -89,6 +89,13 @@ public sealed class TutorialControl : Component
             HideOverlay();
             return;
         }
+        // The stage's prompts belong to aiming: the level's start (and the consent prompt it waits for) shows none.
+        if (!(GameController.Exists && GameController.Instance.CurrentState?.Id == StateNames.Aim))
+        {
+            TipRoot?.SetActive(false);
+            SetOverlay(false);
+            return;
+        }
         var renderer = GameRenderer.Exists ? GameRenderer.Instance : null;
         switch (_tutorial.CurrentStage)
         {
@@ -97,6 +104,7 @@ public sealed class TutorialControl : Component
                 ShowTip("tutorial/dragtomovecue");
                 SetOverlay(true);
                 renderer?.Cue?.AdjustCueAngle(false);
+                _tutorial.TurnCueOffTheLine();
                 renderer?.Powerbar?.Hide();
                 FineTunerShowcaseContainer?.SetActive(true);
                 FineTunerShowcase?.StartShowcasing();
@@ -139,6 +147,12 @@ public sealed class TutorialControl : Component
     public void StartPowerbarNudge()
     {
         if (IsIntroductionOver) PowerbarShowcase?.StartShowcasing();
+    }
+
+    /// <summary>The player touched a control: the inactivity nudge of a later level ends (the introduction's own stay).</summary>
+    public void StopPowerbarNudge()
+    {
+        if (IsIntroductionOver) PowerbarShowcase?.StopShowcasing();
     }
 
     /// <summary>Aiming ends: no demonstration runs on into the shot.</summary>

@@ -25,7 +25,8 @@ public sealed class TutorialController : SingletonComponent<TutorialController>
     public override void Awake()
     {
         base.Awake();
-        var stored = RestartPoint(_repository.LoadCurrentStage());
+        var completed = ContentController.Exists ? ContentController.Instance.LastCompletedLevelGlobalNumber : 0;
+        var stored = RestartPoint(_repository.LoadCurrentStage(), completed);
         if (stored != _currentStage) ChangeStage(stored);
     }
 
@@ -41,17 +42,30 @@ public sealed class TutorialController : SingletonComponent<TutorialController>
         if (_game != null) _game.OnStateChanged -= OnStateChanged;
     }
 
-    /// <summary>A restart in the middle of one of the first three levels goes back to that level's first stage.</summary>
-    public static TutorialStage RestartPoint(TutorialStage stored) => (int)stored switch
+    /// <summary>
+    /// Where a new start resumes the stored stage. A level of the tutorial already won (the game closed between its
+    /// win and Next) resumes at that level's Next, so the stages that follow still come; a restart in the middle of
+    /// one of the first three levels goes back to that level's first stage.
+    /// </summary>
+    public static TutorialStage RestartPoint(TutorialStage stored, int lastCompletedLevel)
     {
-        >= 1 and <= 169 => TutorialStage.Splash,
-        >= 201 and <= 244 => TutorialStage.SecondLevel2,
-        >= 301 and <= 339 => TutorialStage.ThirdLevel3,
-        _ => stored,
-    };
+        var stage = (int)stored;
+        if (lastCompletedLevel >= 3 && stage is >= 300 and < (int)TutorialStage.ThirdNext2) return TutorialStage.ThirdNext2;
+        if (lastCompletedLevel >= 2 && stage is >= 200 and < (int)TutorialStage.SecondNext2) return TutorialStage.SecondNext2;
+        if (lastCompletedLevel >= 1 && stage is >= 100 and < (int)TutorialStage.FirstNext) return TutorialStage.FirstNext;
+        return stage switch
+        {
+            >= 1 and <= 169 => TutorialStage.Splash,
+            >= 201 and <= 244 => TutorialStage.SecondLevel2,
+            >= 301 and <= 339 => TutorialStage.ThirdLevel3,
+            _ => stored,
+        };
+    }
 
     void ChangeStage(TutorialStage stage)
     {
+        // The stage and its once-in-a-life flag go in one write.
+        using var commit = PrefsGameStorage.BeginCommit();
         _currentStage = stage;
         Report(stage);
         _repository.SaveCurrentStage(stage);
@@ -241,13 +255,49 @@ public sealed class TutorialController : SingletonComponent<TutorialController>
     /// </summary>
     public void OnFineTuning()
     {
-        if (CurrentStage != TutorialStage.FirstDrag || !GameRenderer.Exists || GameRenderer.Instance.Cue is not { } cue) return;
+        if (CurrentStage != TutorialStage.FirstDrag || FirstVariant() is not { } candidate) return;
+        var cue = GameRenderer.Instance.Cue;
+        if (!candidate.Contains(cue.GetRotationAngle())) return;
+        AskForPower(candidate);
+    }
+
+    /// <summary>
+    /// The player tapped a ball at stage <see cref="TutorialStage.FirstDrag"/>: the tap aimed at the ball the step
+    /// asks for, so the cue takes that shot's line and the power bar is asked for.
+    /// </summary>
+    public void OnBallTapped(Ball ball)
+    {
+        if (CurrentStage != TutorialStage.FirstDrag || ball == null || FirstVariant() is not { } candidate) return;
         var variants = GameController.Instance.GameContext.ShotVariants;
-        if (variants == null || variants.Count == 0) return;
-        var candidate = variants[0].ShotCandidate;
-        if (candidate == null || !candidate.Contains(cue.GetRotationAngle())) return;
-        cue.SetRotation(candidate.CenteredShotAngle);
+        if (GameRenderer.Instance.GetBall(variants[0].BallIndex) != ball) return;
+        AskForPower(candidate);
+    }
+
+    /// <summary>
+    /// At the first prompt, which asks the player to turn the cue onto the shot: a cue that already lies on the
+    /// shot's line (the level's authored first shot) is turned off it first, so the prompt never asks to turn the cue
+    /// away from the ball it points at.
+    /// </summary>
+    public void TurnCueOffTheLine()
+    {
+        if (CurrentStage != TutorialStage.FirstPromptAim || FirstVariant() is not { } candidate) return;
+        var cue = GameRenderer.Instance.Cue;
+        if (!candidate.Contains(cue.GetRotationAngle())) return;
+        cue.SetRotation(candidate.CenteredShotAngle - candidate.Width / 2 - TutorialSettings.FirstPromptCueOffLine);
+    }
+
+    void AskForPower(ShotCandidate candidate)
+    {
+        // The stage first: turning the cue reports back here.
         CurrentStage = TutorialStage.FirstPromptPower;
+        GameRenderer.Instance.Cue.SetRotation(candidate.CenteredShotAngle);
+    }
+
+    static ShotCandidate FirstVariant()
+    {
+        if (!GameRenderer.Exists || GameRenderer.Instance.Cue == null || !GameController.Exists) return null;
+        var variants = GameController.Instance.GameContext.ShotVariants;
+        return variants is { Count: > 0 } ? variants[0].ShotCandidate : null;
     }
 
     public void OnAiming() => OnFineTuning();
@@ -270,7 +320,7 @@ public sealed class TutorialController : SingletonComponent<TutorialController>
     public void OnLevelCompleted()
     {
         // The stage alone: the level's progress is already stored when the rules report the win.
-        if (CurrentStage >= TutorialStage.FirstVictory || ContentCreatorMode) return;
+        if (ContentCreatorMode) return;
         if (!GameController.Exists || GameController.Instance.GameContext.CompletedLevel is not { } completed) return;
         var stage = (int)CurrentStage;
         if (completed.GlobalNumber == 1 && stage < 170) CurrentStage = TutorialStage.FirstVictory;
@@ -302,6 +352,9 @@ public sealed class TutorialController : SingletonComponent<TutorialController>
 
     /// <summary>The aim state's inactivity nudge: the power bar shows itself being pulled.</summary>
     public void StartPowerbarShowcase() => Overlay?.StartPowerbarNudge();
+
+    /// <summary>Any aiming input ends the inactivity nudge.</summary>
+    public void StopPowerbarShowcase() => Overlay?.StopPowerbarNudge();
 
     /// <summary>The aim state's exit: the demonstrations end.</summary>
     public void StopAimShowcases() => Overlay?.StopNudge();

@@ -21,6 +21,15 @@ public sealed class TutorialSettings
     /// <summary>At stage <see cref="TutorialStage.FirstPower"/> a released power bar always shoots at full power.</summary>
     public bool MaxPowerAtFirstLevel = true;
 
+    /// <summary>
+    /// Degrees past the edge of the first shot's window that the introduction's first prompt ("turn the cue") starts
+    /// the cue at, when the level's cue would already lie on that shot's line.
+    /// </summary>
+    public float FirstPromptCueOffLine = 25;
+
+    /// <summary>The tap-to-aim tip's lit circle around its ball, in ball radii.</summary>
+    public float TapToAimLitCircleScale = 2.2f;
+
     /// <summary>Scale of a tip's container while its tip shows.</summary>
     public float ShowcasingTutorialTipScaleMultiplier = 1.4f;
 

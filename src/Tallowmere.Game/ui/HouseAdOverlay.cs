@@ -6,8 +6,8 @@ namespace Tallowmere;
 
 /// <summary>
 /// The desktop's advertisement: a full-window card of the game's own (its art and a line of text) with a
-/// countdown, above everything else. An interstitial can be closed once the countdown has run out; a rewarded
-/// ad can be closed at any time and counts as watched only when the countdown had run out. Real time runs the
+/// countdown and a progress bar, above everything else. An interstitial can be closed once the countdown has run
+/// out; a rewarded ad can be closed at any time and counts as watched only when the countdown had run out. Real time runs the
 /// countdown, and showing an ad is no pause of the app: the game gets no pause or resume notification.
 /// </summary>
 public sealed class HouseAdOverlay : Component, IHouseAdOverlay
@@ -16,6 +16,8 @@ public sealed class HouseAdOverlay : Component, IHouseAdOverlay
 
     SceneObject _root;
     Label _countdown, _closeCaption;
+    Image _progress;
+    float _length;
     UIButton _close;
     HouseAdKind _kind;
     Action<bool> _closed;
@@ -79,15 +81,22 @@ public sealed class HouseAdOverlay : Component, IHouseAdOverlay
         }
 
         var line = UIFactory.Rect(card.SceneObject, "Line", new Vector2(820, 200), new Vector2(0, -440));
-        var text = UIFactory.Text(line, "Clear the table in as few shots as you can: new tables wait on the map!", 52, Color.FromHex("#F3E7C9"));
+        var text = UIFactory.Text(line, T("housead/pitch"), 52, Color.FromHex("#F3E7C9"));
         text.BestFit = true;
 
-        var badge = UIFactory.Rect(card.SceneObject, "Badge", new Vector2(110, 60), new Vector2(-380, 690));
+        // Wide enough for the longest language's word for an advertisement.
+        var badge = UIFactory.Rect(card.SceneObject, "Badge", new Vector2(310, 60), new Vector2(-280, 690));
         UIFactory.Panel(badge, Color.FromHex("#E8B44A"));
-        UIFactory.Text(UIFactory.Fill(badge.SceneObject, "Text"), "AD", 38, Color.FromHex("#0E3B2E"), TextAlignment.MiddleCenter, "Bold");
+        UIFactory.Text(UIFactory.Fill(badge.SceneObject, "Text"), T("housead/badge"), 38, Color.FromHex("#0E3B2E"), TextAlignment.MiddleCenter, "Bold");
 
         var countdown = UIFactory.Rect(card.SceneObject, "Countdown", new Vector2(820, 90), new Vector2(0, -610));
         _countdown = UIFactory.Text(countdown, "", 44, Color.FromHex("#F3E7C9").WithAlpha(0.85f));
+
+        var bar = UIFactory.Rect(card.SceneObject, "Progress", new Vector2(820, 28), new Vector2(0, -690));
+        UIFactory.Panel(bar, Color.FromHex("#0A2A20"));
+        _progress = UIFactory.Panel(UIFactory.Fill(bar.SceneObject, "Fill", 5), Color.FromHex("#E8B44A"), rounded: false);
+        _progress.Type = ImageType.Filled;
+        _progress.FillMethod = FillMethod.Horizontal;
 
         _close = UIFactory.Button(_root, "Close", "X", new Vector2(120, 120), new Vector2(430, 860), Color.FromHex("#0A2A20"), OnCloseClicked, 60);
         _closeCaption = _close.GetComponentInChildren<Label>();
@@ -106,6 +115,7 @@ public sealed class HouseAdOverlay : Component, IHouseAdOverlay
         _kind = kind;
         _closed = closed;
         _remaining = MathF.Max(0, countdownSeconds);
+        _length = _remaining;
         IsShowing = true;
         _root.SetActive(true);
         _root.SetAsLastSibling();
@@ -124,9 +134,10 @@ public sealed class HouseAdOverlay : Component, IHouseAdOverlay
     {
         var seconds = (int)MathF.Ceiling(Remaining);
         if (_kind == HouseAdKind.Rewarded)
-            _countdown.Text = seconds > 0 ? $"Reward in {seconds} s" : "Reward earned: close the ad to collect it";
+            _countdown.Text = seconds > 0 ? T("housead/rewardin", seconds) : T("housead/rewardearned");
         else
-            _countdown.Text = seconds > 0 ? $"You can close this in {seconds} s" : "Thanks for watching";
+            _countdown.Text = seconds > 0 ? T("housead/closein", seconds) : T("housead/thanks");
+        _progress.FillAmount = _length > 0 ? 1 - Remaining / _length : 1;
         _close.Interactable = CanClose;
         _closeCaption.Text = CanClose ? "X" : seconds.ToString();
     }
@@ -145,5 +156,8 @@ public sealed class HouseAdOverlay : Component, IHouseAdOverlay
     }
 
     /// <summary>Whether an ad covers the game (the game's own back-key handling waits meanwhile).</summary>
-    public static bool IsAdShowing(GameHost host) => host.Scene.FindFirst<HouseAdOverlay>()?.IsShowing == true;
+    static string T(string term, params object[] args) =>
+        GameHost.HasCurrent && GameHost.Current.Localization is { } l ? l.Translate(term, args) : term;
+
+    public static bool IsAdShowing(GameHost host) => host.Scene.FindFirstCached<HouseAdOverlay>()?.IsShowing == true;
 }

@@ -23,8 +23,6 @@ public sealed class PinchableScrollRect : ScrollRect, IPinchHandler
     /// <summary>Raised when a drag of the content ends.</summary>
     public event Action OnReleasedDrag;
 
-    public bool IsPinching => _isPinching;
-
     public void OnPinch(PinchEventData e)
     {
         if (Locked) return;

@@ -20,12 +20,15 @@ public static class PopupCard
         UIFactory.Panel(card, data.PopupCardColor);
         if (titleTerm != null)
         {
-            var title = Text(card, "Title", new Vector2(size.X - 2 * data.PopupPadding, data.PopupTitleFontSize * 1.4f),
+            var title = Text(card, "Title", new Vector2(TitleWidth(data, size.X), data.PopupTitleFontSize * 1.4f),
                 new Vector2(0, size.Y / 2 - data.PopupPadding - data.PopupTitleFontSize * 0.7f), data.PopupTitleFontSize, data.PopupTitleColor, "Bold");
             title.Text = GameHost.Current.Localization?.Translate(titleTerm) ?? titleTerm;
         }
         return card;
     }
+
+    /// <summary>A card title's width: clear of the close button over the right corner, as far in at the left so it stays centred.</summary>
+    public static float TitleWidth(HudData data, float cardWidth) => cardWidth - 2 * MathF.Max(data.PopupPadding, data.PopupCloseSize * 0.8f + 10);
 
     public static Label Text(RectTransform card, string name, Vector2 size, Vector2 position, float fontSize, Color color, string font = null)
     {
@@ -40,12 +43,8 @@ public static class PopupCard
     public static UIButton CloseButton(RectTransform card, HudData data, Action onClose)
     {
         var size = data.PopupCloseSize;
-        var rt = RectTransform.Create("Close", card.SceneObject);
-        rt.Set(Vector2.One, Vector2.One, new Vector2(0.5f), new Vector2(-size * 0.35f, -size * 0.35f), new Vector2(size));
-        var image = UIFactory.Picture(rt, UIFactory.LoadSprite(data.CloseIcon));
-        var button = rt.SceneObject.AddComponent<UIButton>();
-        button.TargetGraphic = image;
-        button.OnClick += onClose;
+        var button = UIFactory.CloseButton(card.SceneObject, "Close", size, Vector2.Zero, onClose);
+        UIFactory.PlaceOnCorner(button, size);
         return button;
     }
 }

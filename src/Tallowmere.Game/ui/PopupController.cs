@@ -114,9 +114,15 @@ public sealed class PopupController : SingletonComponent<PopupController>
                     Safe(popup.OnShown);
                 });
             }
-            else SetContentScale(popup, 1);
+            else
+            {
+                SetBackgroundAlpha(popup, popup.BackgroundAlpha);
+                SetContentScale(popup, 1);
+            }
 
             Safe(() => popup.OnShowing(inData));
+            // Without the animation it is shown at once, and what waits for its showing (content that animates in) starts now.
+            if (!animate) Safe(popup.OnShown);
         }
     }
 
@@ -244,11 +250,37 @@ public sealed class PopupController : SingletonComponent<PopupController>
         return false;
     }
 
+    /// <summary>The ring drawn around the button Tab chose, as the button's last child so it is drawn over it.</summary>
+    public Image FocusRing { get; private set; }
+    public Color FocusRingColor = new(1, 0.84f, 0.25f, 1);
+    public float FocusRingOutset = 12;
+
     void Focus(UIButton button)
     {
         if (_focused != null && IsAlive(_focused)) _focused.KeyboardFocus = false;
         _focused = button;
         if (button != null) button.KeyboardFocus = true;
+        PlaceFocusRing(button);
+    }
+
+    void PlaceFocusRing(UIButton button)
+    {
+        if (button == null)
+        {
+            if (FocusRing != null && IsAlive(FocusRing)) FocusRing.SceneObject.SetActive(false);
+            return;
+        }
+        if (FocusRing == null || !IsAlive(FocusRing))
+        {
+            var rt = UIFactory.Fill(button.SceneObject, "FocusRing", -FocusRingOutset);
+            FocusRing = rt.SceneObject.AddComponent<Image>();
+            FocusRing.Sprite = UISprites.RoundedRing;
+            FocusRing.Type = ImageType.Sliced;
+            FocusRing.Color = FocusRingColor;
+            FocusRing.RaycastTarget = false;
+        }
+        else FocusRing.SceneObject.SetParent(button.SceneObject, false);
+        FocusRing.SceneObject.SetActive(true);
     }
 
     Popup Find(PopupNames id)

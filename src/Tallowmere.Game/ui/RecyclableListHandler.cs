@@ -67,7 +67,6 @@ public class RecyclableListHandler<T> where T : class
     public ObjectPool Pool => _listItemPool;
     public ScrollRect ScrollRect => _listScrollRect;
     public RectTransform Container => _listContainer;
-    public T CenterItem => _centerItem;
     bool Horizontal => _orientation == ListHandlerOrientation.Horizontal;
 
     /// <summary>The content's scale along the list's axis.</summary>
@@ -101,13 +100,6 @@ public class RecyclableListHandler<T> where T : class
         Reset();
     }
 
-    /// <summary>Stops following the scroll view (the list is thrown away).</summary>
-    public void Unsubscribe()
-    {
-        if (_subscribed) _listScrollRect.OnValueChanged -= _onScrolled;
-        _subscribed = false;
-    }
-
     public void Reset()
     {
         _listContainer.AnchoredPosition = Vector2.Zero;
@@ -122,6 +114,14 @@ public class RecyclableListHandler<T> where T : class
         DataObjects = newDataObjects ?? new List<T>();
         SyncPlaceholdersObjects();
         Reset();
+    }
+
+    /// <summary>New padding, the entries staying where the view shows them (the view changed size).</summary>
+    public void ChangePadding(Padding padding)
+    {
+        Padding = padding;
+        SyncPlaceholdersObjects();
+        UpdateList(reset: false);
     }
 
     /// <summary>Every shown item is set up again with its entry.</summary>
@@ -139,25 +139,14 @@ public class RecyclableListHandler<T> where T : class
     {
         var n = DataObjects.Count;
         var cursor = Horizontal ? Padding.Left : Padding.Top;
-        for (var i = 0; i < n; i++)
+        ListPlaceholders.Sync(_listItemPlaceholders, _itemAt, _listContainer, n, (i, placeholder) =>
         {
             var size = GetItemSize(i);
-            RectTransform placeholder;
-            if (i < _listItemPlaceholders.Count)
-            {
-                placeholder = _listItemPlaceholders[i];
-                placeholder.SceneObject.SetActive(true);
-            }
-            else
-            {
-                placeholder = RectTransform.Create("list_item", _listContainer.SceneObject);
-                _listItemPlaceholders.Add(placeholder);
-                _itemAt.Add(null);
-            }
+            // Across the list the item is centred in the room the cross-axis padding leaves.
             if (Horizontal)
-                placeholder.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), UIFactory.Centre, new Vector2(cursor + size.X / 2, 0), size);
+                placeholder.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), UIFactory.Centre, new Vector2(cursor + size.X / 2, (Padding.Bottom - Padding.Top) / 2), size);
             else
-                placeholder.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), UIFactory.Centre, new Vector2(0, -(cursor + size.Y / 2)), size);
+                placeholder.Set(new Vector2(0.5f, 1), new Vector2(0.5f, 1), UIFactory.Centre, new Vector2((Padding.Left - Padding.Right) / 2, -(cursor + size.Y / 2)), size);
             if (_addLayoutElements)
             {
                 var element = placeholder.SceneObject.GetOrAddComponent<LayoutElement>();
@@ -165,12 +154,7 @@ public class RecyclableListHandler<T> where T : class
                 element.PreferredHeight = size.Y;
             }
             cursor += (Horizontal ? size.X : size.Y) + (i < n - 1 ? Spacing : 0);
-        }
-        for (var i = n; i < _listItemPlaceholders.Count; i++)
-        {
-            RemoveItem(i);
-            _listItemPlaceholders[i].SceneObject.SetActive(false);
-        }
+        }, RemoveItem);
         cursor += Horizontal ? Padding.Right : Padding.Bottom;
         _listContainer.SetSizeWithCurrentAnchors(Horizontal ? 0 : 1, cursor);
     }

@@ -6,11 +6,13 @@ namespace Tallowmere;
 /// <summary>
 /// Tells the player, over everything but an advertisement, when the device store cannot save: at start for a
 /// data folder that can be read but not written, or later when a save fails. A tap hides it; it also fades out
-/// on its own, and shows again only for a new problem.
+/// on its own, and shows again only for a new problem. It also tells, once, that saved progress could not be
+/// read in full and where the store kept a copy of it.
 /// </summary>
 public sealed class SaveProblemNotice : Component
 {
     public const string Term = "storage/cannotsave";
+    public const string ReadTerm = "storage/cannotread";
     public const int SortOrder = HouseAdOverlay.SortOrder - 10;
 
     public SaveProblemNoticeData Data = new();
@@ -19,6 +21,7 @@ public sealed class SaveProblemNotice : Component
     FadeGroup _fade;
     Label _text;
     string _shownProblem;
+    bool _readProblemShown;
     float _elapsed = -1;
 
     /// <summary>The text on show, or none while hidden.</summary>
@@ -50,8 +53,18 @@ public sealed class SaveProblemNotice : Component
 
     public override void Update()
     {
-        var problem = (Host.Prefs as PrefsStore)?.WriteProblem;
-        if (problem != null && problem != _shownProblem) Show(problem);
+        var store = Host.Prefs as PrefsStore;
+        if (!_readProblemShown && store?.ReadProblem is { } kept)
+        {
+            _readProblemShown = true;
+            Show(Host.Localization?.Translate(ReadTerm, kept) ?? kept);
+        }
+        var problem = store?.WriteProblem;
+        if (problem != null && problem != _shownProblem)
+        {
+            _shownProblem = problem;
+            Show(Host.Localization?.Translate(Term, problem) ?? problem);
+        }
         if (_elapsed < 0) return;
         _elapsed += Time.UnscaledDeltaTime;
         var total = Data.ShowSeconds + 2 * Data.FadeSeconds;
@@ -60,15 +73,17 @@ public sealed class SaveProblemNotice : Component
         _fade.Alpha = MathF.Min(1, MathF.Min(_elapsed / fade, (total - _elapsed) / fade));
     }
 
-    void Show(string problem)
+    void Show(string text)
     {
-        _shownProblem = problem;
-        _text.Text = Host.Localization?.Translate(Term, problem) ?? problem;
+        _text.Text = text;
         CommonLogger.LogWarn(_text.Text);
         _elapsed = 0;
         _fade.Alpha = 0;
         _strip.SetActive(true);
     }
+
+    /// <summary>Shows a one-line message of another kind on the same strip (an address no browser could open).</summary>
+    public void Tell(string text) => Show(text);
 
     public void Hide()
     {

@@ -112,6 +112,34 @@ public static class UIFactory
         return button;
     }
 
+    /// <summary>
+    /// The one close button: the round close picture, lighter under the pointer and darker while held. Every popup's
+    /// close is this one, so the player learns a single look.
+    /// </summary>
+    public static UIButton CloseButton(SceneObject parent, string name, float size, Vector2 position, Action onClick) =>
+        IconButton(parent, name, UISprites.CloseButton, size, position, onClick);
+
+    /// <summary>A round picture button (the map's and popups' icon buttons): lighter under the pointer, darker while held.</summary>
+    public static UIButton IconButton(SceneObject parent, string name, Sprite icon, float size, Vector2 position, Action onClick)
+    {
+        var rt = Rect(parent, name, new Vector2(size), position);
+        var image = Picture(rt, icon);
+        image.RaycastTarget = true;
+        var button = rt.SceneObject.AddComponent<UIButton>();
+        button.TargetGraphic = image;
+        button.Colors.Highlighted = new Color(1.12f, 1.12f, 1.12f);
+        button.Colors.Pressed = new Color(0.78f, 0.78f, 0.78f);
+        button.SpamClickingProtection = true;
+        if (onClick != null) button.OnClick += onClick;
+        return button;
+    }
+
+    /// <summary>Puts a close button over <paramref name="card"/>'s top right corner, its centre a little inside it.</summary>
+    public static void PlaceOnCorner(UIButton close, float size)
+    {
+        close.SceneObject.GetComponent<RectTransform>().Set(Vector2.One, Vector2.One, Centre, new Vector2(-size * 0.3f, -size * 0.3f), new Vector2(size));
+    }
+
     /// <summary>The sprite of a record's picture (null, logged, when there is none or it cannot be loaded).</summary>
     public static Sprite LoadSprite(TextureAsset picture)
     {

@@ -9,7 +9,14 @@ namespace Tallowmere;
 /// </summary>
 public static class UISprites
 {
-    [ThreadStatic] static Sprite _panel, _topPanel, _disc;
+    [ThreadStatic] static Sprite _panel, _topPanel, _disc, _ring, _close;
+
+    /// <summary>The picture of every close button (the HUD's authored close icon; the scene sets it at start).</summary>
+    public static Sprite CloseButton
+    {
+        get => _close ??= UIFactory.LoadSprite(new HudData().CloseIcon ?? new TextureAsset(HudData.DefaultCloseIcon));
+        set => _close = value;
+    }
 
     /// <summary>A rounded rectangle with 28-pixel corners; its border keeps them round at any size.</summary>
     public static Sprite RoundedPanel => _panel ??= MakeRounded(96, 28);
@@ -17,10 +24,13 @@ public static class UISprites
     /// <summary>The rounded panel with square lower corners (it sits on another panel below it).</summary>
     public static Sprite TopRoundedPanel => _topPanel ??= MakeRounded(96, 28, roundBottom: false);
 
+    /// <summary>The rounded panel's outline, 8 pixels wide (the keyboard's focus ring), nine-sliced like it.</summary>
+    public static Sprite RoundedRing => _ring ??= MakeRounded(96, 28, ring: 8);
+
     /// <summary>A white disc with a smooth rim.</summary>
     public static Sprite Disc => _disc ??= MakeDisc(128);
 
-    static Sprite MakeRounded(int size, int radius, bool roundBottom = true)
+    static Sprite MakeRounded(int size, int radius, bool roundBottom = true, float ring = 0)
     {
         var t = new Texture(size, size, "ui rounded panel");
         for (var y = 0; y < size; y++)
@@ -32,6 +42,8 @@ public static class UISprites
             var cy = roundBottom ? Math.Clamp(y + 0.5f, radius, size - radius) : Math.Max(y + 0.5f, radius);
             var d = Vector2.Distance(new Vector2(x + 0.5f, y + 0.5f), new Vector2(cx, cy));
             var a = Math.Clamp(radius - d + 0.5f, 0, 1);
+            // An outline keeps only the band within `ring` pixels of the edge (radius - d is the depth inside).
+            if (ring > 0) a *= Math.Clamp(ring - (radius - d) + 0.5f, 0, 1);
             t.Pixels[(y * size + x) * 4] = 255;
             t.Pixels[(y * size + x) * 4 + 1] = 255;
             t.Pixels[(y * size + x) * 4 + 2] = 255;

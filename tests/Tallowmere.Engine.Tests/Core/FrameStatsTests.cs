@@ -41,7 +41,7 @@ public class FrameStatsTests
         Assert.Equal(FrameStats.Header, lines[0]);
         var frames = lines.Where(l => char.IsDigit(l[0])).Select(l => l.Split(' ')).ToList();
         Assert.Equal(new[] { "1", "2", "3", "4", "5" }, frames.Select(f => f[0]));
-        Assert.All(frames, f => Assert.Equal(5, f.Length));
+        Assert.All(frames, f => Assert.Equal(6, f.Length));
         var allocated = frames.Select(f => long.Parse(f[4])).ToList();
         // The first frame starts the component; after it a steady frame of this host allocates nothing.
         Assert.Equal(0, allocated[2]);
@@ -74,6 +74,40 @@ public class FrameStatsTests
         var summary = stats.Summarise();
         Assert.Equal(4, summary.Frames);
         Assert.Equal(0, summary.TotalAllocated);
+    }
+
+    [Fact]
+    public void ALongRunIsSummarisedFromFixedBinsWithinAQuarterPerCent()
+    {
+        var random = new Random(3);
+        var values = Enumerable.Range(0, 20_000).Select(i => i % 7 == 0 ? 0f : (float)(0.05 + random.NextDouble() * random.NextDouble() * 40)).ToArray();
+        var histogram = LogHistogram.Milliseconds();
+        foreach (var v in values) histogram.Add(v);
+        var exact = Figures.Of(values.ToArray());
+        var binned = histogram.Figures();
+        Assert.Equal(exact.Median, binned.Median, exact.Median * 0.0025f);
+        Assert.Equal(exact.P99, binned.P99, exact.P99 * 0.0025f);
+        Assert.Equal(exact.Max, binned.Max);
+        var zeros = LogHistogram.Bytes();
+        for (var i = 0; i < 100; i++) zeros.Add(i < 99 ? 0 : 5000);
+        Assert.Equal(new Figures(0, 0, 5000), zeros.Figures());
+
+        // Past the frames it keeps one by one, the statistics summarise the whole run from those bins, allocating nothing per frame.
+        var host = new GameHost();
+        var stats = new FrameStats(TextWriter.Null);
+        Run(host, stats, 4096);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            stats.BeginFrame();
+            stats.EndUpdate(0);
+            stats.EndDraw(2.5f);
+            stats.EndFrame();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var summary = stats.Summarise();
+        Assert.Equal(5096, summary.Frames);
+        Assert.Equal(2.5f, summary.Fill.Max);
     }
 
     [Fact]

@@ -115,6 +115,46 @@ public class SceneTests
         Assert.Equal(new[] { "awake", "enable" }, p.Calls);
     }
 
+    sealed class Wired : Component
+    {
+        public string Reference;
+        public readonly List<string> SeenOnWake = new();
+        public override void Awake() => SeenOnWake.Add("awake " + Reference);
+        public override void OnEnable() => SeenOnWake.Add("enable " + Reference);
+    }
+
+    [Fact]
+    public void AWiredComponentWakesOnceWithItsReferencesAndItsObjectKeepsItsOwnActivation()
+    {
+        var host = new GameHost();
+        var root = host.Scene.AddWired<Wired>(w => w.Reference = "set", persistent: true);
+        Assert.Equal(new[] { "awake set", "enable set" }, root.SeenOnWake);
+        Assert.Equal(nameof(Wired), root.SceneObject.Name);
+        Assert.True(root.SceneObject.Persistent && root.SceneObject.ActiveSelf);
+
+        // An object held inactive by its builder stays so: its component wakes when the builder lets it.
+        var hidden = new SceneObject("hidden", host.Scene);
+        hidden.SetActive(false);
+        var later = hidden.AddWired<Wired>(w => w.Reference = "later");
+        Assert.Empty(later.SeenOnWake);
+        Assert.False(hidden.ActiveSelf);
+        hidden.SetActive(true);
+        Assert.Equal(new[] { "awake later", "enable later" }, later.SeenOnWake);
+
+        // Several components wired together wake after the last is added, in the order they were added.
+        var group = new SceneObject("group", host.Scene);
+        Wired first = null, second = null;
+        group.WhileInactive(() =>
+        {
+            first = group.AddComponent<Wired>();
+            second = group.AddComponent<Wired>();
+            first.Reference = "1";
+            second.Reference = "2";
+        });
+        Assert.Equal(new[] { "awake 1", "enable 1" }, first.SeenOnWake);
+        Assert.Equal(new[] { "awake 2", "enable 2" }, second.SeenOnWake);
+    }
+
     [Fact]
     public void WorldPlacementFollowsTheParentChain()
     {

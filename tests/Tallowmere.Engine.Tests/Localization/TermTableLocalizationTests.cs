@@ -68,4 +68,31 @@ public class TermTableLocalizationTests
         Assert.Equal("Level reward", terms.Translate("levelreward/title"));
         Assert.Contains("de", terms.Languages);
     }
+
+    [Fact]
+    public void ATextGivenOutIsGivenAgainInTheNewLanguageWithItsParametersInThatLanguagesFormat()
+    {
+        var dir = Tables(
+            ("en", """{ "a/level": "Level {0}", "a/score": "Score {0:N0}", "b/ok": "OK", "c/ok": "OK", "d/spin": "Spin", "e/spin": "Spin" }"""),
+            ("de", """{ "a/level": "Level {0}", "a/score": "Punkte {0:N0}", "b/ok": "Gut", "c/ok": "Gut", "d/spin": "Effet", "e/spin": "Drehen" }"""));
+        var terms = new TermTableLocalization(dir, forcedLanguage: "en");
+        var level = terms.Translate("a/level", 7);
+        var score = terms.Translate("a/score", 12345);
+        Assert.Equal("Score 12,345", score);
+        terms.Translate("b/ok");
+        terms.Translate("c/ok");
+        terms.Translate("d/spin");
+        terms.Translate("e/spin");
+        terms.SetLanguage("de");
+        Assert.Equal("de", terms.Culture.Name);
+        Assert.Equal("Level 7", terms.Retranslate(level));
+        Assert.Equal("Punkte 12.345", terms.Retranslate(score));
+        // Two terms that read alike and agree in every language are one text; two that part in some are none.
+        Assert.Equal("Gut", terms.Retranslate("OK"));
+        Assert.Null(terms.Retranslate("Spin"));
+        Assert.Null(terms.Retranslate("never given"));
+        // What was given in German is given back in English.
+        terms.SetLanguage("en");
+        Assert.Equal("Score 12,345", terms.Retranslate("Punkte 12.345"));
+    }
 }

@@ -40,4 +40,40 @@ public class LogTests
             Log.ConsoleEnabled = console;
         }
     }
+
+    [Fact]
+    public void ALongRunRotatesTheFileBySizeWhileItIsOpen()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"log-{Guid.NewGuid():N}", "game.log");
+        var console = Log.ConsoleEnabled;
+        var bound = Log.MaxFileBytes;
+        Log.ConsoleEnabled = false;
+        Log.MaxFileBytes = 10_000;
+        Log.OpenFile(path);
+        try
+        {
+            for (var i = 0; i < 1000; i++) Log.Info($"line {i} of a long run");
+            Log.Flush();
+            Assert.True(new FileInfo(path).Length <= 10_000 + 200, $"{new FileInfo(path).Length} bytes");
+            Assert.True(new FileInfo(path + ".old").Length <= 10_000 + 200);
+            Assert.Contains("line 999 of a long run", ReadShared(path));
+        }
+        finally
+        {
+            Log.CloseFile();
+            Log.MaxFileBytes = bound;
+            Log.ConsoleEnabled = console;
+        }
+    }
+
+    [Fact]
+    public void ADeviceInPlaceOfTheLogFileIsRefusedNotWaitedOn()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("log-fifo");
+        var path = Path.Combine(dir.FullName, "game.log");
+        File.CreateSymbolicLink(path, "/dev/zero");
+        Assert.Throws<DataFileException>(() => Log.OpenFile(path));
+        dir.Delete(true);
+    }
 }

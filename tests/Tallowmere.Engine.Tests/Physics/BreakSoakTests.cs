@@ -17,6 +17,34 @@ public class BreakSoakTests
         Assert.True(r.Contacts > 24 * 20, $"{r.Contacts} contacts");
     }
 
+    [Theory]
+    [InlineData(true)]   // rolled straight at the corner pot
+    [InlineData(false)]  // rolled along the table, away from every pot
+    public void AShotCountsTheStrikerAsPottedOnlyWhenItDrops(bool atThePot)
+    {
+        var s = new BreakSoakSettings();
+        var table = new BreakSoak.SoakTable(new PhysicsSettings(), s);
+        table.Rack(new Random(1));
+        foreach (var ball in table.Balls.Skip(1)) ball.SceneObject.SetActive(false);
+        var striker = table.Balls[0];
+        striker.Position = new Vector3(3, 1, (float)-s.BallRadius);
+        // The bottom-right corner pot lies on the diagonal through (3, 1).
+        striker.Velocity = atThePot ? new Vector3(12, -12, 0) : new Vector3(-6, 0, 0);
+        var result = new BreakSoak.RoundResult();
+        table.RunToRest(ref result);
+        Assert.Equal(atThePot, table.StrikerPotted);
+        Assert.Equal(1, result.Shots);
+        Assert.Equal(atThePot ? 1 : 0, result.CuePotted);
+    }
+
+    [Fact]
+    public void TheLineGivesTheShareOfShotsAndBreaksThatPotTheStriker()
+    {
+        var r = BreakSoak.Run(24, seed: 7);
+        Assert.True(r.Shots >= 24 && r.CuePotted <= r.Shots && r.BreakCuePotted <= r.CuePotted, r.Line);
+        Assert.EndsWith(FormattableString.Invariant($"shots={r.Shots} cue_potted={100.0 * r.CuePotted / r.Shots:0.0}%/{100.0 * r.BreakCuePotted / 24:0.0}%"), r.Line);
+    }
+
     [Fact]
     public void ThreeTimesFullPowerStaysCleanToo()
     {

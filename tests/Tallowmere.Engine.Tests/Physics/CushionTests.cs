@@ -38,21 +38,31 @@ public class CushionTests
 
     const float Metre = 1 / 0.09525f; // scene units per metre at ball radius 0.3
 
+    static readonly PhysicsSettings SpeedFit = new() { CushionRestitutionModel = CushionRestitutionModel.SpeedFit };
+
     /// <summary>
     /// A ball without spin or cloth friction driven straight in: the nose, above the centre, tilts the impulse, so
-    /// the ball leaves at ((1 + e)·cos²θ − 1) of its speed, e from Han's fit (held at its low end past the fit's range).
-    /// A cushion material's bounciness (the last rows) is the fit's peak instead of Han's 0.765.
+    /// the ball leaves at ((1 + e)·cos²θ − 1) of its speed. Under the speed fit e is Han's (held at its low end past
+    /// the fit's range), and a material's bounciness is the fit's peak instead of Han's 0.765; under the constant
+    /// model e is the material's bounciness or the settings' value at every speed.
     /// </summary>
     [Theory]
-    [InlineData(0.5, 0.3976, 0f)]
-    [InlineData(2.9, 0.6366, 0f)]   // the fit's peak
-    [InlineData(5.0, 0.4602, 0f)]
-    [InlineData(8.0, 0.2887, 0f)]
-    [InlineData(2.9, 0.7150, 0.85f)] // e = 0.85 at the peak
-    [InlineData(0.5, 0.4497, 0.85f)] // e = 0.5075 · 0.85 / 0.7653
-    public void StraightReboundFollowsTheRestitutionFitAndTheNoseHeight(double metresPerSecond, double ratio, float bounciness)
+    [InlineData(true, 0.5, 0.3976, 0f)]
+    [InlineData(true, 2.9, 0.6366, 0f)]   // the fit's peak
+    [InlineData(true, 5.0, 0.4602, 0f)]
+    [InlineData(true, 8.0, 0.2887, 0f)]
+    [InlineData(true, 2.9, 0.7150, 0.85f)] // e = 0.85 at the peak
+    [InlineData(true, 0.5, 0.4497, 0.85f)] // e = 0.5075 · 0.85 / 0.7653
+    [InlineData(false, 0.5, 0.7150, 0f)]   // e = 0.85, the settings' value
+    [InlineData(false, 5.0, 0.7150, 0f)]
+    [InlineData(false, 1.0, 0.6223, 0.75f)] // e = the material's 0.75
+    public void StraightReboundFollowsTheRestitutionModelAndTheNoseHeight(bool fit, double metresPerSecond, double ratio, float bounciness)
     {
-        var frictionless = new PhysicsSettings { SlidingFriction = 0, RollingFriction = 0, CushionFriction = 0 };
+        var frictionless = new PhysicsSettings
+        {
+            SlidingFriction = 0, RollingFriction = 0, CushionFriction = 0,
+            CushionRestitutionModel = fit ? CushionRestitutionModel.SpeedFit : CushionRestitutionModel.Constant,
+        };
         var f = new PhysicsFixture(frictionless);
         var cushion = f.Walls("cushion", 0, false, new Vector2(2, -10), new Vector2(2, 10));
         if (bounciness > 0) cushion.Material = new PhysicsMaterial("rubber", bounciness, 0);
@@ -64,38 +74,67 @@ public class CushionTests
     }
 
     /// <summary>
-    /// A ball rolling at 1 m/s into a cushion at 0°, 30° and 60° from its normal: once it rolls again it leaves at
-    /// the angle and speed of the cushion model. The values come from Han's equations worked in his own frame
-    /// (x into the cushion, z up), with Coulomb friction 0.2 at the nose and the cloth then turning skid into roll
-    /// (v − 2/7 of the slip).
+    /// A ball rolling at <paramref name="metresPerSecond"/> into a cushion at <paramref name="incidence"/>° from its
+    /// normal (or sliding without spin, <paramref name="rolling"/> false), through the world's own step: answers the
+    /// angle from the normal and the speed (m/s) once it rolls again (the sliding ball: just after the rebound).
     /// </summary>
-    [Theory]
-    [InlineData(0f, 0.0, 0.3416)]
-    [InlineData(30f, 57.03, 0.4535)]
-    [InlineData(60f, 85.06, 0.7548)]
-    public void RollingBallLeavesTheCushionAtTheModelsAngleAndSpeed(float incidence, double angle, double speedRatio)
+    static (double Angle, double Speed) RollOff(PhysicsSettings settings, PhysicsMaterial material, float incidence, float metresPerSecond, bool rolling = true)
     {
-        var f = new PhysicsFixture();
-        f.Walls("cushion", 0, false, new Vector2(2, -20), new Vector2(2, 20));
+        var f = new PhysicsFixture(settings);
+        var cushion = f.Walls("cushion", 0, false, new Vector2(2, -40), new Vector2(2, 40));
+        cushion.Material = material;
         var ball = f.Ball(2 - R - 0.001f, -15);
         var a = incidence * MathF.PI / 180;
-        var speed = 1 * Metre;
+        var speed = metresPerSecond * Metre;
         var v = new Vector3(speed * MathF.Cos(a), speed * MathF.Sin(a), 0);
         ball.Velocity = v;
-        ball.AngularVelocity = new Vector3(v.Y / R, -v.X / R, 0);
+        if (rolling) ball.AngularVelocity = new Vector3(v.Y / R, -v.X / R, 0);
         var rebounded = false;
-        for (var i = 0; i < 600; i++)
+        for (var i = 0; i < 1200; i++)
         {
             f.Steps(1);
-            var u = ball.Velocity + Vector3.Cross(ball.AngularVelocity, new Vector3(0, 0, R));
-            rebounded |= ball.Velocity.X < 0;
-            if (!rebounded || new Vector2(u.X, u.Y).Length() > 1e-4f) continue;
-            var out_ = ball.Velocity;
-            Assert.Equal(angle, Math.Atan2(out_.Y, -out_.X) * 180 / Math.PI, 1.5);
-            Assert.InRange(new Vector2(out_.X, out_.Y).Length() / speed, speedRatio * 0.95, speedRatio * 1.05);
-            return;
+            var w = ball.Velocity;
+            var slip = w + Vector3.Cross(ball.AngularVelocity, new Vector3(0, 0, R));
+            if (!rebounded && w.X < 0 && !rolling) return (Math.Atan2(w.Y, -w.X) * 180 / Math.PI, new Vector2(w.X, w.Y).Length() / Metre);
+            rebounded |= w.X < 0;
+            if (!rebounded || new Vector2(slip.X, slip.Y).Length() > 1e-4f) continue;
+            return (Math.Atan2(w.Y, -w.X) * 180 / Math.PI, new Vector2(w.X, w.Y).Length() / Metre);
         }
-        Assert.Fail("the ball never rolled again after the cushion");
+        throw new Xunit.Sdk.XunitException("the ball never rolled again after the cushion");
+    }
+
+    // The tables' cushion material (table generation data) on the shipped physics record.
+    static readonly PhysicsMaterial TableCushion = new("Cushion", 0.85f, 0.2f);
+
+    [Fact]
+    public void ShippedCushionsPlayLikeARealTable()
+    {
+        var shipped = PhysicsSettingsLoader.LoadAsset();
+        var headOn = RollOff(shipped, TableCushion, 0, 1);
+        Assert.InRange(headOn.Speed, 0.48, 0.60);
+        Assert.InRange(Math.Abs(headOn.Angle), 0, 0.5);
+        var soft = RollOff(shipped, TableCushion, 30, 1).Angle;
+        var hard = RollOff(shipped, TableCushion, 30, 3).Angle;
+        Assert.InRange(soft, 37, 44);
+        Assert.InRange(hard, 37, 44);
+        Assert.True(Math.Abs(soft - hard) <= 3, $"the bank changes with pace: {soft:0.0}° at 1 m/s, {hard:0.0}° at 3 m/s");
+        // The restitution itself stays in a real cushion's range at every everyday speed.
+        var model = new CushionImpact.Model(shipped);
+        for (var v = 0.3; v <= 4.0001; v += 0.1)
+            Assert.InRange(model.Restitution(v * Metre, TableCushion.Bounciness), 0.75, 0.9);
+    }
+
+    /// <summary>
+    /// The published fit, chosen in the settings, still plays as it did: dead at soft speeds, so a soft bank opens
+    /// wide (the values measured before the constant model shipped).
+    /// </summary>
+    [Fact]
+    public void TheSpeedFitStaysAvailableAsASetting()
+    {
+        var headOn = RollOff(SpeedFit, TableCushion, 0, 1);
+        Assert.Equal(0.397, headOn.Speed, 2);
+        Assert.Equal(52.1, RollOff(SpeedFit, TableCushion, 30, 1).Angle, 0);
+        Assert.Equal(39.7, RollOff(SpeedFit, TableCushion, 30, 3).Angle, 0);
     }
 
     [Fact]

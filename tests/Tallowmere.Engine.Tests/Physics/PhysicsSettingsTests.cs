@@ -19,6 +19,8 @@ public class PhysicsSettingsTests
     [InlineData("{ \"Gravty\": 10 }", "Gravty")]
     [InlineData("{ \"MaxSubStep\": 0 }", "MaxSubStep")]
     [InlineData("{ \"SlidingFriction\": -0.1 }", "SlidingFriction")]
+    [InlineData("{ \"CushionRestitutionModel\": \"Bouncy\" }", "CushionRestitutionModel")]
+    [InlineData("{ \"CushionRestitution\": 1.2 }", "CushionRestitution")]
     public void BrokenRecordIsAnErrorNamingFileAndField(string json, string field)
     {
         var e = Assert.Throws<RecordException>(() => PhysicsSettingsLoader.Parse(json, "physics.json"));

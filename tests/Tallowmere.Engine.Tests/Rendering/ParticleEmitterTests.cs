@@ -13,14 +13,13 @@ public class ParticleEmitterTests
         var cam = new SceneObject("cam", host.Scene).AddComponent<Camera>();
         cam.Transform.Position = new Vector3(0, 0, -10);
         cam.HalfHeight = 10; // 20 pixels per unit
-        var o = new SceneObject("fx", host.Scene);
-        o.SetActive(false);
-        var e = o.AddComponent<ParticleEmitter>();
-        e.Seed = 5;
-        e.Duration = 1;
-        e.StartLifetime = new FloatRange(5);
-        set(e);
-        o.SetActive(true);
+        var e = new SceneObject("fx", host.Scene).AddWired<ParticleEmitter>(p =>
+        {
+            p.Seed = 5;
+            p.Duration = 1;
+            p.StartLifetime = new FloatRange(5);
+            set(p);
+        });
         return (host, e);
     }
 
@@ -120,15 +119,17 @@ public class ParticleEmitterTests
         ui.Canvas.ReferenceResolution = new Vector2(1080, 1920);
         var under = ui.With<Image>(ui.Box("Under", Vector2.Zero, new Vector2(100, 100)));
         var fx = ui.Box("Fx", new Vector2(200, 0), Vector2.Zero);
-        fx.SceneObject.SetActive(false);
-        var e = fx.SceneObject.AddComponent<ParticleEmitter>();
-        e.Bursts.Add(new ParticleBurst(0, 1));
-        e.StartSpeed = new FloatRange(0);
-        e.StartSize = new FloatRange(100);
-        e.StartLifetime = new FloatRange(5);
-        e.Sprite = Sprite.FromTexture(new Texture(8, 8, "dot"), 1);
-        fx.SceneObject.AddComponent<UIParticles>();
-        fx.SceneObject.SetActive(true);
+        ParticleEmitter e = null;
+        fx.SceneObject.WhileInactive(() =>
+        {
+            e = fx.SceneObject.AddComponent<ParticleEmitter>();
+            e.Bursts.Add(new ParticleBurst(0, 1));
+            e.StartSpeed = new FloatRange(0);
+            e.StartSize = new FloatRange(100);
+            e.StartLifetime = new FloatRange(5);
+            e.Sprite = Sprite.FromTexture(new Texture(8, 8, "dot"), 1);
+            fx.SceneObject.AddComponent<UIParticles>();
+        });
         ui.With<Image>(ui.Box("Over", Vector2.Zero, new Vector2(100, 100)));
         ui.Frame();
 
@@ -175,5 +176,26 @@ public class ParticleEmitterTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 120; i++) Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
+    public void AnEmitterWithoutASeedPlaysTheSameInEveryHostWhateverRanBefore()
+    {
+        List<Vector2> FirstFrame(int emittersElsewhere)
+        {
+            // Other hosts' emitters (another test, another scene) come and go first.
+            for (var i = 0; i < emittersElsewhere; i++) World(e => { e.Seed = 0; e.Bursts.Add(new ParticleBurst(0, 3)); }).Host.Frame(0.1f);
+            var (host, _) = World(e =>
+            {
+                e.Seed = 0;
+                e.Bursts.Add(new ParticleBurst(0, 8));
+                e.StartSpeed = new FloatRange(1, 4);
+            });
+            host.Frame(0.1f);
+            return Quads(host).Select(q => q.Q0).ToList();
+        }
+        var alone = FirstFrame(0);
+        Assert.Equal(8, alone.Count);
+        Assert.Equal(alone, FirstFrame(3));
     }
 }

@@ -167,17 +167,16 @@ public class PictureTests
         var host = new GameHost();
         host.AddSystem(new WorldRenderSystem());
         new SceneObject("cam", host.Scene).AddComponent<Camera>();
-        var o = new SceneObject("fx", host.Scene);
-        o.SetActive(false);
-        var e = o.AddComponent<ParticleEmitter>();
-        e.Duration = 0.5f;
-        e.Bursts.Add(new ParticleBurst(0, 20));
-        e.StartLifetime = new FloatRange(0.3f, 0.6f);
-        e.StartSpeed = new FloatRange(1, 2);
-        e.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0));
         var stopped = 0;
-        e.Stopped += () => stopped++;
-        o.SetActive(true);
+        var e = new SceneObject("fx", host.Scene).AddWired<ParticleEmitter>(p =>
+        {
+            p.Duration = 0.5f;
+            p.Bursts.Add(new ParticleBurst(0, 20));
+            p.StartLifetime = new FloatRange(0.3f, 0.6f);
+            p.StartSpeed = new FloatRange(1, 2);
+            p.ColorOverLifetime = Gradient.Between(Color.White, Color.White.WithAlpha(0));
+            p.Stopped += () => stopped++;
+        });
         host.Frame(0.05f);
         Assert.Equal(20, e.ParticleCount);
         var backend = new RecordingBackend();

@@ -13,6 +13,8 @@ public class TexturePixelReleaseTests
         original.SavePng(file);
 
         var loaded = Texture.LoadPng(file);
+        Assert.False(loaded.PixelsResident); // decoded when first read
+        Assert.Equal((3, 2), (loaded.Width, loaded.Height));
         var pixels = (byte[])loaded.Pixels.Clone();
         Assert.True(loaded.ReleasePixels());
         Assert.False(loaded.PixelsResident);
@@ -27,6 +29,21 @@ public class TexturePixelReleaseTests
         Assert.False(loaded.ReleasePixels());
         Assert.Equal(new Color32(1, 2, 3, 4), loaded.GetPixel(0, 0));
         File.Delete(file);
+    }
+
+    [Fact]
+    public void AFileThatIsNoPictureFailsWhenLoadedNotWhenFirstDrawn()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"nopng-{Guid.NewGuid():N}.png");
+        try
+        {
+            File.WriteAllText(file, "this is not a picture at all");
+            Assert.Throws<InvalidOperationException>(() => Texture.LoadPng(file));
+            File.WriteAllBytes(file, new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' });
+            Assert.Throws<InvalidOperationException>(() => Texture.LoadPng(file));
+            Assert.Throws<FileNotFoundException>(() => Texture.LoadPng(file + ".missing"));
+        }
+        finally { File.Delete(file); }
     }
 
     [Fact]

@@ -91,6 +91,32 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void FlushesInsideABatchBecomeOneWriteWhenTheOutermostBatchEnds()
+    {
+        var store = FilePrefsStore.Open(_dir.FullName);
+        using (store.BeginBatch())
+        {
+            store.SetInt("a", 1);
+            store.Flush();
+            using (store.BeginBatch())
+            {
+                store.SetInt("b", 2);
+                store.Flush();
+            }
+            // The inner end leaves the write to the outer one: nothing on disk yet.
+            Assert.False(File.Exists(PrefsPath));
+            store.SetInt("c", 3);
+            store.Flush();
+        }
+        Assert.Equal(1, store.FlushCount);
+        var again = FilePrefsStore.Open(_dir.FullName);
+        Assert.Equal(new[] { 1, 2, 3 }, new[] { again.GetInt("a"), again.GetInt("b"), again.GetInt("c") });
+        // A batch in which nothing asked for a flush writes nothing.
+        using (store.BeginBatch()) store.SetInt("d", 4);
+        Assert.Equal(1, store.FlushCount);
+    }
+
+    [Fact]
     public void AFlushWritesOnlyWhenSomethingChanged()
     {
         var store = FilePrefsStore.Open(_dir.FullName);

@@ -6,7 +6,7 @@ namespace Tallowmere.Engine.Tests.UI;
 public class CameraProjectionTests
 {
     [Fact]
-    public void A_canvas_in_front_of_a_camera_fills_the_screen_and_shares_the_world()
+    public void ACanvasInFrontOfACameraFillsTheScreenAndSharesTheWorld()
     {
         var ui = new UITestHost(540, 960);
         var cameraObject = new SceneObject("camera", ui.Host.Scene);

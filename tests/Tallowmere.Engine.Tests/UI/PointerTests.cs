@@ -125,7 +125,7 @@ public class PointerTests
         var probe = t.With<EventProbe>(t.Box("p", Vector2.Zero, new Vector2(800, 800)));
         t.With<Image>(probe.SceneObject.GetComponent<RectTransform>());
         t.Frame();
-        t.Drag(Centre, Centre + new Vector2(distance, 0));
+        t.Drag(Centre, Centre + new Vector2(distance, 0), steps: 5);
         var expected = click
             ? new[] { "enter", "down", "up", "click" }
             : new[] { "enter", "down", "begin", "drag", "up", "end" };
@@ -164,7 +164,7 @@ public class PointerTests
         t.Tap(new Vector2(100, 100));
         Assert.Equal(new[] { "down", "click" }, world.Events);
         world.Events.Clear();
-        t.Drag(new Vector2(100, 100), new Vector2(100, 400));
+        t.Drag(new Vector2(100, 100), new Vector2(100, 400), steps: 5);
         Assert.Equal(new[] { "down", "begin", "drag", "end" }, world.Events);
         world.Events.Clear();
         t.Wheel(1, new Vector2(100, 100));

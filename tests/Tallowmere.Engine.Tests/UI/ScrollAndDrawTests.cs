@@ -100,7 +100,7 @@ public class ScrollAndDrawTests
         button.OnClick += () => clicks++;
         t.Frame();
         var at = rt.WorldRect.Center;
-        t.Drag(at, at + new Vector2(0, 100));
+        t.Drag(at, at + new Vector2(0, 100), steps: 5);
         Assert.Equal(0, clicks);
         Assert.True(content.AnchoredPosition.Y > 50);
         t.Tap(rt.WorldRect.Center);

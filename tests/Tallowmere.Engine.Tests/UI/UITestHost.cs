@@ -2,17 +2,14 @@ using System.Numerics;
 
 namespace Tallowmere.Engine.Tests.UI;
 
-/// <summary>A headless host with the UI system and one canvas, and helpers to drive the pointer frame by frame.</summary>
-sealed class UITestHost
+/// <summary>A headless host with the UI system and one canvas.</summary>
+sealed class UITestHost : HostDriver
 {
-    public readonly GameHost Host;
     public readonly UISystem UI;
     public readonly Canvas Canvas;
-    public readonly ManualClock Clock = new(new DateTime(2024, 1, 1));
 
-    public UITestHost(int width = 1080, int height = 1920, float match = 0)
+    public UITestHost(int width = 1080, int height = 1920, float match = 0) : base(width, height, new DateTime(2024, 1, 1))
     {
-        Host = new GameHost(Clock) { ScreenWidth = width, ScreenHeight = height };
         UI = Host.AddSystem(new UISystem());
         Canvas = Canvas.Create(Host.Scene, "Canvas", 0, match);
     }
@@ -29,31 +26,6 @@ sealed class UITestHost
 
     public T With<T>(RectTransform rt) where T : Component, new() => rt.SceneObject.AddComponent<T>();
 
-    public void Frame(float dt = 1 / 60f)
-    {
-        Clock.Advance(TimeSpan.FromSeconds(dt));
-        Host.Frame(dt);
-    }
-
-    public void MoveTo(Vector2 p) { Host.Input.PointerPosition = p; Frame(); }
-    public void Down(Vector2 p) { Host.Input.PointerPosition = p; Host.Input.PointerDown = true; Frame(); }
-    public void Up(Vector2 p) { Host.Input.PointerPosition = p; Host.Input.PointerDown = false; Frame(); }
-    public void Tap(Vector2 p) { Down(p); Up(p); }
-
-    public void Drag(Vector2 from, Vector2 to, int steps = 5)
-    {
-        Down(from);
-        for (var i = 1; i <= steps; i++) MoveTo(Vector2.Lerp(from, to, i / (float)steps));
-        Up(to);
-    }
-
-    public void Wheel(float notches, Vector2 at, bool ctrl = false)
-    {
-        Host.Input.PointerPosition = at;
-        Host.Input.WheelDelta = notches;
-        Host.Input.SetHeld(Key.LeftControl, ctrl);
-        Frame();
-    }
 }
 
 /// <summary>Records the pointer events one object receives.</summary>

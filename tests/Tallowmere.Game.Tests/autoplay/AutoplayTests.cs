@@ -8,38 +8,25 @@ public class AutoplayTests
     /// The whole game as the executable starts it, on a fresh store (the consent prompt shows first), with the
     /// built-in player in the pointer's place, stepped at the fixed headless rate.
     /// </summary>
-    sealed class AutoplayRun
+    sealed class AutoplayRun : HostDriver
     {
-        public readonly GameHost Host;
-        public readonly ManualClock Clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
         public readonly LogCapture Log = new();
 
         public AutoplayRun(int? level, int seed = 1, int completed = 0)
         {
-            Host = new GameHost(Clock) { ScreenWidth = 540, ScreenHeight = 960 };
             if (completed > 0) Host.Prefs.SetInt(ContentRepository.GlobalLevelNumberKey, completed);
             if (!GameLauncher.Launch(Host, new LaunchOptions { Level = level, Seed = seed, Autoplay = true }, out var error))
                 throw new InvalidOperationException(error);
         }
 
         public IEnumerable<string> LevelLines => Log.Lines.Select(l => l.Message).Where(m => m.StartsWith("autoplay level="));
-
-        public bool RunUntil(Func<bool> condition, int maxFrames)
-        {
-            for (var i = 0; i < maxFrames && !condition(); i++)
-            {
-                Clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
-                Host.Frame(1 / 60f);
-            }
-            return condition();
-        }
     }
 
     [Fact]
     public void TheBuiltInPlayerAcceptsTheConsentAndWinsTheFirstLevelThroughTheRealFlow()
     {
         var run = new AutoplayRun(level: 1);
-        Assert.True(run.RunUntil(() => run.LevelLines.Any(), 60 * 60), "no level was decided in a minute of play");
+        Assert.True(run.StepUntil(() => run.LevelLines.Any(), 60 * 60), "no level was decided in a minute of play");
         Assert.Equal(1, run.Host.Prefs.GetInt(Brannock.Analytics.ConsentKey, 0));
         var line = run.LevelLines.First();
         Assert.Matches(@"^autoplay level=1 shots=[1-9]\d* result=won lives=\d+ score=\d+ stars=[0-3]$", line);
@@ -54,7 +41,7 @@ public class AutoplayTests
     {
         var run = new AutoplayRun(level: 8, completed: 7);
         // Every turn is played on the last life, so the first shot that pots nothing loses the level.
-        run.RunUntil(() => GameController.Exists, 10);
+        run.StepUntil(() => GameController.Exists, 10);
         var game = GameController.Instance;
         game.OnStateChanged += state =>
         {
@@ -71,7 +58,7 @@ public class AutoplayTests
             return failedAgain >= 0 && list.FindIndex(failedAgain, m => m == "Entering new game state: LevelStart") >= 0;
         }
         // One continue is bought per level, whatever the coins: the next loss is given up.
-        Assert.True(run.RunUntil(Replayed, 60 * 60 * 10), string.Join("\n", messages.TakeLast(30)));
+        Assert.True(run.StepUntil(Replayed, 60 * 60 * 10), string.Join("\n", messages.TakeLast(30)));
         // The level played again is the one the continue was bought for (a level won clean on its last lives is passed).
         var paid = messages.First(m => m.Contains("continued (ContinueAfterPaying)"));
         var paidAt = int.Parse(System.Text.RegularExpressions.Regex.Match(paid, @"^Level (\d+) ").Groups[1].Value);
@@ -88,7 +75,7 @@ public class AutoplayTests
         var tutorial = TutorialController.Instance;
         var sagas = 0;
         GameController.Instance.OnStateChanged += s => { if (s == StateNames.Saga) sagas++; };
-        Assert.True(run.RunUntil(() => tutorial.IsTutorialStageShown(TutorialStage.FifthTap) && sagas >= 2, 60 * 180),
+        Assert.True(run.StepUntil(() => tutorial.IsTutorialStageShown(TutorialStage.FifthTap) && sagas >= 2, 60 * 180),
             string.Join("\n", run.Log.Lines.Select(l => l.Message).TakeLast(30)));
         // Levels 1 to 3 were won in a row without the map, and no life was taken in the first two.
         var lines = run.LevelLines.ToList();
@@ -109,7 +96,7 @@ public class AutoplayTests
         var run = new AutoplayRun(level: null, completed: 6);
         var sagas = 0;
         GameController.Instance.OnStateChanged += s => { if (s == StateNames.Saga) sagas++; };
-        Assert.True(run.RunUntil(() => sagas >= 2, 60 * 90), "the map did not come back after a level");
+        Assert.True(run.StepUntil(() => sagas >= 2, 60 * 90), "the map did not come back after a level");
         Assert.Contains(run.Log.Lines, l => l.Message.StartsWith("autoplay level=7 "));
         Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);
         Assert.Empty(run.Log.AtLeast(LogLevel.Warning));
@@ -126,6 +113,13 @@ public class AutoplayTests
         Assert.Equal(ball.BallInfo.Index, shot.BallIndex);
         Assert.Equal(angle, shot.Angle, 3);
         Assert.Equal(new AutoplayData().SafeShotPower, shot.Power);
+
+        // A level played again does not repeat its safe shot stroke for stroke: its line and power vary, a little.
+        var again = AutoplayShot.Choose(f.Renderer, new List<ShotVariant>(), allowed, new AutoplayData(), new Random(7));
+        Assert.True(again.Safe);
+        Assert.NotEqual(shot.Angle, again.Angle);
+        Assert.True(MathF.Abs(AimUnits.ShortestDifference(shot.Angle, again.Angle)) <= new AutoplayData().SafeShotAngleVariety);
+        Assert.NotEqual(shot.Power, again.Power);
 
         // With variants it means a pot, and a farther pot asks for more power.
         var variants = f.Renderer.CalculateShotVariants(allowed);

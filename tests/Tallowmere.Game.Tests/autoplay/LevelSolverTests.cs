@@ -8,14 +8,10 @@ public class LevelSolverTests
     static string SolverFixtures => Path.Combine(AppContext.BaseDirectory, "Fixtures", "solver");
 
     /// <summary>The whole game on a level, as the solver runs it, stopped in the aim state.</summary>
-    sealed class Table
+    sealed class Table : HostDriver
     {
-        public readonly GameHost Host;
-        readonly ManualClock _clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
-
         public Table(int level)
         {
-            Host = new GameHost(_clock);
             Host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
             if (!GameLauncher.Launch(Host, new LaunchOptions { Level = level, Seed = 1 }, out var error)) throw new InvalidOperationException(error);
             Assert.True(StepUntil(() => State == StateNames.Aim, 60 * 30), $"level {level} never reached aiming");
@@ -24,16 +20,6 @@ public class LevelSolverTests
         public GameController Game => GameController.Instance;
         public GameRenderer Renderer => GameRenderer.Instance;
         public StateNames? State => Game.CurrentState?.Id;
-
-        public bool StepUntil(Func<bool> condition, int maxFrames)
-        {
-            for (var i = 0; i < maxFrames && !condition(); i++)
-            {
-                _clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
-                Host.Frame(1 / 60f);
-            }
-            return condition();
-        }
     }
 
     // Shots of every kind: at a variant's window (full and fine), soft and hard, with follow and draw, and at no ball.

@@ -12,7 +12,7 @@ public class CoreHelpersTests
     [InlineData(-720f, 0f)]
     [InlineData(359.5f, 359.5f)]
     [InlineData(-1e-6f, 0f)]     // 360 - 1e-6 rounds to 360 in float: the answer stays below a turn
-    [InlineData(-720.00001f, 0f)]
+    [InlineData(-720.0001f, 359.9999f)] // just past two turns back (720 + one float step): nearly a whole turn, not 0
     public void Clamp0360(float angle, float expected) => Assert.Equal(expected, MathUtils.Clamp0360(angle), 4);
 
     [Fact]

@@ -8,12 +8,7 @@ public class LocalizationControllerTests
     static LocalizationController NewController(FakeLocalization service, string forced = "")
     {
         var host = new GameHost { Localization = service };
-        var o = new SceneObject("Localization", host.Scene);
-        o.SetActive(false);
-        var c = o.AddComponent<LocalizationController>();
-        c.Data = new LocalizationControllerData { ForceLanguageCode = forced };
-        o.SetActive(true);
-        return c;
+        return host.Scene.AddWired<LocalizationController>(c => c.Data = new LocalizationControllerData { ForceLanguageCode = forced });
     }
 
     [Fact]

@@ -106,4 +106,33 @@ public class MediaControllerTests
         Assert.False(media.ToggleVibration());
         Assert.Equal(0, host.Prefs.GetInt("VibrationOnKey", -1));
     }
+
+    [Fact]
+    public void TheMusicFollowsTheLocationFadingOutAndInBetweenMapAndTable()
+    {
+        var audio = new FakeAudio();
+        var f = new Tallowmere.Tests.ui.map.MapFixture(completed: 12, audio: audio,
+            prefs: _ => { });
+        var locations = ContentController.Instance.Data.GetLocations();
+        foreach (var l in locations) audio.Playlists.Add(l.Id);
+        // The map's music is the next level's location's.
+        var next = ContentController.Instance.GetLastAvailableLevel();
+        f.Seconds(2);
+        Assert.Equal($"PlayMusic {next.LocationId}", audio.Calls.Last(c => c.StartsWith("PlayMusic")));
+        Assert.Equal(1f, audio.MusicVolume, 3);
+
+        // A level of another location: the music fades out, the other playlist starts and fades in.
+        var other = locations.First(l => l.Id != next.LocationId && l.Levels.Count > 0).Levels[0];
+        audio.Calls.Clear();
+        f.Game.Trigger(StateTrigger.Play, other);
+        var lowest = 1f;
+        for (var i = 0; i < 240; i++)
+        {
+            f.Frame();
+            lowest = MathF.Min(lowest, audio.MusicVolume);
+        }
+        Assert.True(lowest < 0.05f, $"the music never faded out (lowest volume {lowest})");
+        Assert.Equal(new[] { "StopMusic", $"PlayMusic {other.LocationId}" }, audio.Calls.Where(c => c.Contains("Music")).ToArray());
+        Assert.Equal(1f, audio.MusicVolume, 3);
+    }
 }

@@ -46,6 +46,7 @@ public class ContentRecordTests
 
     [Theory]
     [InlineData("""{ "Locations": [ { "Id": "a" }, { "Id": "A" } ] }""", "Locations[1].Id")]
+    [InlineData("""{ "StartRepeatingFrom": 1 }""", "Locations")]
     [InlineData("""{ "Locations": [ { "Id": "" } ] }""", "Locations[0].Id")]
     [InlineData("""{ "Locations": [ { "Id": "a", "LevelNames": [ "first-break", " " ] } ] }""", "Locations[0].LevelNames[1]")]
     [InlineData("""{ "Locations": [ { "Id": "a" } ], "RepetitionLocation": { "Id": "a" } }""", "RepetitionLocation.Id")]

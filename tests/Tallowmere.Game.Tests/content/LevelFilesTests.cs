@@ -5,7 +5,7 @@ namespace Tallowmere.Tests.content;
 
 public class LevelFilesTests
 {
-    const string Minimal = """{ "Core": { "Id": "a", "BallPositions": [ { "BallType": "Cue", "Position": { "X": 1, "Y": 2 } }, { "BallType": "One" } ] } }""";
+    const string Minimal = """{ "Core": { "Id": "a", "Goal": {}, "BallPositions": [ { "BallType": "Cue", "Position": { "X": 1, "Y": 2 } }, { "BallType": "One" } ] } }""";
 
     [Fact]
     public void TheFixtureLevelsLoadWithTheirAuthoredValues()
@@ -50,6 +50,9 @@ public class LevelFilesTests
     [InlineData("""{ "Core": { "TableId": "t" } }""", "Core.Id")]
     [InlineData("""{ "TableSkinId": "s" }""", "Core")]
     [InlineData("""{ "Core": { "Id": "a", "StarValue": 0 } }""", "Core.StarValue")]
+    [InlineData("""{ "Core": { "Id": "a", "StarValue": 250000000 } }""", "Core.StarValue")]
+    [InlineData("""{ "Core": { "Id": "a", "Goal": { "NumberOfLives": 2147483647 } } }""", "Core.Goal.NumberOfLives")]
+    [InlineData("""{ "Core": { "Id": "a", "BallPositions": [ { "BallType": "Cue" }, { "BallType": "One" } ] } }""", "Core.Goal")]
     [InlineData("""{ "Core": { "Id": "a", "PotBonusSpawnProbability": 1.5 } }""", "Core.PotBonusSpawnProbability")]
     [InlineData("""{ "Core": { "Id": "a", "Goal": { "NumberOfLives": -1 } } }""", "Core.Goal.NumberOfLives")]
     [InlineData("""{ "Core": { "Id": "a", "BallPositions": [ { "BallType": "One" } ] } }""", "Core.BallPositions")]

@@ -25,6 +25,7 @@ public class LevelLayoutCheckTests
     {
         { "unknown table", "Core.TableId", "names no table" },
         { "only the cue ball", "Core.BallPositions", "no ball to pot" },
+        { "only the cue ball and a forbidden black", "Core.BallPositions", "the black, which the goal forbids" },
         { "balls overlap", "Core.BallPositions[1]", "overlaps ball Cue" },
         { "ball over a pot", "Core.BallPositions[1]", "stands over pot" },
         { "ball half over a pot", "Core.BallPositions[1]", "stands over pot 0" },
@@ -43,6 +44,10 @@ public class LevelLayoutCheckTests
             {
                 case "unknown table": core.TableId = "no-such-table"; break;
                 case "only the cue ball": core.BallPositions.RemoveAt(1); break;
+                case "only the cue ball and a forbidden black":
+                    ball.BallType = BallTypes.Eight;
+                    core.Goal.NoBlacks = true;
+                    break;
                 case "balls overlap": ball.Position = core.BallPositions[0].Position + new Vector2(Radius, 0); break;
                 case "ball over a pot": ball.Position = Pot0; break;
                 case "ball half over a pot": ball.Position = TowardsCentre(Stored().Pots[0].Radius + Radius / 2); break;

@@ -32,12 +32,7 @@ public class LevelProgressTests
     {
         var game = TestGame.NewController();
         if (store != null) game.Host.Prefs = store;
-        var o = new SceneObject("ContentController", game.Host.Scene);
-        o.SetActive(false);
-        var c = o.AddComponent<ContentController>();
-        c.Data = data ?? Content();
-        o.SetActive(true);
-        return c;
+        return game.Scene.AddWired<ContentController>(c => c.Data = data ?? Content());
     }
 
     static PrefsStore Stored(int last, int repetition)
@@ -50,8 +45,7 @@ public class LevelProgressTests
 
     static void Win(ContentController c, int globalNumber)
     {
-        GameController.Instance.GameContext.CurrentLevel = c.Data.GetLevel(globalNumber);
-        c.CompleteCurrentLevel();
+        c.CompleteCurrentLevel(c.Data.GetLevel(globalNumber));
     }
 
     [Fact]
@@ -117,9 +111,8 @@ public class LevelProgressTests
     [InlineData(20, 20, 20, 20)]
     // A level in the first location: resume at its first level, that is, with nothing completed.
     [InlineData(4, 4, 0, -1)]
-    // Nothing completed, or a number past the content: no repair.
+    // Nothing completed: no repair.
     [InlineData(0, 0, 0, 0)]
-    [InlineData(500, 500, 500, 500)]
     public void ProgressIsRepairedWhenContentGrewUnderARepetitionLevel(int last, int repetition, int repairedLast, int repairedRepetition)
     {
         var store = Stored(last, repetition);
@@ -128,6 +121,29 @@ public class LevelProgressTests
         Assert.Equal(repairedRepetition, c.LastCompletedRepetitionLevelGlobalNumber);
         Assert.Equal(repairedLast, store.GetInt(ContentRepository.GlobalLevelNumberKey));
         Assert.Equal(repairedRepetition, store.GetInt(ContentRepository.RepetitionLevelNumberKey));
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue, true)]
+    [InlineData(500, true)]
+    [InlineData(-7, false)]
+    public void AStoredLevelNumberOutsideTheContentIsBoundedAndKeptAside(int stored, bool past)
+    {
+        var dir = Directory.CreateTempSubdirectory("progress");
+        try
+        {
+            File.WriteAllText(Path.Combine(dir.FullName, FilePrefsStore.FileName),
+                $$"""{ "{{ContentRepository.GlobalLevelNumberKey}}": { "kind": "int", "value": {{stored}} } }""");
+            var store = FilePrefsStore.Open(dir.FullName);
+            var c = Start(store);
+            var total = c.Data.TotalLevelCount;
+            // Past the content every level counts as completed (nothing is taken away); below it nothing is.
+            Assert.Equal(past ? total : 0, c.LastCompletedLevelGlobalNumber);
+            Assert.Equal(past ? null : c.Data.GetLevel(1), c.GetNextAvailableLevel());
+            Assert.True(c.HasReachedLevel(past ? total : 1));
+            Assert.NotNull(store.ReadProblem);
+        }
+        finally { dir.Delete(true); }
     }
 
     [Fact]

@@ -18,19 +18,9 @@ public class StarRoadTests
         {
             Host = new GameHost { Prefs = store ?? new PrefsStore() };
             Host.MakeCurrent();
-            Inventory = Add<InventoryController>(c => c.Data = new InventoryControllerData());
-            Stars = Add<StarController>(c => c.Data = stars ?? new StarControllerData());
-            Gifts = Add<LevelGiftController>(c => c.Data = gifts ?? new LevelGiftControllerData());
-        }
-
-        T Add<T>(Action<T> wire) where T : Component, new()
-        {
-            var o = new SceneObject(typeof(T).Name, Host.Scene);
-            o.SetActive(false);
-            var c = o.AddComponent<T>();
-            wire(c);
-            o.SetActive(true);
-            return c;
+            Inventory = Host.Scene.AddWired<InventoryController>(c => c.Data = new InventoryControllerData());
+            Stars = Host.Scene.AddWired<StarController>(c => c.Data = stars ?? new StarControllerData());
+            Gifts = Host.Scene.AddWired<LevelGiftController>(c => c.Data = gifts ?? new LevelGiftControllerData());
         }
     }
 

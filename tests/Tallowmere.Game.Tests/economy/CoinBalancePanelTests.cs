@@ -21,10 +21,7 @@ public class CoinBalancePanelTests
                 new ShortenBalanceRule { TriggerBalance = 100000, DividedAmount = 1000, Format = "{0:0.#}K" },
             },
         };
-        var game = new SceneObject("GameController", _ui.Host.Scene);
-        game.SetActive(false);
-        game.AddComponent<GameController>().GameSettings = settings;
-        game.SetActive(true);
+        _ui.Host.Scene.AddWired<GameController>(g => g.GameSettings = settings);
         _inventory = new SceneObject("InventoryController", _ui.Host.Scene).AddComponent<InventoryController>();
         _inventory.Inventory = new Inventory { Coins = 12345 };
         new SceneObject("UIController", _ui.Host.Scene).AddComponent<UIController>().RewardAppearanceData =
@@ -61,7 +58,7 @@ public class CoinBalancePanelTests
         _panel.AddCoinsButton.Click();
         Assert.Contains("GetFreeCoins.OnShowing(0)", _ui.Journal);
         // The icon is the coins' reward appearance.
-        Assert.Same(new Reward(RewardType.Coins, 1).Sprite.Texture, _panel.Icon.Sprite.Texture);
+        Assert.Same(UIController.RewardIcon(RewardType.Coins).Texture, _panel.Icon.Sprite.Texture);
     }
 
     [Fact]

@@ -24,6 +24,8 @@ public class CueCollectionTests : IDisposable
             new CueData { Id = "frost", UnlockType = CueUnlockTypes.WatchAd, RequiredValue = 3, Force = 4, Aim = 6, Spin = 5 },
             new CueData { Id = "hidden", UnlockType = CueUnlockTypes.Coins, IsReleased = false, RequiredValue = 1 },
             new CueData { Id = "nebula", UnlockType = CueUnlockTypes.Stars, Force = 10, Aim = 10, Spin = 9 },
+            new CueData { Id = "comet", UnlockType = CueUnlockTypes.Stars, Force = 8, Aim = 8, Spin = 8 },
+            new CueData { Id = "meteor", UnlockType = CueUnlockTypes.Stars, Force = 9, Aim = 9, Spin = 9 },
         },
     };
 
@@ -33,19 +35,9 @@ public class CueCollectionTests : IDisposable
         _game = TestGame.NewController();
         _game.Host.Prefs = FilePrefsStore.Open(_folder);
         before?.Invoke(_game.Host.Prefs);
-        var inventory = Add<InventoryController>(c => c.Data = new InventoryControllerData { StartingCoins = coins });
-        var cues = Add<CueController>(c => c.Data = Catalogue(adParts));
+        var inventory = _game.Scene.AddWired<InventoryController>(c => c.Data = new InventoryControllerData { StartingCoins = coins });
+        var cues = _game.Scene.AddWired<CueController>(c => c.Data = Catalogue(adParts));
         return (cues, inventory);
-    }
-
-    T Add<T>(Action<T> wire) where T : Component, new()
-    {
-        var o = new SceneObject(typeof(T).Name, _game.Host.Scene);
-        o.SetActive(false);
-        var c = o.AddComponent<T>();
-        wire(c);
-        o.SetActive(true);
-        return c;
     }
 
     [Theory]
@@ -172,6 +164,12 @@ public class CueCollectionTests : IDisposable
     public void TheTabsListTheirCuesLockedFirstInTheirOrders()
     {
         var (cues, _) = Start(coins: 1000);
+        // The star road gives the star cues, at stars out of their catalogue order.
+        _game.Scene.AddWired<StarController>(c => c.Data = new StarControllerData
+        {
+            RewardStages = new[] { ("meteor", 60), ("nebula", 90), ("comet", 30) }
+                .Select(r => new StarGiftRewardStage { StarsRequired = r.Item2, Reward = new StarGiftReward { Type = RewardType.Cue, CueId = r.Item1 } }).ToList(),
+        });
         cues.UnlockCue("frost"); cues.UnlockCue("frost"); cues.UnlockCue("frost");
         Assert.True(cues.TryBuyCue(cues.GetCue("ruby")));
         Assert.True(cues.ChangeCue("ruby", false));
@@ -182,7 +180,30 @@ public class CueCollectionTests : IDisposable
         Assert.Equal(new[] { "bamboo", "volt", "frost" }, Ids(CueCategories.Free));
         // The cue in use first, then by stat points.
         Assert.Equal(new[] { "ruby", "frost", "classic" }, Ids(CueCategories.Owned));
-        Assert.Equal(new[] { "nebula" }, Ids(CueCategories.Star));
+        Assert.True(cues.ChangeCue("classic", false));
+        Assert.Equal(new[] { "classic", "ruby", "frost" }, Ids(CueCategories.Owned));
+        // Locked by the stars they need, fewest first.
+        Assert.Equal(new[] { "comet", "meteor", "nebula" }, Ids(CueCategories.Star));
         Assert.False(_game.Host.Prefs.HasKey("cue-save-hidden"));
+    }
+
+    [Fact]
+    public void AStarRoadCueAndItsGiftFlagReachTheStoreInOneWrite()
+    {
+        var (cues, _) = Start();
+        var stars = _game.Scene.AddWired<StarController>(c => c.Data = new StarControllerData
+        {
+            DefaultRewardSequence = new() { new NoCueReward(RewardType.Coins, 1) },
+            RewardStages = { new StarGiftRewardStage { StarsRequired = 5, Reward = new StarGiftReward { Type = RewardType.Cue, CueId = "nebula" } } },
+        });
+        stars.SetStars(5, notify: false);
+        var store = (PrefsStore)_game.Host.Prefs;
+        var writes = store.FlushCount;
+        Assert.True(stars.CollectReward(stars.GetRewardStages()[0], notify: false));
+        Assert.Equal(writes + 1, store.FlushCount);
+        // Both are in that one write: a process started on the file has the cue and the flag.
+        var (again, _) = Start();
+        Assert.True(again.Data.GetCue("nebula").Unlocked);
+        Assert.True(new StarRepository(new PrefsGameStorage()).WasStarGiftCollected(5));
     }
 }

@@ -29,19 +29,10 @@ public class FortuneWheelTests : IDisposable
     (FortuneWheelController Wheel, InventoryController Inventory) Start(int lastCompleted = 9)
     {
         var host = new GameHost(_clock) { Prefs = FilePrefsStore.Open(_folder) };
-        T Add<T>(Action<T> wire) where T : Component, new()
-        {
-            var o = new SceneObject(typeof(T).Name, host.Scene);
-            o.SetActive(false);
-            var c = o.AddComponent<T>();
-            wire(c);
-            o.SetActive(true);
-            return c;
-        }
-        Add<GameController>(c => c.GameSettings = new GameSettings());
-        Add<ContentController>(_ => { }).LastCompletedLevelGlobalNumber = lastCompleted;
-        var inventory = Add<InventoryController>(c => c.Data = new InventoryControllerData { StartingCoins = 100 });
-        var wheel = Add<FortuneWheelController>(c => c.Data = Record());
+        host.Scene.AddWired<GameController>(c => c.GameSettings = new GameSettings());
+        host.Scene.AddWired<ContentController>(_ => { }).LastCompletedLevelGlobalNumber = lastCompleted;
+        var inventory = host.Scene.AddWired<InventoryController>(c => c.Data = new InventoryControllerData { StartingCoins = 100 });
+        var wheel = host.Scene.AddWired<FortuneWheelController>(c => c.Data = Record());
         return (wheel, inventory);
     }
 
@@ -100,7 +91,7 @@ public class FortuneWheelTests : IDisposable
     }
 
     [Fact]
-    public void ACollectedRewardIsGrantedAndTheCoolDownSurvivesARestartAndAClockMovedBack()
+    public void ACollectedRewardIsGrantedTheCoolDownSurvivesARestartAndAFutureDateCountsAsNow()
     {
         var (wheel, inventory) = Start();
         wheel.CollectReward(new FortuneWheelReward { Type = RewardType.Coins, Amount = 50 });
@@ -113,12 +104,13 @@ public class FortuneWheelTests : IDisposable
         Assert.Equal(TimeSpan.FromMinutes(50), again.GetTimeToNextSpin());
         Assert.Equal("50:00", FortuneWheelButton.FormatCountdown(again.GetTimeToNextSpin()));
 
-        // The clock goes back a day: the wait stays the cool-down from the collection, and the countdown says so.
+        // The clock goes back a day (it had been set forward for that spin): the collection counts as now, so the
+        // wheel waits one cool-down from here, not a day and more until the stored date comes round.
         _clock.Advance(TimeSpan.FromDays(-1));
         Assert.Equal(Availability.NotReadyYet, again.GetAvailability());
-        Assert.True(again.GetTimeToNextSpin() > TimeSpan.FromHours(24));
-        _clock.Advance(TimeSpan.FromDays(1) + TimeSpan.FromMinutes(50));
-        Assert.Equal(Availability.Available, Start().Wheel.GetAvailability());
+        Assert.Equal(TimeSpan.FromHours(1), again.GetTimeToNextSpin());
+        _clock.Advance(TimeSpan.FromHours(1));
+        Assert.Equal(Availability.Available, again.GetAvailability());
         Assert.True(again.GetTimeToNextSpin() <= TimeSpan.Zero);
     }
 

@@ -33,12 +33,7 @@ public class InventoryPersistenceTests : IDisposable
     {
         var game = TestGame.NewController();
         game.Host.Prefs = FilePrefsStore.Open(_folder);
-        var o = new SceneObject("InventoryController", game.Host.Scene);
-        o.SetActive(false);
-        var c = o.AddComponent<InventoryController>();
-        c.Data = Catalogue();
-        o.SetActive(true);
-        return c;
+        return game.Scene.AddWired<InventoryController>(c => c.Data = Catalogue());
     }
 
     static int[] Boosters(InventoryController c) => new[]
@@ -103,4 +98,32 @@ public class InventoryPersistenceTests : IDisposable
         Assert.Equal(1.5f, store.GetFloat("CoinsKey"));
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6 }, new[] { "HeartsKey", "BallRemovalsKey", "SightExtendersKey", "InfiniteAimsKey", "MoveCueBallsKey", "RetryLastShotsKey" }.Select(k => store.GetInt(k)));
     }
+
+    [Theory]
+    [InlineData("CoinsKey", "\"kind\": \"float\", \"value\": \"NaN\"")]
+    [InlineData("CoinsKey", "\"kind\": \"float\", \"value\": \"Infinity\"")]
+    [InlineData("CoinsKey", "\"kind\": \"float\", \"value\": -5000")]
+    [InlineData("HeartsKey", "\"kind\": \"int\", \"value\": -3")]
+    [InlineData("RetryLastShotsKey", "\"kind\": \"int\", \"value\": -2147483648")]
+    public void ABalanceThatIsNoCountReadsAsTheStartingOneKeptAsideAndCannotBuy(string key, string stored)
+    {
+        Directory.CreateDirectory(_folder);
+        var content = $"{{ \"{key}\": {{ {stored} }} }}";
+        File.WriteAllText(Path.Combine(_folder, FilePrefsStore.FileName), content);
+        var c = Start();
+        Assert.Equal(250, c.Inventory.Coins);
+        Assert.Equal(new[] { 2, 1, 0, 3, 4, 5 }, Boosters(c));
+        // The original is kept for the player (and the notice names the copy) before the next save replaces it.
+        var store = (FilePrefsStore)c.Host.Prefs;
+        Assert.Equal(content, File.ReadAllText(store.ReadProblem));
+        c.TryBuyBooster(BoosterTypes.Heart);
+        Assert.Equal(150, Start().Inventory.Coins);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 100f)]
+    [InlineData(99f, 100f)]
+    [InlineData(100f, float.NaN)]
+    public void NoNumberAndTooFewCoinsNeverPay(float coins, float price) => Assert.False(InventoryController.CanAfford(coins, price));
 }

@@ -24,11 +24,7 @@ public class InventoryTests
     static InventoryController NewInventory(Inventory balances, GameSettings settings = null, int? lastCompleted = null, bool contentCreator = false)
     {
         var game = TestGame.NewController(settings, lastCompleted, contentCreator);
-        var o = new SceneObject("InventoryController", game.Host.Scene);
-        o.SetActive(false);
-        var inventory = o.AddComponent<InventoryController>();
-        inventory.Data = Catalogue();
-        o.SetActive(true);
+        var inventory = game.Scene.AddWired<InventoryController>(c => c.Data = Catalogue());
         inventory.Inventory = balances;
         return inventory;
     }

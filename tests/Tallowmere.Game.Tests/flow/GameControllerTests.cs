@@ -37,12 +37,11 @@ public class GameControllerTests
     static (GameHost host, GameController controller) NewController(StateNames entry = StateNames.Saga)
     {
         var host = new GameHost();
-        var o = new SceneObject("GameController", host.Scene);
-        o.SetActive(false);
-        var c = o.AddComponent<GameController>();
-        c.GameSettings = new GameSettings();
-        c.EntryStateId = entry;
-        o.SetActive(true);
+        var c = host.Scene.AddWired<GameController>(g =>
+        {
+            g.GameSettings = new GameSettings();
+            g.EntryStateId = entry;
+        });
         return (host, c);
     }
 
@@ -141,11 +140,7 @@ public class GameControllerTests
     {
         var clock = new ManualClock(new DateTime(2026, 1, 1, 12, 0, 0));
         var host = new GameHost(clock);
-        var o = new SceneObject("GameController", host.Scene);
-        o.SetActive(false);
-        var c = o.AddComponent<GameController>();
-        clock.Advance(TimeSpan.FromSeconds(30)); // between creation and wake-up
-        o.SetActive(true);
+        var c = host.Scene.AddWired<GameController>(_ => clock.Advance(TimeSpan.FromSeconds(30))); // between creation and wake-up
         clock.Advance(TimeSpan.FromSeconds(2.5));
         Assert.Equal(2.5, c.SecondsSinceInitialize, 6);
     }
@@ -164,11 +159,6 @@ public class GameControllerTests
 
     static GameController StartGame(GameHost host)
     {
-        var o = new SceneObject("GameController", host.Scene) { Persistent = true };
-        o.SetActive(false);
-        var c = o.AddComponent<GameController>();
-        c.GameSettings = new GameSettings();
-        o.SetActive(true);
-        return c;
+        return host.Scene.AddWired<GameController>(g => g.GameSettings = new GameSettings(), persistent: true);
     }
 }

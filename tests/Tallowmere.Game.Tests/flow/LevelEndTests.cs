@@ -12,22 +12,10 @@ public class LevelEndTests
 
     static PopupController Popups => PopupController.Instance;
 
-    static void Seconds(ShotSceneFixture f, float seconds)
-    {
-        for (var t = 0f; t < seconds; t += 1 / 60f) f.Frame();
-    }
-
     static UIButton Button(Popup popup, string name) =>
         popup.SceneObject.GetComponentsInChildren<UIButton>(true).Single(b => b.SceneObject.Name == name);
 
     static void Press(ShotSceneFixture f, Popup popup, string button) => f.Tap(f.Screen(Button(popup, button).RectTransform));
-
-    static void PressBack(ShotSceneFixture f)
-    {
-        f.Host.Input.PressKey(Key.Escape);
-        f.Frame();
-        f.Host.Input.ReleaseKey(Key.Escape);
-    }
 
     /// <summary>A shot as the flow runs it, with <paramref name="whileRolling"/> standing for what the balls did.</summary>
     static void Shot(ShotSceneFixture f, Action whileRolling)
@@ -39,8 +27,12 @@ public class LevelEndTests
         f.Game.Trigger(StateTrigger.NoMovements);
         Assert.True(f.StepUntil(() => f.State is StateNames.Aim or StateNames.LevelEnd, 60));
         // The level-end popups open after their sound and animations.
-        Seconds(f, 2.5f);
+        f.Seconds(2.5f);
     }
+
+    /// <summary>Steps until the completed popup has opened (after the win's banner) and finished its entrance.</summary>
+    static bool EntranceDone(ShotSceneFixture f, LevelCompletedPopup popup) =>
+        f.StepUntil(() => popup.IsShowing && popup.IsAnimating, 600) && f.StepUntil(() => !popup.IsAnimating, 600);
 
     /// <summary>Steps until the player aims again, closing an interstitial on the way as a player would.</summary>
     static bool UntilAim(ShotSceneFixture f) => f.StepUntil(() =>
@@ -102,6 +94,8 @@ public class LevelEndTests
             }
         });
         Assert.Equal(StateNames.LevelEnd, f.State);
+        // A win's popup waits for its banner.
+        Assert.True(f.StepUntil(() => Popups.IsShowingPopups, 60 * 3));
         Assert.Equal(new[] { expected }, Popups.ActivePopups.Select(p => p.Id));
         Assert.Contains($"Popup shown: {expected}", f.Log.Lines.Select(l => l.Message));
     }
@@ -119,18 +113,32 @@ public class LevelEndTests
     }
 
     [Fact]
+    public void ABannerIsNeverStartedUnderAPopupsBackdrop()
+    {
+        var f = new ShotSceneFixture(levelName: "tavern-04");
+        var praise = UIController.Instance.PraiseControl;
+        Popups.Show(PopupNames.Settings);
+        f.Frame();
+        Assert.Null(praise.Show(Praises.Perfect));
+        Assert.Equal(0, praise.QueuedCount);
+        Popups.GetPopup<SettingsPopup>().Close();
+        Assert.True(f.StepUntil(() => !Popups.IsShowingPopups, 120));
+        Assert.NotNull(praise.Show(Praises.Perfect));
+    }
+
+    [Fact]
     public void TheCompletedPopupBringsItsStarsInThenNextGoesOnAndPlayAgainReplays()
     {
         var f = new ShotSceneFixture(levelName: "tavern-04");
         var level = f.Context.CurrentLevel;
         Shot(f, () => { while (f.Game.Manager.GetRemainingBallsNumber() > 0) PotNext(f); });
         var popup = Popups.GetPopup<LevelCompletedPopup>();
-        Assert.True(popup.IsShowing);
+        Assert.True(f.StepUntil(() => popup.IsAnimating, 600));
         Assert.False(popup.ExitButton.SceneObject.ActiveSelf);
         // The back key cannot skip the entrance: the popup's close (next) waits for its exit button.
-        PressBack(f);
+        f.PressBack();
         Assert.True(popup.IsShowing);
-        Assert.True(f.StepUntil(() => !popup.IsAnimating, 600));
+        Assert.True(EntranceDone(f, popup));
 
         var stars = level.GetEarnedStars(f.Context.Score);
         Assert.True(stars > 0);
@@ -146,11 +154,45 @@ public class LevelEndTests
         Assert.Equal(0, f.Context.Score);
 
         Shot(f, () => { while (f.Game.Manager.GetRemainingBallsNumber() > 0) PotNext(f); });
-        Assert.True(f.StepUntil(() => !popup.IsAnimating, 600));
+        Assert.True(EntranceDone(f, popup));
         Press(f, popup, "Next");
         Assert.True(f.StepUntil(() => f.State == StateNames.Saga, 300));
         Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);
         Assert.Equal(level.GlobalNumber + 1, ContentController.Instance.GetNextAvailableLevel().GlobalNumber);
+    }
+
+    [Fact]
+    public void AWinWithoutAStarShowsThreeEmptySlotsAndTheScoreTheFirstStarAsks()
+    {
+        var f = new ShotSceneFixture(levelName: "tavern-04");
+        var level = f.Context.CurrentLevel;
+        var authored = level.Data.Core.StarValue;
+        try
+        {
+            level.Data.Core.StarValue = 500; // the first star asks 5,000, out of this clearance's reach
+            Shot(f, () => { while (f.Game.Manager.GetRemainingBallsNumber() > 0) PotNext(f); });
+            var popup = Popups.GetPopup<LevelCompletedPopup>();
+            Assert.True(EntranceDone(f, popup));
+            Assert.Equal(0, level.GetEarnedStars(f.Context.Score));
+
+            Assert.Equal(3, popup.Stars.Count(s => s.Sprite == popup.NotEarnedStarSprite && s.SceneObject.ActiveInHierarchy && s.Color.A > 0.99f));
+            Assert.True(popup.NoStarHint.SceneObject.ActiveInHierarchy);
+            Assert.Contains("5000", new string(popup.NoStarHint.Text.Where(char.IsDigit).ToArray()));
+            Assert.Equal("Level won!", popup.Title.Text);
+
+            // A win with stars says well played and keeps the hint away.
+            level.Data.Core.StarValue = 1;
+            Press(f, popup, "PlayAgain");
+            Assert.True(UntilAim(f));
+            Shot(f, () => { while (f.Game.Manager.GetRemainingBallsNumber() > 0) PotNext(f); });
+            Assert.True(EntranceDone(f, popup));
+            Assert.False(popup.NoStarHint.SceneObject.ActiveInHierarchy);
+            Assert.Equal("Well played!", popup.Title.Text);
+        }
+        finally
+        {
+            level.Data.Core.StarValue = authored;
+        }
     }
 
     [Fact]
@@ -168,10 +210,30 @@ public class LevelEndTests
         Assert.False(Popups.IsShowingPopups, "the remaining lives are still flying");
         f.Game.Trigger(StateTrigger.Restart);
         Assert.True(UntilAim(f));
-        Seconds(f, 3);
+        f.Seconds(3);
         Assert.False(Popups.IsShowingPopups);
         Assert.Same(level, f.Context.CurrentLevel);
         Assert.Equal(LevelStates.Playing, f.Context.LevelState);
+    }
+
+    [Fact]
+    public void ASecondNextWhileTheRatingRequestIsOpenLeadsToTheMapOnce()
+    {
+        var f = new ShotSceneFixture(levelName: "tavern-04");
+        RateController.Instance.RateSettings = new RateSettings { MinSessionNumber = 1, MinSessionDurationSeconds = 0, NeedCompletedTutorial = false };
+        Shot(f, () => { while (f.Game.Manager.GetRemainingBallsNumber() > 0) PotNext(f); });
+        var completed = Popups.GetPopup<LevelCompletedPopup>();
+        Assert.True(f.StepUntil(() => !completed.IsAnimating, 600));
+        using var log = new LogCapture();
+        completed.OnNext();
+        completed.OnNext(); // the second tap of a double tap, before the popup is gone: the way out waits for the rating
+        Assert.True(f.StepUntil(() => Popups.IsShowingPopup(PopupNames.Rate) && !Popups.IsBusy, 120));
+        Assert.Equal(StateNames.LevelEnd, f.State);
+        Popups.GetPopup<RatePopup>().OnClose();
+        Assert.True(f.StepUntil(() => f.State == StateNames.Saga, 300));
+        f.Seconds(2);
+        Assert.Single(log.Lines, l => l.Message == "Entering new game state: Saga");
+        Assert.Single(log.Lines, l => l.Message == "Popup shown: Rate");
     }
 
     [Theory]
@@ -182,7 +244,7 @@ public class LevelEndTests
         var f = new ShotSceneFixture(levelName: level);
         Shot(f, () => { while (f.Game.Manager.GetRemainingBallsNumber() > 0) PotNext(f); });
         var popup = Popups.GetPopup<LevelCompletedPopup>();
-        Assert.True(f.StepUntil(() => !popup.IsAnimating, 600));
+        Assert.True(EntranceDone(f, popup));
         Assert.Equal(offered, popup.PlayAgainButton.SceneObject.ActiveSelf);
     }
 
@@ -279,6 +341,7 @@ public class LevelEndTests
         Press(f, Popups.CurrentPopup, "PlayOn");
         Assert.True(UntilAim(f));
 
+        Assert.False(Popups.IsShowingPopup(PopupNames.OutOfShots), "the paid continue left its popup open");
         Assert.Equal(0, InventoryController.Instance.Inventory.Coins);
         Assert.Equal(2, context.ShotNumber);
         Assert.Equal(c.Lives, context.RemainingLives);
@@ -286,6 +349,10 @@ public class LevelEndTests
         Assert.Equal(c.InfiniteAim, context.CurrentTurnState.InfiniteAimActive);
         Assert.Equal(stoppedAt, movedBall.Transform.LocalPosition);
         Assert.Equal(LevelStates.Playing, context.LevelState);
+
+        // Infinite aim is for the one shot after the continue.
+        Shot(f, null);
+        Assert.False(context.CurrentTurnState.InfiniteAimActive);
     }
 
     [Fact]
@@ -312,7 +379,7 @@ public class LevelEndTests
         Assert.Equal(new[] { "+1", "plus", "item" }, Drawn(popup.WatchAdRewardsContainer));
 
         popup.Close();
-        Seconds(f, 0.5f);
+        f.Seconds(0.5f);
         Assert.Empty(Drawn(popup.PlayOnRewardsContainer));
         Assert.Empty(Drawn(popup.WatchAdRewardsContainer));
     }
@@ -326,7 +393,7 @@ public class LevelEndTests
         var price = ((LevelFailedPopupBase)failed).Plan.PlayOnAction.Price;
         InventoryController.Instance.Inventory.Coins = price - 1;
         Press(f, failed, "PlayOn");
-        Seconds(f, 0.5f);
+        f.Seconds(0.5f);
         Assert.Equal(new[] { PopupNames.BlackBallPotted, PopupNames.GetFreeCoins }, Popups.ActivePopups.Select(p => p.Id));
         Assert.Equal(price - 1, InventoryController.Instance.Inventory.Coins);
         Assert.Equal(StateNames.LevelEnd, f.State);
@@ -334,7 +401,7 @@ public class LevelEndTests
 
         // Closing the offer leaves the failure to decide on, and the balance goes away with the offer.
         Press(f, Popups.CurrentPopup, "Close");
-        Seconds(f, 0.5f);
+        f.Seconds(0.5f);
         Assert.Same(failed, Popups.CurrentPopup);
         Assert.False(Popups.GetPopup<GetFreeCoinsPopup>().CoinBalancePanel.SceneObject.ActiveSelf);
     }
@@ -343,13 +410,13 @@ public class LevelEndTests
     public void CoinsForAWatchedAdFlyIntoTheBalanceAndThenPayForTheContinue()
     {
         var f = new ShotSceneFixture(levelName: NoBlacks);
-        Seconds(f, 4);  // the stand-in network has its first ads ready
+        f.Seconds(4);  // the stand-in network has its first ads ready
         Shot(f, () => Pot(f, BallTypes.Eight));
         var failed = (LevelFailedPopupBase)Popups.CurrentPopup;
         var price = failed.Plan.PlayOnAction.Price;
         InventoryController.Instance.Inventory.Coins = price - 10;
         Press(f, failed, "PlayOn");
-        Seconds(f, 0.5f);
+        f.Seconds(0.5f);
         var offer = Popups.GetPopup<GetFreeCoinsPopup>();
         Assert.Same(offer, Popups.CurrentPopup);
         Assert.Equal("+100", offer.PlusCoinsAmount.Text);
@@ -359,19 +426,19 @@ public class LevelEndTests
         Assert.True(overlay.IsShowing);
         WatchToTheEnd(f, overlay);
         overlay.OnCloseClicked();
-        Seconds(f, 0.3f);
+        f.Seconds(0.3f);
         var reward = f.Game.GameSettings.WatchAdReward;
         Assert.Equal(price - 10 + reward, InventoryController.Instance.Inventory.Coins);
         Assert.Equal(price - 10 + reward, f.Host.Prefs.GetFloat(InventoryRepository.CoinsKey));
         // The coins are on their way: the balance counts up as they land and ends on the real balance.
         var balance = offer.CoinBalancePanel.Text;
         Assert.NotEqual(InventoryController.Instance.GetFormattedBalance(price - 10 + reward, false), balance.Text);
-        Seconds(f, 2);
+        f.Seconds(2);
         Assert.Equal(InventoryController.Instance.GetFormattedBalance(price - 10 + reward, false), balance.Text);
         Assert.True(offer.IsShowing, "the offer stays open for another ad");
 
         Press(f, offer, "Close");
-        Seconds(f, 0.5f);
+        f.Seconds(0.5f);
         Press(f, failed, "PlayOn");
         Assert.True(UntilAim(f));
         Assert.Equal(reward - 10, InventoryController.Instance.Inventory.Coins);
@@ -381,13 +448,13 @@ public class LevelEndTests
     public void TheAdvertisementContinuePlaysTheHouseAdFirst()
     {
         var f = new ShotSceneFixture(levelName: NoBlacks);
-        Seconds(f, 4);  // the stand-in network has its first ads ready
+        f.Seconds(4);  // the stand-in network has its first ads ready
         Shot(f, () => Pot(f, BallTypes.Eight));
         var lives = f.Context.RemainingLives;
         var overlay = f.Host.Scene.FindFirst<HouseAdOverlay>();
         Press(f, Popups.CurrentPopup, "WatchAd");
         Assert.True(overlay.IsShowing);
-        Seconds(f, 2);
+        f.Seconds(2);
         Assert.Equal(StateNames.LevelEnd, f.State);
         WatchToTheEnd(f, overlay);
         f.Tap(f.Screen(overlay.CloseButton.RectTransform));
@@ -409,7 +476,7 @@ public class LevelEndTests
         var level = f.Context.CurrentLevel;
         Shot(f, () => Pot(f, BallTypes.Eight));
         var failed = Popups.CurrentPopup;
-        if (backKey) PressBack(f);
+        if (backKey) f.PressBack();
         else Press(f, failed, "Close");
         // The level popup offers the level again over the cleared table; its play starts it afresh.
         Assert.True(f.StepUntil(() => Popups.CurrentPopup is LevelPopup && !Popups.IsBusy, 120));

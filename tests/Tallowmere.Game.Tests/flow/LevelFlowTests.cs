@@ -5,25 +5,25 @@ namespace Tallowmere.Tests.flow;
 /// <summary>The game from its start: the loading state's two ways on, the map's Play, and where a decided level leads.</summary>
 public class LevelFlowTests
 {
-    static GameHost StartGame(int completed, LaunchOptions options = null)
+    static readonly DateTime StartTime = new(2026, 3, 1, 10, 0, 0);
+
+    static HostDriver StartGame(int completed, LaunchOptions options = null)
     {
-        var host = new GameHost(new ManualClock(new DateTime(2026, 3, 1, 10, 0, 0)));
-        host.Prefs.SetInt(ContentRepository.GlobalLevelNumberKey, completed);
-        tutorial.TutorialPassed.TipsSeen(host.Prefs);
-        Assert.True(GameLauncher.Launch(host, options ?? new LaunchOptions { Seed = 3 }, out var error), error);
-        return host;
+        var game = new HostDriver(start: StartTime);
+        game.Host.Prefs.SetInt(ContentRepository.GlobalLevelNumberKey, completed);
+        tutorial.TutorialPassed.TipsSeen(game.Host.Prefs);
+        // Consent given already: a level waits for the prompt's answer (the tutorial's tests meet the prompt).
+        game.Host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
+        Assert.True(GameLauncher.Launch(game.Host, options ?? new LaunchOptions { Seed = 3 }, out var error), error);
+        return game;
     }
 
-    static GameHost StartGame(IPrefsStore store, LaunchOptions options)
+    static HostDriver StartGame(IPrefsStore store, LaunchOptions options)
     {
-        var host = new GameHost(new ManualClock(new DateTime(2026, 3, 1, 10, 0, 0))) { Prefs = store };
-        Assert.True(GameLauncher.Launch(host, options, out var error), error);
-        return host;
-    }
-
-    static void Frames(GameHost host, int n)
-    {
-        for (var i = 0; i < n; i++) host.Frame(1 / 60f);
+        var game = new HostDriver(start: StartTime);
+        game.Host.Prefs = store;
+        Assert.True(GameLauncher.Launch(game.Host, options, out var error), error);
+        return game;
     }
 
     static GameContext Context => GameController.Instance.GameContext;
@@ -38,12 +38,12 @@ public class LevelFlowTests
     public void TheLoadingScreenLeadsToTheTutorialLevelOrToTheMap(int completed, StateNames state, ScreenNames screen, int level)
     {
         var host = StartGame(completed);
-        Frames(host, 1);
-        Assert.True(host.Scene.FindFirst<LoadingScreenView>() is { HasBeenDrawn: true }, "the first frame draws the loading screen");
+        host.Frames(1);
+        Assert.True(host.Host.Scene.FindFirst<LoadingScreenView>() is { HasBeenDrawn: true }, "the first frame draws the loading screen");
         // No minimum time: it goes as soon as loading is done.
-        Frames(host, 3);
-        Assert.Null(host.Scene.FindFirst<LoadingScreenView>());
-        Frames(host, 100);
+        host.Frames(3);
+        Assert.Null(host.Host.Scene.FindFirst<LoadingScreenView>());
+        host.Frames(100);
         Assert.Equal(state, State);
         Assert.Equal(screen, ScreenController.Instance.CurrentScreenId);
         if (level > 0) Assert.Equal(level, Context.CurrentLevel.GlobalNumber);
@@ -53,15 +53,15 @@ public class LevelFlowTests
     public void TheMapsPlayStartsAnOpenLevelAndIgnoresALockedOne()
     {
         var host = StartGame(5);
-        Frames(host, 120);
+        host.Frames(120);
         Assert.Equal(StateNames.Saga, State);
         var content = ContentController.Instance.Data;
         GameController.Instance.Trigger(StateTrigger.Play, content.GetLevel(9));
         GameController.Instance.Trigger(StateTrigger.Play, "level 6");
-        Frames(host, 5);
+        host.Frames(5);
         Assert.Equal(StateNames.Saga, State);
         GameController.Instance.Trigger(StateTrigger.Play, content.GetLevel(4));
-        Frames(host, 60);
+        host.Frames(60);
         Assert.Equal(StateNames.Aim, State);
         Assert.Equal(4, Context.CurrentLevel.GlobalNumber);
         Assert.Equal(ScreenNames.Game, ScreenController.Instance.CurrentScreenId);
@@ -73,21 +73,21 @@ public class LevelFlowTests
     public void ADecidedLevelWaitsForItsPopupThenLeadsToTheMapOrToTheLevelAgain(bool win)
     {
         var host = StartGame(4, new LaunchOptions { Seed = 3, Level = 5 });
-        Frames(host, 120);
+        host.Frames(120);
         Assert.Equal(StateNames.Aim, State);
 
         if (win) Context.ForceCompleteLevel = true;
         else Context.CurrentTurnState.RemainingLives = 0;
         GameController.Instance.StartRoutine(GameController.Instance.ChangeState(StateNames.AfterShot));
         // Nothing happens by itself: the level's end waits for the player.
-        Frames(host, 600);
+        host.Frames(600);
         Assert.Equal(StateNames.LevelEnd, State);
         var popups = PopupController.Instance;
         Assert.Equal(win ? PopupNames.LevelCompleted : PopupNames.OutOfShots, popups.CurrentPopup.Id);
-        Assert.Equal(win ? 5 : 4, host.Prefs.GetInt(ContentRepository.GlobalLevelNumberKey));
+        Assert.Equal(win ? 5 : 4, host.Host.Prefs.GetInt(ContentRepository.GlobalLevelNumberKey));
 
         popups.CurrentPopup.Close();
-        Frames(host, 60);
+        host.Frames(60);
         if (win)
         {
             Assert.Equal(StateNames.Saga, State);
@@ -101,7 +101,7 @@ public class LevelFlowTests
         Assert.Equal(PopupNames.Level, popups.CurrentPopup.Id);
         Assert.Empty(GameRenderer.Instance.Balls);
         popups.GetPopup<LevelPopup>().OnPlay();
-        Frames(host, 60);
+        host.Frames(60);
         Assert.Equal(StateNames.Aim, State);
         Assert.Equal(5, Context.CurrentLevel.GlobalNumber);
         Assert.Equal(LevelStates.Playing, Context.LevelState);
@@ -111,17 +111,17 @@ public class LevelFlowTests
     public void TheTutorialsLevelsFollowEachOtherOnNextAndTheThirdLeadsToTheMap()
     {
         var host = StartGame(1, new LaunchOptions { Seed = 3, Level = 2 });
-        Frames(host, 120);
+        host.Frames(120);
         void WinAndPressNext()
         {
             Assert.Equal(StateNames.Aim, State);
             Context.ForceCompleteLevel = true;
             GameController.Instance.StartRoutine(GameController.Instance.ChangeState(StateNames.AfterShot));
-            Frames(host, 600);
+            host.Frames(600);
             var popup = PopupController.Instance.GetPopup<LevelCompletedPopup>();
             Assert.True(popup.IsShowing && !popup.IsAnimating);
             popup.OnNext();
-            Frames(host, 120);
+            host.Frames(120);
         }
         WinAndPressNext();
         Assert.Equal(StateNames.Aim, State);
@@ -138,20 +138,20 @@ public class LevelFlowTests
         var folder = Directory.CreateTempSubdirectory("levelend");
         try
         {
-            GameHost Start() => StartGame(FilePrefsStore.Open(folder.FullName), new LaunchOptions { Seed = 3, Level = 2 });
+            HostDriver Start() => StartGame(FilePrefsStore.Open(folder.FullName), new LaunchOptions { Seed = 3, Level = 2 });
             var host = Start();
-            Frames(host, 120);
+            host.Frames(120);
             var level = Context.CurrentLevel;
             Context.ForceCompleteLevel = true;
             GameController.Instance.StartRoutine(GameController.Instance.ChangeState(StateNames.AfterShot));
-            Frames(host, 10);
+            host.Frames(10);
             var score = Context.Score;
             var coins = InventoryController.Instance.Inventory.Coins;
             Assert.True(score > 0);
 
             // The process dies here: a new game reads what the store file holds.
             var restarted = Start();
-            Frames(restarted, 5);
+            restarted.Frames(5);
             Assert.Equal(level.GlobalNumber, ContentController.Instance.LastCompletedLevelGlobalNumber);
             var stored = ContentController.Instance.Data.GetLevel(level.GlobalNumber);
             Assert.Equal(score, stored.Stats.BestScore);

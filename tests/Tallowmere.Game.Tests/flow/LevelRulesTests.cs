@@ -46,13 +46,12 @@ public class LevelRulesTests
     public void HeartAndBallRemovalBoostersAddALifeRemoveABallAndAreSpent()
     {
         using var t = new RulesTable(RulesTable.Plain(3), new[] { BallTypes.Cue, One, Two });
-        var o = new SceneObject("Inventory", t.Game.Scene);
-        o.SetActive(false);
-        var inventory = o.AddComponent<InventoryController>();
-        inventory.Data = new InventoryControllerData();
-        foreach (var type in Enum.GetValues<BoosterTypes>())
-            inventory.Data.Boosters.Add(new BoosterInfo { BoosterType = type, Selected = type != BoosterTypes.SightExtender });
-        o.SetActive(true);
+        var inventory = t.Game.Scene.AddWired<InventoryController>(c =>
+        {
+            c.Data = new InventoryControllerData();
+            foreach (var type in Enum.GetValues<BoosterTypes>())
+                c.Data.Boosters.Add(new BoosterInfo { BoosterType = type, Selected = type != BoosterTypes.SightExtender });
+        });
         inventory.Inventory = new Inventory { Hearts = 2, BallRemovals = 1, SightExtenders = 4 };
 
         t.Rules.ApplyBoosters();

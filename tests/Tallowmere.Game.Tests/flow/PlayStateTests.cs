@@ -44,7 +44,7 @@ public class PlayStateTests
     {
         var c = TestGame.NewController();
         c.GameContext.ShotNumber = 3;
-        var ball = new BallInfo(4, BallTypes.Nine);
+        var ball = new BallInfo(4, BallTypes.Nine, c.GameContext);
         ball.SaveState(new Vector2(1, 2), false);
         ball.SaveState(3, new Vector2(5, 6), true);
         var at3 = ball.GetSavedState();

@@ -28,11 +28,7 @@ sealed class RulesTable : IDisposable
             BrannockManager.Initialize(() => null);
         }
         new SceneObject("HUD", scene).AddComponent<UIController>();
-        var table = new SceneObject("Table", scene);
-        table.SetActive(false);
-        Renderer = table.AddComponent<GameRenderer>();
-        Renderer.BallTemplate = BallTemplate.Create(new BallTemplateData());
-        table.SetActive(true);
+        Renderer = new SceneObject("Table", scene).AddWired<GameRenderer>(r => r.BallTemplate = BallTemplate.Create(new BallTemplateData()));
         if (tutorialStage != null)
             new SceneObject("Tutorial", scene).AddComponent<TutorialController>().CurrentStage = tutorialStage.Value;
         Rules = Game.Manager;

@@ -31,6 +31,8 @@ public class ShotRulesTests
             new[] { BallTypes.Cue }, new[] { false }, 0, 8, 2, 0, LevelStates.Playing, LevelFailures.None),
         new("no ball touched: the miss and one life", RulesTable.Plain(), FourBalls,
             Array.Empty<BallTypes>(), Array.Empty<bool>(), 0, 9, 1, 0, LevelStates.Playing, LevelFailures.None, Touched: false, Miss: true),
+        new("the cue ball potted touching nothing: its own cost, no miss", RulesTable.Plain(), FourBalls,
+            new[] { BallTypes.Cue }, new[] { false }, 0, 8, 2, 0, LevelStates.Playing, LevelFailures.None, Touched: false),
         new("a ball touched but none potted: one life, no miss", RulesTable.Plain(), FourBalls,
             Array.Empty<BallTypes>(), Array.Empty<bool>(), 0, 9, 1, 0, LevelStates.Playing, LevelFailures.None),
         new("a level that spares lives counts the loss but keeps the lives", RulesTable.Plain(), FourBalls,
@@ -194,6 +196,18 @@ public class ShotRulesTests
         t.Rules.ProcessLevel(false);
         Assert.Equal((380, 3, 3), (t.Level.Stats.BestScore, t.Level.NewlyEarnedStars, stars.Stars));
         Assert.Equal((2, 2), (t.Level.Stats.TimesCompleted, t.Level.Stats.TimesPlayed));
+    }
+
+    [Theory]
+    [InlineData(false, TutorialStage.FirstVictory)]
+    [InlineData(true, TutorialStage.FirstPot)] // authoring leaves the tutorial where it is
+    public void WinningTheFirstLevelTellsTheTutorial(bool authoring, TutorialStage expected)
+    {
+        using var t = new RulesTable(RulesTable.Plain(), new[] { BallTypes.Cue, One }, globalIndex: 0, tutorialStage: TutorialStage.FirstPot);
+        t.Game.ContentCreatorMode = authoring;
+        t.PlayTurn(touched: true, One);
+        Assert.Equal(LevelStates.Completed, t.Context.LevelState);
+        Assert.Equal(expected, TutorialController.Instance.CurrentStage);
     }
 
     [Fact]

@@ -25,11 +25,6 @@ public class TurnCycleTests
         return f;
     }
 
-    static void StepSeconds(ShotSceneFixture f, float seconds)
-    {
-        for (var t = 0f; t < seconds; t += 1 / 60f) f.Frame();
-    }
-
     /// <summary>Ends the current turn as the movement watcher would, with what the caller did in it.</summary>
     static void EndTurn(ShotSceneFixture f)
     {
@@ -57,17 +52,17 @@ public class TurnCycleTests
         f.StepUntil(() => f.State == StateNames.LevelStart, 10);
 
         var lives = UIController.Instance.GameScreen.RemainingLives;
-        StepSeconds(f, 0.45f);
+        f.Seconds(0.45f);
         Assert.Equal(authored.ToString(), lives.Text);
         Assert.False(Hud.Showcases.ExtraLife.SceneObject.ActiveSelf, "the life waits half a second");
-        StepSeconds(f, 0.15f);
+        f.Seconds(0.15f);
         Assert.True(Hud.Showcases.ExtraLife.SceneObject.ActiveSelf, "the life is on its way");
         Assert.False(Hud.Showcases.BallRemovalHand.SceneObject.ActiveSelf);
 
         Assert.True(f.StepUntil(() => !Hud.Showcases.ExtraLife.SceneObject.ActiveSelf, 120));
         Assert.Equal((authored + 1).ToString(), lives.Text);
         // The removal waits 0.6 s after the life has landed.
-        StepSeconds(f, 0.5f);
+        f.Seconds(0.5f);
         Assert.False(Hud.Showcases.BallRemovalHand.SceneObject.ActiveSelf);
         Assert.True(f.StepUntil(() => Hud.Showcases.BallRemovalHand.SceneObject.ActiveSelf, 20));
 
@@ -90,7 +85,7 @@ public class TurnCycleTests
         ad.ShowHouseAd(Brannock.HouseAdKind.Interstitial, 1, null);
         InventoryController.Instance.Data.GetBoosterInfo(BoosterTypes.Heart).Selected = true;
         f.Game.Trigger(StateTrigger.Restart);
-        StepSeconds(f, 2);
+        f.Seconds(2);
         Assert.Equal(StateNames.LevelStart, f.State);
         Assert.Equal(0, f.Context.AddedLives);
         ad.OnCloseClicked();
@@ -232,7 +227,7 @@ public class TurnCycleTests
         Assert.Contains(f.Context.ShotVariants, v => v.ShotCandidate.PotIndex == turn.PotBonusPotIndex);
         Assert.Equal((1, 1), (turn.PotBonusSpawnAttempts, turn.PotBonusSpawnedTimes));
         Assert.Equal(BoosterTypes.Heart, f.Context.SavedTurnState.PotBonusBoosterType);
-        StepSeconds(f, 0.3f);
+        f.Seconds(0.3f);
         Assert.True(Hud.PotBonusControl.SceneObject.ActiveSelf);
         var marker = Hud.PotBonusControl.SceneObject.GetComponent<RectTransform>().WorldRect.Center;
         var pot = f.Screen(f.Renderer.GetPot(turn.PotBonusPotIndex).Transform.Position);
@@ -325,7 +320,7 @@ public class TurnCycleTests
         Assert.True(screen.SpinButton.SceneObject.ActiveSelf, "the spin popup exists, so its button shows");
         Assert.True(screen.CuesButton.SceneObject.ActiveSelf, "the cue popup exists, so its button shows");
         f.Tap(f.Screen(screen.SpinButton.RectTransform));
-        StepSeconds(f, 0.5f);
+        f.Seconds(0.5f);
         var popup = PopupController.Instance.GetPopup<SpinPopup>();
         Assert.True(popup.IsShowing);
         var face = popup.SpinDragger.AllowedArea;
@@ -334,7 +329,7 @@ public class TurnCycleTests
         var canvas = Canvas.Of(face.SceneObject);
         var half = (canvas.WorldToScreen(corners[2]).X - canvas.WorldToScreen(corners[0]).X) / 2;
         f.Tap(centre + new Vector2(0, half * 0.4f));
-        StepSeconds(f, 0.5f);
+        f.Seconds(0.5f);
         Assert.False(popup.IsShowing);
         Assert.True(f.Context.Spin.Y > 0.2f && MathF.Abs(f.Context.Spin.X) < 0.05f, $"spin {f.Context.Spin}");
         Assert.Equal(f.Context.Spin, screen.SpinIndicator.SpinPositionPercents);

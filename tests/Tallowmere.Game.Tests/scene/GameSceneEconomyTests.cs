@@ -6,7 +6,7 @@ public class GameSceneEconomyTests
 {
     static GameHost Launch(IPrefsStore store = null)
     {
-        var host = new GameHost(new ManualClock(new DateTime(2026, 1, 1)));
+        var host = new HostDriver(start: new DateTime(2026, 1, 1)).Host;
         if (store != null) host.Prefs = store;
         Assert.True(GameLauncher.Launch(host, new LaunchOptions { Seed = 1 }, out var error), error);
         return host;
@@ -21,7 +21,7 @@ public class GameSceneEconomyTests
         Assert.Equal(data.StartingCoins, inventory.Inventory.Coins);
         Assert.Equal(data.GetBoosterInfo(BoosterTypes.Heart).StartingAmount, inventory.Inventory.Hearts);
         Assert.Equal(data.GetBoosterInfo(BoosterTypes.Heart).StartingAmount, inventory.Data.GetBoosterInfo(BoosterTypes.Heart).Amount);
-        Assert.Equal("pictures/economy/coins.png", new Reward(RewardType.Coins, 5).Sprite.Path);
+        Assert.Equal("pictures/economy/coins.png", UIController.RewardIcon(RewardType.Coins).Path);
     }
 
     [Fact]

@@ -11,11 +11,13 @@ public class GameSceneServicesTests
         var data = Directory.CreateTempSubdirectory("scene");
         try
         {
-            var host = new GameHost(new ManualClock(new DateTime(2026, 2, 3, 10, 0, 0, DateTimeKind.Utc))) { DataFolder = data.FullName };
+            var game = new HostDriver(start: new DateTime(2026, 2, 3, 10, 0, 0, DateTimeKind.Utc));
+            var host = game.Host;
+            host.DataFolder = data.FullName;
             var audio = new FakeAudio();
             host.Audio = audio;
             Assert.True(GameLauncher.Launch(host, new LaunchOptions { DataFolder = data.FullName, Seed = 1 }, out var error), error);
-            for (var i = 0; i < 10; i++) host.Frame(1 / 60f);
+            game.Frames(10);
 
             Assert.True(LocalizationController.Exists);
             Assert.Equal("en", LocalizationController.Instance.CurrentLanguageCode);
@@ -27,31 +29,5 @@ public class GameSceneServicesTests
             Assert.True(File.Exists(Brannock.AnalyticsJournal.PathFor(host)));
         }
         finally { data.Delete(true); }
-    }
-}
-
-public class SaveProblemNoticeTests
-{
-    /// <summary>A store on a folder that can be read but not written: every save fails.</summary>
-    sealed class UnwritableStore : PrefsStore
-    {
-        protected override bool Write()
-        {
-            WriteProblem = "/data cannot be written (read-only file system)";
-            return false;
-        }
-    }
-
-    [Fact]
-    public void APlayerIsToldOnScreenWhenProgressCannotBeSaved()
-    {
-        var host = new GameHost(new ManualClock(new DateTime(2026, 2, 3, 10, 0, 0, DateTimeKind.Utc))) { Prefs = new UnwritableStore() };
-        Assert.True(GameLauncher.Launch(host, new LaunchOptions { Seed = 1 }, out var error), error);
-        for (var i = 0; i < 10; i++) host.Frame(1 / 60f);
-
-        var notice = host.Scene.FindFirst<SaveProblemNotice>();
-        Assert.Equal("Progress cannot be saved: /data cannot be written (read-only file system)", notice.ShownText);
-        for (var i = 0; i < 60 * 12; i++) host.Frame(1 / 60f);
-        Assert.Null(notice.ShownText);   // it fades out, and the same problem does not bring it back
     }
 }

@@ -22,26 +22,35 @@ public class SteadyFrameAllocationTests
     public SteadyFrameAllocationTests(ITestOutputHelper output) => _output = output;
 
     /// <summary>
-    /// Bytes that up to <paramref name="frames"/> frames allocated, each run by <paramref name="frame"/> and then
-    /// batched as the window does; the measure ends, not counting it, at the first frame after which the state is
-    /// no longer steady.
+    /// Runs up to <paramref name="frames"/> frames, each by <paramref name="frame"/> (one host frame) and then batched
+    /// as the window does, and returns what the allocating ones allocated, each as its frame, bytes and phases (and
+    /// the first call that allocated); the measure ends, not counting it, at the first frame after which the state
+    /// is no longer steady.
     /// </summary>
-    long Measure(GameHost host, int frames, Action<int> frame, Func<bool> steady = null)
+    List<string> Measure(GameHost host, int frames, Action<int> frame, Func<bool> steady = null)
     {
         var batcher = _batcher;
         batcher.Build(host.DrawList);
-        long total = 0;
+        var lumps = new List<string>();
+        var allocations = host.Allocations;
+        allocations.TraceCallSites = true;
         for (var i = 0; i < frames; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             frame(i);
+            var hostDone = GC.GetAllocatedBytesForCurrentThread();
             batcher.Build(host.DrawList);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            var after = GC.GetAllocatedBytesForCurrentThread();
             if (steady != null && !steady()) break; // a change of state is an event, not a steady frame
-            if (bytes > 0) _output.WriteLine($"frame {i}: {bytes} B");
-            total += bytes;
+            if (after == before) continue;
+            allocations.Add(FramePhase.Draw, after - hostDone, typeof(DrawBatcher), nameof(DrawBatcher.Build));
+            var outside = hostDone - before - (allocations.Total - (after - hostDone));
+            var lump = $"frame {i}: {after - before} B ({allocations.Describe()}{(outside != 0 ? $"; outside the host's frame {outside} B" : "")})";
+            _output.WriteLine(lump);
+            lumps.Add(lump);
         }
-        return total;
+        allocations.TraceCallSites = false;
+        return lumps;
     }
 
     /// <summary>
@@ -54,10 +63,7 @@ public class SteadyFrameAllocationTests
     /// Past the start's one-off work: layouts, glyphs and pools fill, and the platform stand-in's start-up messages
     /// (consent, rewarded ads loaded after a few seconds) have been delivered.
     /// </summary>
-    static void WarmUp(ShotSceneFixture f)
-    {
-        for (var i = 0; i < 8 * 60; i++) f.Frame();
-    }
+    static void WarmUp(ShotSceneFixture f) => f.Frames(8 * 60);
 
     [Fact]
     public void AimingWhileTheCueTurnsAllocatesNothing()
@@ -68,10 +74,37 @@ public class SteadyFrameAllocationTests
         WarmUp(f);
         f.Down(At(0));
         for (var i = 0; i < 60; i++) f.MoveTo(At(i));
-        var bytes = Measure(f.Host, 300, i => { KeepActive(); f.MoveTo(At(60 + i)); });
+        var lumps = Measure(f.Host, 300, i => { KeepActive(); f.MoveTo(At(60 + i)); });
         f.Up(At(360));
         Assert.Equal(StateNames.Aim, f.State);
-        Assert.Equal(0, bytes);
+        Assert.True(lumps.Count == 0, string.Join("\n", lumps));
+    }
+
+    [Fact]
+    public void AimChangesThatPlayTheShotOnTheTablesCopyAllocateNothing()
+    {
+        var f = new ShotSceneFixture(FullRackLevel);
+        var r = f.Renderer;
+        var line = r.TargetLineRenderer;
+        WarmUp(f);
+        // Aims whose lines are played (their first contact is a ball the rules allow), each a new play.
+        var aims = new List<float>();
+        for (var i = 0; i < 3600 && aims.Count < 40; i++)
+        {
+            r.Cue.SetRotation(i * 0.1f);
+            line.DrawLines(play: false);
+            if (line.Geometry.CanPot) aims.Add(i * 0.1f);
+        }
+        Assert.Equal(40, aims.Count);
+        f.Game.Trigger(StateTrigger.ChangeSpin, new Vector2(0, 0.7f));
+        // A first lap fills the copy's pools and lists; the measured laps play the same shots again, every frame a new play.
+        void Aim(int i) => r.Cue.SetRotation(aims[i % aims.Count] + (i % 2 == 0 ? 0 : 0.01f));
+        for (var i = 0; i < 3 * aims.Count; i++) { KeepActive(); Aim(i); f.Frame(); _batcher.Build(f.Host.DrawList); }
+        var plays = line.Prediction.Plays;
+        var lumps = Measure(f.Host, 4 * aims.Count, i => { KeepActive(); Aim(i + 1); f.Frame(); });
+        Assert.Equal(plays + 4 * aims.Count, line.Prediction.Plays);
+        Assert.Equal(StateNames.Aim, f.State);
+        Assert.True(lumps.Count == 0, string.Join("\n", lumps));
     }
 
     [Fact]
@@ -85,63 +118,54 @@ public class SteadyFrameAllocationTests
         Assert.True(f.RunShot());
         Assert.Equal(StateNames.Aim, f.State);
         var potted = f.Context.BallInfos.Count(b => b.Potted);
-        f.PullPowerbar(0.3f);
+        f.PullPowerbar(0.25f);
         Assert.True(f.StepUntil(() => f.State == StateNames.Movement, 30));
         f.Frame();
         var rolling = 0;
-        var bytes = Measure(f.Host, 900, _ => { KeepActive(); f.Frame(); rolling++; }, () => f.State == StateNames.Movement);
+        var lumps = Measure(f.Host, 900, _ => { KeepActive(); f.Frame(); rolling++; }, () => f.State == StateNames.Movement);
         Assert.True(rolling > 60, $"rolled {rolling} frames");
         Assert.Equal(potted, f.Context.BallInfos.Count(b => b.Potted));
-        Assert.Equal(0, bytes);
+        Assert.True(lumps.Count == 0, string.Join("\n", lumps));
     }
 
     [Fact]
     public void AnOpenPopupWithThePointerMovingOverItAllocatesNothing()
     {
-        var clock = new ManualClock(new DateTime(2026, 1, 1));
-        var host = new GameHost(clock);
+        var f = new HostDriver(start: new DateTime(2026, 1, 1));
+        var host = f.Host;
         host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
         Assert.True(GameLauncher.Launch(host, new LaunchOptions { Scene = "ui", Seed = 1 }, out var error), error);
-        void Frame()
-        {
-            clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
-            host.Frame(1 / 60f);
-        }
-        for (var i = 0; i < 8 * 60; i++) Frame();
-        var open = ScreenController.Instance.Screens[0].SceneObject.Find("Popup").GetComponent<RectTransform>().WorldRect.Center;
-        host.Input.PointerPosition = open;
-        host.Input.PointerDown = true;
-        Frame();
-        host.Input.PointerDown = false;
-        for (var i = 0; i < 60; i++) Frame();
+        void Frame() => f.Frame();
+        f.Frames(8 * 60);
+        f.Tap(ScreenController.Instance.Screens[0].SceneObject.Find("Popup").GetComponent<RectTransform>());
+        f.Frames(59);
         var popups = PopupController.Instance;
         Assert.True(popups.IsShowingPopup(PopupNames.Settings));
         // The pointer wanders over the popup's text (crossing into a button is an event: its hover animation).
         var text = popups.CurrentPopup.UIContainer.SceneObject.Find("Text").GetComponent<RectTransform>().WorldRect.Center;
         host.Input.PointerPosition = text + new Vector2(40, 0);
         Frame(); // leaving the button it opened the popup with
-        var bytes = Measure(host, 300, i =>
+        var lumps = Measure(host, 300, i =>
         {
             host.Input.PointerPosition = text + 40 * new Vector2(MathF.Cos(i * 0.07f), MathF.Sin(i * 0.11f));
             Frame();
         });
         Assert.True(popups.IsShowingPopup(PopupNames.Settings));
-        Assert.Equal(0, bytes);
+        Assert.True(lumps.Count == 0, string.Join("\n", lumps));
     }
 
     [Fact]
     public void TheMapScrollingAllocatesNothing()
     {
-        var clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0));
-        var host = new GameHost(clock) { ScreenWidth = 540, ScreenHeight = 960 };
+        var f = new HostDriver();
+        var host = f.Host;
         host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
         host.Prefs.SetInt(ContentRepository.GlobalLevelNumberKey, 6); // past the tutorial: the game opens on the map
         Tallowmere.Tests.tutorial.TutorialPassed.Mark(host.Prefs);
         Assert.True(GameLauncher.Launch(host, new LaunchOptions { Seed = 1 }, out var error), error);
         void Frame()
         {
-            clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
-            host.Frame(1 / 60f);
+            f.Frame();
             _batcher.Build(host.DrawList);
         }
         for (var i = 0; i < 8 * 60; i++) Frame();
@@ -157,9 +181,140 @@ public class SteadyFrameAllocationTests
         }
         var x = 0;
         for (; x < 400; x++) Scroll(x); // every item, glyph and text layout of the map once
-        var bytes = Measure(host, 300, i => Scroll(x + i));
+        var lumps = Measure(host, 300, i => Scroll(x + i));
         Assert.Equal(StateNames.Saga, GameController.Instance.CurrentState.Id);
-        Assert.Equal(0, bytes);
+        Assert.True(lumps.Count == 0, string.Join("\n", lumps));
+    }
+
+    /// <summary>The game opened on the level map at <paramref name="level"/>, its frames batched as the window does.</summary>
+    (GameHost Host, Action Frame) Map(int level, bool wheelSpun)
+    {
+        var clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0));
+        var host = new GameHost(clock) { ScreenWidth = 540, ScreenHeight = 960 };
+        host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
+        host.Prefs.SetInt(ContentRepository.GlobalLevelNumberKey, level);
+        Tallowmere.Tests.tutorial.TutorialPassed.Mark(host.Prefs);
+        if (wheelSpun) host.Prefs.SetString("LastCollectedAtKey", clock.Now.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(GameLauncher.Launch(host, new LaunchOptions { Seed = 1 }, out var error), error);
+        void Frame()
+        {
+            clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
+            host.Frame(1 / 60f);
+            _batcher.Build(host.DrawList);
+        }
+        for (var i = 0; i < 8 * 60; i++) Frame();
+        // What the map opened by itself (a reward, the wheel) is closed: the map is left alone.
+        for (var i = 0; i < 4 && PopupController.Instance.IsShowingPopups; i++)
+        {
+            host.Input.PressKey(Key.Escape);
+            Frame();
+            host.Input.ReleaseKey(Key.Escape);
+            for (var k = 0; k < 60; k++) Frame();
+        }
+        return (host, Frame);
+    }
+
+    static void Tap(GameHost host, Action frame, Button button)
+    {
+        host.Input.PointerPosition = button.SceneObject.GetComponent<RectTransform>().WorldRect.Center;
+        host.Input.PointerDown = true;
+        frame();
+        host.Input.PointerDown = false;
+        frame();
+    }
+
+    // Below the wheel's level its button shows a fixed caption: a countdown's new text each second is an event of its own.
+    [Fact]
+    public void TheMapStandingStillAllocatesNothing()
+    {
+        var (host, frame) = Map(6, wheelSpun: false);
+        Assert.False(PopupController.Instance.IsShowingPopups);
+        var lumps = Measure(host, 300, _ => { KeepActive(); frame(); });
+        Assert.Equal(StateNames.Saga, GameController.Instance.CurrentState.Id);
+        Assert.Empty(lumps);
+    }
+
+    [Fact]
+    public void ThePopupOpeningAndClosingAllocatesNothing()
+    {
+        var (host, frame) = Map(6, wheelSpun: false);
+        var popups = PopupController.Instance;
+        // Open and close the level popup: the first time fills the layouts and pools, the second is measured, from the
+        // frame after the press (the press and the popup's first frame are events) while the animation runs (its end,
+        // the popup becoming interactable or going away, is another).
+        List<string> Cycle()
+        {
+            var total = new List<string>();
+            var frames = 0;
+            foreach (var key in new[] { Key.Enter, Key.Escape })
+            {
+                host.Input.PressKey(key);
+                frame();
+                host.Input.ReleaseKey(key);
+                frame();
+                Assert.True(popups.IsBusy);
+                total.AddRange(Measure(host, 120, _ => { KeepActive(); frame(); frames++; }, () => popups.IsBusy));
+                for (var i = 0; i < 30; i++) frame();
+            }
+            Assert.False(popups.IsShowingPopups);
+            Assert.True(frames > 20, $"animated {frames} frames");
+            return total;
+        }
+        Cycle();
+        Assert.Empty(Cycle());
+    }
+
+    [Fact]
+    public void TheWheelSpinningAllocatesNothing()
+    {
+        var (host, frame) = Map(12, wheelSpun: false);
+        var popups = PopupController.Instance;
+        var wheel = popups.GetPopup<FortuneWheelPopup>();
+        Assert.False(wheel.IsShowing); // closed by the set-up; open it again from its button
+        Tap(host, frame, ScreenController.Instance.GetScreen<MainMenuScreen>().SceneObject.GetComponentInChildren<FortuneWheelButton>().GetComponent<Button>());
+        for (var i = 0; i < 60; i++) frame();
+        Assert.True(wheel.IsShowing);
+        Tap(host, frame, wheel.AutoplayButton);
+        Assert.True(wheel.IsSpinning);
+        for (var i = 0; i < 10; i++) frame();
+        var spun = 0;
+        var lumps = Measure(host, 240, _ => { KeepActive(); frame(); spun++; }, () => wheel.IsSpinning);
+        Assert.True(spun > 100, $"spun {spun} frames");
+        Assert.Empty(lumps);
+    }
+
+    [Fact]
+    public void TheAutoplayerWatchingTheBallsRollAllocatesNothing()
+    {
+        var clock = new ManualClock(new DateTime(2026, 3, 1, 12, 0, 0));
+        var host = new GameHost(clock) { ScreenWidth = 540, ScreenHeight = 960 };
+        host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
+        Tallowmere.Tests.tutorial.TutorialPassed.Mark(host.Prefs);
+        Assert.True(GameLauncher.Launch(host, new LaunchOptions { Seed = 1, Level = FullRackLevel, Autoplay = true }, out var error), error);
+        void Frame()
+        {
+            clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
+            host.Frame(1 / 60f);
+            _batcher.Build(host.DrawList); // the shots before fill the batcher's pictures and texts too
+        }
+        string State() => GameController.Instance.CurrentState?.Id.ToString();
+        // Its first shots fill what a shot and its search fill; a later one is watched from its second frame on.
+        var shots = 0;
+        for (var i = 0; i < 60 * 120 && shots < 3; i++)
+        {
+            var was = State();
+            Frame();
+            if (State() == nameof(StateNames.Movement) && was != nameof(StateNames.Movement)) shots++;
+        }
+        Assert.Equal(nameof(StateNames.Movement), State());
+        Frame();
+        // Until the first pot (an event: the rules, the HUD and its animations).
+        int Potted() => GameController.Instance.GameContext.BallInfos.Count(b => b.Potted);
+        var potted = Potted();
+        var rolled = 0;
+        var lumps = Measure(host, 240, _ => { Frame(); rolled++; }, () => State() == nameof(StateNames.Movement) && Potted() == potted);
+        Assert.True(rolled > 10, $"rolled {rolled} frames");
+        Assert.Empty(lumps);
     }
 }
 

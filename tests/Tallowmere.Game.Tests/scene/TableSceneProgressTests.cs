@@ -5,12 +5,12 @@ namespace Tallowmere.Tests.scene;
 public class TableSceneProgressTests
 {
     /// <summary>The maintainer's table scene with --level <paramref name="number"/> on <paramref name="store"/>, after its first frames.</summary>
-    static GameHost Open(PrefsStore store, int number)
+    static void Open(PrefsStore store, int number)
     {
-        var host = new GameHost(new ManualClock(new DateTime(2026, 3, 1, 10, 0, 0))) { Prefs = store };
-        Assert.True(GameLauncher.Launch(host, new LaunchOptions { Scene = "table", Level = number, Seed = 3 }, out var error), error);
-        for (var i = 0; i < 3; i++) host.Frame(1 / 60f);
-        return host;
+        var game = new HostDriver(start: new DateTime(2026, 3, 1, 10, 0, 0));
+        game.Host.Prefs = store;
+        Assert.True(GameLauncher.Launch(game.Host, new LaunchOptions { Scene = "table", Level = number, Seed = 3 }, out var error), error);
+        game.Frames(3);
     }
 
     static void WinTheLevel()

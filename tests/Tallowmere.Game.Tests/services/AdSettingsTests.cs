@@ -9,7 +9,7 @@ public class AdSettingsTests
     /// end and on the way home.
     /// </summary>
     public sealed record AdCase(string Name, double Seconds, TutorialStage ReachedStage, bool OnGameScreen, bool[] Expected,
-        Action<AdSettings> Change = null)
+        Action<AdSettings> Change = null, double? LastAdSecondsAgo = null)
     {
         public override string ToString() => Name;
     }
@@ -31,6 +31,8 @@ public class AdSettingsTests
         new("way home switched off", 60, TutorialStage.ThirdNext2, true, new[] { true, true, true, false }, s => s.ShowInterstitialOnBackToMainMenu = false),
         new("from the first tutorial level on", 60, TutorialStage.FirstLevel1, true, All, s => s.ShowInterstitialsFromThisTutorialStage = TutorialStage.FirstLevel1),
         // The tutorial never enters the stage a fresh player stands on, so it can never count as shown.
+        new("an ad began 179 s ago", 600, TutorialStage.ThirdNext2, true, None, LastAdSecondsAgo: 179),
+        new("an ad began 180 s ago", 600, TutorialStage.ThirdNext2, true, All, LastAdSecondsAgo: 180),
         new("authored from the first stage", 600, TutorialStage.FifthTap, true, None, s => s.ShowInterstitialsFromThisTutorialStage = TutorialStage.Splash),
     };
 
@@ -40,18 +42,18 @@ public class AdSettingsTests
         var ads = SettingsRecords.Load<AdSettings>(); // the shipped policy
         c.Change?.Invoke(ads);
         var ui = new ui.UIFixture(0);
-        var o = new SceneObject("GameController", ui.Host.Scene);
-        o.SetActive(false);
-        var controller = o.AddComponent<GameController>();
-        controller.GameSettings = new GameSettings();
-        controller.AdSettings = ads;
-        o.SetActive(true);
+        var controller = ui.Host.Scene.AddWired<GameController>(g =>
+        {
+            g.GameSettings = new GameSettings();
+            g.AdSettings = ads;
+        });
         // The player walks through the stages up to the one reached; the first stage is where a player stands, never entered.
         var tutorial = new SceneObject("Tutorial", ui.Host.Scene).AddComponent<TutorialController>();
         for (var s = TutorialStage.FirstLevel1; s <= c.ReachedStage; s++)
             if (Enum.IsDefined(s)) tutorial.CurrentStage = s;
         ui.Screens.Show(c.OnGameScreen ? ScreenNames.Game : ScreenNames.MainMenu, false, false, false);
         ui.Clock.Now += TimeSpan.FromSeconds(c.Seconds);
+        if (c.LastAdSecondsAgo is { } ago) controller.LastAdStartedAt = ui.Clock.Now - TimeSpan.FromSeconds(ago);
 
         bool[] answers = { ads.CanShowOnResumingGame(), ads.CanShowOnLevelStart(), ads.CanShowOnLevelEnd(), ads.CanShowOnBackToMainMenu() };
 
@@ -64,12 +66,11 @@ public class AdSettingsTests
     public void WithoutTheTutorialsStagesAPlayerPastItsLevelsHasReachedThem(int lastCompleted, bool allowed)
     {
         var ui = new ui.UIFixture(0);
-        var o = new SceneObject("GameController", ui.Host.Scene);
-        o.SetActive(false);
-        var controller = o.AddComponent<GameController>();
-        controller.GameSettings = new GameSettings();
-        controller.AdSettings = SettingsRecords.Load<AdSettings>();
-        o.SetActive(true);
+        var controller = ui.Host.Scene.AddWired<GameController>(g =>
+        {
+            g.GameSettings = new GameSettings();
+            g.AdSettings = SettingsRecords.Load<AdSettings>();
+        });
         new SceneObject("Progress", ui.Host.Scene).AddComponent<ContentController>().LastCompletedLevelGlobalNumber = lastCompleted;
         ui.Clock.Now += TimeSpan.FromSeconds(60);
         Assert.Equal(allowed, controller.AdSettings.CanShowOnLevelStart());

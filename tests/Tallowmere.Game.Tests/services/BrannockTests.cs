@@ -14,6 +14,7 @@ public sealed class BrannockTests : IDisposable
     static readonly PlatformStandInSettings Quick = new()
     {
         RewardedAdsAtStart = 2, RewardedLoadSeconds = 1, InterstitialCountdownSeconds = 2, RewardedCountdownSeconds = 3,
+        ShowInterstitials = true,
     };
 
     /// <summary>The consent canvas as the user-interface layer would provide it.</summary>
@@ -242,7 +243,7 @@ public sealed class BrannockTests : IDisposable
     public void EveryPromptLanguageHasAllThreeTextsWithBothLinks()
     {
         var languages = Enum.GetValues<SystemLanguage>().Where(l => l != SystemLanguage.Unknown).ToList();
-        Assert.Equal(14, languages.Count);
+        Assert.Equal(15, languages.Count); // the fourteen of the prompt and Russian, a language of the game
         foreach (var l in languages)
         {
             Assert.False(string.IsNullOrWhiteSpace(GDPRManager.welcome[l]));

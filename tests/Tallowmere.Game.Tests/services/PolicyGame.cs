@@ -15,12 +15,10 @@ sealed class RecordingPlugin : IPlatformPlugin
 /// controller (never started), progress, the tutorial, sessions and rating, and the services layer over a
 /// recording plug-in. A second instance over the same store is the next launch of the game.
 /// </summary>
-sealed class PolicyGame
+sealed class PolicyGame : HostDriver
 {
     public static readonly DateTime Start = new(2026, 3, 1, 9, 0, 0);
 
-    public readonly ManualClock Clock;
-    public readonly GameHost Host;
     public readonly GameController Game;
     public readonly ContentController Progress;
     public readonly TutorialController Tutorial;
@@ -29,35 +27,23 @@ sealed class PolicyGame
     public readonly RecordingPlugin Plugin = new();
 
     public PolicyGame(IPrefsStore prefs = null, int lastCompleted = 3, AdSettings ads = null, RateSettings rate = null,
-        bool contentCreator = false, DateTime? now = null)
+        bool contentCreator = false, DateTime? now = null) : base(start: now ?? Start)
     {
-        Clock = new ManualClock(now ?? Start);
-        Host = new GameHost(Clock);
         if (prefs != null) Host.Prefs = prefs;
         Host.MakeCurrent();
         var scene = Host.Scene;
-        Game = Add<GameController>(scene, c =>
+        Game = scene.AddWired<GameController>(c =>
         {
             c.GameSettings = new GameSettings();
             c.AdSettings = ads ?? new AdSettings();
             c.ContentCreatorMode = contentCreator;
         });
-        Progress = Add<ContentController>(scene, _ => { });
+        Progress = scene.AddWired<ContentController>(_ => { });
         Progress.LastCompletedLevelGlobalNumber = lastCompleted;
-        Tutorial = Add<TutorialController>(scene, _ => { });
-        Sessions = Add<SessionController>(scene, _ => { });
-        Rate = Add<RateController>(scene, c => c.RateSettings = rate ?? new RateSettings());
+        Tutorial = scene.AddWired<TutorialController>(_ => { });
+        Sessions = scene.AddWired<SessionController>(_ => { });
+        Rate = scene.AddWired<RateController>(c => c.RateSettings = rate ?? new RateSettings());
         BrannockManager.Initialize(() => Plugin);
-    }
-
-    static T Add<T>(Scene scene, Action<T> wire) where T : Component, new()
-    {
-        var o = new SceneObject(typeof(T).Name, scene);
-        o.SetActive(false);
-        var c = o.AddComponent<T>();
-        wire(c);
-        o.SetActive(true);
-        return c;
     }
 
     public void Wait(double seconds) => Clock.Now += TimeSpan.FromSeconds(seconds);

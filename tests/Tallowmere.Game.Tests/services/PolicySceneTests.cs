@@ -8,8 +8,9 @@ namespace Tallowmere.Tests.services;
 public sealed class PolicySceneTests : IDisposable
 {
     readonly DirectoryInfo _data = Directory.CreateTempSubdirectory("policy");
-    readonly ManualClock _clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
+    readonly ManualClock _clock = new(HostDriver.DefaultStart);
     readonly LogCapture _log = new();
+    HostDriver _game;
     GameHost _host;
 
     public void Dispose()
@@ -18,23 +19,21 @@ public sealed class PolicySceneTests : IDisposable
         _data.Delete(true);
     }
 
-    void Launch(int level, Action<IPrefsStore> seed = null, bool autoplay = true)
+    void Launch(int level, Action<IPrefsStore> seed = null, bool autoplay = true, bool houseAds = true)
     {
-        _host = new GameHost(_clock) { ScreenWidth = 540, ScreenHeight = 960, DataFolder = _data.FullName };
+        _game = new HostDriver(clock: _clock);
+        _host = _game.Host;
+        _host.DataFolder = _data.FullName;
         _host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
         seed?.Invoke(_host.Prefs);
+        // The shipped stand-in shows no interstitials; these tests watch the policy through its house ads.
+        var standIn = SettingsRecords.Load<PlatformStandInSettings>();
+        standIn.ShowInterstitials = houseAds;
+        BrannockManager.Initialize(() => new DesktopPlatformPlugin(standIn));
         Assert.True(GameLauncher.Launch(_host, new LaunchOptions { Level = level, Seed = 3, Autoplay = autoplay }, out var error), error);
     }
 
-    bool RunUntil(Func<bool> condition, int maxFrames)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            _clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
-            _host.Frame(1 / 60f);
-        }
-        return condition();
-    }
+    bool RunUntil(Func<bool> condition, int maxFrames) => _game.StepUntil(condition, maxFrames);
 
     IEnumerable<string> Messages => _log.Lines.Select(l => l.Message);
     int LevelsDecided => Messages.Count(m => m.StartsWith("autoplay level="));
@@ -90,6 +89,7 @@ public sealed class PolicySceneTests : IDisposable
             Tallowmere.Tests.tutorial.TutorialPassed.Mark(prefs);
         });
         Assert.Equal(2, SessionController.Instance.SessionNumber);
+        var game = GameController.Instance;
         _clock.Advance(TimeSpan.FromMinutes(20));
 
         Assert.True(RunUntil(() => RateController.Instance.RateInfo.AskedTimes > 0, 60 * 60 * 3), "the rating was never asked for");
@@ -97,11 +97,14 @@ public sealed class PolicySceneTests : IDisposable
         Assert.Equal((true, 1, 2, 5), (_host.Prefs.GetInt(RateRepository.CompletedKey, 0) == 1, _host.Prefs.GetInt(RateRepository.AskedTimesKey, 0),
             _host.Prefs.GetInt(RateRepository.LastAskedAtSessionKey, 0), _host.Prefs.GetInt(RateRepository.LastRatingKey, 0)));
 
-        // The rating is reported, the review asked for (five stars), then the level-end interstitial.
-        Assert.True(RunUntil(() => Messages.Contains("Interstitial allowed: OnLevelEnd"), 60 * 10));
+        // The rating is reported and the review asked for (five stars); no level-end interstitial follows, since the
+        // level-start one began less than the pause between ads before.
+        Assert.True(RunUntil(() => game.CurrentState?.Id == StateNames.Saga, 60 * 10));
+        Assert.Contains("Interstitial allowed: OnLevelStart", Messages);
+        Assert.DoesNotContain("Interstitial allowed: OnLevelEnd", Messages);
         var hits = Journal.Select(Describe).ToList();
         var rated = hits.IndexOf("rate_given");
-        Assert.Equal(new[] { "rate_given", "platform review", "platform ad interstitial" }, hits.Skip(rated).Take(3));
+        Assert.Equal(new[] { "rate_given", "platform review", "view Menu" }, hits.Skip(rated));
         Assert.Equal(5, Journal.First(e => Describe(e) == "rate_given").GetProperty("value").GetSingle());
         Assert.False(RateController.Instance.CanAskForRate());
     }
@@ -147,8 +150,49 @@ public sealed class PolicySceneTests : IDisposable
             Assert.True(RunUntil(() => game.CurrentState.Id == StateNames.LevelEnd, 60));
         }
         game.Trigger(StateTrigger.Home);
+        var ad = _host.Scene.FindFirst<HouseAdOverlay>();
+        if (from == StateNames.LevelEnd)
+        {
+            // After a decided level the map (its stars and gifts) waits under no ad: it comes once the ad is closed.
+            Assert.True(RunUntil(() => ad.CanClose, 60 * 10));
+            Assert.Equal(StateNames.LevelEnd, game.CurrentState.Id);
+            Assert.False(ScreenController.Instance.CurrentScreenId == ScreenNames.MainMenu);
+            ad.OnCloseClicked();
+        }
         Assert.True(RunUntil(() => game.CurrentState.Id == StateNames.Saga, 60 * 5));
         Assert.Contains("Interstitial allowed: OnBackToMainMenu", Messages);
-        Assert.True(_host.Scene.FindFirst<HouseAdOverlay>().IsShowing);
+        Assert.Equal(from == StateNames.Aim, ad.IsShowing);
+    }
+
+    [Fact]
+    public void TheShippedDesktopShowsNoInterstitialAndARetryOfALostLevelStartsWithoutOne()
+    {
+        Launch(level: 4, prefs =>
+        {
+            prefs.SetInt(ContentRepository.GlobalLevelNumberKey, 3);
+            Tallowmere.Tests.tutorial.TutorialPassed.Mark(prefs);
+        }, autoplay: false, houseAds: false);
+        var game = GameController.Instance;
+        Assert.True(RunUntil(() => game.CurrentState?.Id == StateNames.Aim, 60 * 10));
+        RunUntil(() => false, 60 * 6);
+        game.Trigger(StateTrigger.Home);
+        Assert.True(RunUntil(() => game.CurrentState.Id == StateNames.Saga, 60 * 5));
+        // The policy let one through; the stand-in, as shipped, does not show it.
+        Assert.Contains("Interstitial allowed: OnBackToMainMenu", Messages);
+        Assert.False(_host.Scene.FindFirst<HouseAdOverlay>().IsShowing);
+        Assert.DoesNotContain(Journal.Select(Describe), h => h == "platform ad interstitial");
+
+        // A lost level started again is a retry, and a retry never starts with an interstitial, whatever the pause;
+        // the same level after a win is no retry.
+        var context = game.GameContext;
+        var level = context.CurrentLevel;
+        _clock.Advance(TimeSpan.FromMinutes(10));
+        foreach (var (outcome, retry) in new[] { (LevelStates.Failed, true), (LevelStates.Completed, false) })
+        {
+            context.LevelState = outcome;
+            game.Manager.SetupLevel(level);
+            Assert.Equal(retry, context.IsRetry);
+            Assert.Equal(!retry, game.AdSettings.CanShowOnLevelStart());
+        }
     }
 }

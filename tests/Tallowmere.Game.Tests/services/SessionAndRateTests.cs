@@ -101,12 +101,14 @@ public class SessionAndRateTests
         Assert.Empty(calls);
     }
 
-    [Fact]
-    public void AHighRatingOpensTheReviewAndEndsTheRequests()
+    [Theory]
+    [InlineData(4)] // the least rating sent to the store
+    [InlineData(5)]
+    public void AHighRatingOpensTheReviewAndEndsTheRequests(int stars)
     {
-        var (game, calls, askedIn) = RateThenPlay(5, 8);
+        var (game, calls, askedIn) = RateThenPlay(stars, 8);
         Assert.Equal(new[] { "ShowNativeReview" }, calls);
-        Assert.Equal((true, 5), (game.Rate.RateInfo.Completed, game.Rate.RateInfo.LastRating));
+        Assert.Equal((true, stars), (game.Rate.RateInfo.Completed, game.Rate.RateInfo.LastRating));
         Assert.Empty(askedIn);
     }
 

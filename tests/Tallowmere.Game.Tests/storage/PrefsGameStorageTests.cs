@@ -65,13 +65,14 @@ public class PrefsGameStorageTests
     }
 
     [Fact]
-    public void ATickCountOutOfRangeIsLoggedAndReadsAsNone()
+    public void ATickCountOutOfRangeIsOneLineAndReadsAsNone()
     {
         var (host, s) = NewStorage();
         host.Prefs.SetString("when", "-5");
         using var log = new LogCapture();
         Assert.Null(s.GetDateTime("when"));
-        Assert.Single(log.AtLeast(LogLevel.Error));
+        var line = Assert.Single(log.AtLeast(LogLevel.Warning));
+        Assert.DoesNotContain("   at ", line);
     }
 
     [Fact]
@@ -108,7 +109,7 @@ public class PrefsGameStorageTests
     }
 
     [Fact]
-    public void AnEmptyObjectTextIsNoneSilentlyAndMalformedJsonIsNoneWithALog()
+    public void AnEmptyObjectTextIsNoneSilentlyAndMalformedJsonIsNoneWithOneLine()
     {
         var (host, s) = NewStorage();
         using var log = new LogCapture();
@@ -116,12 +117,15 @@ public class PrefsGameStorageTests
         Assert.Null(s.GetObject<LevelStats>("empty"));
         Assert.Null(s.GetObject<LevelStats>("absent"));
         Assert.Empty(log.AtLeast(LogLevel.Warning));
-        foreach (var bad in new[] { "{\"BestScore\":", "{\"BestScore\":\"high\"}", "[1,2]", "nonsense" })
+        var bad = new[] { "{\"BestScore\":", "{\"BestScore\":\"high\"}", "[1,2]", "nonsense" };
+        for (var i = 0; i < bad.Length; i++)
         {
-            host.Prefs.SetString("bad", bad);
-            Assert.Null(s.GetObject<LevelStats>("bad"));
+            host.Prefs.SetString("bad" + i, bad[i]);
+            Assert.Null(s.GetObject<LevelStats>("bad" + i));
         }
-        Assert.Equal(4, log.AtLeast(LogLevel.Error).Count());
+        var lines = log.AtLeast(LogLevel.Warning).ToList();
+        Assert.Equal(4, lines.Count);
+        Assert.All(lines, l => Assert.DoesNotContain("   at ", l));
     }
 
     [Fact]
@@ -162,9 +166,10 @@ public class PrefsGameStorageTests
         var c = TestGame.NewController(lastCompleted: 0);
         var storage = new PrefsGameStorage();
         storage.SetObject("forest-2", new LevelStats { BestScore = 130, TimesPlayed = 4 });
-        var stored = new Level(new LevelData(), 2, 12, "forest");
+        // As the catalogue hands them out: loading through the progress controller.
+        var stored = new Level(new LevelData(), 2, 12, "forest") { LoadStats = ContentController.Instance.LoadLevelStats };
         Assert.Equal(130, stored.Stats.BestScore);
-        var fresh = new Level(new LevelData(), 3, 13, "forest");
+        var fresh = new Level(new LevelData(), 3, 13, "forest") { LoadStats = ContentController.Instance.LoadLevelStats };
         Assert.Equal(0, fresh.Stats.TimesPlayed);
         fresh.Stats.TimesPlayed = 1;
         ContentController.Instance.SaveLevelStats(fresh);

@@ -9,7 +9,7 @@ public class AimingControlsInputTests
     static readonly Vector2 BarCentre = new(200, 960);
 
     [Fact]
-    public void Pulling_the_bar_down_sets_the_power_and_releasing_shoots()
+    public void PullingTheBarDownSetsThePowerAndReleasingShoots()
     {
         var f = new AimingControlsFixture();
         var bar = f.Powerbar(200);
@@ -32,7 +32,7 @@ public class AimingControlsInputTests
     }
 
     [Fact]
-    public void A_weak_release_does_not_shoot_and_resets_the_bar()
+    public void AWeakReleaseDoesNotShootAndResetsTheBar()
     {
         var f = new AimingControlsFixture();
         var bar = f.Powerbar(200);
@@ -45,7 +45,7 @@ public class AimingControlsInputTests
     }
 
     [Fact]
-    public void A_quick_pull_past_the_bottom_shoots_at_full_power()
+    public void AQuickPullPastTheBottomShootsAtFullPower()
     {
         var f = new AimingControlsFixture();
         var bar = f.Powerbar(200);
@@ -61,7 +61,7 @@ public class AimingControlsInputTests
     }
 
     [Fact]
-    public void The_bar_ignores_drags_outside_aiming()
+    public void TheBarIgnoresDragsOutsideAiming()
     {
         var f = new AimingControlsFixture(StateNames.Movement);
         var bar = f.Powerbar(200);
@@ -73,7 +73,7 @@ public class AimingControlsInputTests
     }
 
     [Fact]
-    public void A_drag_turns_the_bar_by_canvas_units_at_any_window_size()
+    public void ADragTurnsTheBarByCanvasUnitsAtAnyWindowSize()
     {
         // Half the window: every pixel is two canvas units.
         var f = new AimingControlsFixture(StateNames.Aim, 540, 960);
@@ -98,7 +98,7 @@ public class AimingControlsInputTests
     }
 
     [Fact]
-    public void The_fine_tuner_reports_vertical_drags_and_wheel_notches_and_wraps()
+    public void TheFineTunerReportsVerticalDragsAndWheelNotchesAndWraps()
     {
         var f = new AimingControlsFixture();
         var tuner = Tuner(f, out var wheel);
@@ -118,7 +118,7 @@ public class AimingControlsInputTests
     }
 
     [Fact]
-    public void A_spin_point_outside_the_face_sticks_to_the_rim()
+    public void ASpinPointOutsideTheFaceSticksToTheRim()
     {
         var f = new AimingControlsFixture();
         var area = f.Box("Spin", new Vector2(200, 200), new Vector2(540, 400));
@@ -144,56 +144,5 @@ public class AimingControlsInputTests
 
         spin.SetSpinPosition(new Vector2(0, -0.5f));
         Assert.Equal(new Vector2(0, -40), marker.AnchoredPosition);
-    }
-}
-
-public class CueEffectsTests
-{
-    [Fact]
-    public void The_strike_restarts_only_the_current_cues_effect_and_the_skin_follows_the_cue()
-    {
-        var f = new AimingControlsFixture();
-        var picture = Tallowmere.Engine.Sprite.FromTexture(new Tallowmere.Engine.Texture(4, 4));
-        var other = new CueData { Id = "other", StrikeVfx = CueStrikeEffects.StarExplosion, Image = Tallowmere.Engine.Sprite.FromTexture(new Tallowmere.Engine.Texture(4, 4)) };
-        var data = new CueControllerData { Cues = { new CueData { Id = "classic", StrikeVfx = CueStrikeEffects.CloudExplosion, Image = picture }, other } };
-        var holder = new Tallowmere.Engine.SceneObject("Cues", f.Host.Scene);
-        holder.SetActive(false);
-        var cues = holder.AddComponent<CueController>();
-        cues.Data = data;
-        holder.SetActive(true);
-        var o = new Tallowmere.Engine.SceneObject("Cue", f.Host.Scene);
-        var cue = o.AddComponent<Cue>();
-        cue.Image = RectTransformFor(f, o).SceneObject.AddComponent<Tallowmere.Engine.Image>();
-        var cloud = new Tallowmere.Engine.SceneObject("cloud", f.Host.Scene);
-        var stars = new Tallowmere.Engine.SceneObject("stars", f.Host.Scene);
-        cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = CueStrikeEffects.CloudExplosion, Vfx = cloud });
-        cue.CueStrikeEffectItems.Add(new CueStrikeEffectItem { Id = CueStrikeEffects.StarExplosion, Vfx = stars });
-        f.Frame();
-        var restarts = 0;
-        cloud.AddComponent<Probe>().Enabled += () => restarts++;
-        cue.ShowStrikeVfx();
-        cue.ShowStrikeVfx();
-        Assert.Equal(2, restarts);                 // active already: turned off and on again
-        Assert.False(stars.ActiveSelf);
-        Assert.Same(cues.CurrentCue.Image, cue.Image.Sprite);
-
-        Assert.True(cues.ChangeCue("OTHER", notify: true));
-        Assert.Same(other.Image, cue.Image.Sprite);
-        cue.ShowStrikeVfx();
-        Assert.True(stars.ActiveSelf);
-        Assert.False(cloud.ActiveSelf);
-    }
-
-    static Tallowmere.Engine.RectTransform RectTransformFor(AimingControlsFixture f, Tallowmere.Engine.SceneObject parent)
-    {
-        var rt = Tallowmere.Engine.RectTransform.Create("Image", f.Canvas.SceneObject);
-        rt.SceneObject.SetParent(parent, false);
-        return rt;
-    }
-
-    sealed class Probe : Tallowmere.Engine.Component
-    {
-        public event Action Enabled;
-        public override void OnEnable() => Enabled?.Invoke();
     }
 }

@@ -13,11 +13,11 @@ public class AimingControlsTests
     [InlineData(0f, 0.5f)]
     [InlineData(A * 0.8f, 0.1f)]
     [InlineData(A * 2, 0f)]   // outside the travel the power is clamped
-    public void Power_runs_from_zero_at_the_top_to_one_at_the_bottom(float y, float power) =>
+    public void PowerRunsFromZeroAtTheTopToOneAtTheBottom(float y, float power) =>
         Assert.Equal(power, Powerbar.CalculatePower(y, A), 4);
 
     [Fact]
-    public void Power_of_a_bar_without_travel_is_full() => Assert.Equal(1f, Powerbar.CalculatePower(0, 0));
+    public void PowerOfABarWithoutTravelIsFull() => Assert.Equal(1f, Powerbar.CalculatePower(0, 0));
 
     [Theory]
     [InlineData(A - 10, 10f, A)]        // reaches the top end
@@ -25,14 +25,14 @@ public class AimingControlsTests
     [InlineData(-A + 10, -10f, -A)]     // reaches the bottom end
     [InlineData(-A + 10, -400f, -A)]    // a quick pull passes it: full power
     [InlineData(A - 1, -100f, A - 101)] // inside the travel
-    public void A_move_stops_at_either_end(float y, float delta, float expected)
+    public void AMoveStopsAtEitherEnd(float y, float delta, float expected)
     {
         Assert.True(Powerbar.TryMove(y, delta, A, out var moved));
         Assert.Equal(expected, moved);
     }
 
     [Fact]
-    public void A_move_further_into_an_end_the_bar_rests_at_moves_nothing()
+    public void AMoveFurtherIntoAnEndTheBarRestsAtMovesNothing()
     {
         Assert.False(Powerbar.TryMove(-A, -50, A, out var moved));
         Assert.Equal(-A, moved);
@@ -43,7 +43,7 @@ public class AimingControlsTests
     [InlineData(0.0999f, false)]
     [InlineData(0.1f, true)]
     [InlineData(1f, true)]
-    public void Only_a_release_at_the_threshold_or_above_shoots(float power, bool shoots) =>
+    public void OnlyAReleaseAtTheThresholdOrAboveShoots(float power, bool shoots) =>
         Assert.Equal(shoots, new Powerbar().Shoots(power));
 
     [Theory]
@@ -51,7 +51,7 @@ public class AimingControlsTests
     [InlineData(0.5f, 5.5f)]
     [InlineData(1f, 10f)]
     [InlineData(2f, 10f)]
-    public void The_bar_animation_speeds_up_with_the_power(float power, float speed) =>
+    public void TheBarAnimationSpeedsUpWithThePower(float power, float speed) =>
         Assert.Equal(speed, new Powerbar().AnimatorSpeed(power), 4);
 
     [Theory]
@@ -59,7 +59,7 @@ public class AimingControlsTests
     [InlineData(190f, 10f, 200f, 0f)]     // reaches +height: wraps to 0
     [InlineData(-150f, -60f, 200f, 0f)]   // passes −height
     [InlineData(-150f, 60f, 200f, -90f)]
-    public void The_fine_tuner_wheel_wraps_to_zero_at_a_third_of_its_height(float y, float delta, float height, float expected) =>
+    public void TheFineTunerWheelWrapsToZeroAtAThirdOfItsHeight(float y, float delta, float height, float expected) =>
         Assert.Equal(expected, FineTuner.WrapPosition(y, delta, height), 4);
 
     [Theory]
@@ -69,11 +69,11 @@ public class AimingControlsTests
     [InlineData(150f, 2)]
     [InlineData(250f, 2)]
     [InlineData(-51f, -1)]
-    public void The_fine_tuner_ticks_every_hundred_canvas_units(float y, int tick) =>
+    public void TheFineTunerTicksEveryHundredCanvasUnits(float y, int tick) =>
         Assert.Equal(tick, FineTuner.TickIndex(y));
 
     [Fact]
-    public void Dragging_the_wheel_upward_across_fifty_ticks_once()
+    public void DraggingTheWheelUpwardAcrossFiftyTicksOnce()
     {
         var ticks = 0;
         var last = FineTuner.TickIndex(0);
@@ -99,7 +99,7 @@ public class AimingControlsTests
     [InlineData(-5f, -5f, -3f, 1f, -3f)]
     [InlineData(5f, -5f, 1f, -3f, -3f)]
     [InlineData(-5f, 5f, -1f, 3f, -3f)]
-    public void Drag_rotation_is_positive_counter_clockwise_around_the_cue_ball(float px, float py, float dx, float dy, float amount)
+    public void DragRotationIsPositiveCounterClockwiseAroundTheCueBall(float px, float py, float dx, float dy, float amount)
     {
         var cueBall = new Vector2(0, 0);
         Assert.Equal(amount, AimManager.DragRotationAmount(new Vector2(px, py), cueBall, new Vector2(dx, dy)));
@@ -111,7 +111,7 @@ public class AimingControlsTests
     [InlineData(-1f, 0f, 180f)]
     [InlineData(0f, -1f, 270f)]
     [InlineData(1f, -1f, 315f)]
-    public void The_angle_to_a_point_is_planar_whatever_the_heights(float x, float y, float angle)
+    public void TheAngleToAPointIsPlanarWhateverTheHeights(float x, float y, float angle)
     {
         var cueBall = new Vector3(0, 0, -0.3f);
         Assert.Equal(angle, AimUnits.PlanarAngle(cueBall, new Vector3(x, y, 0)), 3);
@@ -119,7 +119,7 @@ public class AimingControlsTests
     }
 
     [Fact]
-    public void A_pixel_drag_is_the_same_canvas_distance_at_every_window_size()
+    public void APixelDragIsTheSameCanvasDistanceAtEveryWindowSize()
     {
         // The same share of the screen: 54 pixels of a 540-wide window, 108 of a 1080-wide one.
         Assert.Equal(AimUnits.ToCanvas(new Vector2(54, 0), 0.5f), AimUnits.ToCanvas(new Vector2(108, 0), 1f));
@@ -131,6 +131,6 @@ public class AimingControlsTests
     [InlineData(1f, 110f)]
     [InlineData(1.5f, 110f)]
     [InlineData(-1f, 10f)]
-    public void The_cue_slides_back_with_the_power(float power, float x) =>
+    public void TheCueSlidesBackWithThePower(float power, float x) =>
         Assert.Equal(x, new Cue { ZeroAmplitude = 10, MaxAmplitude = 110 }.AmplitudeAt(power), 4);
 }

@@ -11,7 +11,7 @@ public class BallDrawingTests
     {
         var t = new TableSceneFixture(TableSceneFixture.Table("t", 9, 16, 0.36f, new Vector2(-4, -7.5f)));
         t.Render(TableSceneFixture.Level("t", (BallTypes.Cue, 0, -3), (Nine, 1, 2)));
-        t.Steps(1);
+        t.Frames(1);
         var commands = t.Host.DrawList.Commands.ToList();
         var nine = t.Renderer.GetBall(Nine);
         var shine = t.Renderer.GetBall(Nine).Renderer.Shine;
@@ -39,18 +39,18 @@ public class BallDrawingTests
     {
         var t = new TableSceneFixture(TableSceneFixture.Table("t", 9, 16, 0.36f));
         t.Render(TableSceneFixture.Level("t", (BallTypes.Cue, 0, -3), (Nine, 1, 2)));
-        t.Steps(1);
+        t.Frames(1);
         var nine = t.Renderer.GetBall(Nine);
         var sphere = nine.Renderer.Sphere;
         // A mark in the last lay-out survives frames in which nothing about the ball changed...
         var marked = new Color(0.1f, 0.2f, 0.3f);
         sphere.Colors[0] = marked;
-        t.Steps(3);
+        t.Frames(3);
         Assert.Equal(marked, sphere.Colors[0]);
         // ...and goes as soon as the ball turns.
         t.Renderer.EnableBallColliders();
         nine.RigidBody.Velocity = new Vector3(1, 0, 0);
-        t.Steps(2);
+        t.Frames(2);
         Assert.NotEqual(marked, sphere.Colors[0]);
     }
 
@@ -80,7 +80,7 @@ public class BallDrawingTests
         var cue = t.Renderer.CueBall;
         t.Renderer.EnableBallColliders();
         cue.RigidBody.Velocity = new Vector3(1.5f, 2, 0);
-        t.Steps(20);
+        t.Frames(20);
         Assert.NotEqual(Quaternion.Identity, cue.Transform.Rotation);
         var shadowTurn = cue.Shadow.Transform.Rotation;
         Assert.True(MathF.Abs(shadowTurn.W) > 0.99999f, $"the shadow turned: {shadowTurn}");

@@ -87,7 +87,7 @@ public class BallTests
         t.Renderer.EnableBallColliders();
         var to = pot.Transform.Position - ball.Transform.Position;
         ball.RigidBody.Velocity = Vector3.Normalize(to with { Z = 0 }) * 6;
-        for (var i = 0; i < 120 && !ball.BallInfo.Potted; i++) t.Steps(1);
+        for (var i = 0; i < 120 && !ball.BallInfo.Potted; i++) t.Frames(1);
 
         Assert.True(ball.BallInfo.Potted);
         Assert.False(ball.SceneObject.ActiveSelf);
@@ -101,11 +101,11 @@ public class BallTests
         var (t, ball, _) = BallNextToPot(StateNames.Movement);
         t.Renderer.EnableBallColliders();
         ball.RigidBody.Velocity = new Vector3(0, -2, 0);
-        t.Steps(9);
+        t.Frames(9);
         Assert.True(ball.IsMoving());
         // Rolling towards −y turns the ball about −x: the side it leaves behind (+y) comes up to the camera.
         Assert.True(Vector3.Transform(Vector3.UnitY, ball.Transform.Rotation).Z < -0.4f);
-        for (var i = 0; i < 1200 && ball.IsMoving(); i++) t.Steps(1);
+        for (var i = 0; i < 1200 && ball.IsMoving(); i++) t.Frames(1);
         Assert.False(ball.IsMoving());
         Assert.Equal(Vector3.Zero, ball.RigidBody.Velocity);
         Assert.Equal(Vector3.Zero, ball.RigidBody.AngularVelocity);

@@ -40,30 +40,29 @@ public class FirstShotTests
                 if (hitBall == null || !variants.Exists(v => v.BallIndex == hitBall.BallInfo.Index))
                     problems.Add($"{what} meets {hitBall?.BallInfo.BallType.ToString() ?? "no ball"}, while {variants.Count} shots could pot a ball");
             }
-            else if (!allowed.Exists(b => OnLine(cue, angle, f.Renderer.GetBall(b.Index))))
-                problems.Add($"{what} points at no ball the goal allows");
+            else if (!data.Core.ChangeStartingCueAngle && hitBall != null && !allowed.Exists(b => b.Index == hitBall.BallInfo.Index))
+                problems.Add($"{what} meets {hitBall.BallInfo.BallType} first, a ball the goal does not allow");
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     [Fact]
-    public void WithNothingToPotALaterTurnLeavesTheCueWhereItWasAndTheFirstPointsAtABallInSight()
+    public void WithNothingToPotEveryTurnPointsAtTheNearestAllowedBallInSight()
     {
         var f = new ShotSceneFixture(level: 2);
         var cue = f.Renderer.Cue;
         f.Context.ShotVariants = new List<ShotVariant>();
-        cue.SetRotation(123);
-        f.Context.ShotNumber = 2;
-        cue.AdjustCueAngle(forceStartingAngle: false);
-        Assert.Equal(123, cue.GetRotationAngle(), 2);
-
-        // Shot 1 without an authored angle and without a pottable ball: at the nearest allowed ball, not into a cushion.
-        f.Context.ShotNumber = 1;
         f.Context.CurrentLevel.Data.Core.ChangeStartingCueAngle = false;
-        cue.AdjustCueAngle(forceStartingAngle: false);
         Assert.True(f.Renderer.ShotAnalysis.CalculateNearestBallInSight(f.Game.Manager.GetBallsThatCanBePotted(), out var ball, out var angle));
-        Assert.Equal(angle, cue.GetRotationAngle(), 2);
-        Assert.True(OnLine(f.CueBall, cue.GetRotationAngle(), ball));
+        foreach (var shot in new[] { 1, 2 })
+        {
+            // Not into a cushion, and not left where the last shot had it.
+            cue.SetRotation(angle + 123);
+            f.Context.ShotNumber = shot;
+            cue.AdjustCueAngle(forceStartingAngle: false);
+            Assert.Equal(angle, cue.GetRotationAngle(), 2);
+            Assert.True(OnLine(f.CueBall, cue.GetRotationAngle(), ball));
+        }
     }
 
     // The ball lies across the cue's line ahead of the cue ball (whatever stands in between).

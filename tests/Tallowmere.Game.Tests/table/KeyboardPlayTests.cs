@@ -19,12 +19,14 @@ public class KeyboardPlayTests
     static float Turned(float from, float to) => AimUnits.ShortestDifference(from, to);
 
     [Theory]
-    [InlineData(Key.Left, false, 1, 1.5f)]     // a press: one step counter-clockwise and a frame's turn
-    [InlineData(Key.Right, false, 1, -1.5f)]
-    [InlineData(Key.Left, true, 1, 0.133f)]    // with Shift: the fine step
-    [InlineData(Key.Left, false, 60, 31f)]     // held a second: the step and 30° more
-    [InlineData(Key.Right, true, 60, -2.1f)]
-    public void The_arrow_keys_turn_the_cue(Key key, bool shift, int frames, float degrees)
+    [InlineData(Key.Left, false, 1, 0.2f)]     // a press: the small step counter-clockwise
+    [InlineData(Key.Right, false, 1, -0.2f)]
+    [InlineData(Key.Left, false, 6, 0.45f)]    // a tenth of a second's tap stays under half a degree
+    [InlineData(Key.Left, false, 60, 8.225f)]  // held a second: slowly for half of it, then faster
+    [InlineData(Key.Left, false, 120, 47.8f)]  // the second second at nearly full speed
+    [InlineData(Key.Left, true, 1, 0.1f)]      // with Shift: the fine step
+    [InlineData(Key.Right, true, 90, -1.4f)]   // Shift held: whole tenths, repeated after half a second
+    public void TheArrowKeysTurnTheCue(Key key, bool shift, int frames, float degrees)
     {
         var f = new ShotSceneFixture();
         var cue = f.Renderer.Cue;
@@ -32,14 +34,14 @@ public class KeyboardPlayTests
         if (shift) f.Host.Input.PressKey(Key.LeftShift);
         f.Host.Input.PressKey(key);
         for (var i = 0; i < frames; i++) f.Frame();
-        // The frame of the press counts its step and that frame's share of the steady turn.
+        // The frame of the press counts its step; each later frame its share of the turn for the time held.
         Assert.Equal(degrees, Turned(before, cue.GetRotationAngle()), 0.02f);
     }
 
     [Theory]
     [InlineData(Key.Space, 60, 0.6f)]
     [InlineData(Key.Enter, 150, 1f)]
-    public void A_held_key_pulls_the_power_bar_and_its_release_shoots(Key key, int frames, float power)
+    public void AHeldKeyPullsThePowerBarAndItsReleaseShoots(Key key, int frames, float power)
     {
         var f = new ShotSceneFixture();
         f.Host.Input.PressKey(key);
@@ -53,7 +55,7 @@ public class KeyboardPlayTests
     }
 
     [Fact]
-    public void A_key_still_held_when_aiming_starts_does_not_pull()
+    public void AKeyStillHeldWhenAimingStartsDoesNotPull()
     {
         var f = new ShotSceneFixture();
         f.Host.Input.SetHeld(Key.Enter, true); // held, never pressed while aiming
@@ -62,7 +64,7 @@ public class KeyboardPlayTests
     }
 
     [Fact]
-    public void S_opens_the_spin_control_and_tab_and_enter_work_its_buttons()
+    public void TheSKeyOpensTheSpinControlAndTabAndEnterWorkItsButtons()
     {
         var f = new ShotSceneFixture();
         Assert.True(f.StepUntil(() => !ScreenController.Instance.IsBusy && !Popups.IsShowingPopups, 120));
@@ -78,6 +80,10 @@ public class KeyboardPlayTests
             Hold(f, 1, Key.Tab);
             seen.Add(Popups.FocusedButton);
             Assert.Equal(SelectionState.Highlighted, Popups.FocusedButton.CurrentState);
+            // The ring stands around the chosen button, drawn over it.
+            Assert.True(Popups.FocusRing.SceneObject.ActiveInHierarchy);
+            Assert.Same(Popups.FocusedButton.SceneObject, Popups.FocusRing.SceneObject.Parent);
+            Assert.Same(Popups.FocusRing.SceneObject, Popups.FocusedButton.SceneObject.Children.Last());
         }
         Assert.Equal(buttons, seen.Take(buttons.Count));
         Assert.Same(seen[0], seen[^1]);
@@ -90,7 +96,7 @@ public class KeyboardPlayTests
     }
 
     [Fact]
-    public void Escape_closes_the_popup_and_enter_while_aiming_again_is_a_new_pull()
+    public void EscapeClosesThePopupAndEnterWhileAimingAgainIsANewPull()
     {
         var f = new ShotSceneFixture();
         Assert.True(f.StepUntil(() => !ScreenController.Instance.IsBusy && !Popups.IsShowingPopups, 120));
@@ -100,5 +106,31 @@ public class KeyboardPlayTests
         Assert.True(f.StepUntil(() => !Popups.IsShowingPopups && f.State == StateNames.Aim, 120));
         Hold(f, 30, Key.Space);
         Assert.NotEqual(StateNames.Aim, f.State);
+    }
+
+    [Theory]
+    [InlineData(Key.Right, Key.Up, 1, 1)]
+    [InlineData(Key.A, Key.S, -1, -1)]
+    public void InTheSpinControlTheArrowKeysOrWasdMoveThePointAndSpaceChoosesIt(Key sideways, Key upOrDown, int x, int y)
+    {
+        var f = new ShotSceneFixture();
+        Assert.True(f.StepUntil(() => !ScreenController.Instance.IsBusy && !Popups.IsShowingPopups, 120));
+        Hold(f, 1, Key.S);
+        Assert.True(f.StepUntil(() => Popups.IsShowingPopup(PopupNames.Spin) && !Popups.IsBusy, 120));
+        var dragger = Popups.GetPopup<SpinPopup>().SpinDragger;
+        var start = dragger.SpinPositionPercents;
+        // A third of a second on one key, then both: the point goes that way and stays inside the ball.
+        Hold(f, 20, sideways);
+        var moved = dragger.SpinPositionPercents - start;
+        Assert.True(moved.X * x > 0.3f && MathF.Abs(moved.Y) < 1e-3f, $"moved {moved}");
+        Hold(f, 120, sideways, upOrDown);
+        var at = dragger.SpinPositionPercents;
+        Assert.True(at.X * x > 0.5f && at.Y * y > 0.5f && at.Length() <= 1.0001f, $"at {at}");
+        Assert.True(Popups.IsShowingPopup(PopupNames.Spin));
+        Hold(f, 1, Key.Space);
+        Assert.True(f.StepUntil(() => !Popups.IsShowingPopups, 120));
+        Assert.Equal(at.X, f.Context.Spin.X, 3);
+        Assert.Equal(at.Y, f.Context.Spin.Y, 3);
+        Assert.Equal(StateNames.Aim, f.State);
     }
 }

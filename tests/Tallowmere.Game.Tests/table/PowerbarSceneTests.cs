@@ -25,7 +25,7 @@ public class PowerbarSceneTests
     [InlineData(540, 960, 1f, "100")]
     [InlineData(1920, 1080, 0.25f, "25")]
     [InlineData(400, 700, 1.2f, "100")] // past the mark it stays at full power
-    public void Pulling_over_a_share_of_the_visible_bar_gives_that_share_of_power(int width, int height, float share, string shown)
+    public void PullingOverAShareOfTheVisibleBarGivesThatShareOfPower(int width, int height, float share, string shown)
     {
         var f = new ShotSceneFixture(width: width, height: height);
         var bar = f.Renderer.Powerbar;

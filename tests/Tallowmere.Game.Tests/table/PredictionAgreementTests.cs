@@ -88,7 +88,7 @@ public class PredictionAgreementTests
     }
 
     [Fact]
-    public void On_the_authored_levels_the_struck_ball_leaves_along_the_predicted_line()
+    public void OnTheAuthoredLevelsTheStruckBallLeavesAlongThePredictedLine()
     {
         var random = new Random(20240611);
         var errors = new List<double>();

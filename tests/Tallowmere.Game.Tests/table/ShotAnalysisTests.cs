@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tallowmere.Engine;
 
 namespace Tallowmere.Tests.table;
 
@@ -142,5 +143,26 @@ public class ShotAnalysisTests
         if (variants.Exists(v => v.BallIndex == l.B.BallInfo.Index)) Assert.Equal(l.B.BallInfo.Index, variants[0].BallIndex);
         Assert.Equal(l.A.BallInfo.Index, l.F.Renderer.ShotAnalysis.CalculateMaxDistanceShotVariant(new List<BallInfo> { l.A.BallInfo }).BallIndex);
         Assert.Null(l.F.Renderer.ShotAnalysis.CalculateMaxDistanceShotVariant(new List<BallInfo>()));
+    }
+
+    [Fact]
+    public void WithNoPotInReachTheCueTurnsOffAForbiddenBallInItsWay()
+    {
+        // A no-black level whose black stands between the cue ball and the three balls to pot.
+        var f = new ShotSceneFixture(levelName: "tavern-06");
+        Assert.True(f.StepUntil(() => f.State == StateNames.Aim, 60 * 10));
+        Assert.Empty(f.Context.ShotVariants);
+        var cue = f.CueBall;
+        var angle = f.Renderer.Cue.GetRotationAngle();
+        var mask = (1 << LayerNames.Balls) | (1 << LayerNames.CueBallBeforeCollision) | (1 << LayerNames.Cushion);
+        var met = f.Host.GetSystem<PhysicsWorld>().SphereCast(cue.Transform.Position, cue.GetBallRadius(), AimUnits.Direction(angle),
+            out var hit, 100, mask, TriggerQuery.Include) ? hit.Collider.GetComponentInParent<Ball>() : null;
+        Assert.NotEqual(BallTypes.Eight, met?.BallInfo.BallType);
+        // Still turned towards the balls to pot, not anywhere.
+        var nearest = f.Renderer.Balls.Where(b => b.BallInfo.BallType is not (BallTypes.Cue or BallTypes.Eight))
+            .MinBy(b => Vector3.Distance(b.Transform.Position, cue.Transform.Position));
+        var towards = AimUnits.PlanarAngle(cue.Transform.Position, nearest.Transform.Position);
+        var turn = MathF.Abs(MathUtils.Clamp0360(angle - towards + 180) - 180);
+        Assert.InRange(turn, 0.5f, 45);
     }
 }

@@ -21,11 +21,11 @@ public class ShotExecutionTests
     [InlineData(355f, 5f, 359.5f, null)]
     [InlineData(355f, 5f, 8f, 5f)]
     [InlineData(355f, 5f, 352f, 355f)]
-    public void Aim_assist_snaps_only_near_the_first_window(float from, float to, float cue, float? expected) =>
+    public void AimAssistSnapsOnlyNearTheFirstWindow(float from, float to, float cue, float? expected) =>
         Assert.Equal(expected, GameRenderer.AimAssist(cue, Window(from, to), 5));
 
     [Fact]
-    public void Aim_assist_looks_only_at_the_first_variant_and_needs_one()
+    public void AimAssistLooksOnlyAtTheFirstVariantAndNeedsOne()
     {
         var variants = Window(100, 110);
         variants.Add(new ShotVariant(2, new ShotCandidate(0, 10, 20)));
@@ -41,7 +41,7 @@ public class ShotExecutionTests
     [InlineData(135f)]
     [InlineData(270f)]
     [InlineData(333f)]
-    public void Spin_torque_follows_the_shot_direction(float angle)
+    public void SpinTorqueFollowsTheShotDirection(float angle)
     {
         var d = AimUnits.Direction(angle);
         var across = new Vector3(d.Y, -d.X, 0); // ω of a ball rolling along d on a cloth at +z from its centre
@@ -61,7 +61,7 @@ public class ShotExecutionTests
     }
 
     [Fact]
-    public void The_speed_up_reaches_two_after_a_hundred_frames()
+    public void TheSpeedUpReachesTwoAfterAHundredFrames()
     {
         var scale = 1f;
         for (var frame = 1; frame <= 100; frame++)

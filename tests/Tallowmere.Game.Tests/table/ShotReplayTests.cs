@@ -19,19 +19,12 @@ public class ShotReplayTests
                $"{c.LevelState} {c.CorrectlyPottedDuringTurn} {c.SavedTurnStates.Count} | {balls}";
     }
 
-    static void Press(ShotSceneFixture f, Key key)
-    {
-        f.Host.Input.PressKey(key);
-        f.Frame();
-        f.Host.Input.ReleaseKey(key);
-    }
-
     [Theory]
     [InlineData(3, 0.9f, 0f, 0f, false)]
     [InlineData(12, 0.3f, 0f, 1f, false)]     // an object ball drops: gone from the replay too, though the play record already holds it
     [InlineData(8, 1f, -0.7f, 0.7f, true)]    // the cue ball drops, and spin at its first contact; from the HUD's button
     [InlineData(20, 0.5f, 0.6f, -0.8f, false)]
-    public void A_replay_ends_where_the_shot_ended_and_puts_the_table_back(int level, float power, float side, float forward, bool button)
+    public void AReplayEndsWhereTheShotEndedAndPutsTheTableBack(int level, float power, float side, float forward, bool button)
     {
         var f = new ShotSceneFixture(level);
         if (side != 0 || forward != 0) f.Game.Trigger(StateTrigger.ChangeSpin, new Vector2(side, forward));
@@ -64,7 +57,7 @@ public class ShotReplayTests
         var replayButton = UIController.Instance.GameScreen.ReplayButton;
         Assert.True(replayButton.SceneObject.ActiveInHierarchy);
         if (button) f.Tap(f.Screen(replayButton.RectTransform()));
-        else Press(f, Key.R);
+        else f.Press(Key.R);
         Assert.True(f.Renderer.ShotReplay.Active);
         f.Frame();
         Assert.False(replayButton.SceneObject.ActiveSelf);
@@ -96,11 +89,11 @@ public class ShotReplayTests
     }
 
     [Fact]
-    public void Before_any_shot_r_replays_nothing()
+    public void BeforeAnyShotTheRKeyReplaysNothing()
     {
         var f = new ShotSceneFixture();
         var table = Positions(f);
-        Press(f, Key.R);
+        f.Press(Key.R);
         f.Frame();
         Assert.False(f.Renderer.ShotReplay.Active);
         Assert.Equal(table, Positions(f));

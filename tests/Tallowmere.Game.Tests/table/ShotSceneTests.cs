@@ -46,8 +46,33 @@ public class ShotSceneTests
     static double Degrees(Vector3 a, Vector3 b) =>
         Math.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a with { Z = 0 }), Vector3.Normalize(b with { Z = 0 })), -1, 1)) * 180 / Math.PI;
 
+    /// <summary>Each stat of the cue in use scales its part of the shot by its authored share per point.</summary>
+    [Theory]
+    [InlineData("force")]
+    [InlineData("spin")]
+    public void TheCueInUsesStatsScaleItsStrikeAndItsSpin(string stat)
+    {
+        var f = new ShotSceneFixture();
+        var settings = f.Game.GameSettings;
+        var cue = CueController.Instance.CurrentCue;
+        float Strike() => f.Renderer.CalculatePowerMultiplier(1);
+        float Spin() => f.Renderer.SpinTorqueFor(new Vector2(0.5f, 0.5f), 1, 0).Length();
+        (cue.Force, cue.Spin) = (0, 0);
+        var (strike, spin) = (Strike(), Spin());
+        if (stat == "force") cue.Force = 10;
+        else cue.Spin = 10;
+        var share = stat == "force" ? settings.ForcePointValuePercents : settings.SpinPointValuePercents;
+        Assert.True(share > 0, "the authored share per point");
+        var m = 1 + 10 * share / 100;
+        Assert.Equal(stat == "force" ? m : 1, Strike() / strike, 4);
+        // Side spin carries the multiplier twice, forward spin once: at equal parts the torque grows between m and m².
+        var grown = Spin() / spin;
+        if (stat == "force") Assert.Equal(1, grown, 4);
+        else Assert.InRange(grown, m + 1e-3f, m * m - 1e-3f);
+    }
+
     [Fact]
-    public void A_released_power_bar_shoots_along_the_cue_and_the_struck_ball_leaves_along_the_line()
+    public void AReleasedPowerBarShootsAlongTheCueAndTheStruckBallLeavesAlongTheLine()
     {
         var f = new ShotSceneFixture();
         f.Game.GameSettings.UseAimAssist = false; // the line is checked for the angle the player chose
@@ -82,7 +107,7 @@ public class ShotSceneTests
     }
 
     [Fact]
-    public void A_full_power_shot_crosses_the_table_about_three_times()
+    public void AFullPowerShotCrossesTheTableAboutThreeTimes()
     {
         var f = new ShotSceneFixture();
         Place(f, OnTable(f, 0, -4), null); // near the bottom cushion
@@ -104,7 +129,7 @@ public class ShotSceneTests
     }
 
     [Fact]
-    public void The_end_of_the_movement_comes_no_earlier_than_half_a_second_even_when_nothing_moves()
+    public void TheEndOfTheMovementComesNoEarlierThanHalfASecondEvenWhenNothingMoves()
     {
         var f = new ShotSceneFixture();
         var changes = new List<(StateNames State, double At)>();
@@ -117,7 +142,7 @@ public class ShotSceneTests
     }
 
     [Fact]
-    public void The_game_speeds_up_late_in_a_long_shot_and_is_back_to_normal_for_the_next_turn()
+    public void TheGameSpeedsUpLateInALongShotAndIsBackToNormalForTheNextTurn()
     {
         var f = new ShotSceneFixture();
         Place(f, OnTable(f, 0, -4), null); // near the bottom cushion
@@ -141,7 +166,7 @@ public class ShotSceneTests
     [Theory]
     [InlineData(-1f, false)]   // draw: the cue ball comes back after a full hit
     [InlineData(1f, true)]     // follow: it goes on after the struck ball
-    public void Spin_bends_the_cue_ball_after_its_first_contact(float spinY, bool forward)
+    public void SpinBendsTheCueBallAfterItsFirstContact(float spinY, bool forward)
     {
         var f = new ShotSceneFixture();
         Place(f, new Vector2(0, -3), new Vector2(0, 0));
@@ -169,7 +194,7 @@ public class ShotSceneTests
     }
 
     [Fact]
-    public void Without_spin_nothing_is_applied_and_spin_is_applied_only_once()
+    public void WithoutSpinNothingIsAppliedAndSpinIsAppliedOnlyOnce()
     {
         var f = new ShotSceneFixture();
         Place(f, new Vector2(0, -3), new Vector2(0, 0));
@@ -205,7 +230,7 @@ public class ShotSceneTests
     }
 
     [Fact]
-    public void Dragging_on_the_table_turns_the_cue_and_a_tap_away_from_the_balls_aims_at_the_spot()
+    public void DraggingOnTheTableTurnsTheCueAndATapAwayFromTheBallsAimsAtTheSpot()
     {
         var f = new ShotSceneFixture();
         Place(f, new Vector2(0, -3), new Vector2(1.5f, 2));
@@ -223,7 +248,7 @@ public class ShotSceneTests
     }
 
     [Fact]
-    public void A_potted_ball_is_judged_and_the_turn_and_the_level_are_decided_when_the_balls_stop()
+    public void APottedBallIsJudgedAndTheTurnAndTheLevelAreDecidedWhenTheBallsStop()
     {
         var f = new ShotSceneFixture();
         // The level's only ball a hand's width from the top-right pot, the cue ball below it.
@@ -246,7 +271,7 @@ public class ShotSceneTests
     }
 
     [Fact]
-    public void A_turn_without_a_pot_costs_a_life_and_the_next_turn_begins()
+    public void ATurnWithoutAPotCostsALifeAndTheNextTurnBegins()
     {
         var f = new ShotSceneFixture();
         Place(f, new Vector2(0, -3), new Vector2(1.5f, 2));

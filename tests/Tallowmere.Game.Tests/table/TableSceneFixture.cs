@@ -9,10 +9,9 @@ namespace Tallowmere.Tests.table;
 /// a table catalogue and the table scene itself with the shipped ball template. The game state can be set to any
 /// id; the triggers it receives are recorded.
 /// </summary>
-sealed class TableSceneFixture
+sealed class TableSceneFixture : HostDriver
 {
     public readonly GameController Game;
-    public readonly GameHost Host;
     public readonly PhysicsWorld World;
     public readonly GameRenderer Renderer;
     public readonly TableController Tables;
@@ -21,12 +20,9 @@ sealed class TableSceneFixture
     public TableSceneFixture(params TableData[] tables) : this(540, 960, tables) { }
 
     /// <summary>The table scene as the game scene builds it, on a window of <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
-    public TableSceneFixture(int width, int height, params TableData[] tables)
+    public TableSceneFixture(int width, int height, params TableData[] tables) : base(width, height)
     {
-        Game = TestGame.NewController();
-        Host = Game.Host;
-        Host.ScreenWidth = width;
-        Host.ScreenHeight = height;
+        Game = TestGame.NewController(host: Host);
         var records = new TableSceneBuilder.Records
         {
             Physics = new PhysicsSettings(),
@@ -78,11 +74,6 @@ sealed class TableSceneFixture
     {
         Game.Manager.SetupLevel(level);
         return Renderer.RenderLevel(level);
-    }
-
-    public void Steps(int frames)
-    {
-        for (var i = 0; i < frames; i++) Host.Frame(1 / 60f);
     }
 
     sealed class RecordingState : StateBase

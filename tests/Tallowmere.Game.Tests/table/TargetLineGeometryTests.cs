@@ -44,7 +44,7 @@ public class TargetLineGeometryTests
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void A_straight_shot_shows_a_full_struck_line_and_no_cue_line()
+    public void AStraightShotShowsAFullStruckLineAndNoCueLine()
     {
         Ball(3, 0);
         Predict(0);
@@ -58,7 +58,7 @@ public class TargetLineGeometryTests
     }
 
     [Fact]
-    public void A_hit_straight_but_for_float_noise_shows_no_cue_line()
+    public void AHitStraightButForFloatNoiseShowsNoCueLine()
     {
         Ball(3, 1e-6f);
         Predict(0);
@@ -67,25 +67,25 @@ public class TargetLineGeometryTests
     }
 
     [Fact]
-    public void A_cut_sends_the_struck_ball_along_the_line_of_centres_and_the_cue_ball_along_the_tangent()
+    public void ACutSendsTheStruckBallAlongTheLineOfCentresAndTheCueBallAlongTheTangent()
     {
-        var ball = Ball(3, 0.3f);          // half a radius off the line: a cut to the left
+        // The ball 3 ahead and 0.3 aside (a radius): the ghost stops where the centres are 2R = 0.6 apart, at
+        // x = 3 − √(0.6² − 0.3²) = 2.4804; the line of centres then leans 30° to the left, (cos 30°, sin 30°).
+        Ball(3, 0.3f);
         Predict(0, lengthFactor: 2);
-        var n = Vector3.Normalize(ball.Transform.Position - _g.Ghost);
-        var struck = Vector3.Normalize(_g.Line3.To - _g.Line3.From);
-        Close(n, struck);
-        var tangent = Vector3.Normalize(_g.Line2.To - _g.Line2.From);
-        Assert.Equal(0, Vector3.Dot(tangent, n), 3);
-        Assert.True(Vector3.Dot(tangent, _g.Direction) > 0, "the cue ball goes on forward");
-        Assert.True(tangent.Y < 0, "and away from the side the struck ball goes to");
-        Assert.InRange(_g.CutParameter, 0.05f, 1f);
-        // The thinner the cut, the longer the cue ball's line and the shorter the struck ball's.
-        Assert.Equal(0.5f + 0.5f * _g.CutParameter, _g.Line2.LengthPercents, 3);
-        Assert.Equal(0.3f + 0.7f * (1 - _g.CutParameter), _g.Line3.LengthPercents, 3);
+        Close(new Vector3(2.4804f, 0, -R), _g.Ghost);
+        var n = new Vector3(0.8660f, 0.5f, 0);
+        Close(n, Vector3.Normalize(_g.Line3.To - _g.Line3.From));
+        Close(new Vector3(0.5f, -0.8660f, 0), Vector3.Normalize(_g.Line2.To - _g.Line2.From)); // the tangent, forward and to the right
+        // Seen from the struck ball, ghost and cue ball are 24.29° apart: a cut of 24.29 / 90 = 0.2699. The cue
+        // ball's line is drawn over 0.5 + 0.5 × 0.2699 of its way, the struck ball's over 0.3 + 0.7 × 0.7301.
+        Assert.Equal(0.2699f, _g.CutParameter, 3);
+        Assert.Equal(0.6349f, _g.Line2.LengthPercents, 3);
+        Assert.Equal(0.8111f, _g.Line3.LengthPercents, 3);
     }
 
     [Fact]
-    public void The_cue_line_turns_to_the_other_side_for_a_cut_the_other_way()
+    public void TheCueLineTurnsToTheOtherSideForACutTheOtherWay()
     {
         Ball(3, -0.3f);
         Predict(0);
@@ -94,7 +94,7 @@ public class TargetLineGeometryTests
     }
 
     [Fact]
-    public void Aiming_at_a_cushion_rings_the_contact_but_predicts_no_ball()
+    public void AimingAtACushionRingsTheContactButPredictsNoBall()
     {
         Predict(90);
         Assert.True(_g.HasHit);
@@ -104,7 +104,7 @@ public class TargetLineGeometryTests
     }
 
     [Fact]
-    public void A_ball_that_may_not_be_potted_is_still_a_ball_collision_without_lines()
+    public void ABallThatMayNotBePottedIsStillABallCollisionWithoutLines()
     {
         Ball(0, -2);
         Predict(270, canPot: _ => false);
@@ -114,7 +114,7 @@ public class TargetLineGeometryTests
     }
 
     [Fact]
-    public void Nothing_in_reach_draws_the_full_reach()
+    public void NothingInReachDrawsTheFullReach()
     {
         Predict(45, maxDistance: 1);
         Assert.False(_g.HasHit);
@@ -122,7 +122,7 @@ public class TargetLineGeometryTests
     }
 
     [Fact]
-    public void An_after_contact_path_stops_where_its_sphere_touches_a_cushion()
+    public void AnAfterContactPathStopsWhereItsSphereTouchesACushion()
     {
         Ball(3.5f, 0);                         // struck straight towards the cushion at x = 5
         Predict(0, lengthFactor: 10);          // the line would reach x = 3.5 + 6
@@ -132,7 +132,7 @@ public class TargetLineGeometryTests
     }
 
     [Fact]
-    public void An_after_contact_path_stops_at_another_ball()
+    public void AnAfterContactPathStopsAtAnotherBall()
     {
         Ball(2, 0);
         Ball(3.5f, 0);                         // sits on the struck ball's path
@@ -142,7 +142,7 @@ public class TargetLineGeometryTests
     }
 
     [Fact]
-    public void The_cue_line_is_never_stopped_by_the_ball_it_leaves()
+    public void TheCueLineIsNeverStoppedByTheBallItLeaves()
     {
         // The ghost ball touches the struck ball, so a cast from it along the tangent must not count that ball.
         var ball = Ball(0, 0);
@@ -160,7 +160,8 @@ public class TargetLineGeometryTests
             TargetLineRenderer.Predict(_world, _g, origin, d, R, 1 << BallsLayer, 1 << BallsLayer, 100, BallsLayer, 2, _ => true);
             if (!_g.Line2.Visible) continue;
             cuts++;
-            Assert.Equal(0.5f + 0.5f * _g.CutParameter, _g.Line2.LengthPercents, 3);
+            // Stopped by the ball it leaves, the line would end at its start; free, it is drawn at least half way.
+            Assert.True(_g.Line2.LengthPercents >= 0.5f, $"angle {angle}: {_g.Line2.LengthPercents}");
         }
         Assert.True(cuts > 200);
     }
@@ -169,13 +170,13 @@ public class TargetLineGeometryTests
     [InlineData(0f, 0f, 1f, 0f, 1f, 1f, 90f)]
     [InlineData(0f, 0f, 1f, 0f, 2f, 0f, 180f)]
     [InlineData(1f, 1f, 0f, 0f, 1f, -1f, 90f)]
-    public void Angle_between_three_points(float ax, float ay, float bx, float by, float cx, float cy, float expected)
+    public void TheAngleBetweenThreePointsIsTakenAtTheMiddleOne(float ax, float ay, float bx, float by, float cx, float cy, float expected)
     {
         var angle = TargetLineRenderer.AngleBetweenThreePoints(new(ax, ay, 0), new(bx, by, 0), new(cx, cy, 0));
         Assert.True(Math.Abs(angle - expected) < 1e-3 || Math.Abs(360 - angle - expected) < 1e-3, $"{angle}");
     }
 
     [Fact]
-    public void The_cut_parameter_is_zero_for_coinciding_points() =>
+    public void TheCutParameterIsZeroForCoincidingPoints() =>
         Assert.Equal(0f, TargetLineRenderer.CutParameter(Vector3.One, Vector3.One, Vector3.One));
 }

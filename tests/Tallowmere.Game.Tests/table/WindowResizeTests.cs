@@ -32,7 +32,7 @@ public class WindowResizeTests
     [InlineData(1080, 960)]
     [InlineData(400, 960)]
     [InlineData(1920, 1080)]
-    public void After_a_resize_the_line_the_ring_and_the_cue_match_a_fresh_start_at_that_size(int width, int height)
+    public void AfterAResizeTheLineTheRingAndTheCueMatchAFreshStartAtThatSize(int width, int height)
     {
         var fresh = Measure(new ShotSceneFixture(width: width, height: height));
 

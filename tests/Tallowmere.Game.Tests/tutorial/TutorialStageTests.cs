@@ -35,11 +35,13 @@ public class TutorialStageTests
         new("level 2, shot 5 has no stage", 2, TutorialStage.SecondShoot4, State(StateNames.Movement), TutorialStage.SecondShoot4, Shot: 5),
         new("level 2, first pot", 2, TutorialStage.SecondShoot1, Pot, TutorialStage.SecondPot1),
         new("level 2, a later pot", 2, TutorialStage.SecondShoot2, Pot, TutorialStage.SecondPot2),
+        new("level 2 won", 2, TutorialStage.SecondPot2, t => t.OnLevelCompleted(), TutorialStage.SecondVictory),
         new("next after level 2", 2, TutorialStage.SecondPot2, Next, TutorialStage.SecondNext2),
         new("level 3 starts", 3, TutorialStage.SecondNext2, State(StateNames.LevelStart), TutorialStage.ThirdLevel3),
         new("the moves prompt", 3, TutorialStage.ThirdLevel3, TipShown(TutorialTips.NumberOfLives), TutorialStage.ThirdPromptMoves),
         new("the moves confirmed", 3, TutorialStage.ThirdPromptMoves, GotTip(TutorialTips.NumberOfLives), TutorialStage.ThirdNext1),
         new("level 3, shot 5", 3, TutorialStage.ThirdShoot4, State(StateNames.Movement), TutorialStage.ThirdShoot5, Shot: 5),
+        new("level 3 won", 3, TutorialStage.ThirdShoot5, t => t.OnLevelCompleted(), TutorialStage.ThirdVictory),
         new("next after level 3", 3, TutorialStage.ThirdShoot4, Next, TutorialStage.ThirdNext2),
         new("the map after level 3", 3, TutorialStage.ThirdNext2, t => t.OnMainMenuScreen(), TutorialStage.FourthMenu),
         new("the star road prompt", 3, TutorialStage.FourthMenu, TipShown(TutorialTips.StarRoadIntroduction), TutorialStage.FourthPromptStarsRoad),
@@ -71,14 +73,22 @@ public class TutorialStageTests
 
     [Theory]
     // A restart inside one of the first three levels goes back to that level's start; elsewhere the stage stays.
-    [InlineData(TutorialStage.FirstPromptPower, TutorialStage.Splash)]
-    [InlineData(TutorialStage.SecondPot2, TutorialStage.SecondLevel2)]
-    [InlineData(TutorialStage.ThirdShoot3, TutorialStage.ThirdLevel3)]
-    [InlineData(TutorialStage.FirstVictory, TutorialStage.FirstVictory)]
-    [InlineData(TutorialStage.FourthNext, TutorialStage.FourthNext)]
-    public void ARestartResumesFromTheStoredStage(TutorialStage stored, TutorialStage resumed)
+    [InlineData(TutorialStage.FirstPromptPower, 0, TutorialStage.Splash)]
+    [InlineData(TutorialStage.SecondPot2, 1, TutorialStage.SecondLevel2)]
+    [InlineData(TutorialStage.ThirdShoot3, 2, TutorialStage.ThirdLevel3)]
+    [InlineData(TutorialStage.FirstNext, 1, TutorialStage.FirstNext)]
+    [InlineData(TutorialStage.FourthNext, 3, TutorialStage.FourthNext)]
+    // A level already won (closed between its win and Next) resumes at its Next, so the stages after it still come.
+    [InlineData(TutorialStage.FirstPot, 1, TutorialStage.FirstNext)]
+    [InlineData(TutorialStage.SecondShoot4, 2, TutorialStage.SecondNext2)]
+    [InlineData(TutorialStage.ThirdShoot5, 3, TutorialStage.ThirdNext2)]
+    [InlineData(TutorialStage.ThirdLevel3, 3, TutorialStage.ThirdNext2)]
+    [InlineData(TutorialStage.ThirdVictory, 3, TutorialStage.ThirdNext2)]
+    // A player whose progress predates the stored stage keeps it.
+    [InlineData(TutorialStage.Splash, 3, TutorialStage.Splash)]
+    public void ARestartResumesFromTheStoredStage(TutorialStage stored, int lastCompleted, TutorialStage resumed)
     {
-        var game = TestGame.NewController(lastCompleted: 0);
+        var game = TestGame.NewController(lastCompleted: lastCompleted);
         game.Host.Prefs.SetInt(TutorialRepository.CurrentTutorialStageKey, (int)stored);
         var tutorial = new Engine.SceneObject("Tutorial", game.Scene).AddComponent<TutorialController>();
         Assert.Equal(resumed, tutorial.CurrentStage);

@@ -60,15 +60,15 @@ public class ButtonAndSafeAreaTests
         f.Frame();
         f.Tap(new Vector2(270, 480));
         Assert.Equal(0, clicks);
-        f.Frames(0.4f);
+        f.Seconds(0.4f);
         Assert.Equal(0, clicks);
-        f.Frames(0.15f);
+        f.Seconds(0.15f);
         Assert.Equal(1, clicks);
 
         f.Screens.Show(ScreenNames.Game);
         Assert.True(f.Screens.IsBusy);
         button.OnPointerClick(new PointerEventData());
-        f.Frames(0.6f);
+        f.Seconds(0.6f);
         Assert.Equal(1, clicks);
     }
 

@@ -40,17 +40,17 @@ public sealed class HouseAdAndConsentTests : IDisposable
         {
             RewardedAdsAtStart = 1, RewardedLoadSeconds = 0.5f, RewardedCountdownSeconds = 2, InterstitialCountdownSeconds = 1,
         }));
-        f.Frames(1);
+        f.Seconds(1);
         Assert.True(BrannockManager.RewardedAvailable());
         BrannockManager.PlayRewarded(results.Add);
         Assert.True(overlay.IsShowing);
         Assert.Equal(HouseAdKind.Rewarded, overlay.Kind);
-        f.Frames(2.1f);
+        f.Seconds(2.1f);
         Assert.Equal(0, overlay.Remaining);
         // The player closes it with the button.
         f.Tap(overlay.CloseButton.RectTransform.WorldRect.Center);
         Assert.False(overlay.IsShowing);
-        f.Frames(0.2f);
+        f.Seconds(0.2f);
         Assert.Equal(new[] { true }, results);
         Assert.Equal(0, probe.Notifications);
     }
@@ -80,7 +80,7 @@ public sealed class HouseAdAndConsentTests : IDisposable
         Assert.False(overlay.CloseButton.IsInteractable());
         f.Tap(new Vector2(20, 20));
         Assert.Equal(0, world.Taps);
-        f.Frames(1);
+        f.Seconds(1);
         f.PressBack();
         Assert.False(overlay.IsShowing);
         Assert.Equal(new[] { true }, outcome);
@@ -102,10 +102,9 @@ public sealed class HouseAdAndConsentTests : IDisposable
         Assert.Equal("Welcome!", canvas.SceneObject.Find("Card/Welcome").GetComponent<Label>().Text);
         Assert.Equal("To continue playing, you need to confirm that you agree to our Terms of Service and have read our Privacy Policy", canvas.Description.PlainText);
 
-        // No browser from a test: the link's address is taken from the event instead.
-        canvas.Description.GetComponent<OpenHyperlinks>().DestroyComponent();
+        // No browser from a test: the host's opener records what the game's one opener hands it.
         var opened = new List<string>();
-        canvas.Description.GetComponent<RichTextLinks>().LinkClicked += opened.Add;
+        f.Host.OpenLink = a => { opened.Add(a); return true; };
         var links = canvas.Description.LinkRects();
         Assert.Equal(2, links.Select(l => l.Link).Distinct().Count());
         var privacy = links.Last();

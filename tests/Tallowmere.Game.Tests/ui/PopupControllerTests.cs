@@ -23,7 +23,7 @@ public class PopupControllerTests
         var popup = f.Popup[A];
         Assert.True(popup.IsShowing && f.Popups.IsBusy);
         Assert.Equal(0, popup.UIContainer.Transform.LocalScale.X);
-        f.Frames(0.4f);
+        f.Seconds(0.4f);
         Assert.False(f.Popups.IsBusy);
         Assert.Equal(Vector3.One, popup.UIContainer.Transform.LocalScale);
         Assert.Equal(popup.BackgroundAlpha, popup.Background.Color.A, 4);
@@ -31,7 +31,7 @@ public class PopupControllerTests
         popup.Hide(new List<object> { "result" });
         Assert.False(f.Popups.IsShowingPopups);
         Assert.True(popup.IsShowing, "closing: no longer open, not yet closed");
-        f.Frames(0.4f);
+        f.Seconds(0.4f);
         Assert.False(popup.IsShowing);
         Assert.False(popup.SceneObject.ActiveSelf);
         Assert.Equal(new[] { "Settings.OnShowing(1)", "Settings.OnShown", "Settings.OnHiding", "Settings.OnClosed", "callback" }, f.Journal);
@@ -51,7 +51,7 @@ public class PopupControllerTests
         Assert.True(f.Popup[B].SceneObject.SiblingIndex > f.Popup[A].SceneObject.SiblingIndex);
         Assert.Equal(new[] { "Popup shown: Settings", "Popup shown: ExitGame" },
             log.Lines.Where(l => l.Level == LogLevel.Information && l.Message.StartsWith("Popup shown")).Select(l => l.Message));
-        f.Frames(0.4f);
+        f.Seconds(0.4f);
 
         // Drawn above: a tap in the middle reaches B's content, and B's backdrop covers A.
         Assert.Same(f.Popup[B].UIContainer.SceneObject, f.UI.Raycast(new Vector2(270, 480)).SceneObject);
@@ -67,18 +67,18 @@ public class PopupControllerTests
         var f = new UIFixture();
         var callbacks = 0;
         f.Popups.Show(A, null, (_, _) => callbacks++);
-        f.Frames(0.4f);
+        f.Seconds(0.4f);
         f.Popup[A].Hide();
         f.Frame();
         f.Popup[A].Hide();
-        f.Frames(0.5f);
+        f.Seconds(0.5f);
         Assert.Equal(1, callbacks);
         Assert.Single(f.Journal, "Settings.OnClosed");
         Assert.False(f.Popups.IsBusy);
 
         // Showing it again works as the first time.
         f.Popups.Show(A);
-        f.Frames(0.4f);
+        f.Seconds(0.4f);
         Assert.True(f.Popup[A].IsShowing);
     }
 
@@ -88,7 +88,7 @@ public class PopupControllerTests
         var f = new UIFixture();
         PopupClosed first = (_, _) => { };
         f.Popups.Show(A, null, first);
-        f.Frames(0.4f);
+        f.Seconds(0.4f);
         f.Popups.Show(A, new List<object> { 1, 2 }, (_, _) => { });
         Assert.Same(first, f.Popup[A].Callback);
         f.Popups.Show(A, new List<object> { 1, 2 }, null, true, forceShow: true);
@@ -106,16 +106,16 @@ public class PopupControllerTests
         f.Screens.Show(ScreenNames.MainMenu, animateShowing: false);
         f.Popups.Show(A);
         f.Popups.Show(B);
-        f.Frames(0.4f);
+        f.Seconds(0.4f);
 
         f.PressBack();
         Assert.False(f.Popups.IsShowingPopup(B));
         Assert.True(f.Popups.IsShowingPopup(A));
-        f.Frames(0.4f);
+        f.Seconds(0.4f);
         f.PressBack();
         Assert.False(f.Popups.IsShowingPopups);
         Assert.Equal(0, f.Menu.GoBacks);
-        f.Frames(0.4f);
+        f.Seconds(0.4f);
         f.PressBack();
         Assert.Equal(1, f.Menu.GoBacks);
     }
@@ -127,7 +127,7 @@ public class PopupControllerTests
         f.Screens.Show(ScreenNames.MainMenu, animateShowing: false);
         f.Popup[A].CanBeHiddenByBackButton = false;
         f.Popups.Show(A);
-        f.Frames(0.4f);
+        f.Seconds(0.4f);
         f.PressBack();
         f.PressBack();
         Assert.True(f.Popups.IsShowingPopup(A));
@@ -146,7 +146,7 @@ public class PopupControllerTests
         f.Popups.Show(A);
         f.Tap(new Vector2(10, 10));
         Assert.DoesNotContain("Settings.OnBackgroundClicked", f.Journal);
-        f.Frames(0.4f);
+        f.Seconds(0.4f);
         f.Tap(new Vector2(10, 10));
         Assert.Contains("Settings.OnBackgroundClicked", f.Journal);
         // A tap on the content is not a backdrop tap.
@@ -160,9 +160,9 @@ public class PopupControllerTests
     {
         var f = new UIFixture();
         f.Popups.Show(A, null, (_, _) => throw new InvalidOperationException("caller failed"));
-        f.Frames(0.4f);
+        f.Seconds(0.4f);
         f.Popup[A].Hide();
-        f.Frames(0.4f);
+        f.Seconds(0.4f);
         Assert.False(f.Popup[A].IsShowing);
         Assert.False(f.Popups.IsBusy);
     }
@@ -173,7 +173,7 @@ public class PopupControllerTests
         var f = new UIFixture();
         var closed = 0;
         f.Popups.Show(A, null, (_, _) => closed++);
-        f.Frames(0.4f);
+        f.Seconds(0.4f);
         f.Popup[A].Hide();
         f.Frame();
         f.Journal.Clear();
@@ -182,7 +182,7 @@ public class PopupControllerTests
         Assert.Equal(new[] { "Settings.OnClosed", "Settings.OnShowing(1)" }, f.Journal);
         Assert.Equal(1, closed);
         Assert.True(f.Popups.IsShowingPopup(A));
-        f.Frames(0.4f);
+        f.Seconds(0.4f);
         Assert.True(f.Popup[A].IsShowing && f.Popup[A].SceneObject.ActiveSelf);
         Assert.Equal(Vector3.One, f.Popup[A].UIContainer.Transform.LocalScale);
     }
@@ -208,10 +208,10 @@ public class PopupControllerTests
         var popup = o.SceneObject.AddComponent<TellingPopup>();
         f.Popups.AddPopup(popup);
         f.Popups.Show(PopupNames.OutOfShots);
-        f.Frames(0.4f);
+        f.Seconds(0.4f);
         f.PressBack();
         Assert.Equal(1, popup.Told);
-        f.Frames(0.4f);
+        f.Seconds(0.4f);
         Assert.False(popup.IsShowing);
         Assert.Equal(0, f.Game.GoBacks + f.Menu.GoBacks);
     }

@@ -27,16 +27,15 @@ sealed class SizedListHandler : RecyclableListHandler<Entry>
 }
 
 /// <summary>A list in a 540 × 960 view of a headless host.</summary>
-sealed class ListFixture
+sealed class ListFixture : HostDriver
 {
-    public readonly GameHost Host = new(new ManualClock(new DateTime(2026, 1, 1))) { ScreenWidth = 540, ScreenHeight = 960 };
     public readonly RectTransform Content;
     public readonly ScrollRect Scroll;
     public readonly SizedListHandler List;
     public readonly ListHandlerOrientation Orientation;
     public readonly List<string> Events = new();
 
-    public ListFixture(ListHandlerOrientation orientation, int count, Func<int, Vector2> size = null)
+    public ListFixture(ListHandlerOrientation orientation, int count, Func<int, Vector2> size = null) : base(start: new DateTime(2026, 1, 1))
     {
         Orientation = orientation;
         Host.MakeCurrent();
@@ -72,8 +71,6 @@ sealed class ListFixture
         List.Setup();
         Frame();
     }
-
-    public void Frame() => Host.Frame(1 / 60f);
 
     /// <summary>Scrolls the content to <paramref name="offset"/> units from the start, as a drag would, and lets the list follow.</summary>
     public void ScrollTo(float offset)

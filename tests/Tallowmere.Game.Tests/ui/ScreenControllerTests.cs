@@ -36,7 +36,7 @@ public class ScreenControllerTests
         f.Screens.Show(ScreenNames.MainMenu);
         Assert.Equal(ScreenNames.Game, f.Screens.CurrentScreenId);
         Assert.Equal(0, shown);
-        f.Frames(0.35f);
+        f.Seconds(0.35f);
         Assert.False(f.Screens.IsBusy);
         Assert.Equal(1, shown);
         Assert.Equal(ScreenNames.MainMenu, f.Screens.PreviousScreenId);
@@ -63,12 +63,12 @@ public class ScreenControllerTests
         var w = f.Game.RectTransform.Width;
         f.Screens.Show(ScreenNames.Game);
         f.Frame();
-        f.Frames(0.2f - 2 / 60f);
+        f.Seconds(0.2f - 2 / 60f);
         // Half way (linear curve): the old screen half out to the left, the new one half in from the right.
         Assert.InRange(f.Menu.RectTransform.AnchoredPosition.X, -w * 0.6f, -w * 0.4f);
         Assert.InRange(f.Game.RectTransform.AnchoredPosition.X, w * 0.4f, w * 0.6f);
         Assert.Equal(1, f.Menu.Group.Alpha);
-        f.Frames(0.3f);
+        f.Seconds(0.3f);
         Assert.Equal(-w, f.Menu.RectTransform.AnchoredPosition.X, 2);
         Assert.Equal(0, f.Game.RectTransform.AnchoredPosition.X, 2);
         Assert.Equal(0, f.Menu.Group.Alpha);
@@ -79,7 +79,7 @@ public class ScreenControllerTests
         f.Frame();
         Assert.True(f.Menu.RectTransform.AnchoredPosition.X < 0);
         Assert.True(f.Game.RectTransform.AnchoredPosition.X > 0);
-        f.Frames(0.5f);
+        f.Seconds(0.5f);
         Assert.Equal(ScreenNames.MainMenu, f.Screens.CurrentScreenId);
         Assert.Equal(0, f.Menu.RectTransform.AnchoredPosition.X, 2);
         Assert.Equal(w, f.Game.RectTransform.AnchoredPosition.X, 2);
@@ -91,9 +91,9 @@ public class ScreenControllerTests
         var f = new UIFixture(0.3f, ScreenTransitionAnimationType.Fade);
         f.Screens.Show(ScreenNames.MainMenu);
         f.Frame();
-        f.Frames(0.15f - 1 / 60f);
+        f.Seconds(0.15f - 1 / 60f);
         Assert.InRange(f.Menu.Group.Alpha, 0.35f, 0.65f);
-        f.Frames(0.2f);
+        f.Seconds(0.2f);
         Assert.Equal(1, f.Menu.Group.Alpha);
         // A screen left off to the side by a swipe comes back into place when it fades in.
         f.Game.RectTransform.AnchoredPosition = new Vector2(-540, 0);
@@ -108,7 +108,7 @@ public class ScreenControllerTests
         f.Screens.HomeScreenId = ScreenNames.Game;
         f.Screens.GoBack();
         Assert.Equal(ScreenNames.Game, f.Screens.CurrentScreenId);
-        f.Frames(0.4f);
+        f.Seconds(0.4f);
 
         f.Screens.Screens.Remove(f.Menu);
         using var log = new LogCapture();

@@ -27,10 +27,8 @@ sealed class TestPopup : Popup
 }
 
 /// <summary>A headless game host with a canvas, the two screens and popups built as the scene builder does.</summary>
-sealed class UIFixture
+sealed class UIFixture : HostDriver
 {
-    public readonly ManualClock Clock = new(new DateTime(2024, 5, 1, 12, 0, 0));
-    public readonly GameHost Host;
     public readonly UISystem UI;
     public readonly Canvas Canvas;
     public readonly ScreenController Screens;
@@ -40,8 +38,8 @@ sealed class UIFixture
     public readonly Dictionary<PopupNames, TestPopup> Popup = new();
 
     public UIFixture(float transitionSeconds = 0.3f, ScreenTransitionAnimationType type = ScreenTransitionAnimationType.Swipe, params PopupNames[] popups)
+        : base(start: new DateTime(2024, 5, 1, 12, 0, 0))
     {
-        Host = new GameHost(Clock) { ScreenWidth = 540, ScreenHeight = 960 };
         Host.MakeCurrent();
         UI = Host.AddSystem(new UISystem());
         Canvas = Canvas.Create(Host.Scene, "Canvas");
@@ -50,26 +48,24 @@ sealed class UIFixture
         screensRoot.Stretch();
         Menu = MakeScreen(screensRoot, ScreenNames.MainMenu, transitionSeconds, type);
         Game = MakeScreen(screensRoot, ScreenNames.Game, transitionSeconds, type);
-        var sc = new SceneObject("ScreenController", Host.Scene);
-        sc.SetActive(false);
-        Screens = sc.AddComponent<ScreenController>();
-        Screens.HomeScreenId = ScreenNames.MainMenu;
-        Screens.Screens.Add(Menu);
-        Screens.Screens.Add(Game);
-        sc.SetActive(true);
+        Screens = Host.Scene.AddWired<ScreenController>(s =>
+        {
+            s.HomeScreenId = ScreenNames.MainMenu;
+            s.Screens.Add(Menu);
+            s.Screens.Add(Game);
+        });
 
         var popupsRoot = RectTransform.Create("Popups", Canvas.SceneObject);
         popupsRoot.Stretch();
-        var pc = new SceneObject("PopupController", Host.Scene);
-        pc.SetActive(false);
-        Popups = pc.AddComponent<PopupController>();
-        foreach (var id in popups.Length == 0 ? new[] { PopupNames.Settings, PopupNames.ExitGame } : popups)
+        Popups = Host.Scene.AddWired<PopupController>(c =>
         {
-            var p = MakePopup(popupsRoot, id);
-            Popup[id] = p;
-            Popups.AddPopup(p);
-        }
-        pc.SetActive(true);
+            foreach (var id in popups.Length == 0 ? new[] { PopupNames.Settings, PopupNames.ExitGame } : popups)
+            {
+                var p = MakePopup(popupsRoot, id);
+                Popup[id] = p;
+                c.AddPopup(p);
+            }
+        });
         Frame();
         Screens.Initialize();
     }
@@ -107,33 +103,5 @@ sealed class UIFixture
         p.UIContainer = content;
         p.AnimationDuration = 0.35f;
         return p;
-    }
-
-    public void Frame(float dt = 1 / 60f)
-    {
-        Clock.Advance(TimeSpan.FromSeconds(dt));
-        Host.Frame(dt);
-    }
-
-    public void Frames(float seconds)
-    {
-        var n = (int)MathF.Ceiling(seconds * 60) + 1;
-        for (var i = 0; i < n; i++) Frame();
-    }
-
-    public void PressBack()
-    {
-        Host.Input.PressKey(Key.Escape);
-        Frame();
-        Host.Input.ReleaseKey(Key.Escape);
-    }
-
-    public void Tap(Vector2 screen)
-    {
-        Host.Input.PointerPosition = screen;
-        Host.Input.PointerDown = true;
-        Frame();
-        Host.Input.PointerDown = false;
-        Frame();
     }
 }

@@ -55,6 +55,13 @@ public sealed class AimState : StateBase
         yield return null;
     }
 
+    public override bool OnTriggerAtOnce(StateTrigger trigger, object parameter)
+    {
+        if (trigger != StateTrigger.Inactivity) return false;
+        OnInactivity();
+        return true;
+    }
+
     public override IEnumerator OnTrigger(StateTrigger trigger, object parameter)
     {
         var replay = GameRenderer.Instance.ShotReplay;
@@ -85,9 +92,6 @@ public sealed class AimState : StateBase
                 Context.ForceCompleteLevel = true;
                 Manager.ProcessLevel(saveBallStates: true);
                 yield return ChangeState(StateNames.LevelEnd);
-                break;
-            case StateTrigger.Inactivity:
-                OnInactivity();
                 break;
         }
     }

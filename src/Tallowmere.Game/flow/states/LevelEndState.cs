@@ -22,6 +22,9 @@ public sealed class LevelEndState : StateBase
     static UIController Hud => UIController.Exists ? UIController.Instance : null;
     static TutorialController Tutorial => TutorialController.Exists ? TutorialController.Instance : null;
 
+    /// <summary>Longest wait for the praise banners before the level-completed popup opens.</summary>
+    const float PraiseWaitSeconds = 4;
+
     /// <summary>Levels that follow each other without the map.</summary>
     public static int TutorialLevels => (Tutorial?.TutorialSettings ?? new TutorialSettings()).TutorialLevels;
 
@@ -37,9 +40,12 @@ public sealed class LevelEndState : StateBase
         if (context.LevelState == LevelStates.Completed)
         {
             hud?.UpdateOrderedBallSequence();
+            hud?.PraiseControl?.DropPending();
             if (context.CurrentTurnState.LivesLost != 0) hud?.ShowClearPraise();
             else hud?.ShowPerfectPraise();
             if (context.CanRemoveLives && hud != null) yield return hud.AnimateRemainingLives();
+            // The win's banner is seen over the bare table before the popup dims it.
+            if (hud?.PraiseControl is { } praise) yield return praise.WaitUntilShown(PraiseWaitSeconds);
             // The settings' home or restart may have taken the player away meanwhile.
             if (_leaving) yield break;
             if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.LevelCompleted);
@@ -110,7 +116,7 @@ public sealed class LevelEndState : StateBase
         ReleaseTable();
         Context.CurrentTurnState.CanDragCueBall = false;
         GameRenderer.Instance.CueBallDragHandler?.SetEnabled(false);
-        AdSettings.ShowInterstitialIf(ads => ads.CanShowOnBackToMainMenu(), "OnBackToMainMenu");
+        if (AdSettings.ShowInterstitialIf(ads => ads.CanShowOnBackToMainMenu(), "OnBackToMainMenu")) yield return WaitForAd();
         yield return ShowMainMenu();
     }
 
@@ -138,8 +144,16 @@ public sealed class LevelEndState : StateBase
             }
         }
         if (RateController.Exists) yield return RateController.Instance.AskForRateIfAllowed();
-        AdSettings.ShowInterstitialIf(ads => ads.CanShowOnLevelEnd(), "OnLevelEnd");
+        // Over the table, before the map: the map's stars, gifts and next popup are never hidden by an ad.
+        if (AdSettings.ShowInterstitialIf(ads => ads.CanShowOnLevelEnd(), "OnLevelEnd")) yield return WaitForAd();
         yield return ShowMainMenu();
+    }
+
+    static IEnumerator WaitForAd()
+    {
+        var host = GameHost.Current;
+        yield return null; // the plug-in shows the ad it was asked for within the frame
+        if (HouseAdOverlay.IsAdShowing(host)) yield return new WaitWhile(() => HouseAdOverlay.IsAdShowing(host));
     }
 
     IEnumerator CloseFailedPopup()
@@ -164,7 +178,7 @@ public sealed class LevelEndState : StateBase
         if (action is PlayOnFailureAction playOn)
         {
             var inventory = InventoryController.Exists ? InventoryController.Instance : null;
-            if (inventory == null || inventory.Inventory.Coins < playOn.Price)
+            if (inventory == null || !inventory.CanAfford(playOn.Price))
             {
                 Popups?.Show(PopupNames.GetFreeCoins);
                 yield break;

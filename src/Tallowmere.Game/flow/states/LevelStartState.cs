@@ -35,7 +35,16 @@ public sealed class LevelStartState : StateBase
         renderer.Cue?.Hide();
         renderer.Cue?.UpdateSkin();
         renderer.CueBallDragHandler?.SetEnabled(false);
-        if (!renderer.RenderLevel(context.CurrentLevel)) yield break; // logged by the table scene
+        if (!renderer.RenderLevel(context.CurrentLevel))
+        {
+            // Logged by the table scene. A level that cannot be laid out is passed over, so the player is never
+            // held on a table that will not come.
+            if (ContentController.Exists && !GameController.Instance.ContentCreatorMode) ContentController.Instance.SkipLevel(context.CurrentLevel);
+            // The game screen may still be sliding in; the map waits for it.
+            if (ScreenController.Exists) yield return new WaitWhile(() => ScreenController.Instance.IsBusy);
+            yield return ShowMainMenu();
+            yield break;
+        }
         renderer.CueBall?.SetLayer(LayerNames.CueBallBeforeCollision);
         renderer.DisableBallColliders();
 
@@ -45,6 +54,9 @@ public sealed class LevelStartState : StateBase
         // An interstitial covers the table as a phone's would: the boosters are shown once the player is back.
         var host = GameController.Instance.Host;
         if (HouseAdOverlay.IsAdShowing(host)) yield return new WaitWhile(() => HouseAdOverlay.IsAdShowing(host));
+        // Nor does anything of the level (a booster's showcase, a tip, the introduction's first prompt) start under
+        // the consent prompt: the player meets them once it is answered.
+        if (Brannock.GDPRManager.IsPending(host.Scene)) yield return new WaitWhile(() => Brannock.GDPRManager.IsPending(host.Scene));
         Manager.ApplyBoosters();
 
         if (context.AddedLives > 0)
@@ -125,6 +137,10 @@ public sealed class LevelStartState : StateBase
             tap.TappedBall = ball;
             if (ball != null && hud.TryTableToOverlayPoint(ball.Transform.Position, out var at)) tap.PointAt = at + tap.FingerOffset;
             hud.ShowcaseScreenControl(tap, darken: true, showFinger: true);
+            // The darkening leaves the ball in a lit circle.
+            if (ball != null && hud.TryTableToOverlayPoint(ball.Transform.Position, out var lit) &&
+                hud.TryTableToOverlayPoint(ball.Transform.Position + new System.Numerics.Vector3(ball.GetBallRadius(), 0, 0), out var rim))
+                hud.Showcases.LightCircle(lit, System.Numerics.Vector2.Distance(lit, rim) * settings.TapToAimLitCircleScale);
             tap.ShowTutorialTip(TutorialTips.TapToAim, showButton: true);
             tutorial.SetTutorialTipAsShown(TutorialTips.TapToAim);
             return true;

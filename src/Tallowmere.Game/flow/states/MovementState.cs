@@ -13,7 +13,7 @@ public sealed class MovementState : StateBase
 
     public override IEnumerator OnEntry()
     {
-        Context.MovementStartedAt = Time.Now;
+        Context.MovementStartedAt = Time.UtcNow;
         yield return null;
     }
 

@@ -106,8 +106,9 @@ public static class EconomyScene
         UIFactory.Text(UIFactory.Rect(root, "GrantHint", new Vector2(1000, 50), new Vector2(0, y - 90)), "tap an icon to receive it (a cue goes to the cue collection)", 32, Dim);
 
         var progress = UIFactory.Text(UIFactory.Rect(root, "Progress", new Vector2(1000, 60), new Vector2(0, y - 170)), "", 40, Ink);
-        progress.SceneObject.AddComponent<BoosterRow>().Status = progress;
-        progress.SceneObject.GetComponent<BoosterRow>().Describe = () =>
+        var progressRow = progress.SceneObject.AddComponent<BoosterRow>();
+        progressRow.Status = progress;
+        progressRow.Describe = () =>
         {
             var next = ContentController.Instance.GetNextAvailableLevel();
             return next == null ? "all levels completed" : $"next level {next.GlobalNumber} ({next.LocationId}, #{next.Number})";

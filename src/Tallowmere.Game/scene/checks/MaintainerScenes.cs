@@ -14,6 +14,7 @@ public static class MaintainerScenes
         ["economy"] = EconomyScene.Build,
         ["levelend"] = LevelEndScene.Build,
         ["vfx"] = VfxScene.Build,
+        ["sizes"] = SizesScene.Build,
     };
 
     public static IEnumerable<string> Names => Builders.Keys;

@@ -19,16 +19,16 @@ public static class TablesScene
         var skins = SettingsRecords.Load<SkinControllerData>();
 
         var view = new SceneObject("TablesView", scene);
-        view.SetActive(false);
-        var debug = view.AddComponent<TableDebugView>();
-        debug.Skins = skins;
-        foreach (var table in catalogue.Tables)
+        view.AddWired<TableDebugView>(debug =>
         {
-            if (table.TableTemplate == null) continue;
-            var instance = table.TableTemplate.Instantiate(scene, view);
-            debug.Tables.Add((table, instance.GetComponent<Table>()));
-        }
-        if (options.Level is { } n && n >= 1 && n <= debug.Tables.Count) debug.Selected = n - 1;
-        view.SetActive(true);
+            debug.Skins = skins;
+            foreach (var table in catalogue.Tables)
+            {
+                if (table.TableTemplate == null) continue;
+                var instance = table.TableTemplate.Instantiate(scene, view);
+                debug.Tables.Add((table, instance.GetComponent<Table>()));
+            }
+            if (options.Level is { } n && n >= 1 && n <= debug.Tables.Count) debug.Selected = n - 1;
+        });
     }
 }

@@ -109,15 +109,16 @@ public static class UIScene
             () => PopupController.Instance.Show(PopupNames.ExitGame, null, (_, _) => Status("The second popup closed")));
 
         var controllers = new SceneObject("UIControllers", scene);
-        controllers.SetActive(false);
-        var screens = controllers.AddComponent<ScreenController>();
-        screens.HomeScreenId = ScreenNames.MainMenu;
-        screens.Screens.Add(menu);
-        screens.Screens.Add(game);
-        var popups = controllers.AddComponent<PopupController>();
-        popups.AddPopup(first);
-        popups.AddPopup(second);
-        controllers.SetActive(true);
+        controllers.WhileInactive(() =>
+        {
+            var screens = controllers.AddComponent<ScreenController>();
+            screens.HomeScreenId = ScreenNames.MainMenu;
+            screens.Screens.Add(menu);
+            screens.Screens.Add(game);
+            var popups = controllers.AddComponent<PopupController>();
+            popups.AddPopup(first);
+            popups.AddPopup(second);
+        });
         controllers.AddComponent<Starter>();
 
         HouseAdOverlay.Create(scene);

@@ -19,17 +19,7 @@ public sealed class AdManager : Component
     public static AdManager instance =>
         IsAliveInCurrentHost(_instance) ? _instance : null;
 
-    public override void Awake()
-    {
-        if (instance != null && !ReferenceEquals(instance, this))
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        SceneObject.Name = ObjectName;
-        _instance = this;
-        SceneObject.Persistent = true;
-    }
+    public override void Awake() => OnePerGame.Claim(ref _instance, this, ObjectName);
 
     /// <summary>An ad starts: it is playing, not completed, and one ready ad is used up.</summary>
     public void RewardedStarted()

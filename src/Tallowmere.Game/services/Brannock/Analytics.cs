@@ -30,16 +30,9 @@ public sealed class Analytics : Component
 
     public override void Awake()
     {
-        if (instance != null && !ReferenceEquals(instance, this))
-        {
-            SceneObject.Destroy();
-            return;
-        }
-        SceneObject.Name = ObjectName;
-        _instance = this;
+        if (!OnePerGame.Claim(ref _instance, this, ObjectName)) return;
         firstOpenEver = false;
         CountSession();
-        SceneObject.Persistent = true;
     }
 
     void CountSession()
@@ -91,18 +84,17 @@ public sealed class Analytics : Component
         var sdk = ScreenAnalytics.instance;
         if (sdk == null)
         {
-            var o = new SceneObject("ScreenAnalytics", Scene) { Persistent = true };
-            o.SetActive(false);
-            sdk = o.AddComponent<ScreenAnalytics>();
-            sdk.AppVersion = AppInfo.Version;
-            sdk.AnonymizeIP = true;
-            sdk.BundleIdentifier = AppInfo.BundleIdentifier;
-            sdk.ProductName = AppInfo.ProductName;
-            sdk.DispatchPeriodSeconds = 5;
-            sdk.SampleFrequencyPercent = 100;
-            sdk.SessionTimeoutSeconds = 1800;
-            sdk.TrackingCode = Settings.androidTrackingCode;
-            o.SetActive(true);
+            sdk = Scene.AddWired<ScreenAnalytics>(s =>
+            {
+                s.AppVersion = AppInfo.Version;
+                s.AnonymizeIP = true;
+                s.BundleIdentifier = AppInfo.BundleIdentifier;
+                s.ProductName = AppInfo.ProductName;
+                s.DispatchPeriodSeconds = 5;
+                s.SampleFrequencyPercent = 100;
+                s.SessionTimeoutSeconds = 1800;
+                s.TrackingCode = Settings.androidTrackingCode;
+            }, persistent: true);
         }
         screenAnalytics = sdk;
         if (string.IsNullOrEmpty(category)) sdk.LogScreen(page);

@@ -53,6 +53,8 @@ public static class AnalyticsJournal
                 w.WriteEndObject();
             }
             buffer.WriteByte((byte)'\n');
+            // A pipe in the journal's place would hold the game until something reads it.
+            DataFile.EnsureRegularOrAbsent(path);
             RotateIfFull(path, buffer.Length);
             using var file = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
             file.Write(buffer.GetBuffer(), 0, (int)buffer.Length);

@@ -28,11 +28,13 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
     {
         _host = GameHost.Current;
         _settings = settings;
+        ConsentRequestInFlight = !_host.Prefs.HasKey(Analytics.ConsentKey);
         _host.StartRoutine(StartUp());
     }
 
-    public bool AdShowing => _adShowing;
-    public int RewardedReady => _rewardedReady;
+    /// <summary>The consent prompt is asked for and its request not yet delivered (the prompt then shows).</summary>
+    public bool ConsentRequestInFlight { get; private set; }
+
     public int ReviewsRequested { get; private set; }
 
     static PlatformStandInSettings LoadSettings() => SettingsRecords.Load<PlatformStandInSettings>();
@@ -41,6 +43,7 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
     {
         yield return null;
         if (!_host.Prefs.HasKey(Analytics.ConsentKey)) Send(Analytics.ObjectName, "ShowGDPRConsent");
+        else ConsentRequestInFlight = false;
         for (var i = 0; i < _settings.RewardedAdsAtStart; i++)
         {
             yield return new WaitForSecondsRealtime(_settings.RewardedLoadSeconds);
@@ -84,6 +87,11 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
             return;
         }
         if (_adShowing) return;
+        if (kind == HouseAdKind.Interstitial && !_settings.ShowInterstitials)
+        {
+            CommonLogger.Log("Interstitial not shown: the desktop's house ads are off (ShowInterstitials in records/PlatformStandInSettings.json).");
+            return;
+        }
         _adShowing = true;
         AnalyticsJournal.Append("platform", "ad", ("kind", KindName(kind)));
         if (kind == HouseAdKind.Rewarded) _rewardedReady--;
@@ -124,5 +132,6 @@ public sealed class DesktopPlatformPlugin : IPlatformPlugin
     {
         yield return null;
         _host.Scene.SendMessage(objectName, method, "");
+        if (method == "ShowGDPRConsent") ConsentRequestInFlight = false;
     }
 }

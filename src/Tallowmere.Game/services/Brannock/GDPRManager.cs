@@ -17,6 +17,10 @@ public sealed class GDPRManager : Component
     /// <summary>The prompt is on screen.</summary>
     public static bool showingGDPR => IsAliveInCurrentHost(_showing);
 
+    /// <summary>The prompt is on screen or about to be (asked for, its canvas not yet built): the game waits for its answer.</summary>
+    public static bool IsPending(Scene scene) =>
+        showingGDPR || BrannockManager.brannockManager is DesktopPlatformPlugin { ConsentRequestInFlight: true } || scene.FindFirst<GDPRManager>() != null;
+
     public SystemLanguage GDPR_language;
     public SceneObject Canvas { get; private set; }
 
@@ -36,6 +40,7 @@ public sealed class GDPRManager : Component
         [SystemLanguage.Romanian] = "Bine ati venit!",
         [SystemLanguage.Czech] = "Vítejte!",
         [SystemLanguage.SerboCroatian] = "Dobrodošli!",
+        [SystemLanguage.Russian] = "Добро пожаловать!",
     };
 
     public static readonly IReadOnlyDictionary<SystemLanguage, string> accept = new Dictionary<SystemLanguage, string>
@@ -54,6 +59,7 @@ public sealed class GDPRManager : Component
         [SystemLanguage.Romanian] = "Acceptați",
         [SystemLanguage.Czech] = "Přijmout",
         [SystemLanguage.SerboCroatian] = "Prihvati",
+        [SystemLanguage.Russian] = "Принять",
     };
 
     static string Terms(string text) => $"<link=\"{{1}}\"><color=#1A88FF>{text}</color></link>";
@@ -75,6 +81,7 @@ public sealed class GDPRManager : Component
         [SystemLanguage.Romanian] = $"Pentru a continua să joci, trebuie să confirmi că ești de acord cu {Terms("Termenii și condițiile")} noastre și că ai citit {Privacy("Politica de confidențialitate")}",
         [SystemLanguage.Czech] = $"Chcete-li pokračovat ve hře, musíte potvrdit, že souhlasíte s našimi {Terms("Podmínkami služby")} a že jste si přečetli naše {Privacy("Zásady ochrany osobních údajů")}",
         [SystemLanguage.SerboCroatian] = $"Da biste nastavili igrati, morate potvrditi da prihvaćate naše {Terms("Uvjete korištenja")} i da ste pročitali našu {Privacy("Politiku privatnosti")}",
+        [SystemLanguage.Russian] = $"Чтобы продолжить игру, подтвердите, что вы принимаете наши {Terms("Условия использования")} и прочитали нашу {Privacy("Политику конфиденциальности")}",
     };
 
     public override void Awake()

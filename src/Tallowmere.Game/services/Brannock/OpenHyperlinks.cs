@@ -12,8 +12,6 @@ public sealed class OpenHyperlinks : Component
     /// <summary>Opens <paramref name="address"/>; returns whether a browser was started.</summary>
     public bool OnLinkClicked(string address)
     {
-        if (string.IsNullOrEmpty(address)) return false;
-        CommonLogger.Log($"Opening link {address}");
-        return SystemBrowser.Open(address);
+        return LinkOpener.Open(address);
     }
 }

@@ -9,9 +9,14 @@ public sealed class PlatformStandInSettings
     public int RewardedAdsAtStart = 2;
     /// <summary>Seconds after start-up, and after each rewarded ad, until a (new) rewarded ad is reported loaded.</summary>
     public float RewardedLoadSeconds = 3;
+    /// <summary>
+    /// Whether the stand-in shows the interstitials the ads policy lets through. The desktop has no ad network, so a
+    /// player sees none; turn it on to watch the policy at work.
+    /// </summary>
+    public bool ShowInterstitials;
     /// <summary>Seconds before an interstitial may be closed.</summary>
     public float InterstitialCountdownSeconds = 5;
-    /// <summary>Seconds a rewarded ad must run to count as watched.</summary>
+    /// <summary>Seconds a rewarded ad must run to count as watched (its progress bar fills meanwhile).</summary>
     public float RewardedCountdownSeconds = 15;
     /// <summary>Bytes the analytics journal may reach before it is moved aside and a new one begun.</summary>
     public long AnalyticsJournalMaxBytes = 4 * 1024 * 1024;

@@ -20,6 +20,7 @@ public enum SystemLanguage
     Romanian,
     Czech,
     SerboCroatian,
+    Russian,
 }
 
 public static class SystemLanguages
@@ -43,6 +44,7 @@ public static class SystemLanguages
         "ro" => SystemLanguage.Romanian,
         "cs" => SystemLanguage.Czech,
         "sr" or "hr" or "bs" or "sh" => SystemLanguage.SerboCroatian,
+        "ru" => SystemLanguage.Russian,
         _ => SystemLanguage.Unknown,
     };
 }

@@ -39,7 +39,7 @@ public sealed class GameScreen : Screen
     public Color LivesLowColor = Color.White;
     public int LivesLowThreshold = 2;
 
-    bool _resetInactivityTimer;
+    float _idleSeconds, _inactivityTimeout;
 
     public override ScreenNames Id => ScreenNames.Game;
 
@@ -55,23 +55,34 @@ public sealed class GameScreen : Screen
         if (SettingsButton != null) SettingsButton.OnClick += OnSettings;
         if (ReplayButton != null) ReplayButton.OnClick += OnReplay;
         UpdateButtons();
-        StartRoutine(InactivityWatcher());
+        _inactivityTimeout = (TutorialController.Exists ? TutorialController.Instance.TutorialSettings : new TutorialSettings()).InactivityTimeoutSeconds;
     }
 
-    /// <summary>Sends <c>Inactivity</c> after each whole period in which nothing reset the timer.</summary>
-    IEnumerator InactivityWatcher()
+    /// <summary>
+    /// Sends <c>Inactivity</c> once the player has aimed for a whole timeout without touching anything: any pointer,
+    /// wheel or key input starts the count again and ends a nudge already playing, so it never runs under a hand.
+    /// </summary>
+    void WatchInactivity()
     {
-        var settings = TutorialController.Exists ? TutorialController.Instance.TutorialSettings : new TutorialSettings();
-        var wait = new WaitForSeconds(settings.InactivityTimeoutSeconds);
-        while (true)
+        if (!Aiming)
         {
-            yield return wait;
-            if (_resetInactivityTimer) _resetInactivityTimer = false;
-            else if (Game?.CurrentState != null) Game.Trigger(StateTrigger.Inactivity);
+            _idleSeconds = 0;
+            return;
         }
+        var input = Host.Input;
+        if (input.PointerDown || input.WheelDelta != 0 || input.KeysPressedThisFrame.Count > 0 || input.AnyKeyHeld)
+        {
+            if (_idleSeconds != 0 && TutorialController.Exists) TutorialController.Instance.StopPowerbarShowcase();
+            _idleSeconds = 0;
+            return;
+        }
+        _idleSeconds += Time.DeltaTime;
+        if (_idleSeconds < _inactivityTimeout) return;
+        _idleSeconds = float.NegativeInfinity; // once per idle spell
+        Game.Trigger(StateTrigger.Inactivity);
     }
 
-    public void ResetInactivityTimer() => _resetInactivityTimer = true;
+    public void ResetInactivityTimer() => _idleSeconds = 0;
 
     public override void GoBack()
     {
@@ -95,6 +106,7 @@ public sealed class GameScreen : Screen
 
     public override void Update()
     {
+        WatchInactivity();
         if (ReplayButton == null) return;
         var replay = GameRenderer.Exists ? GameRenderer.Instance.ShotReplay : null;
         var shown = Aiming && replay is { HasShot: true, Active: false } && !(Game?.ContentCreatorMode ?? false);

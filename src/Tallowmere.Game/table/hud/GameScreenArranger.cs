@@ -15,7 +15,7 @@ public sealed class GameScreenArranger : Component
     public RectTransform Safe, Screen;
     /// <summary>Anchored to the safe area by its fitting: only its size and offset are set here.</summary>
     public RectTransform TableArea;
-    public RectTransform Powerbar, FineTuner, Spin, BottomRow;
+    public RectTransform Powerbar, FineTuner, Spin, BottomRow, TopStrip;
     public bool PowerbarLeft = true;
 
     /// <summary>The last arrangement applied (canvas units from the safe area's centre).</summary>
@@ -35,12 +35,16 @@ public sealed class GameScreenArranger : Component
         Place(Powerbar, a.Powerbar, origin);
         Place(FineTuner, a.FineTuner, origin);
         Place(Spin, a.Spin, origin);
-        if (BottomRow != null)
-        {
-            // Spans the safe area's width by its anchors; narrowed to the columns' span.
-            BottomRow.SizeDelta = BottomRow.SizeDelta with { X = a.BottomRow.Width - safe.X };
-            BottomRow.AnchoredPosition = BottomRow.AnchoredPosition with { X = a.BottomRow.Center.X };
-        }
+        Narrow(BottomRow, a.BottomRow, safe.X);
+        Narrow(TopStrip, a.TopStrip, safe.X);
+    }
+
+    // Spans the safe area's width by its anchors; narrowed to the table's and the columns' span.
+    static void Narrow(RectTransform rt, RectF rect, float safeWidth)
+    {
+        if (rt == null) return;
+        rt.SizeDelta = rt.SizeDelta with { X = rect.Width - safeWidth };
+        rt.AnchoredPosition = rt.AnchoredPosition with { X = rect.Center.X };
     }
 
     static Vector2 Size(RectTransform rt) => rt != null ? rt.SizeDelta : Vector2.Zero;

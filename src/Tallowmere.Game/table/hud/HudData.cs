@@ -65,7 +65,9 @@ public sealed class HudData
     public TextureAsset CuesButtonIcon;
     public TextureAsset SettingsIcon;
     public TextureAsset ReplayIcon;
-    public TextureAsset CloseIcon;
+    public const string DefaultCloseIcon = "pictures/hud/close_button.png";
+    /// <summary>The one close button of every popup and panel.</summary>
+    public TextureAsset CloseIcon = new(DefaultCloseIcon);
     public TextureAsset CoinPicture;
     public TextureAsset SpinBallPicture;
     public TextureAsset SpinMarkerPicture;
@@ -136,6 +138,8 @@ public sealed class HudData
     public float SpinPopupBallSize = 560;
     public float SpinPopupBallY = -40;
     public float SpinPopupMarkerSize = 110;
+    /// <summary>How fast the arrow keys (or WASD) move the spin point, in ball radii per second.</summary>
+    public float SpinKeySpeed = 1.2f;
     public float BuyPopupHeight = 900;
     public float BuyPopupIconSize = 220;
     public float BuyPopupIconY = 170;

@@ -155,6 +155,8 @@ public sealed class HudShowcases : HudPart
         if (darken && ScreenOverlayBackground != null)
         {
             var mask = ScreenOverlayBackground;
+            // Plain darkening unless the showcase then lights a circle of it.
+            mask.Sprite = null;
             if (!mask.SceneObject.ActiveSelf)
             {
                 mask.Color = mask.Color with { A = 0 };
@@ -224,9 +226,6 @@ public sealed class HudShowcases : HudPart
         }
     }
 
-    /// <summary>Whether any control is lifted above the darkening now.</summary>
-    public bool IsShowcasingControls => _showcased.Count > 0;
-
     void PutBack(Showcased s)
     {
         if (!IsAlive(s.Control)) return;
@@ -236,6 +235,39 @@ public sealed class HudShowcases : HudPart
         o.GetComponent<RectTransform>().Set(s.AnchorMin, s.AnchorMax, s.Pivot, s.AnchoredPosition, s.SizeDelta);
         s.Control.IsShowcasing = false;
         s.Control.OnReturned();
+    }
+
+    /// <summary>Texels across the lit darkening's picture (its height follows the overlay's shape); the edge is soft anyway.</summary>
+    public int LitMaskTexels = 160;
+
+    /// <summary>
+    /// Leaves a circle of the darkening lit around <paramref name="centre"/> (overlay units from its centre), so what
+    /// a tip points at stays in full light; the circle's rim fades over a quarter of its radius.
+    /// </summary>
+    public void LightCircle(Vector2 centre, float radius)
+    {
+        var mask = ScreenOverlayBackground;
+        if (mask == null || OverlayContainer == null || radius <= 0) return;
+        var size = new Vector2(OverlayContainer.Rect.Width, OverlayContainer.Rect.Height);
+        if (size.X <= 0 || size.Y <= 0) return;
+        var w = Math.Max(8, LitMaskTexels);
+        var h = Math.Max(8, (int)MathF.Round(w * size.Y / size.X));
+        var texel = size.X / w;
+        var texture = new Texture(w, h, "lit darkening");
+        var feather = MathF.Max(radius * 0.25f, texel);
+        for (var y = 0; y < h; y++)
+        for (var x = 0; x < w; x++)
+        {
+            // Texture rows run from the top; the overlay's y points up.
+            var p = new Vector2((x + 0.5f) * texel - size.X / 2, size.Y / 2 - (y + 0.5f) * texel);
+            var a = Math.Clamp((Vector2.Distance(p, centre) - radius) / feather, 0, 1);
+            var i = (y * w + x) * 4;
+            texture.Pixels[i] = texture.Pixels[i + 1] = texture.Pixels[i + 2] = 255;
+            texture.Pixels[i + 3] = (byte)MathF.Round(a * 255);
+        }
+        texture.MarkDirty();
+        mask.Sprite = Sprite.FromTexture(texture);
+        mask.Type = ImageType.Simple;
     }
 
     void HideScreenOverlay()

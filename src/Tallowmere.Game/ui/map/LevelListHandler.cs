@@ -25,6 +25,8 @@ public sealed class LevelListHandler
     readonly Vector2 _itemSize;
     readonly List<RectTransform> _listItemPlaceholders = new();
     readonly List<LevelItem> _itemAt = new();
+    readonly Action<int, RectTransform> _place;
+    readonly Action<int> _remove;
 
     public LevelListHandler(LocationData location, RectTransform levelsContainer, RectTransform locationListContainer,
         ScrollRect scrollRect, ObjectPool pool, Vector2 itemSize)
@@ -35,6 +37,8 @@ public sealed class LevelListHandler
         _listScrollRect = scrollRect;
         _listItemPool = pool;
         _itemSize = itemSize;
+        _place = Place;
+        _remove = RemoveItem;
     }
 
     List<Level> Levels => Location?.Levels;
@@ -59,32 +63,11 @@ public sealed class LevelListHandler
     /// <summary>The location item went back to the pool: its level items go too.</summary>
     public void Release() => RemoveAll();
 
-    void SyncPlaceholders()
-    {
-        var n = Count;
-        for (var i = 0; i < n; i++)
-        {
-            RectTransform placeholder;
-            if (i < _listItemPlaceholders.Count)
-            {
-                placeholder = _listItemPlaceholders[i];
-                placeholder.SceneObject.SetActive(true);
-            }
-            else
-            {
-                placeholder = RectTransform.Create("list_item", _listContainer.SceneObject);
-                _listItemPlaceholders.Add(placeholder);
-                _itemAt.Add(null);
-            }
-            // Anchored at the container's bottom-left corner, so a spot's (x, y) is its place in the location.
-            placeholder.Set(Vector2.Zero, Vector2.Zero, UIFactory.Centre, Spot(i), _itemSize);
-        }
-        for (var i = n; i < _listItemPlaceholders.Count; i++)
-        {
-            RemoveItem(i);
-            _listItemPlaceholders[i].SceneObject.SetActive(false);
-        }
-    }
+    // A location item is recycled while the map scrolls: the callbacks are made once, not at every recycling.
+    void SyncPlaceholders() => ListPlaceholders.Sync(_listItemPlaceholders, _itemAt, _listContainer, Count, _place, _remove);
+
+    // Anchored at the container's bottom-left corner, so a spot's (x, y) is its place in the location.
+    void Place(int index, RectTransform placeholder) => placeholder.Set(Vector2.Zero, Vector2.Zero, UIFactory.Centre, Spot(index), _itemSize);
 
     /// <summary>The spot of level <paramref name="index"/> in the location; the origin when it has none.</summary>
     Vector2 Spot(int index)

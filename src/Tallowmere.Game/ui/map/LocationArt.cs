@@ -49,9 +49,23 @@ public sealed class LocationArt
         foreach (var location in _pictures.Keys) if (location.TitleIcon != null) assets.Add(location.TitleIcon);
         return Task.Run(() => Parallel.ForEach(assets, asset =>
         {
-            try { _ = asset.Texture; }
+            try { asset.Texture.DecodeAhead(); }
             catch (RecordException) { }
         }));
+    }
+
+    /// <summary>
+    /// Starts decoding again, on workers, the pictures the map has shown before whose pixels went with their upload:
+    /// when the map comes back after a level, so its first frames do not decode them.
+    /// </summary>
+    public void DecodeShownAgainAhead()
+    {
+        foreach (var p in _pictures.Values)
+        {
+            p.Background?.Texture.DecodeAheadOnWorker();
+            p.Thumbnail?.Texture.DecodeAheadOnWorker();
+            p.Icon?.Texture.DecodeAheadOnWorker();
+        }
     }
 
     Pictures Of(LocationData location) => location != null && _pictures.TryGetValue(location, out var p) ? p : null;

@@ -23,6 +23,7 @@ public sealed class LocationTheme
     readonly MainMenuScreen _map;
     float _parallaxLength;
     readonly Dictionary<LocationData, string> _titles = new(ReferenceEqualityComparer.Instance);
+    string _titlesLanguage; // the titles are made again after a change of language
     // The background cross-fade: seconds left, and what the main picture takes at its end.
     float _fadeLeft;
     Sprite _fadeSprite;
@@ -37,6 +38,8 @@ public sealed class LocationTheme
         {
             if (LocationTitle != null)
             {
+                var language = GameHost.HasCurrent ? GameHost.Current.Localization?.CurrentLanguage : null;
+                if (language != _titlesLanguage) { _titles.Clear(); _titlesLanguage = language; }
                 if (!_titles.TryGetValue(location, out var title)) _titles[location] = title = Localize(location.NameTerm);
                 LocationTitle.Text = title;
             }
@@ -58,32 +61,50 @@ public sealed class LocationTheme
         return string.IsNullOrEmpty(text) ? term : text;
     }
 
+    /// <summary>
+    /// Sizes the background pictures to cover the canvas at every shape, with room for the parallax: the picture keeps its
+    /// proportions and is centred (the current location's picture in the middle of the view); run again whenever the
+    /// canvas changes size, so live resizes and full screen give what a fresh start gives.
+    /// </summary>
     internal void SizeBackgrounds()
     {
         var canvas = _map.Canvas ?? Canvas.Of(_map.SceneObject);
         var screen = canvas?.RectTransform.Size ?? new Vector2(ReferenceWidth, ReferenceWidth * 16 / 9f);
-        var r = ReferenceWidth;
-        var l0 = r * BackgroundParallaxStrength;
-        var k = BackgroundImageSize.Y / BackgroundImageSize.X;
-        var s = screen.Y / MathF.Max(1, screen.X);
-        Vector2 size;
-        if (k > s)
-        {
-            size = new Vector2(r + l0, (r + l0) * k);
-            _parallaxLength = l0;
-        }
-        else
-        {
-            var h = s * r + 4;
-            size = new Vector2(h / k, h);
-            _parallaxLength = l0 / k;
-        }
+        if (!(screen.X > 0 && screen.Y > 0)) return;
+        _sizedFor = screen;
+        var (size, parallax) = CoverSize(screen, BackgroundImageSize, BackgroundParallaxStrength);
+        _parallaxLength = parallax;
         if (LocationBackground != null) LocationBackground.RectTransform.Size = size;
         if (LocationTempBackground != null) LocationTempBackground.RectTransform.Size = size;
+        MoveParallax(_progress);
     }
+
+    /// <summary>
+    /// The size (canvas units) of a picture of <paramref name="picture"/> proportions that covers <paramref name="screen"/>
+    /// and is wider by the parallax's share of the screen's width (a couple of units over, so no seam shows), and the
+    /// parallax's travel.
+    /// </summary>
+    public static (Vector2 Size, float Parallax) CoverSize(Vector2 screen, Vector2 picture, float parallaxStrength)
+    {
+        var travel = screen.X * parallaxStrength;
+        var scale = MathF.Max((screen.X + travel + 4) / MathF.Max(1, picture.X), (screen.Y + 4) / MathF.Max(1, picture.Y));
+        var size = picture * scale;
+        return (size, MathF.Min(travel, size.X - screen.X));
+    }
+
+    /// <summary>Sizes the pictures again when the canvas changed size since the last time.</summary>
+    internal void FollowCanvas()
+    {
+        var canvas = _map.Canvas ?? Canvas.Of(_map.SceneObject);
+        if (canvas != null && canvas.RectTransform.Size != _sizedFor) SizeBackgrounds();
+    }
+
+    Vector2 _sizedFor;
+    float _progress = 0.5f;
 
     internal void MoveParallax(float progress)
     {
+        _progress = progress;
         var l = _parallaxLength;
         var x = -l / 2 + Math.Clamp(1 - progress, 0, 1) * l;
         Place(LocationBackground, x);
@@ -149,8 +170,6 @@ public sealed class LocationTheme
         _fadeSprite = null;
         LocationTempBackground?.SceneObject.SetActive(false);
     }
-
-    public bool IsCrossFading => _fadeLeft > 0;
 
     internal void UpdateLocationEffects()
     {

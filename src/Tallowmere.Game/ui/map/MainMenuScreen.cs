@@ -68,7 +68,6 @@ public sealed class MainMenuScreen : Screen
     }
     public LocationListHandler GetListHandler() => _locationListHandler;
     public LocationData CenterLocation => _centerLocation;
-    public Level LastAvailableLevel => _lastAvailableLevel;
 
     public override void Initialize()
     {
@@ -166,6 +165,8 @@ public sealed class MainMenuScreen : Screen
     public override void Update()
     {
         Theme.StepFade(Time.UnscaledDeltaTime);
+        Theme.FollowCanvas();
+        FollowViewWidth();
         if (!IsCurrent || _locationListHandler == null || IsBusy) return;
         if (PopupController.Exists && PopupController.Instance.IsShowingPopups) return;
         var input = Host.Input;
@@ -180,6 +181,37 @@ public sealed class MainMenuScreen : Screen
         LocationScrollRect?.StopMovement();
         var content = LocationListContainer;
         var x = content.AnchoredPosition.X - dir * KeyScrollSpeed * Time.UnscaledDeltaTime;
+        content.AnchoredPosition = content.AnchoredPosition with { X = MathF.Min(0, MathF.Max(MinScroll(), x)) };
+    }
+
+    float _viewWidth;
+
+    /// <summary>
+    /// A window of a new width keeps the room after the last location half a view wide and shows what a fresh start
+    /// at that size shows: the current level snapped to the middle when it was in view, else the point of the map that
+    /// was in the middle of the view.
+    /// </summary>
+    void FollowViewWidth()
+    {
+        if (LocationScrollRect == null || LocationListContainer == null) return;
+        var view = LocationScrollRect.ViewRect;
+        var width = view.Width;
+        var before = _viewWidth;
+        _viewWidth = width;
+        if (before <= 0 || width == before || _locationListHandler == null) return;
+        var zoom = LocationListContainer.Transform.LocalScale.X;
+        _locationListHandler.ChangePadding(new Padding(0, width / 2 / (zoom > 0 ? zoom : 1), 0, 0));
+        // The content hangs from the view's left edge, so a point's distance from it did not change with the width.
+        var pin = CurrentPin != null && CurrentPin.SceneObject.ActiveInHierarchy ? CurrentPin.SceneObject.GetComponent<RectTransform>() : null;
+        var pinX = pin != null ? RectTransform.RelativeBounds(view, pin).Center.X - view.Rect.X : float.NaN;
+        if (pinX >= 0 && pinX <= before && !IsBusy)
+        {
+            LocationScrollRect.StopMovement();
+            SnapToLastAvailableLevel(LevelSnapType.NoAnimation);
+            return;
+        }
+        var content = LocationListContainer;
+        var x = content.AnchoredPosition.X + (width - before) / 2;
         content.AnchoredPosition = content.AnchoredPosition with { X = MathF.Min(0, MathF.Max(MinScroll(), x)) };
     }
 

@@ -93,4 +93,10 @@ public sealed class MapData
     public Vector2 SideButtonSize = new(150, 150);
     public float SideButtonBottom = 140;
     public Color ButtonColor = new(0.18f, 0.45f, 0.3f);
+    /// <summary>The side buttons' pictures (the caption rides on a strip over the picture's foot) and the settings' picture.</summary>
+    public TextureAsset WheelIcon = new("pictures/wheel/wheel.png");
+    public TextureAsset CuesIcon = new("pictures/hud/cues_button.png");
+    public TextureAsset SettingsIcon = new("pictures/hud/settings_button.png");
+    public float SideCaptionHeight = 46;
+    public float SideCaptionFontSize = 30;
 }

@@ -4,8 +4,10 @@ namespace Tallowmere;
 
 /// <summary>
 /// One pre-level booster in the level popup: locked until its level, else its icon with either the count owned
-/// (tap to select it for the level) or its price (tap to buy one; short of coins, the free-coins offer opens).
-/// It can be showcased with its tip by the tutorial.
+/// (tap to select it for the level) or its price. A booster not owned is bought in two taps, so coins are never
+/// spent by a stray one: the first turns the price strip into "Buy" with the price, the second buys one and
+/// selects it for the level (short of coins, the free-coins offer opens instead). It can be showcased with its
+/// tip by the tutorial.
 /// </summary>
 public sealed class BoosterItem : ShowcaseControl
 {
@@ -21,6 +23,12 @@ public sealed class BoosterItem : ShowcaseControl
     public SceneObject BoosterPricePanel;
     public SceneObject BoosterAmountPanel;
     public UIButton Button;
+    /// <summary>The price strip, tinted while the purchase waits for its confirming tap.</summary>
+    public Image PriceStrip;
+    public Color PriceColor, ConfirmColor;
+    public string ConfirmTerm = "levelpopup/buyprice";
+    /// <summary>Raised when this item starts asking to confirm a purchase (the popup cancels the others' question).</summary>
+    public event Action<BoosterItem> ConfirmAsked;
     /// <summary>Corner radii (top-left, top-right, bottom-right, bottom-left): all round, or round at the top only.</summary>
     public float[] BackgroundPanelRounded = { 25, 25, 25, 25 };
     public float[] BackgroundPanelHalfRounded = { 25, 25, 0, 0 };
@@ -34,6 +42,8 @@ public sealed class BoosterItem : ShowcaseControl
     public bool ShowsPrice => BoosterPricePanel != null && BoosterPricePanel.ActiveSelf;
     public bool ShowsAmount => BoosterAmountPanel != null && BoosterAmountPanel.ActiveSelf;
     public bool ShowsSelected => SelectedOverlay != null && SelectedOverlay.ActiveSelf;
+    /// <summary>Whether the next tap buys (the strip shows "Buy" and the price).</summary>
+    public bool IsConfirming { get; private set; }
 
     public override void Start()
     {
@@ -66,8 +76,24 @@ public sealed class BoosterItem : ShowcaseControl
         Set(BoosterPricePanel, !owned);
         Set(BoosterAmountPanel, owned);
         if (owned && BoosterAmount != null) BoosterAmount.Text = NumberText.Of(amount);
-        if (!owned && BoosterPrice != null) BoosterPrice.Text = NumberText.Of(info.Price);
+        if (owned) IsConfirming = false;
+        if (!owned && BoosterPrice != null) BoosterPrice.Text = IsConfirming ? ConfirmText(info.Price) : NumberText.Of(info.Price);
+        if (PriceStrip != null) PriceStrip.Color = IsConfirming ? ConfirmColor : PriceColor;
         SetCorners(half: !owned);
+    }
+
+    string ConfirmText(int price)
+    {
+        var text = Host.Localization?.Translate(ConfirmTerm, NumberText.Of(price));
+        return string.IsNullOrEmpty(text) || text == ConfirmTerm ? NumberText.Of(price) : text;
+    }
+
+    /// <summary>Drops a purchase question without buying (another booster tapped, the popup opened again).</summary>
+    public void CancelConfirm()
+    {
+        if (!IsConfirming) return;
+        IsConfirming = false;
+        UpdateRender();
     }
 
     void SetCorners(bool half)
@@ -82,7 +108,7 @@ public sealed class BoosterItem : ShowcaseControl
         if (o != null && o.ActiveSelf != on) o.SetActive(on);
     }
 
-    /// <summary>A tap: closes an open tip first; an owned booster is (de)selected, one not owned is bought.</summary>
+    /// <summary>A tap: closes an open tip first; an owned booster is (de)selected; one not owned asks, then is bought and selected.</summary>
     public void OnClick()
     {
         var info = Info;
@@ -100,8 +126,23 @@ public sealed class BoosterItem : ShowcaseControl
             return;
         }
         if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.CommonTap);
-        if (InventoryController.Instance.TryBuyBooster(BoosterType)) UpdateRender();
-        else if (PopupController.Exists) PopupController.Instance.Show(PopupNames.GetFreeCoins);
+        var inventory = InventoryController.Instance;
+        if (inventory.Inventory.Coins < info.Price)
+        {
+            CancelConfirm();
+            if (PopupController.Exists) PopupController.Instance.Show(PopupNames.GetFreeCoins);
+            return;
+        }
+        if (!IsConfirming)
+        {
+            IsConfirming = true;
+            ConfirmAsked?.Invoke(this);
+            UpdateRender();
+            return;
+        }
+        IsConfirming = false;
+        if (inventory.TryBuyBooster(BoosterType)) info.Selected = true;
+        UpdateRender();
     }
 
     /// <summary>Showcases the item with its tip (the tutorial decides when).</summary>
@@ -119,6 +160,4 @@ public sealed class BoosterItem : ShowcaseControl
         OnReturned();
     }
 
-    /// <summary>The term of this booster's tip.</summary>
-    public string TipTerm => "boosters/" + BoosterType.ToString().ToLowerInvariant() + "/tip";
 }

@@ -78,8 +78,6 @@ public sealed class BuyBoardBoosterPopup : Popup
 
     public override void OnBackgroundClicked() => Hide();
 
-    public UIButton CloseButton;
-
     /// <summary>The autoplayer closes it: it chooses its spin and buys its boosters elsewhere.</summary>
     public override Engine.Button AutoplayButton => CloseButton;
 
@@ -102,7 +100,7 @@ public sealed class BuyBoardBoosterPopup : Popup
         animation?.ApplyTo(popup);
 
         var w = data.PopupWidth - 2 * data.PopupPadding;
-        popup.TitleTerm = PopupCard.Text(card, "Title", new Vector2(w, data.PopupTitleFontSize * 1.4f), new Vector2(0, h / 2 - data.PopupPadding - data.PopupTitleFontSize * 0.7f),
+        popup.TitleTerm = PopupCard.Text(card, "Title", new Vector2(PopupCard.TitleWidth(data, data.PopupWidth), data.PopupTitleFontSize * 1.4f), new Vector2(0, h / 2 - data.PopupPadding - data.PopupTitleFontSize * 0.7f),
             data.PopupTitleFontSize, data.PopupTitleColor, "Bold");
         var icon = UIFactory.Rect(card.SceneObject, "Icon", new Vector2(data.BuyPopupIconSize), new Vector2(0, data.BuyPopupIconY));
         popup.Icon = UIFactory.Picture(icon, null);

@@ -19,7 +19,8 @@ public sealed class CueItem : RecyclableListItem<CueData>
     public UIButton UsingButton, UseButton, CollectButton, BuyButton, GetButton;
     public Label CollectText, BuyText, GetText;
     public Image GetProgress;
-    public CuePopupsData Data = new();
+    /// <summary>Colours of the item (the list entry itself is the base <see cref="ClickableListItem.Data"/>).</summary>
+    public CuePopupsData Looks = new();
     public CuesPopup Popup;
 
     public CueData Cue { get; private set; }
@@ -43,7 +44,7 @@ public sealed class CueItem : RecyclableListItem<CueData>
         SetBar(AimBar, AimValue, cue.AimPercents, cue.Aim);
         SetBar(SpinBar, SpinValue, cue.SpinPercents, cue.Spin);
         var current = cue.IsCurrent;
-        Panel.Color = current ? Data.CurrentItemColor : Data.ItemColor;
+        Panel.Color = current ? Looks.CurrentItemColor : Looks.ItemColor;
 
         UIButton shown;
         if (cue.Unlocked) shown = current ? UsingButton : UseButton;
@@ -118,7 +119,7 @@ public sealed class CueItem : RecyclableListItem<CueData>
         var h = data.ItemHeight;
         rt.Set(UIFactory.Centre, UIFactory.Centre, UIFactory.Centre, Vector2.Zero, new Vector2(w, h));
         var item = o.AddComponent<CueItem>();
-        item.Data = data;
+        item.Looks = data;
         item.Popup = popup;
         item.Panel = UIFactory.Panel(rt, data.ItemColor);
 

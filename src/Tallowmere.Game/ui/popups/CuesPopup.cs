@@ -12,7 +12,6 @@ public sealed class CuesPopup : WatchAdPopupBase<CueData>
 {
     public RectTransform CuesListContainer;
     public ScrollRect CuesScrollRect;
-    public UIButton CloseButton;
     public List<UIButton> TabButtons = new();
     public SceneObject CoinBalancePanel;
     public CuePopupsData Data = new();
@@ -170,8 +169,9 @@ public sealed class CuesPopup : WatchAdPopupBase<CueData>
         popup.CoinBalancePanel = balance.SceneObject;
 
         var close = RectTransform.Create("Close", container.SceneObject);
-        close.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-24, -24), new Vector2(100, 100));
-        popup.CloseButton = UIFactory.Button(close.SceneObject, "Button", "X", new Vector2(100, 100), Vector2.Zero, data.CloseColor, popup.OnClose, data.ButtonFontSize);
+        // Over the card's corner, as every popup's close.
+        close.Set(Vector2.One, Vector2.One, UIFactory.Centre, new Vector2(-30, -30), new Vector2(100, 100));
+        popup.CloseButton = UIFactory.CloseButton(close.SceneObject, "Button", 100, Vector2.Zero, popup.OnClose);
         return popup;
     }
 }

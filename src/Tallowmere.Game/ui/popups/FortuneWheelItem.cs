@@ -12,7 +12,7 @@ public sealed class FortuneWheelItem : Component
     public void Setup(FortuneWheelReward reward)
     {
         Reward = reward;
-        IconImage.Sprite = UIFactory.LoadSprite(reward.Sprite);
+        IconImage.Sprite = UIFactory.LoadSprite(UIController.RewardIcon(reward.Type));
         AmountText.Text = InventoryController.Exists ? InventoryController.Instance.GetFormattedBalance(reward.Amount, false) : NumberText.Of((int)reward.Amount);
     }
 }

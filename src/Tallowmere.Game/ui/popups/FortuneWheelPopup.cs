@@ -34,7 +34,6 @@ public sealed class FortuneWheelPopup : Popup
 
     public override PopupNames Id => PopupNames.FortuneWheel;
     public bool IsSpinning => _isSpinning;
-    public bool FreeSpin => _freeSpin;
     public FortuneWheelReward Reward => _reward;
     /// <summary>The wheel's turn, degrees counter-clockwise.</summary>
     public float Angle => _angle;
@@ -264,6 +263,8 @@ public sealed class FortuneWheelPopup : Popup
         var wheel = UIFactory.Rect(container.SceneObject, "Wheel", new Vector2(data.WheelSize), new Vector2(0, wheelY));
         popup.RotationContainer = wheel;
         popup.WheelFace = UIFactory.Picture(wheel, null);
+        // The turning wheel takes no pointer: its corners sweeping under a resting pointer would enter and leave it.
+        popup.WheelFace.RaycastTarget = false;
         var n = Math.Max(1, data.Sectors);
         var radius = data.WheelSize / 2 * data.IconRadius;
         for (var i = 0; i < n; i++)
@@ -277,7 +278,14 @@ public sealed class FortuneWheelPopup : Popup
             var item = itemRt.SceneObject.AddComponent<FortuneWheelItem>();
             var icon = UIFactory.Rect(itemRt.SceneObject, "Icon", new Vector2(data.IconSize), new Vector2(0, data.IconSize * 0.3f));
             item.IconImage = UIFactory.Picture(icon, null);
-            var amount = UIFactory.Rect(itemRt.SceneObject, "Amount", new Vector2(data.IconSize * 1.6f, data.AmountFontSize * 1.4f), new Vector2(0, -data.IconSize * 0.48f));
+            item.IconImage.RaycastTarget = false;
+            var amountHeight = data.AmountFontSize * 1.2f;
+            // The number is drawn upright while its sector turns: where the sector lies sideways the number's
+            // half width, not its half height, is what reaches towards the picture.
+            var halfWidth = data.AmountFontSize * 0.9f;
+            var reach = amountHeight / 2 + (halfWidth - amountHeight / 2) * MathF.Abs(MathF.Sin(a));
+            var amountY = data.IconSize * 0.3f - data.IconSize / 2 - data.AmountGap - reach;
+            var amount = UIFactory.Rect(itemRt.SceneObject, "Amount", new Vector2(data.IconSize * 1.6f, amountHeight), new Vector2(0, amountY));
             item.AmountText = UIFactory.Text(amount, "", data.AmountFontSize, data.AmountColor, TextAlignment.MiddleCenter, "Bold");
             item.AmountText.BestFit = true;
             popup.FortuneWheelItems.Add(item);
@@ -301,8 +309,9 @@ public sealed class FortuneWheelPopup : Popup
         watch.SceneObject.SetActive(false);
 
         var close = RectTransform.Create("Close", container.SceneObject);
-        close.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-24, -24), new Vector2(100, 100));
-        popup.ExitButton = UIFactory.Button(close.SceneObject, "Button", "X", new Vector2(100, 100), Vector2.Zero, data.CloseColor, popup.OnClose, data.ButtonFontSize);
+        // Over the card's corner, as every popup's close.
+        close.Set(Vector2.One, Vector2.One, UIFactory.Centre, new Vector2(-30, -30), new Vector2(100, 100));
+        popup.ExitButton = UIFactory.CloseButton(close.SceneObject, "Button", 100, Vector2.Zero, popup.OnClose);
         return popup;
     }
 }

@@ -25,16 +25,18 @@ public sealed class FortuneWheelPopupData
     public float HandleRotationAngle = 8;
     public float HandleRotationSpeed = 0.5f;
     public float Width = 980;
-    public float Height = 1500;
+    /// <summary>Tall enough for the title, the wheel and the buttons, with no empty band between wheel and buttons.</summary>
+    public float Height = 1320;
     public float TitleFontSize = 68;
     public float AmountFontSize = 44;
+    /// <summary>Room between a sector's picture and its amount, so the number never touches the coin.</summary>
+    public float AmountGap = 10;
     public float ButtonFontSize = 52;
     public Color PanelColor = new(0.12f, 0.16f, 0.3f, 1);
     public Color TitleColor = new(1, 0.9f, 0.55f, 1);
     public Color AmountColor = Color.White;
     public Color SpinColor = new(0.12f, 0.55f, 0.3f, 1);
     public Color WatchColor = new(0.2f, 0.45f, 0.8f, 1);
-    public Color CloseColor = new(0.55f, 0.2f, 0.16f, 1);
     public Color ReadyColor = new(0.85f, 0.55f, 0.12f, 1);
     public Color NotReadyColor = new(0.35f, 0.4f, 0.45f, 1);
     public TextureAsset WheelPicture;

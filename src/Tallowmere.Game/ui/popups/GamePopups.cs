@@ -15,6 +15,8 @@ public static class GamePopups
     {
         var looks = new Looks(host, data, animation);
         var popups = ui.Popups;
+        popups.FocusRingColor = data.FocusRingColor;
+        popups.FocusRingOutset = data.FocusRingOutset;
         var balance = CoinBalancePanel.Create(ui.OverlayLayer.SceneObject, data.CoinBalanceSize, Vector2.Zero);
         var balanceRect = balance.GetComponent<RectTransform>();
         balanceRect.Set(Top, Top, UIFactory.Centre, new Vector2(0, -data.CoinBalanceTop), data.CoinBalanceSize);

@@ -16,7 +16,7 @@ static class GetFreeCoinsPopupBuilder
         var w = s.Size.X - 100;
         Header(card, looks, looks.T("getfreecoins/title"), d.PrimaryButtonColor);
         var icon = UIFactory.Rect(card.SceneObject, "CoinIcon", new Vector2(s.IconSize), new Vector2(-90, h - 190 - s.IconSize / 2 - 20));
-        popup.CoinIcon = UIFactory.Picture(icon, UIFactory.LoadSprite(new Reward(RewardType.Coins, 0).Sprite));
+        popup.CoinIcon = UIFactory.Picture(icon, UIFactory.LoadSprite(UIController.RewardIcon(RewardType.Coins)));
         popup.CoinIcon.RaycastTarget = false;
         popup.PlusCoinsAmount = Text(card, "PlusCoinsAmount", new Vector2(260, 120), new Vector2(130, h - 190 - s.IconSize / 2 - 20), "", d.TitleFontSize, d.TitleColor, "Bold");
         popup.CoinsText = Text(card, "CoinsText", new Vector2(w, 130), new Vector2(0, -20), "", d.TextFontSize, d.TextColor);

@@ -25,8 +25,11 @@ public sealed class LevelCompletedPopup : Popup
     public UIButton PlayAgainButton;
     public UIButton NextButton;
     public SceneObject NextButtonTutorialFinger;
+    public Label Title;
     public Label LevelNumber;
     public Label Score;
+    /// <summary>For a win without a star: kind words and the score the first star asks for.</summary>
+    public Label NoStarHint;
     /// <summary>The content shown once the popup has opened.</summary>
     public SceneObject Content;
     public float CommonAnimationDuration = 0.3f;
@@ -71,6 +74,12 @@ public sealed class LevelCompletedPopup : Popup
             Stars[i].Sprite = i < earned ? EarnedStarSprite : NotEarnedStarSprite;
             Stars[i].SceneObject.SetActive(false);
         }
+        if (Title != null) Title.Text = T(earned > 0 ? "levelcompleted/title" : "levelcompleted/titlenostar");
+        if (NoStarHint != null)
+        {
+            NoStarHint.SceneObject.SetActive(earned == 0);
+            if (earned == 0) NoStarHint.Text = T("levelcompleted/nostarhint", level.GetStarScore(1).ToString("N0", System.Globalization.CultureInfo.InvariantCulture));
+        }
         SetAlpha(BackgroundCanvasGroup, 0);
         SetAlpha(ExitButton, 0);
         SetAlpha(CongratulationsPanel, 0);
@@ -96,18 +105,16 @@ public sealed class LevelCompletedPopup : Popup
             var rt = star.RectTransform;
             yield return Tweens.To(() => rt.AnchoredPosition, p => rt.AnchoredPosition = p, Vector2.Zero, d).WithEase(Ease.OutBack).WithTarget(this);
         }
-        if (earned > 0)
+        // The slots not earned fade in beside the earned ones: always three, so a win without a star shows what is missing.
+        for (var i = earned; i < Stars.Count; i++)
         {
-            for (var i = earned - 1; i < Stars.Count; i++)
-            {
-                var star = Stars[i];
-                star.RectTransform.AnchoredPosition = Vector2.Zero;
-                if (i >= earned) star.Color = star.Color.WithAlpha(0);
-                star.SceneObject.SetActive(true);
-                star.TweenAlpha(1, d).WithTarget(this);
-            }
-            StarsVfx?.SetActive(true);
+            var star = Stars[i];
+            star.RectTransform.AnchoredPosition = Vector2.Zero;
+            star.Color = star.Color.WithAlpha(0);
+            star.SceneObject.SetActive(true);
+            star.TweenAlpha(1, d).WithTarget(this);
         }
+        if (earned > 0) StarsVfx?.SetActive(true);
         yield return FadeIn(BackgroundCanvasGroup, d);
         yield return FadeIn(CongratulationsPanel, d);
         yield return FadeIn(ScorePanel, d);
@@ -117,9 +124,9 @@ public sealed class LevelCompletedPopup : Popup
         if (Score != null)
         {
             var label = Score;
-            yield return Tweens.To(() => 0f, v => label.Text = ((int)v).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), score, 2 * AnimationDuration)
+            yield return Tweens.To(() => 0f, v => label.Text = ((int)v).ToString("N0", LocalizationController.Culture), score, 2 * AnimationDuration)
                 .WithEase(Ease.Linear).WithTarget(this);
-            label.Text = score.ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
+            label.Text = score.ToString("N0", LocalizationController.Culture);
         }
         if (TutorialController.Exists && level.GlobalNumber == 1 && !ContentCreatorMode) NextButtonTutorialFinger?.SetActive(true);
         if (!ContentCreatorMode && ExitButton != null)

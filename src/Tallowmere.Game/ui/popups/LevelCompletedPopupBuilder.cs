@@ -24,8 +24,14 @@ static class LevelCompletedPopupBuilder
         var band = UIFactory.Fill(congratulations.SceneObject, "Band");
         band.Set(new Vector2(0, 1), Vector2.One, Top, Vector2.Zero, new Vector2(0, 170));
         UIFactory.Panel(band, d.PrimaryButtonColor).RaycastTarget = false;
-        var title = UIFactory.Text(UIFactory.Fill(band.SceneObject, "Title", 24), looks.T("levelcompleted/title"), d.TitleFontSize, d.HeaderTextColor, TextAlignment.MiddleCenter, "Bold");
+        // Clear of the close button at the right, and as far in at the left so the title stays centred.
+        var titleRect = UIFactory.Fill(band.SceneObject, "Title", 24);
+        titleRect.SizeDelta = new Vector2(-2 * (d.CloseButtonSize + 20), -48);
+        var title = UIFactory.Text(titleRect, looks.T("levelcompleted/title"), d.TitleFontSize, d.HeaderTextColor, TextAlignment.MiddleCenter, "Bold");
         title.BestFit = true;
+        title.Wrap = false;
+        title.MinFontSize = d.TitleFontSize / 2;
+        popup.Title = title;
         popup.LevelNumber = Text(congratulations, "LevelNumber", new Vector2(c.Size.X - 80, 70), new Vector2(0, -95), "", d.TextFontSize, d.TextColor, "Bold");
 
         // The stars stand over the card's upper edge; they fly in from below the score.
@@ -47,6 +53,10 @@ static class LevelCompletedPopupBuilder
         popup.ScorePanel = Group(score);
         Text(score, "Caption", new Vector2(c.Size.X - 100, 70), new Vector2(0, 80), looks.T("levelcompleted/score"), d.TextFontSize, d.TextColor, "Bold");
         popup.Score = Text(score, "Score", new Vector2(c.Size.X - 100, 150), new Vector2(0, -40), "0", c.ScoreFontSize, c.ScoreColor, "Bold");
+
+        // Under the score, shown only for a win without a star: what would have earned one.
+        popup.NoStarHint = Text(content, "NoStarHint", new Vector2(c.Size.X - 120, 110), new Vector2(0, -150), "", d.TextFontSize * 0.8f, d.TextColor);
+        popup.NoStarHint.BestFit = true;
 
         var buttons = UIFactory.Rect(content.SceneObject, "ButtonsPanel", new Vector2(c.Size.X - 80, d.ButtonSize.Y), new Vector2(0, -c.Size.Y * 0.5f + 130));
         popup.ButtonsPanel = Group(buttons);

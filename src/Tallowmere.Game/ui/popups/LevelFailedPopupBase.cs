@@ -32,7 +32,7 @@ public abstract class LevelFailedPopupBase : WatchAdPopupBase<object>
         get
         {
             var price = _plan?.PlayOnAction?.Price;
-            var affordable = price != null && InventoryController.Exists && InventoryController.Instance.Inventory.Coins >= price;
+            var affordable = price != null && InventoryController.Exists && InventoryController.Instance.CanAfford(price.Value);
             return affordable && Game.GameContext.LevelContinueType == LevelContinueType.None ? PlayOnButton : CloseButton;
         }
     }
@@ -82,7 +82,7 @@ public abstract class LevelFailedPopupBase : WatchAdPopupBase<object>
         }
     }
 
-    static Sprite RewardSprite(RewardType type) => UIFactory.LoadSprite(new Reward(type, 0).Sprite);
+    static Sprite RewardSprite(RewardType type) => UIFactory.LoadSprite(UIController.RewardIcon(type));
 
     void ReturnDrawn()
     {

@@ -34,7 +34,7 @@ static class LevelFailedPopupBuilder
         price.Set(new Vector2(0.62f, 0), Vector2.One, UIFactory.Centre, Vector2.Zero, new Vector2(-24, -24));
         var coin = RectTransform.Create("Coin", price.SceneObject);
         coin.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(d.ButtonSize.Y * 0.6f));
-        UIFactory.Picture(coin, UIFactory.LoadSprite(new Reward(RewardType.Coins, 0).Sprite)).RaycastTarget = false;
+        UIFactory.Picture(coin, UIFactory.LoadSprite(UIController.RewardIcon(RewardType.Coins))).RaycastTarget = false;
         var priceText = RectTransform.Create("PriceText", price.SceneObject);
         priceText.Set(Vector2.Zero, Vector2.One, UIFactory.Centre, new Vector2(d.ButtonSize.Y * 0.3f, 0), new Vector2(-d.ButtonSize.Y * 0.6f, 0));
         popup.PlayOnPriceText = UIFactory.Text(priceText, "", d.ButtonFontSize, Color.White, TextAlignment.MiddleCenter, "Bold");

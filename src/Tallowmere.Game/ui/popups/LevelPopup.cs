@@ -24,6 +24,8 @@ public sealed class LevelPopup : Popup
     public UIButton PlayButton;
     /// <summary>Opens the cue collection; shown once that popup is in the scene.</summary>
     public UIButton CuesButton;
+    /// <summary>Where Play stands alone, and beside the cues button (the pair centred).</summary>
+    public System.Numerics.Vector2 PlayAlone, PlayBesideCues;
 
     public override Button AutoplayButton => PlayButton;
 
@@ -39,7 +41,9 @@ public sealed class LevelPopup : Popup
 
     public override void OnShowing(List<object> inData)
     {
-        if (CuesButton != null) CuesButton.SceneObject.SetActive(PopupController.Exists && PopupController.Instance.HasPopup(PopupNames.Cues));
+        var cues = CuesButton != null && PopupController.Exists && PopupController.Instance.HasPopup(PopupNames.Cues);
+        CuesButton?.SceneObject.SetActive(cues);
+        if (PlayButton != null) PlayButton.RectTransform.AnchoredPosition = cues ? PlayBesideCues : PlayAlone;
         _level = inData is { Count: > 0 } && inData[0] is Level level ? level : null;
         if (_level == null)
         {
@@ -47,7 +51,12 @@ public sealed class LevelPopup : Popup
             Hide();
             return;
         }
-        foreach (var item in BoosterItems) item?.UpdateRender();
+        foreach (var item in BoosterItems)
+        {
+            if (item == null) continue;
+            item.CancelConfirm();
+            item.UpdateRender();
+        }
         if (LevelNumber != null) LevelNumber.Text = Translate(LevelNumberTerm, _level.GlobalNumber);
         var goal = _level.Goal;
         if (Objective != null) Objective.Text = Translate(goal.Ordered ? OrderedObjectiveTerm : CommonObjectiveTerm, _level.GetRequiredBallsNumber());
@@ -55,6 +64,13 @@ public sealed class LevelPopup : Popup
         var earned = _level.GetEarnedStars();
         for (var i = 0; i < Stars.Length; i++)
             if (Stars[i] != null) Stars[i].Sprite = i < earned ? OnStarSprite : OffStarSprite;
+    }
+
+    /// <summary>One purchase question at a time: asking on one booster drops the others'.</summary>
+    public void OnBoosterConfirmAsked(BoosterItem asking)
+    {
+        foreach (var item in BoosterItems)
+            if (item != null && item != asking) item.CancelConfirm();
     }
 
     public override void OnShown()

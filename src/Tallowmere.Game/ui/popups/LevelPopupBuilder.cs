@@ -53,11 +53,19 @@ public static class LevelPopupBuilder
             Term("levelpopup/boosters"), d.BoostersCaptionFontSize, d.InkColor.WithAlpha(0.75f));
         var coin = UIFactory.LoadSprite(coinIcon);
         for (var i = 0; i < Boosters.Length; i++)
-            popup.BoosterItems.Add(BuildBooster(c, d, Boosters[i], new Vector2((i - 1) * d.BoosterSpacing, d.BoostersY), coin, inventory));
+        {
+            var item = BuildBooster(c, d, Boosters[i], new Vector2((i - 1) * d.BoosterSpacing, d.BoostersY), coin, inventory);
+            item.ConfirmAsked += popup.OnBoosterConfirmAsked;
+            popup.BoosterItems.Add(item);
+        }
 
         popup.PlayButton = UIFactory.Button(c, "Play", Term("levelpopup/play"), d.PlaySize, new Vector2(0, d.PlayY), d.PlayColor, popup.OnPlay, d.PlayFontSize);
-        popup.CuesButton = UIFactory.Button(c, "Cues", Term("map/cues"), d.CuesSize, new Vector2(d.CuesX, d.PlayY), d.CuesColor, popup.OnCues, d.PlayFontSize * 0.6f);
-        UIFactory.Button(c, "Close", "X", d.CloseSize, d.ClosePosition, d.CloseColor, popup.OnClose, d.CloseSize.Y * 0.47f);
+        // Cues and Play side by side, the pair centred; Play moves to the middle when the cues are not offered.
+        var pair = d.CuesSize + d.CuesGap + d.PlaySize.X;
+        popup.PlayAlone = new Vector2(0, d.PlayY);
+        popup.PlayBesideCues = new Vector2(pair / 2 - d.PlaySize.X / 2, d.PlayY);
+        popup.CuesButton = UIFactory.IconButton(c, "Cues", UIFactory.LoadSprite(d.CuesIcon), d.CuesSize, new Vector2(-pair / 2 + d.CuesSize / 2, d.PlayY), popup.OnCues);
+        UIFactory.PlaceOnCorner(UIFactory.CloseButton(c, "Close", d.CloseSize, Vector2.Zero, popup.OnClose), d.CloseSize);
         ui.Popups.AddPopup(popup);
         return popup;
     }
@@ -93,13 +101,20 @@ public static class LevelPopupBuilder
         item.BoosterIcon = icon;
 
         var pricePanel = RectTransform.Create("PricePanel", rt.SceneObject);
-        pricePanel.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, d.PriceHeight));
-        UIFactory.Panel(pricePanel, d.PriceColor).RaycastTarget = false;
+        // Inside the card, closing it below: never over what lies under the card (the Play button).
+        pricePanel.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, d.PriceHeight));
+        var strip = UIFactory.Panel(pricePanel, d.PriceColor);
+        strip.RaycastTarget = false;
+        item.PriceStrip = strip;
+        item.PriceColor = d.PriceColor;
+        item.ConfirmColor = d.ConfirmColor;
         var coinRect = RectTransform.Create("Coin", pricePanel.SceneObject);
         coinRect.Set(new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(0, 0.5f), new Vector2(18, 0), new Vector2(d.PriceHeight - 16));
         UIFactory.Picture(coinRect, coin).RaycastTarget = false;
         item.BoosterPrice = UIFactory.Text(UIFactory.Rect(pricePanel.SceneObject, "Price", new Vector2(size.X - d.PriceHeight - 10, d.PriceHeight - 10),
             new Vector2(d.PriceHeight / 2 - 5, 0)), "", d.PriceFontSize, Color.White, TextAlignment.MiddleCenter, "Bold");
+        item.BoosterPrice.BestFit = true;
+        item.BoosterPrice.MinFontSize = d.PriceFontSize / 2;
         item.BoosterPricePanel = pricePanel.SceneObject;
 
         var amountPanel = UIFactory.Rect(rt.SceneObject, "AmountPanel", new Vector2(d.AmountSize), new Vector2(size.X / 2 - d.AmountSize / 4, size.Y / 2 - d.AmountSize / 4));
@@ -111,7 +126,13 @@ public static class LevelPopupBuilder
 
         var lockedPanel = UIFactory.Fill(rt.SceneObject, "LockedPanel");
         UIFactory.Panel(lockedPanel, d.LockedColor).RaycastTarget = false;
-        var lockText = UIFactory.Text(UIFactory.Fill(lockedPanel.SceneObject, "Text", 20), Term("levelpopup/locked", info?.MinLevel ?? 0), d.PriceFontSize * 0.85f, Color.White);
+        var lockIcon = UIFactory.Picture(UIFactory.Rect(lockedPanel.SceneObject, "Lock", new Vector2(d.LockIconSize), new Vector2(0, d.PriceHeight / 2)), UIFactory.LoadSprite(d.LockIcon));
+        lockIcon.RaycastTarget = false;
+        var lockStrip = RectTransform.Create("Strip", lockedPanel.SceneObject);
+        lockStrip.Set(Vector2.Zero, new Vector2(1, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(0, d.PriceHeight));
+        UIFactory.Panel(lockStrip, d.PriceColor, rounded: false).RaycastTarget = false;
+        var lockText = UIFactory.Text(UIFactory.Fill(lockStrip.SceneObject, "Text", 8), Term("levelpopup/locked", info?.MinLevel ?? 0), d.PriceFontSize * 0.7f, Color.White,
+            TextAlignment.MiddleCenter, "Bold");
         lockText.BestFit = true;
         item.BoosterLockedPanel = lockedPanel.SceneObject;
         lockedPanel.SceneObject.SetActive(false);

@@ -35,6 +35,8 @@ public sealed class LevelPopupData
     public Color SelectedColor = Color.FromHex("#3FBF6A");
     public Color LockedColor = Color.FromHex("#00000099");
     public Color PriceColor = Color.FromHex("#7A4A2A");
+    /// <summary>The price strip while it asks to confirm a purchase.</summary>
+    public Color ConfirmColor = Color.FromHex("#2E8B57");
     public float PriceHeight = 70;
     public float PriceFontSize = 44;
     public float AmountSize = 80;
@@ -46,11 +48,12 @@ public sealed class LevelPopupData
     public float PlayY = -470;
     public float PlayFontSize = 64;
     public Color PlayColor = Color.FromHex("#2E8B57");
-    /// <summary>The cue collection's button, left of Play.</summary>
-    public Vector2 CuesSize = new(150, 140);
-    public float CuesX = -362;
-    public Color CuesColor = Color.FromHex("#3A6EA5");
-    public Vector2 CloseSize = new(110, 110);
-    public Vector2 ClosePosition = new(400, 540);
-    public Color CloseColor = Color.FromHex("#7A4A2A");
+    /// <summary>The cue collection's round button, left of Play (the pair centred in the card; Play alone when hidden).</summary>
+    public float CuesSize = 140;
+    public float CuesGap = 30;
+    public TextureAsset CuesIcon = new("pictures/hud/cues_button.png");
+    /// <summary>A booster not yet open: the lock, and "From level N" on the strip below it.</summary>
+    public TextureAsset LockIcon = new("pictures/economy/lock.png");
+    public float LockIconSize = 120;
+    public float CloseSize = 110;
 }

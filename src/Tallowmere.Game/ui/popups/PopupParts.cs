@@ -54,9 +54,8 @@ static class PopupParts
     internal static UIButton CloseButton(RectTransform card, Looks looks, Action onClick)
     {
         var s = looks.Data.CloseButtonSize;
-        var button = UIFactory.Button(card.SceneObject, "Close", "X", new Vector2(s), Vector2.Zero, looks.Data.CloseButtonColor, onClick, s * 0.5f);
-        button.RectTransform.Set(TopRight, TopRight, UIFactory.Centre, new Vector2(-s * 0.3f, -s * 0.3f), new Vector2(s));
-        button.SpamClickingProtection = true;
+        var button = UIFactory.CloseButton(card.SceneObject, "Close", s, Vector2.Zero, onClick);
+        UIFactory.PlaceOnCorner(button, s);
         return button;
     }
 

@@ -49,10 +49,13 @@ public sealed class PopupsData
         public float Width = 860;
         public float FullHeight = 1300;
         public float NoButtonsHeight = 1000;
+        /// <summary>The keyboard help under the rows: its heading and its lines (the longest language decides).</summary>
+        public float ControlsHeight = 250;
         public float RowHeight = 150;
-        public Color OnColor = new(0, 1, 0, 1);
-        public Color OffColor = new(1, 0, 0, 1);
-        public Color TrackColor = Color.Black;
+        /// <summary>A switch: the track takes the on or off colour; the knob keeps its own.</summary>
+        public Color OnColor = new(0.2f, 0.66f, 0.35f, 1);
+        public Color OffColor = new(0.6f, 0.58f, 0.54f, 1);
+        public Color KnobColor = Color.White;
         public Vector2 TrackSize = new(230, 110);
         public float CircleSize = 90;
         public float CircleAnchoredPositionOffset = 50;
@@ -80,6 +83,9 @@ public sealed class PopupsData
     public Color SecondaryButtonColor = Color.White;
     public Color CloseButtonColor = Color.White;
     public Color NoticeColor = Color.Black;
+    /// <summary>The ring around the button the keyboard's Tab chose, and how far it stands outside the button.</summary>
+    public Color FocusRingColor = new(1, 0.84f, 0.25f, 1);
+    public float FocusRingOutset = 12;
     public float HeaderHeight = 170;
     public float TitleFontSize = 80;
     public float TextFontSize = 46;

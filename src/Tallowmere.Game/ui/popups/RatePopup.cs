@@ -15,7 +15,6 @@ public sealed class RatePopup : Popup
     public float ContentExpandedHeight = 760;
     public FadeGroup SubmitButtonCg;
     public UIButton SubmitButton;
-    public UIButton CloseButton;
     public Image[] Stars = new Image[5];
     public UIButton[] StarButtons = new UIButton[5];
     public Color EmptyStarColor = new(0.42f, 0.47f, 0.45f);
@@ -99,11 +98,6 @@ public sealed class RatePopup : Popup
 
     void SetContentHeight(float height) => ContentRt.SizeDelta = new Vector2(ContentRt.SizeDelta.X, height);
 
-    static void PlayTap()
-    {
-        if (MediaController.Exists) MediaController.Instance.PlaySound(Sfx.CommonTap);
-    }
-
     /// <summary>Builds the popup under <paramref name="layer"/>, hidden until the popup controller shows it.</summary>
     public static RatePopup Create(RectTransform layer, RatePopupData data, UIAnimationData animation, Func<string, string> translate)
     {
@@ -119,7 +113,8 @@ public sealed class RatePopup : Popup
         UIFactory.Panel(content, data.PanelColor).RaycastTarget = true;
 
         // Clear of the close button in the top right corner.
-        var title = UIFactory.TopRect(content, "Title", new Vector2(data.ContentWidth - 280, 110), -80);
+        // Lower than the close button's centre and narrower than the room it leaves on both sides.
+        var title = UIFactory.TopRect(content, "Title", new Vector2(data.ContentWidth - 300, 110), -110);
         UIFactory.Text(title, translate("rate/title"), data.TitleFontSize, data.TitleColor, TextAlignment.MiddleCenter, "Bold").BestFit = true;
         var text = UIFactory.TopRect(content, "Text", new Vector2(data.ContentWidth - 120, 90), -175);
         UIFactory.Text(text, translate("rate/text"), data.TextFontSize, data.TextColor).BestFit = true;
@@ -160,9 +155,9 @@ public sealed class RatePopup : Popup
         submitRt.SceneObject.SetActive(false);
 
         var closeRt = RectTransform.Create("Close", content.SceneObject);
-        closeRt.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-24, -24), new Vector2(100, 100));
-        popup.CloseButton = UIFactory.Button(closeRt.SceneObject, "Button", "X", new Vector2(100, 100), Vector2.Zero,
-            data.CloseColor, popup.OnClose, data.ButtonFontSize);
+        // Over the card's corner, as every popup's close.
+        closeRt.Set(Vector2.One, Vector2.One, UIFactory.Centre, new Vector2(-30, -30), new Vector2(100, 100));
+        popup.CloseButton = UIFactory.CloseButton(closeRt.SceneObject, "Button", 100, Vector2.Zero, popup.OnClose);
         return popup;
     }
 }

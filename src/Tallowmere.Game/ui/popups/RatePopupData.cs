@@ -22,7 +22,6 @@ public sealed class RatePopupData
     public Color TitleColor = new(0.06f, 0.23f, 0.18f);
     public Color TextColor = new(0.14f, 0.19f, 0.17f);
     public Color SubmitColor = new(0.12f, 0.44f, 0.29f);
-    public Color CloseColor = new(0.35f, 0.24f, 0.16f);
     public float TitleFontSize = 66;
     public float TextFontSize = 42;
     public float ButtonFontSize = 52;

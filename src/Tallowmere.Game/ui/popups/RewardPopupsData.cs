@@ -19,7 +19,6 @@ public sealed class RewardPopupsData
     public Color TitleColor = new(0.05f, 0.23f, 0.18f, 1);
     public Color TextColor = new(0.14f, 0.19f, 0.17f, 1);
     public Color ButtonColor = new(0.12f, 0.47f, 0.29f, 1);
-    public Color CloseColor = new(0.55f, 0.2f, 0.16f, 1);
     public TextureAsset StarPicture;
     public TextureAsset CheckPicture;
     public TextureAsset LockPicture;

@@ -4,8 +4,8 @@ using Tallowmere.Engine;
 namespace Tallowmere;
 
 /// <summary>
-/// Sound, music and the power bar's side, stored as soon as they change; the privacy policy; and, on the game
-/// screen, home and restart.
+/// Sound, music, the power bar's side and the language, stored as soon as they change; the privacy policy; and, on
+/// the game screen, home and restart.
 /// </summary>
 public sealed class SettingsPopup : Popup
 {
@@ -19,6 +19,8 @@ public sealed class SettingsPopup : Popup
     public Image RightLocationGradient;
     public Color ActiveGradient = Color.White;
     public Color InactiveGradient = new(1, 1, 1, 0.25f);
+    /// <summary>The current language's own name, on the button that steps to the next language.</summary>
+    public Label LanguageName;
     public SceneObject ButtonsPanel;
     public RectTransform ContainerRt;
     public float FullHeight = 1200;
@@ -41,6 +43,46 @@ public sealed class SettingsPopup : Popup
         DrawToggle(SoundCircle, media?.IsSoundOn ?? true, false, _soundAnimationId);
         DrawToggle(MusicCircle, media?.IsMusicOn ?? true, false, _musicAnimationId);
         DrawPowerbarSide(media?.GetPowerbarLocation() ?? PowerbarLocation.Left);
+        DrawLanguage();
+    }
+
+    /// <summary>Steps to the next language; every text on screen shows in it at once, and it is kept for the next start.</summary>
+    public void OnLanguage()
+    {
+        PlayTap();
+        if (!LocalizationController.Exists) return;
+        var localization = LocalizationController.Instance;
+        localization.ChooseLanguage(localization.NextLanguage());
+        DrawLanguage();
+    }
+
+    void DrawLanguage()
+    {
+        if (LanguageName != null && LocalizationController.Exists)
+            LanguageName.Text = LocalizationController.Instance.NameOf(LocalizationController.Instance.CurrentLanguageCode);
+    }
+
+    /// <summary>The language row: its caption on the left, the current language's name on a lit button on the right; the whole row steps on.</summary>
+    public static Label BuildLanguageRow(RectTransform row, string caption, float captionSize, float nameSize, Color captionColour, Color nameColour, Color buttonColour, Action onClick)
+    {
+        var hit = UIFactory.Panel(row, captionColour.WithAlpha(0.06f));
+        var button = row.SceneObject.AddComponent<UIButton>();
+        button.TargetGraphic = hit;
+        button.SpamClickingProtection = true;
+        button.OnClick += onClick;
+        var left = RectTransform.Create("Caption", row.SceneObject);
+        left.Set(Vector2.Zero, new Vector2(0.45f, 1), UIFactory.Centre, new Vector2(20, 0), new Vector2(-40, 0));
+        var text = UIFactory.Text(left, caption, captionSize, captionColour, TextAlignment.MiddleLeft, "Bold");
+        text.RaycastTarget = false;
+        text.Wrap = false;
+        text.BestFit = true;
+        text.MinFontSize = captionSize / 2;
+        var right = RectTransform.Create("Choice", row.SceneObject);
+        right.Set(new Vector2(0.47f, 0.12f), new Vector2(0.98f, 0.88f), UIFactory.Centre, Vector2.Zero, new Vector2(-12, 0));
+        UIFactory.Panel(right, buttonColour).RaycastTarget = false;
+        var name = UIFactory.Text(UIFactory.Fill(right.SceneObject, "Name"), "", nameSize, nameColour, TextAlignment.MiddleCenter, "Bold");
+        name.RaycastTarget = false;
+        return name;
     }
 
     public void OnSound()
@@ -73,8 +115,7 @@ public sealed class SettingsPopup : Popup
     {
         PlayTap();
         var address = GameController.Exists ? GameController.Instance.GameSettings.PrivacyPolicyUrl : null;
-        // The opener takes web addresses and pages shipped with the game, without a shell; anything else is refused and logged.
-        SystemBrowser.Open(address);
+        LinkOpener.Open(address);
     }
 
     public void OnHome()
@@ -95,22 +136,26 @@ public sealed class SettingsPopup : Popup
 
     public override Button AutoplayButton => CloseButton;
 
-    /// <summary>The knob sits right and green when on, left and red when off.</summary>
+    /// <summary>The track a switch's knob slides along (its colour says on or off).</summary>
+    public static Image TrackOf(Image knob) => knob?.SceneObject.Parent?.GetComponent<Image>();
+
+    /// <summary>The knob sits right on the on-coloured track when on, left on the off-coloured one when off.</summary>
     void DrawToggle(Image circle, bool on, bool animate, int animationId)
     {
-        if (circle == null) return;
+        var track = TrackOf(circle);
+        if (track == null) return;
         var color = on ? OnColor : OffColor;
         var x = on ? CircleAnchoredPositionOffset : -CircleAnchoredPositionOffset;
         var rt = circle.RectTransform;
         Tweens.Complete(animationId);
         if (!animate)
         {
-            circle.Color = color;
+            track.Color = color;
             rt.AnchoredPosition = rt.AnchoredPosition with { X = x };
             return;
         }
         Tweens.Sequence()
-            .Join(circle.TweenColor(color, AnimationDuration))
+            .Join(track.TweenColor(color, AnimationDuration))
             .Join(Tweens.To(() => rt.AnchoredPosition.X, v => rt.AnchoredPosition = rt.AnchoredPosition with { X = v }, x, CircleAnimationDuration))
             .WithId(animationId).Unscaled();
     }

@@ -29,10 +29,15 @@ static class SettingsPopupBuilder
         popup.MusicCircle = ToggleRow(card, looks, "Music", looks.T("settings/music"), y, popup.OnMusic);
         y -= s.RowHeight + 20;
         (popup.LeftLocationGradient, popup.RightLocationGradient) = PowerbarRow(card, looks, y, popup.OnPowerbarSide);
+        y -= s.RowHeight + 20;
+        popup.LanguageName = SettingsPopup.BuildLanguageRow(TopRow(card, "Language", y, s.RowHeight), looks.T("settings/language"),
+            d.ButtonFontSize, d.TextFontSize, d.TitleColor, d.HeaderTextColor, s.ActiveGradient, popup.OnLanguage);
         y -= s.RowHeight + 30;
 
         var link = TopRow(card, "PrivacyPolicy", y, s.RowHeight * 0.7f);
         var linkText = UIFactory.Text(UIFactory.Fill(link.SceneObject, "Text"), looks.T("settings/privacypolicy"), d.TextFontSize, s.LinkColor, TextAlignment.MiddleCenter, "Bold");
+        // A label takes no pointer by default; the link's words are what the player taps.
+        linkText.RaycastTarget = true;
         var linkButton = link.SceneObject.AddComponent<UIButton>();
         linkButton.TargetGraphic = linkText;
         linkButton.SpamClickingProtection = true;
@@ -41,7 +46,7 @@ static class SettingsPopupBuilder
 
         // What the keyboard does, for a player without a mouse at hand.
         var keys = RectTransform.Create("Controls", card.SceneObject);
-        keys.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(-100, 250));
+        keys.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(-100, s.ControlsHeight));
         var heading = RectTransform.Create("Heading", keys.SceneObject);
         heading.Set(new Vector2(0, 1), Vector2.One, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(0, 60));
         UIFactory.Text(heading, looks.T("settings/controls"), d.TextFontSize, d.TitleColor, TextAlignment.MiddleLeft, "Bold").RaycastTarget = false;
@@ -49,6 +54,9 @@ static class SettingsPopupBuilder
         list.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f, 1), new Vector2(0, -66), new Vector2(0, -66));
         var lines = UIFactory.Text(list, looks.T("settings/controlslist"), d.TextFontSize * 0.7f, d.TextColor, TextAlignment.UpperLeft);
         lines.RaycastTarget = false;
+        // Every language's list stays inside its box, above the buttons.
+        lines.BestFit = true;
+        lines.MinFontSize = d.TextFontSize * 0.45f;
 
         var buttons = RectTransform.Create("ButtonsPanel", card.SceneObject);
         buttons.Set(new Vector2(0, 0), new Vector2(1, 0), Bottom, new Vector2(0, 50), new Vector2(-80, d.ButtonSize.Y + 40));
@@ -88,9 +96,10 @@ static class SettingsPopupBuilder
         var track = RectTransform.Create("Track", row.SceneObject);
         var right = new Vector2(1, 0.5f);
         track.Set(right, right, right, new Vector2(-30, 0), s.TrackSize);
-        UIFactory.Panel(track, s.TrackColor).RaycastTarget = false;
+        UIFactory.Panel(track, s.OffColor).RaycastTarget = false;
         var circle = UIFactory.Rect(track.SceneObject, "Circle", new Vector2(s.CircleSize));
         var image = UIFactory.Picture(circle, UISprites.Disc, preserveAspect: false);
+        image.Color = s.KnobColor;
         image.RaycastTarget = false;
         return image;
     }
@@ -119,7 +128,12 @@ static class SettingsPopupBuilder
             rt.Set(new Vector2(from, 0.12f), new Vector2(to, 0.88f), UIFactory.Centre, Vector2.Zero, new Vector2(-12, 0));
             var image = UIFactory.Panel(rt, s.InactiveGradient);
             image.RaycastTarget = false;
-            UIFactory.Text(UIFactory.Fill(rt.SceneObject, "Caption"), caption, d.TextFontSize, d.HeaderTextColor, TextAlignment.MiddleCenter, "Bold").RaycastTarget = false;
+            var text = UIFactory.Text(UIFactory.Fill(rt.SceneObject, "Caption"), caption, d.TextFontSize, d.HeaderTextColor, TextAlignment.MiddleCenter, "Bold");
+            text.RaycastTarget = false;
+            // One word each ("Izquierda"): smaller rather than cut in two.
+            text.Wrap = false;
+            text.BestFit = true;
+            text.MinFontSize = d.TextFontSize / 2;
             return image;
         }
         return (Half("Left", 0.47f, 0.72f, looks.T("settings/left")), Half("Right", 0.73f, 0.98f, looks.T("settings/right")));

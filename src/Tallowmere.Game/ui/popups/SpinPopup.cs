@@ -5,11 +5,14 @@ namespace Tallowmere;
 
 /// <summary>
 /// The large spin control: a cue-ball face on which the player places where the cue will strike. Choosing a
-/// point closes the popup and sets the turn's spin.
+/// point closes the popup and sets the turn's spin. From the keyboard the arrow keys (or WASD) move the point and
+/// Space or Enter chooses it (Enter presses a button instead once Tab has chosen one).
 /// </summary>
 public sealed class SpinPopup : Popup
 {
     public SpinDragger SpinDragger;
+    /// <summary>Unit-disc lengths per second the keys move the point.</summary>
+    public float KeySpeed = 1.2f;
 
     public override PopupNames Id => PopupNames.Spin;
 
@@ -22,6 +25,24 @@ public sealed class SpinPopup : Popup
     {
         if (SpinDragger != null && GameController.Exists) SpinDragger.SetSpinPosition(GameController.Instance.GameContext.Spin);
     }
+
+    public override void Update()
+    {
+        if (!IsShowing || SpinDragger == null || !PopupController.Exists) return;
+        var popups = PopupController.Instance;
+        if (popups.IsBusy || popups.CurrentPopup != this) return;
+        var input = Host.Input;
+        var x = (Held(input, Key.Right, Key.D) ? 1 : 0) - (Held(input, Key.Left, Key.A) ? 1 : 0);
+        var y = (Held(input, Key.Up, Key.W) ? 1 : 0) - (Held(input, Key.Down, Key.S) ? 1 : 0);
+        if (x != 0 || y != 0)
+        {
+            var step = new Vector2(x, y);
+            SpinDragger.SetSpinPosition(SpinDragger.SpinPositionPercents + Vector2.Normalize(step) * KeySpeed * Time.UnscaledDeltaTime);
+        }
+        if (input.WasPressed(Key.Space) || (input.WasPressed(Key.Enter) && popups.FocusedButton == null)) OnSpinSet();
+    }
+
+    static bool Held(InputState input, Key a, Key b) => input.IsHeld(a) || input.IsHeld(b);
 
     void OnSpinSet()
     {
@@ -37,8 +58,6 @@ public sealed class SpinPopup : Popup
     }
 
     public override void OnBackgroundClicked() => Hide();
-
-    public UIButton CloseButton;
 
     /// <summary>The autoplayer closes it: it chooses its spin and buys its boosters elsewhere.</summary>
     public override Engine.Button AutoplayButton => CloseButton;
@@ -63,6 +82,7 @@ public sealed class SpinPopup : Popup
         UIFactory.Picture(marker, UIFactory.LoadSprite(data.SpinMarkerPicture)).RaycastTarget = false;
         dragger.RedCircle = marker;
         popup.SpinDragger = dragger;
+        popup.KeySpeed = data.SpinKeySpeed;
         popup.CloseButton = PopupCard.CloseButton(card, data, popup.OnClose);
         return popup;
     }

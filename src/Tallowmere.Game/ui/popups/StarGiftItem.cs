@@ -16,10 +16,14 @@ public sealed class StarGiftItem : RecyclableListItem<StarGiftRewardStage>
     public Image LockIcon;
     public Image CheckIcon;
     public UIButton ClaimButton;
-    public RewardPopupsData Data = new();
+    /// <summary>Colours of the item (the list entry itself is the base <see cref="ClickableListItem.Data"/>).</summary>
+    public RewardPopupsData Looks = new();
 
     /// <summary>Called with the stage when its claim button is pressed.</summary>
     public Action<StarGiftRewardStage> Claim;
+
+    // The claim button takes the taps; the row itself does not (it logged an error each time the popup filled).
+    protected override bool Clickable => false;
 
     public StarGiftRewardStage Stage { get; private set; }
 
@@ -28,12 +32,12 @@ public sealed class StarGiftItem : RecyclableListItem<StarGiftRewardStage>
         Stage = stage;
         StarsRequired.Text = NumberText.Of(stage.StarsRequired);
         var reward = stage.Reward;
-        var sprite = UIFactory.LoadSprite(reward.Sprite);
+        var sprite = UIFactory.LoadSprite(UIController.RewardIcon(reward.Type));
         RewardIcon.Sprite = sprite;
         RewardAmount.Text = reward.RewardTypeCanHaveAmount ? "x" + NumberText.Of((int)reward.Amount) : "";
         var locked = stage.Locked;
         var collected = stage.Collected;
-        Panel.Color = collected ? Data.CollectedItemColor : locked ? Data.LockedItemColor : Data.ItemColor;
+        Panel.Color = collected ? Looks.CollectedItemColor : locked ? Looks.LockedItemColor : Looks.ItemColor;
         LockIcon.SceneObject.SetActive(locked);
         CheckIcon.SceneObject.SetActive(collected);
         ClaimButton.SceneObject.SetActive(stage.CanBeCollected);
@@ -53,7 +57,7 @@ public sealed class StarGiftItem : RecyclableListItem<StarGiftRewardStage>
         var rt = o.AddComponent<RectTransform>();
         rt.Set(UIFactory.Centre, UIFactory.Centre, UIFactory.Centre, Vector2.Zero, new Vector2(data.ItemWidth, data.ItemHeight));
         var item = o.AddComponent<StarGiftItem>();
-        item.Data = data;
+        item.Looks = data;
         item.Claim = claim;
         item.Panel = UIFactory.Panel(rt, data.ItemColor);
 

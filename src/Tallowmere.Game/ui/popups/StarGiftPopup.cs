@@ -14,7 +14,6 @@ public sealed class StarGiftPopup : Popup
     public Image ProgressBar;
     public RectTransform StarGiftListContainer;
     public ScrollRect StarGiftScrollRect;
-    public UIButton CloseButton;
     public RewardPopupsData Data = new();
 
     RecyclableListHandler<StarGiftRewardStage> _starGiftListHandler;
@@ -98,6 +97,8 @@ public sealed class StarGiftPopup : Popup
         _starGiftListHandler.Refresh();
         DrawProgress();
         StarController.Instance.TriggerStarsChanged();
+        // The map's bar under the popup stops inviting once nothing is left to collect.
+        Scene.FindFirst<MainMenuScreen>(includeInactive: true)?.StarGiftProgress?.UpdateRender();
     }
 
     public void OnClose()
@@ -150,15 +151,17 @@ public sealed class StarGiftPopup : Popup
         var list = new RecyclableListHandler<StarGiftRewardStage>(ListHandlerOrientation.Horizontal, popup._stages,
             StarGiftItem.Template(data, T, popup.OnClaim), new Vector2(data.ItemWidth, data.ItemHeight), content, scroll, addLayoutElements: true)
         {
-            Padding = new Padding(data.RoadPaddingLeft, data.RoadPaddingRight, 0, 0),
+            // The cards stand above the bar (20 from the road's foot, its height, and a gap), never across it.
+            Padding = new Padding(data.RoadPaddingLeft, data.RoadPaddingRight, 0, 20 + data.BarHeight + 20),
             Spacing = data.ItemSpacing,
         };
         list.Setup();
         popup._starGiftListHandler = list;
 
         var close = RectTransform.Create("Close", container.SceneObject);
-        close.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-24, -24), new Vector2(100, 100));
-        popup.CloseButton = UIFactory.Button(close.SceneObject, "Button", "X", new Vector2(100, 100), Vector2.Zero, data.CloseColor, popup.OnClose, data.ButtonFontSize);
+        // Over the card's corner, as every popup's close.
+        close.Set(Vector2.One, Vector2.One, UIFactory.Centre, new Vector2(-30, -30), new Vector2(100, 100));
+        popup.CloseButton = UIFactory.CloseButton(close.SceneObject, "Button", 100, Vector2.Zero, popup.OnClose);
         return popup;
     }
 }

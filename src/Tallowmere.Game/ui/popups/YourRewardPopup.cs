@@ -45,7 +45,7 @@ public sealed class YourRewardPopup : Popup
         ButtonPanel.Alpha = 0;
         CurrentValuePanel.Alpha = 0;
         ButtonPanel.SceneObject.SetActive(false);
-        var sprite = UIFactory.LoadSprite(_reward?.Sprite);
+        var sprite = UIFactory.LoadSprite(_reward == null ? null : UIController.RewardIcon(_reward.Type));
         RewardIcon.Sprite = sprite;
         CurrentRewardIcon.Sprite = sprite;
         RewardAmount.Text = "+" + NumberText.Of((int)(_reward?.Amount ?? 0));

@@ -13,11 +13,6 @@ public class GameHudTests
 
     static GameScreen Screen => UIController.Instance.GameScreen;
 
-    static void StepSeconds(ShotSceneFixture f, float seconds)
-    {
-        for (var t = 0f; t < seconds; t += 1 / 60f) f.Frame();
-    }
-
     static Ball PottableBall(ShotSceneFixture f)
     {
         var info = f.Game.Manager.GetBallsThatCanBePotted()[0];
@@ -90,7 +85,7 @@ public class GameHudTests
         Assert.Single(Screen.NextBallsPanel.ShownBalls);
         // The meter waits for the star to fly in, then fills toward the three-star score.
         Assert.Equal("0", Screen.StarProgressControl.ScoreText.Text);
-        StepSeconds(f, 2.3f); // the star leaves 0.6 s after the pot, flies for 1 s, then the meter fills for 0.5 s
+        f.Seconds(2.3f); // the star leaves 0.6 s after the pot, flies for 1 s, then the meter fills for 0.5 s
         var score = f.Context.Score;
         Assert.True(score > 0);
         Assert.Equal(score.ToString("N0", English), Screen.StarProgressControl.ScoreText.Text);
@@ -110,7 +105,7 @@ public class GameHudTests
         Assert.Equal(left.ToString(), Screen.RemainingLives.Text);
         Assert.Equal("0/2", Screen.RemainingBallsText.Text);
         Assert.False(Screen.GameHeartIcon.SceneObject.ActiveSelf);
-        StepSeconds(f, 1.2f);
+        f.Seconds(1.2f);
         Assert.True(Screen.GameHeartIcon.SceneObject.ActiveSelf);
     }
 
@@ -144,12 +139,12 @@ public class GameHudTests
         f.Frame();
         Assert.Equal("2 in a row!", praise.ShownText);
         // 0.2 + 0.2 + 0.1 + 1.5 + 0.2 s for the first banner, then the second.
-        StepSeconds(f, 2.1f);
+        f.Seconds(2.1f);
         Assert.Equal(2, praise.QueuedCount);
-        StepSeconds(f, 0.2f);
+        f.Seconds(0.2f);
         Assert.Equal("Combo x3!", praise.ShownText);
         Assert.Equal(1, praise.QueuedCount);
-        StepSeconds(f, 2.4f);
+        f.Seconds(2.4f);
         Assert.Equal(0, praise.QueuedCount);
         Assert.False(praise.SceneObject.ActiveSelf);
 
@@ -172,7 +167,7 @@ public class GameHudTests
         var from = hud.OverlayContainer.Transform.Position;
         var to = Screen.GameHeartIcon.Transform.Position;
         Assert.NotNull(hud.Rewards.AnimateCoins(100, from, to, 0, 0.1f, 0.5f));
-        StepSeconds(f, 1.5f);
+        f.Seconds(1.5f);
         Assert.Equal(new float?[] { 200, 220, 240, 260, null }, announced);
         Assert.All(hud.Rewards.CoinContainer.SceneObject.Children, c => Assert.False(c.ActiveSelf, "every coin is back in its pool"));
     }
@@ -212,14 +207,14 @@ public class GameHudTests
         f.Context.CurrentTurnState.RemainingLives = 3;
         var heart = Screen.GameHeartIcon;
         Assert.NotNull(hud.AnimateRemainingLives());
-        StepSeconds(f, 1.05f);
+        f.Seconds(1.05f);
         Assert.Equal("0", Screen.RemainingLives.Text);
-        StepSeconds(f, 0.25f);
+        f.Seconds(0.25f);
         Assert.True(heart.SceneObject.ActiveSelf);
         Assert.Equal(System.Numerics.Vector3.One, heart.Transform.LocalScale);
         var stars = hud.OverlayContainer.SceneObject.Children.Where(c => c.Name.StartsWith("StarWithVfxTrail") && c.ActiveSelf).ToList();
         Assert.Equal(3, stars.Count);
-        StepSeconds(f, 1.5f);
+        f.Seconds(1.5f);
         Assert.DoesNotContain(hud.OverlayContainer.SceneObject.Children, c => c.Name.StartsWith("StarWithVfxTrail") && c.ActiveSelf);
     }
 }

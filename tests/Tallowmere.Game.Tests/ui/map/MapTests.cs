@@ -244,16 +244,10 @@ public class MapTests
     {
         var f = new MapFixture(completed: 6);
         f.WaitForMap();
-        void Escape()
-        {
-            f.Host.Input.PressKey(Key.Escape);
-            f.Frame();
-            f.Host.Input.ReleaseKey(Key.Escape);
-        }
-        Escape();
+        f.PressBack();
         Assert.IsType<ExitGamePopup>(f.Popups.CurrentPopup);
         f.StepUntil(() => !f.Popups.IsBusy, 60);
-        Escape();
+        f.PressBack();
         Assert.False(f.Popups.IsShowingPopups);
         Assert.False(f.Host.QuitRequested);
         Assert.Equal(ScreenNames.MainMenu, ScreenController.Instance.CurrentScreenId);

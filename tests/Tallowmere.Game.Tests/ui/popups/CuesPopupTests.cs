@@ -34,9 +34,7 @@ public class CuesPopupTests
         Assert.False(CueController.Instance.GetCue("marine").Unlocked);
         Assert.True(f.StepUntil(() => !f.Popups.IsBusy, 120));
         Assert.Equal(PopupNames.GetFreeCoins, f.Popups.CurrentPopup.Id);   // short of coins: free coins are offered
-        f.Host.Input.PressKey(Key.Escape);
-        f.Frame();
-        f.Host.Input.ReleaseKey(Key.Escape);
+        f.PressBack();
         Assert.True(f.StepUntil(() => !f.Popups.IsBusy && f.Popups.CurrentPopup == popup, 120));
         Assert.Equal(250, InventoryController.Instance.Inventory.Coins);
         f.Tap(oak.BuyButton);

@@ -91,9 +91,7 @@ public class FortuneWheelPopupTests
         Assert.True(f.StepUntil(() => Wheel(f).IsShowing && !f.Popups.IsBusy, 120));
         f.Tap(Wheel(f).SpinButton);
         f.Seconds(1);
-        f.Host.Input.PressKey(Key.Escape);
-        f.Frame();
-        f.Host.Input.ReleaseKey(Key.Escape);
+        f.PressBack();
         f.Seconds(0.5f);
         Assert.True(Wheel(f).IsShowing && Wheel(f).IsSpinning);
         Assert.True(f.StepUntil(() => f.Popups.GetPopup<YourRewardPopup>().IsShowing, 60 * 10));

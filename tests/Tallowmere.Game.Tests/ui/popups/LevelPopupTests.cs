@@ -54,7 +54,7 @@ public class LevelPopupTests
     [Theory]
     [InlineData(250, true)]
     [InlineData(60, false)]
-    public void BuyingABoosterTakesItsPriceOrOpensTheFreeCoinsOfferWhenCoinsAreShort(int coins, bool bought)
+    public void BuyingABoosterAsksWithItsPriceThenBuysAndSelectsItOrOpensTheFreeCoinsOfferWhenCoinsAreShort(int coins, bool bought)
     {
         var f = new MapFixture(completed: 4);
         var freeCoins = FreeCoins(f);
@@ -63,11 +63,42 @@ public class LevelPopupTests
         inventory.Coins = coins;
         var item = Item(Open(f, 5), BoosterTypes.Heart);
         f.Tap(item);
-        Assert.Equal(bought ? coins - 100 : coins, inventory.Coins);
-        Assert.Equal(bought ? 1 : 0, inventory.GetBoosterAmount(BoosterTypes.Heart));
-        Assert.Equal(bought, item.ShowsAmount);
+        // Short of coins the offer opens at once; else the first tap only asks, showing the price.
         Assert.Equal(!bought, f.Popups.IsShowingPopup(PopupNames.GetFreeCoins));
+        Assert.Equal(coins, inventory.Coins);
+        Assert.Equal(bought, item.IsConfirming);
+        Assert.Equal(bought ? "Buy 100" : "100", item.BoosterPrice.Text);
+        if (!bought) return;
+        f.Tap(item);
+        Assert.Equal(coins - 100, inventory.Coins);
+        Assert.Equal(1, inventory.GetBoosterAmount(BoosterTypes.Heart));
+        Assert.True(item.ShowsSelected);
+        Assert.True(InventoryController.Instance.Data.GetBoosterInfo(BoosterTypes.Heart).Selected);
+        Assert.False(item.IsConfirming);
         Assert.True(f.Popups.IsShowingPopup(PopupNames.Level));
+    }
+
+    [Fact]
+    public void APurchaseQuestionIsDroppedByTappingAnotherBoosterOrOpeningThePopupAgain()
+    {
+        var f = new MapFixture(completed: 4);
+        var inventory = InventoryController.Instance.Inventory;
+        foreach (var type in new[] { BoosterTypes.Heart, BoosterTypes.BallRemoval })
+            inventory.AddBoosterAmount(type, -inventory.GetBoosterAmount(type));
+        inventory.Coins = 1000;
+        var popup = Open(f, 5);
+        var heart = Item(popup, BoosterTypes.Heart);
+        var removal = Item(popup, BoosterTypes.BallRemoval);
+        f.Tap(heart);
+        f.Tap(removal);
+        Assert.False(heart.IsConfirming);
+        Assert.Equal("100", heart.BoosterPrice.Text);
+        Assert.True(removal.IsConfirming);
+        popup.Close();
+        Assert.True(f.StepUntil(() => !f.Popups.IsBusy && !f.Popups.IsShowingPopups, 120));
+        popup = Open(f, 5);
+        Assert.False(Item(popup, BoosterTypes.BallRemoval).IsConfirming);
+        Assert.Equal(1000, inventory.Coins);
     }
 
     [Fact]

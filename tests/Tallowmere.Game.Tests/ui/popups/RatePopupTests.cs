@@ -5,31 +5,19 @@ namespace Tallowmere.Tests.ui.popups;
 public class RatePopupTests
 {
     /// <summary>The game scene with the rating popup open, its opening animation done.</summary>
-    sealed class OpenPopup
+    sealed class OpenPopup : HostDriver
     {
-        public readonly ManualClock Clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
-        public readonly GameHost Host;
         public readonly RatePopup Popup;
 
         public OpenPopup()
         {
-            Host = new GameHost(Clock) { ScreenWidth = 540, ScreenHeight = 960 };
             Host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
             Tallowmere.Tests.tutorial.TutorialPassed.Mark(Host.Prefs);
             Assert.True(GameLauncher.Launch(Host, new LaunchOptions { Level = 4, Seed = 1 }, out var error), error);
-            Frames(1);
+            Seconds(1);
             PopupController.Instance.Show(PopupNames.Rate);
             Popup = PopupController.Instance.GetPopup<RatePopup>();
-            Frames(1);
-        }
-
-        public void Frames(float seconds)
-        {
-            for (var t = 0f; t < seconds; t += 1 / 60f)
-            {
-                Clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
-                Host.Frame(1 / 60f);
-            }
+            Seconds(1);
         }
 
         public float Height => Popup.ContentRt.SizeDelta.Y;
@@ -47,10 +35,10 @@ public class RatePopupTests
 
         p.StarButtons[2].Click();
         Assert.Equal(new[] { true, true, true, false, false }, p.Stars.Select(s => s.Color == p.FilledStarColor));
-        f.Frames(p.ExpandingAnimationDuration / 2);
+        f.Seconds(p.ExpandingAnimationDuration / 2);
         Assert.InRange(f.Height, p.ContentCollapsedHeight + 1, p.ContentExpandedHeight - 1);
         Assert.InRange(p.SubmitButtonCg.Alpha, 0.01f, 0.99f);
-        f.Frames(p.ExpandingAnimationDuration);
+        f.Seconds(p.ExpandingAnimationDuration);
         Assert.Equal(p.ContentExpandedHeight, f.Height, 0.01f);
         Assert.Equal(1, p.SubmitButtonCg.Alpha, 0.01f);
 
@@ -58,7 +46,7 @@ public class RatePopupTests
         p.StarButtons[0].Click();
         Assert.Equal(new[] { true, false, false, false, false }, p.Stars.Select(s => s.Color == p.FilledStarColor));
         p.SubmitButton.Click();
-        f.Frames(1);
+        f.Seconds(1);
         Assert.False(PopupController.Instance.IsShowingPopups);
         Assert.Equal((1, 1, false), (f.Stored.LastRating, f.Stored.AskedTimes, f.Stored.Completed));
     }
@@ -75,13 +63,9 @@ public class RatePopupTests
         {
             case "close": f.Popup.CloseButton.Click(); break;
             case "backdrop": PopupController.Instance.OnBackgroundClicked(); break;
-            default:
-                f.Host.Input.PressKey(Key.Escape);
-                f.Host.Input.ReleaseKey(Key.Escape);
-                f.Host.Frame(1 / 60f);
-                break;
+            default: f.PressBack(); break;
         }
-        f.Frames(1);
+        f.Seconds(1);
         Assert.False(PopupController.Instance.IsShowingPopups);
         Assert.Equal((0, 1, false), (f.Stored.LastRating, f.Stored.AskedTimes, f.Stored.Completed));
 

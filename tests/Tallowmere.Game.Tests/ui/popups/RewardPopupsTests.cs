@@ -7,27 +7,14 @@ namespace Tallowmere.Tests.ui.popups;
 /// <summary>The star road popup and the reward popup in the game scene.</summary>
 public class RewardPopupsTests
 {
-    sealed class Game
+    sealed class Game : HostDriver
     {
-        public readonly ManualClock Clock = new(new DateTime(2026, 3, 1, 12, 0, 0));
-        public readonly GameHost Host;
-
         public Game()
         {
-            Host = new GameHost(Clock) { ScreenWidth = 540, ScreenHeight = 960 };
             Host.Prefs.SetInt(Brannock.Analytics.ConsentKey, 1);
             Tallowmere.Tests.tutorial.TutorialPassed.Mark(Host.Prefs);
             Assert.True(GameLauncher.Launch(Host, new LaunchOptions { Level = 4, Seed = 1 }, out var error), error);
-            Frames(0.1f);
-        }
-
-        public void Frames(float seconds)
-        {
-            for (var t = 0f; t < seconds; t += 1 / 60f)
-            {
-                Clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
-                Host.Frame(1 / 60f);
-            }
+            Seconds(0.1f);
         }
 
         public T Popup<T>() where T : Popup => PopupController.Instance.GetPopup<T>();
@@ -43,16 +30,16 @@ public class RewardPopupsTests
         inventory.GrantReward(reward);
         PopupController.Instance.Show(PopupNames.YourReward, new List<object> { reward });
         var p = g.Popup<YourRewardPopup>();
-        g.Frames(0.05f);
+        g.Seconds(0.05f);
         Assert.Equal("+50", p.RewardAmount.Text);
         Assert.Contains(NumberText.Of(start), p.CurrentValue.Text);
         Assert.Null(p.AutoplayButton);   // still animating: nothing to press yet
-        g.Frames(3);
+        g.Seconds(3);
         Assert.Contains(NumberText.Of(start + 50), p.CurrentValue.Text);
         Assert.False(p.IsAnimating);
         Assert.Same(p.ClaimButton, p.AutoplayButton);
         p.ClaimButton.Click();
-        g.Frames(1);
+        g.Seconds(1);
         Assert.False(p.IsShowing);
         Assert.Equal(start + 50, (int)inventory.Inventory.Coins);   // claiming shows, it does not grant again
     }
@@ -60,13 +47,14 @@ public class RewardPopupsTests
     [Fact]
     public void ClaimingAStageOnTheStarRoadGrantsItOnceAndShowsIt()
     {
+        using var log = new LogCapture();
         var g = new Game();
         var stars = StarController.Instance;
         var road = stars.GetRewardStages();
         stars.SetStars(road[1].StarsRequired);   // the first two stages reached
         PopupController.Instance.Show(PopupNames.StarGift);
         var p = g.Popup<StarGiftPopup>();
-        g.Frames(1);
+        g.Seconds(1);
         Assert.Equal(0, StarGiftPopup.FirstOpenStage(p.Stages));   // the first stage waits to be collected
         var item = p.List.ActiveItems.OfType<StarGiftItem>().First(i => i.Stage.StarsRequired == road[0].StarsRequired);
         Assert.True(item.ClaimButton.SceneObject.ActiveSelf);
@@ -74,7 +62,7 @@ public class RewardPopupsTests
 
         var before = InventoryController.Instance.GetInventoryValue(road[0].Reward.Type);
         item.ClaimButton.Click();
-        g.Frames(0.5f);
+        g.Seconds(0.5f);
         Assert.Equal(before + road[0].Reward.Amount, InventoryController.Instance.GetInventoryValue(road[0].Reward.Type));
         Assert.True(road[0].Collected);
         Assert.True(g.Popup<YourRewardPopup>().IsShowing);
@@ -82,6 +70,15 @@ public class RewardPopupsTests
         Assert.False(item.ClaimButton.SceneObject.ActiveSelf);
         Assert.True(item.CheckIcon.SceneObject.ActiveSelf);
         Assert.Equal(1, StarGiftPopup.FirstOpenStage(p.Stages));
+
+        // The map's star bar invites while a gift waits, and stops once the last reached one is claimed.
+        var bar = ScreenController.Instance.GetScreen<MainMenuScreen>().StarGiftProgress;
+        Assert.True(bar.TapToCollectText.SceneObject.ActiveSelf);
+        p.List.ActiveItems.OfType<StarGiftItem>().First(i => i.Stage.StarsRequired == road[1].StarsRequired).ClaimButton.Click();
+        g.Seconds(0.5f);
+        Assert.True(road[1].Collected);
+        Assert.False(bar.TapToCollectText.SceneObject.ActiveSelf);
+        Assert.Empty(log.AtLeast(LogLevel.Error));
     }
 
     [Fact]
@@ -98,27 +95,5 @@ public class RewardPopupsTests
         Assert.Equal((pl + 2 * (w + s) + w / 2) / total, StarGiftPopup.ProgressFraction(road, stars.Stars, w, s, pl, pr), 4);
         stars.SetStars(0);
         Assert.Equal(0, StarGiftPopup.ProgressFraction(road, 0, w, s, pl, pr));
-    }
-}
-
-public class StarGiftTipTests
-{
-    [Fact]
-    public void TheFirstGiftThatWaitsOnTheRoadIsPointedOutOnceOnTheMap()
-    {
-        // Past the tutorial with every tip seen but this one.
-        var f = new MapFixture(completed: 6, prefs: p => p.SetInt(TutorialRepository.TipKey(TutorialTips.FirstStarGift), 0));
-        var panel = f.Menu.StarGiftProgress.SceneObject.GetComponent<TutorialTipPanel>();
-        Assert.False(panel.IsTipShown);
-        StarController.Instance.SetStars(StarController.Instance.GetRewardStages()[0].StarsRequired);
-        f.Menu.LaunchRendering();
-        Assert.True(f.StepUntil(() => panel.IsTipShown, 600), "no star-gift tip");
-        Assert.Equal("Your star gift is ready!", panel.TipText.Text);
-        Assert.True(TutorialController.Instance.HasShownTutorialTip(TutorialTips.FirstStarGift));
-        panel.GotItButton.Click();
-        Assert.False(panel.IsTipShown);
-        f.Menu.LaunchRendering();
-        f.Seconds(3);
-        Assert.False(panel.IsTipShown);   // once in a player's life
     }
 }

@@ -13,18 +13,6 @@ public class SettingsPopupTests
 
     static void Press(ShotSceneFixture f, Popup popup, string button) => f.Tap(f.Screen(Button(popup, button).RectTransform));
 
-    static void PressBack(ShotSceneFixture f)
-    {
-        f.Host.Input.PressKey(Key.Escape);
-        f.Frame();
-        f.Host.Input.ReleaseKey(Key.Escape);
-    }
-
-    static void Seconds(ShotSceneFixture f, float seconds)
-    {
-        for (var t = 0f; t < seconds; t += 1 / 60f) f.Frame();
-    }
-
     static bool OnTheLeft(Component c)
     {
         // Left of the table's middle on the screen.
@@ -42,19 +30,19 @@ public class SettingsPopupTests
         var store = new PrefsStore();
         var f = new ShotSceneFixture(levelName: "tavern-04", store: store);
         Assert.True(f.StepUntil(() => !ScreenController.Instance.IsBusy && !Popups.IsShowingPopups, 120));
-        PressBack(f);
+        f.PressBack();
         var popup = Popups.GetPopup<SettingsPopup>();
         Assert.Same(popup, Popups.CurrentPopup);
-        Seconds(f, 0.5f);
+        f.Seconds(0.5f);
         Assert.True(popup.ButtonsPanel.ActiveSelf, "home and restart are offered on the game screen");
-        Assert.Equal(popup.OnColor, popup.SoundCircle.Color);
+        Assert.Equal(popup.OnColor, SettingsPopup.TrackOf(popup.SoundCircle).Color);
         Assert.True(OnTheLeft(f.Renderer.Powerbar) && !OnTheLeft(f.Renderer.FineTuner));
 
         Press(f, popup, "Sound");
         Press(f, popup, "PowerbarSide");
-        Seconds(f, 0.5f);
+        f.Seconds(0.5f);
         Assert.False(store.GetInt(MediaRepository.SoundOnKey, 1) == 1);
-        Assert.Equal(popup.OffColor, popup.SoundCircle.Color);
+        Assert.Equal(popup.OffColor, SettingsPopup.TrackOf(popup.SoundCircle).Color);
         Assert.Equal(-popup.CircleAnchoredPositionOffset, popup.SoundCircle.RectTransform.AnchoredPosition.X, 3);
         // The controls change sides at once, under the open popup.
         Assert.True(!OnTheLeft(f.Renderer.Powerbar) && OnTheLeft(f.Renderer.FineTuner));
@@ -65,8 +53,8 @@ public class SettingsPopupTests
         Assert.False(MediaController.Instance.IsSoundOn);
         Assert.False(OnTheLeft(again.Renderer.Powerbar));
         Popups.Show(PopupNames.Settings);
-        Seconds(again, 0.5f);
-        Assert.Equal(popup.OffColor, Popups.GetPopup<SettingsPopup>().SoundCircle.Color);
+        again.Seconds(0.5f);
+        Assert.Equal(popup.OffColor, SettingsPopup.TrackOf(Popups.GetPopup<SettingsPopup>().SoundCircle).Color);
     }
 
     [Fact]
@@ -74,17 +62,44 @@ public class SettingsPopupTests
     {
         var f = new ShotSceneFixture(levelName: "tavern-04");
         Popups.Show(PopupNames.ExitGame);
-        Seconds(f, 0.5f);
+        f.Seconds(0.5f);
         var flushes = ((PrefsStore)f.Host.Prefs).FlushCount;
         Press(f, Popups.CurrentPopup, "Stay");
-        Seconds(f, 0.5f);
+        f.Seconds(0.5f);
         Assert.False(f.Host.QuitRequested);
         Assert.False(Popups.IsShowingPopups);
 
         Popups.Show(PopupNames.ExitGame);
-        Seconds(f, 0.5f);
+        f.Seconds(0.5f);
         Press(f, Popups.CurrentPopup, "Exit");
         Assert.True(f.Host.QuitRequested);
         Assert.True(((PrefsStore)f.Host.Prefs).FlushCount > flushes);
+    }
+
+    [Fact]
+    public void ThePrivacyLinkOpensThroughTheOpenerAndWithoutABrowserTheNoticeShowsItsAddress()
+    {
+        var f = new ShotSceneFixture(levelName: "tavern-04");
+        var opened = new List<string>();
+        var browser = true;
+        f.Host.OpenLink = a => { opened.Add(a); return browser; };
+        Popups.Show(PopupNames.Settings);
+        f.Seconds(0.5f);
+        var popup = Popups.GetPopup<SettingsPopup>();
+        var notice = f.Host.Scene.FindFirst<SaveProblemNotice>(true);
+        var address = f.Game.GameSettings.PrivacyPolicyUrl;
+
+        Press(f, popup, "PrivacyPolicy");
+        Assert.Equal(new[] { address }, opened);
+        Assert.Null(notice.ShownText);
+        Assert.Contains(f.Log.Lines, l => l.Message == $"Opening link {address}");
+
+        browser = false;
+        f.Seconds(0.5f);
+        Press(f, popup, "PrivacyPolicy");
+        Assert.Equal(2, opened.Count);
+        Assert.NotNull(notice.ShownText);
+        Assert.Contains(SystemBrowser.Sanitize(address), notice.ShownText);
+        Assert.DoesNotContain("\n", notice.ShownText);
     }
 }

@@ -27,7 +27,7 @@ public sealed class WatchAdPopupTests
             RewardedAdsAtStart = rewardedAtStart, RewardedLoadSeconds = 0.2f, RewardedCountdownSeconds = 1,
         }));
         f.Popups.Show(PopupNames.GetFreeCoins);
-        f.Frames(0.4f);
+        f.Seconds(0.4f);
         return (f, popup, notice);
     }
 
@@ -37,15 +37,15 @@ public sealed class WatchAdPopupTests
         var (f, popup, notice) = Setup(rewardedAtStart: 0);
         Assert.False(notice.SceneObject.ActiveSelf);
         popup.OnWatchAd(5);
-        f.Frames(0.1f);
+        f.Seconds(0.1f);
         var alphaBefore = notice.Color.A;
         popup.OnWatchAd(5);
         f.Frame();
         // Not restarted: the fade-in goes on from where it was.
         Assert.True(notice.Color.A > alphaBefore);
-        f.Frames(0.3f);
+        f.Seconds(0.3f);
         Assert.Equal(1, notice.Color.A);
-        f.Frames(1.3f);
+        f.Seconds(1.3f);
         Assert.False(notice.SceneObject.ActiveSelf);
         Assert.False(popup.IsAnimatingNoAdsAvailable);
 
@@ -62,13 +62,13 @@ public sealed class WatchAdPopupTests
     {
         var (f, popup, notice) = Setup(rewardedAtStart: 1);
         var overlay = HouseAdOverlay.Create(f.Host.Scene);
-        f.Frames(0.3f);
+        f.Seconds(0.3f);
         popup.OnWatchAd(7);
         Assert.True(overlay.IsShowing);
         Assert.False(notice.SceneObject.ActiveSelf);
-        if (watchToTheEnd) f.Frames(1.1f);
+        if (watchToTheEnd) f.Seconds(1.1f);
         overlay.OnCloseClicked();
-        f.Frames(0.1f);
+        f.Seconds(0.1f);
         Assert.Equal(watchToTheEnd ? new[] { 7 } : Array.Empty<int>(), popup.Watched);
     }
 
