@@ -26,36 +26,12 @@ public static class ContentReport
         }
         var curve = SettingsRecords.Load<DifficultyCurveData>();
         var output = Path.GetFullPath(args[0]);
-        int attempts = curve.Attempts, jobs = 4, seed = 1;
-        string levels = "all";
-        var writeStars = false;
-        for (var i = 1; i < args.Length; i += 2)
-        {
-            if (args[i] == "--write-stars")
-            {
-                writeStars = true;
-                i--;
-                continue;
-            }
-            if (i + 1 >= args.Length) break;
-            var v = args[i + 1];
-            switch (args[i])
-            {
-                case "--attempts": attempts = int.Parse(v, CultureInfo.InvariantCulture); break;
-                case "--jobs": jobs = int.Parse(v, CultureInfo.InvariantCulture); break;
-                case "--seed": seed = int.Parse(v, CultureInfo.InvariantCulture); break;
-                case "--levels": levels = v; break;
-                default:
-                    Console.Error.WriteLine($"report: unknown option {args[i]}");
-                    return 2;
-            }
-        }
+        if (!TrialOptions.TryParse("report", args, 1, curve.Attempts, new[] { "--write-stars" }, out var o)) return 2;
+        int attempts = o.Attempts, jobs = o.Jobs, seed = o.Seed;
+        var writeStars = o.Flags.Contains("--write-stars");
         Log.ConsoleEnabled = false;
-        var content = ContentControllerData.Load();
-        content.Initialize();
-        var shipped = HumanTrials.ShippedLevels(content);
-        var chosen = Numbers(levels, shipped.Count).Select(n => shipped[n - 1]).ToList();
-        var list = chosen.Select(l => (l.GlobalNumber, HumanTrials.FileOf(content, l), l.LocationId)).ToList();
+        o.LoadLevels();
+        var (content, chosen, list) = (o.Content, o.Chosen, o.List);
         var byAim = new List<List<HumanLevelResult>>();
         var watch = Stopwatch.StartNew();
         foreach (var aim in curve.AimErrors)

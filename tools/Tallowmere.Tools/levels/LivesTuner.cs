@@ -22,38 +22,13 @@ public static class LivesTuner
     public static int Run(string[] args)
     {
         var curve = SettingsRecords.Load<DifficultyCurveData>();
-        int attempts = curve.Attempts, jobs = 4, seed = 1;
-        var levels = "all";
-        bool autoplayerOnly = false, secondOnly = false;
-        for (var i = 0; i < args.Length; i += 2)
-        {
-            if (args[i] is "--autoplayer-only" or "--second-aim-only")
-            {
-                autoplayerOnly |= args[i] == "--autoplayer-only";
-                secondOnly |= args[i] == "--second-aim-only";
-                i--;
-                continue;
-            }
-            if (i + 1 >= args.Length) break;
-            var v = args[i + 1];
-            switch (args[i])
-            {
-                case "--attempts": attempts = int.Parse(v, CultureInfo.InvariantCulture); break;
-                case "--jobs": jobs = int.Parse(v, CultureInfo.InvariantCulture); break;
-                case "--seed": seed = int.Parse(v, CultureInfo.InvariantCulture); break;
-                case "--levels": levels = v; break;
-                default:
-                    Console.Error.WriteLine($"lives: unknown option {args[i]}");
-                    return 2;
-            }
-        }
+        if (!TrialOptions.TryParse("lives", args, 0, curve.Attempts, new[] { "--autoplayer-only", "--second-aim-only" }, out var o)) return 2;
+        int attempts = o.Attempts, jobs = o.Jobs, seed = o.Seed;
+        bool autoplayerOnly = o.Flags.Contains("--autoplayer-only"), secondOnly = o.Flags.Contains("--second-aim-only");
         Log.ConsoleEnabled = false;
-        var content = ContentControllerData.Load();
-        content.Initialize();
-        var shipped = HumanTrials.ShippedLevels(content);
+        o.LoadLevels();
+        var (content, shipped, chosen, list) = (o.Content, o.Shipped, o.Chosen, o.List);
         var locations = shipped.Select(l => l.LocationId).ToList();
-        var chosen = ContentReport.Numbers(levels, shipped.Count).Select(n => shipped[n - 1]).ToList();
-        var list = chosen.Select(l => (l.GlobalNumber, HumanTrials.FileOf(content, l), l.LocationId)).ToList();
         var hand = new HumanHand { AimErrorDegrees = curve.AimErrors[0], Careful = true };
         var watch = Stopwatch.StartNew();
         var changed = 0;
