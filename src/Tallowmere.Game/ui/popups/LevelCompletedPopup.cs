@@ -78,7 +78,7 @@ public sealed class LevelCompletedPopup : Popup
         if (NoStarHint != null)
         {
             NoStarHint.SceneObject.SetActive(earned == 0);
-            if (earned == 0) NoStarHint.Text = T("levelcompleted/nostarhint", level.GetStarScore(1).ToString("N0", System.Globalization.CultureInfo.InvariantCulture));
+            if (earned == 0) NoStarHint.Text = T("levelcompleted/nostarhint", level.GetStarScore(1).ToString("N0", LocalizationController.Culture));
         }
         SetAlpha(BackgroundCanvasGroup, 0);
         SetAlpha(ExitButton, 0);
