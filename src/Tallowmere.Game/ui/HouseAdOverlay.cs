@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Brannock;
 using Tallowmere.Engine;
@@ -160,4 +161,10 @@ public sealed class HouseAdOverlay : Component, IHouseAdOverlay
         GameHost.HasCurrent && GameHost.Current.Localization is { } l ? l.Translate(term, args) : term;
 
     public static bool IsAdShowing(GameHost host) => host.Scene.FindFirstCached<HouseAdOverlay>()?.IsShowing == true;
+
+    /// <summary>Waits while an ad covers the game (at once past it when none does).</summary>
+    public static IEnumerator WaitWhileShowing(GameHost host)
+    {
+        if (IsAdShowing(host)) yield return new WaitWhile(() => IsAdShowing(host));
+    }
 }

@@ -153,7 +153,7 @@ public sealed class LevelEndState : StateBase
     {
         var host = GameHost.Current;
         yield return null; // the plug-in shows the ad it was asked for within the frame
-        if (HouseAdOverlay.IsAdShowing(host)) yield return new WaitWhile(() => HouseAdOverlay.IsAdShowing(host));
+        yield return HouseAdOverlay.WaitWhileShowing(host);
     }
 
     IEnumerator CloseFailedPopup()

@@ -53,7 +53,7 @@ public sealed class LevelStartState : StateBase
         hud?.ShowLevelStart();
         // An interstitial covers the table as a phone's would: the boosters are shown once the player is back.
         var host = GameController.Instance.Host;
-        if (HouseAdOverlay.IsAdShowing(host)) yield return new WaitWhile(() => HouseAdOverlay.IsAdShowing(host));
+        yield return HouseAdOverlay.WaitWhileShowing(host);
         // Nor does anything of the level (a booster's showcase, a tip, the introduction's first prompt) start under
         // the consent prompt: the player meets them once it is answered.
         if (Brannock.GDPRManager.IsPending(host.Scene)) yield return new WaitWhile(() => Brannock.GDPRManager.IsPending(host.Scene));
